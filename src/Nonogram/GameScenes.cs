@@ -1,0 +1,16 @@
+using Nonogram.Platform;
+
+namespace Nonogram;
+
+/// <summary>The game's scenes by name, and the one it opens with.</summary>
+public static class GameScenes
+{
+    public const string FirstScene = "Play";
+
+    public static readonly IReadOnlyDictionary<string, Action<Scene>> All = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
+    {
+        ["Play"] = PlayScene.Build,
+    };
+
+    public static Game Create(Services services) => new(services, All, FirstScene);
+}

@@ -1,0 +1,22 @@
+using Nonogram.Platform;
+
+namespace Nonogram;
+
+/// <summary>The game's colours, shared by both scenes so they read as one game.</summary>
+public static class Palette
+{
+    public static readonly ColorF Ink = ColorF.FromHex(0x27324A);
+    public static readonly ColorF SoftInk = ColorF.FromHex(0x5B6785);
+    public static readonly ColorF Card = ColorF.FromHex(0xFFFFFF);
+    public static readonly ColorF CellEmpty = ColorF.FromHex(0xFFFFFF);
+    public static readonly ColorF CellFilled = ColorF.FromHex(0x2D3A5A);
+    public static readonly ColorF Primary = ColorF.FromHex(0xFF8A3D);
+    public static readonly ColorF Go = ColorF.FromHex(0x2FB86E);
+    public static readonly ColorF Calm = ColorF.FromHex(0x4C7BD9);
+    public static readonly ColorF Muted = ColorF.FromHex(0xE6ECF5);
+    public static readonly ColorF Gold = ColorF.FromHex(0xF5B82E);
+    public static readonly ColorF Warning = ColorF.FromHex(0xE5484D);
+    public static readonly ColorF OnColor = ColorF.White;
+    public static readonly ColorF Scrim = new(0.08f, 0.1f, 0.18f, 0.62f);
+    public static readonly ColorF Toast = new(0.9f, 0.28f, 0.3f, 0.95f);
+}

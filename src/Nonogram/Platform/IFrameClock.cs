@@ -1,0 +1,7 @@
+namespace Nonogram.Platform;
+
+/// <summary>The frame clock: how many seconds the current frame stands for.</summary>
+public interface IFrameClock
+{
+    float DeltaTime { get; }
+}

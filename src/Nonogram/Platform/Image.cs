@@ -1,0 +1,30 @@
+namespace Nonogram.Platform;
+
+/// <summary>A drawn picture: a shape and a colour (set as four bytes or four floats).</summary>
+public sealed class Image : Component
+{
+    private ColorF color = ColorF.White;
+
+    public Image(Shape shape) => Shape = shape;
+
+    public Shape Shape { get; set; }
+
+    public ColorF Color
+    {
+        get => color;
+        set
+        {
+            if (color != value)
+            {
+                color = value;
+                Invalidate();
+            }
+        }
+    }
+
+    /// <summary>Corner radius in design units for rounded shapes.</summary>
+    public float Radius { get; set; } = 18f;
+
+    /// <summary>Whether the picture stops presses from reaching what lies beneath it. Icons on buttons need not.</summary>
+    public bool BlocksPresses { get; set; } = true;
+}

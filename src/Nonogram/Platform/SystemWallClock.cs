@@ -1,0 +1,7 @@
+namespace Nonogram.Platform;
+
+/// <summary>The machine's local time.</summary>
+public sealed class SystemWallClock : IWallClock
+{
+    public long NowTicks => DateTime.Now.Ticks;
+}

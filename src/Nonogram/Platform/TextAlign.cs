@@ -1,0 +1,9 @@
+namespace Nonogram.Platform;
+
+/// <summary>Horizontal placement of a label's text inside its box.</summary>
+public enum TextAlign
+{
+    Center,
+    Left,
+    Right,
+}

@@ -1,0 +1,59 @@
+using Nonogram.Platform;
+
+namespace Nonogram;
+
+/// <summary>The clue board: writes the level's column and row clues and its star count when the scene starts.</summary>
+public sealed class FilasColumnas : Component
+{
+    public Label? txt_c1f0, txt_c2f0, txt_c3f0, txt_c4f0, txt_c5f0, txt_c6f0, txt_c7f0;
+    public Label? txt_c0f1, txt_c0f2, txt_c0f3, txt_c0f4, txt_c0f5, txt_c0f6, txt_c0f7;
+    public Label? txt_cantStar;
+    public int nivelJugador;
+
+    protected internal override void Start()
+    {
+        nivelJugador = Scene.Prefs.GetInt("NivelPref");
+
+        if (nivelJugador > 50)
+        {
+            Label?[] recoloured =
+            [
+                txt_c1f0, txt_c2f0, txt_c3f0, txt_c4f0, txt_c5f0,
+                txt_c0f1, txt_c0f2, txt_c0f3, txt_c0f4, txt_c0f5,
+                txt_c6f0, txt_c7f0, txt_c0f6, txt_c0f7,
+            ];
+            foreach (var label in recoloured)
+            {
+                label!.Color = ColorF.White;
+            }
+        }
+
+        // Nothing stored yet means level 1 is about to be played.
+        var level = nivelJugador == 0 ? 1 : nivelJugador;
+        if (!LevelCatalogue.Exists(level))
+        {
+            return;
+        }
+
+        txt_cantStar!.Text = LevelCatalogue.StarCount(level)!;
+        Label?[] columns = [txt_c1f0, txt_c2f0, txt_c3f0, txt_c4f0, txt_c5f0, txt_c6f0, txt_c7f0];
+        Label?[] rows = [txt_c0f1, txt_c0f2, txt_c0f3, txt_c0f4, txt_c0f5, txt_c0f6, txt_c0f7];
+        var size = LevelCatalogue.BoardSize(level);
+        for (var i = 1; i <= size; i++)
+        {
+            columns[i - 1]!.Text = LevelCatalogue.ColumnClue(level, i)!;
+        }
+
+        for (var i = 1; i <= size; i++)
+        {
+            rows[i - 1]!.Text = LevelCatalogue.RowClue(level, i)!;
+        }
+    }
+
+    /// <summary>The play scene's Home button.</summary>
+    public void Home()
+    {
+        Scene.LoadScene("Home");
+        Scene.Find("img_MoreLevel").Hide();
+    }
+}

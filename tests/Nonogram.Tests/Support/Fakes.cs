@@ -1,0 +1,84 @@
+using Nonogram.Platform;
+
+namespace Nonogram.Tests.Support;
+
+/// <summary>A log that keeps its lines for assertions.</summary>
+public sealed class RecordingLog : ILog
+{
+    public List<string> Lines { get; } = [];
+
+    public List<string> Warnings { get; } = [];
+
+    public List<string> Errors { get; } = [];
+
+    public void Info(string line) => Lines.Add(line);
+
+    public void Warning(string line) => Warnings.Add(line);
+
+    public void Error(string line) => Errors.Add(line);
+}
+
+/// <summary>Counts how often each clip was started.</summary>
+public sealed class RecordingAudio : IAudio
+{
+    public List<string> Played { get; } = [];
+
+    public int Count(string clip) => Played.Count(p => p == clip);
+
+    public void Play(string clip) => Played.Add(clip);
+}
+
+public sealed class RecordingBrowser : IBrowser
+{
+    public List<Uri> Opened { get; } = [];
+
+    public void Open(Uri address) => Opened.Add(address);
+}
+
+public sealed class RecordingScreen : IScreen
+{
+    public List<int> Timeouts { get; } = [];
+
+    public void SetSleepTimeout(int timeout) => Timeouts.Add(timeout);
+}
+
+/// <summary>A wall clock that tests set by hand.</summary>
+public sealed class ManualWallClock : IWallClock
+{
+    public long NowTicks { get; set; } = new DateTime(2026, 12, 23, 12, 0, 0).Ticks;
+
+    public void Advance(TimeSpan by) => NowTicks += by.Ticks;
+}
+
+/// <summary>
+/// An advertising service that records what the game asked for and sends results only when a test says so,
+/// through the game's queue, as the real one does.
+/// </summary>
+public sealed class ScriptedAds : IAdService
+{
+    public List<string> Shown { get; } = [];
+
+    public List<(string GameId, bool TestMode)> Initialized { get; } = [];
+
+    public List<IAdListener> Listeners { get; } = [];
+
+    public Game? Game { get; set; }
+
+    public void Initialize(string gameId, bool testMode) => Initialized.Add((gameId, testMode));
+
+    public void AddListener(IAdListener listener) => Listeners.Add(listener);
+
+    public void RemoveListener(IAdListener listener) => Listeners.Remove(listener);
+
+    public void Show(string placementId) => Shown.Add(placementId);
+
+    /// <summary>Queues a finish notification to every registered listener; it arrives at the next frame.</summary>
+    public void Finish(string placementId, AdResult result) =>
+        Game!.Post(() =>
+        {
+            foreach (var listener in Listeners.ToArray())
+            {
+                listener.OnAdFinished(placementId, result);
+            }
+        });
+}
