@@ -139,7 +139,8 @@ public static class PlayScene
         ConnectCells(play, cells);
     }
 
-    private static Action CellHandler(Play play, string suffix) => suffix switch
+    /// <summary>The handler of the cell with that suffix, as the board binds it.</summary>
+    public static Action CellHandler(Play play, string suffix) => suffix switch
     {
         "0" => play.DetectarClick0, "1" => play.DetectarClick1, "2" => play.DetectarClick2, "3" => play.DetectarClick3, "4" => play.DetectarClick4, "45" => play.DetectarClick45, "451" => play.DetectarClick451,
         "5" => play.DetectarClick5, "6" => play.DetectarClick6, "7" => play.DetectarClick7, "8" => play.DetectarClick8, "9" => play.DetectarClick9, "95" => play.DetectarClick95, "951" => play.DetectarClick951,
