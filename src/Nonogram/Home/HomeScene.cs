@@ -75,23 +75,23 @@ public static class HomeScene
     private static void BuildInfo(Scene scene, Home home)
     {
         // A tap on the card puts it away as the info button does; it leaves the info button uncovered.
-        var card = Picture(scene, "txt_active", null, 0f, 40f, 620f, 760f, Shape.RoundedRect, Palette.Card);
+        var card = Picture(scene, "txt_active", null, 0f, 40f, 620f, 680f, Shape.RoundedRect, Palette.Card);
         card.Radius = 36f;
         card.Owner.Add(new Button(nameof(Home.InfoBtn), home.InfoBtn));
-        Picture(scene, "txt_active/icon", card.Owner, 0f, 290f, 84f, 84f, Shape.Info, Palette.Calm, blocksPresses: false);
-        Text(scene, "txt_active/title", card.Owner, 0f, 210f, 560f, 60f, "How to play", 46f, Palette.Ink, bold: true);
+        Picture(scene, "txt_active/icon", card.Owner, 0f, 262f, 80f, 80f, Shape.Info, Palette.Calm, blocksPresses: false);
+        Text(scene, "txt_active/title", card.Owner, 0f, 186f, 560f, 60f, "How to play", 46f, Palette.Ink, bold: true);
         Text(
             scene,
             "txt_active/text",
             card.Owner,
             0f,
-            -20f,
+            -6f,
             560f,
-            380f,
+            300f,
             "Fill cells so that every row and column\nshows the runs its numbers give:\n\"2,1\" is a run of 2, a gap, then a run of 1.\nTap a filled cell again to clear it.\n\nSolve the board before the clock runs out.\nA level costs 1 coin, 2 on the 7x7 boards.\nLevels 51 and 101 open with a key.",
             26f,
             Palette.Ink);
-        Text(scene, "txt_active/hint", card.Owner, 0f, -310f, 560f, 40f, "Tap to close", 24f, Palette.SoftInk, bold: true);
+        Text(scene, "txt_active/hint", card.Owner, 0f, -284f, 560f, 40f, "Tap to close", 26f, Palette.SoftInk, bold: true);
         card.Owner.SetActive(false);
         home.txt_active = card.Owner;
     }
@@ -136,8 +136,8 @@ public static class HomeScene
     /// <summary>The lock in the corner of the first button of a pack, shown while its key is not held.</summary>
     private static SceneObject Padlock(Scene scene, SceneObject button)
     {
-        var badge = Picture(scene, button.Name + "/padlock", button, 40f, 20f, 34f, 34f, Shape.Circle, Palette.Gold, blocksPresses: false).Owner;
-        Picture(scene, button.Name + "/padlock/icon", badge, 0f, 0f, 22f, 22f, Shape.Padlock, Palette.OnColor, blocksPresses: false);
+        var badge = Picture(scene, button.Name + "/padlock", button, 50f, 30f, 32f, 32f, Shape.Circle, Palette.Gold, blocksPresses: false).Owner;
+        Picture(scene, button.Name + "/padlock/icon", badge, 0f, 0f, 20f, 20f, Shape.Padlock, Palette.OnColor, blocksPresses: false);
         return badge;
     }
 
@@ -155,9 +155,9 @@ public static class HomeScene
         Text(scene, "txt_timer_CollectCoins", card, 0f, -76f, 420f, 40f, "", 28f, Palette.SoftInk, bold: true);
 
         // The rewarded video: the AdsReward component goes on this object and takes over its button with DisplayAds.
-        var video = PushButton(scene, "btn_DisplayAds", card, 0f, -160f, 420f, 90f, Palette.Calm, "  Watch video   +5", "DisplayAds", NotYet);
-        Picture(scene, "btn_DisplayAds/icon", video.Owner, -150f, 0f, 44f, 44f, Shape.Video, Palette.OnColor, blocksPresses: false);
-        Picture(scene, "btn_DisplayAds/coin", video.Owner, 156f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
+        var video = PushButton(scene, "btn_DisplayAds", card, 0f, -160f, 420f, 90f, Palette.Calm, "Watch video   +5", "DisplayAds", NotYet, fontSize: 30f);
+        Picture(scene, "btn_DisplayAds/icon", video.Owner, -166f, 0f, 44f, 44f, Shape.Video, Palette.OnColor, blocksPresses: false);
+        Picture(scene, "btn_DisplayAds/coin", video.Owner, 160f, 0f, 36f, 36f, Shape.Coin, Palette.Gold, blocksPresses: false);
 
         PushButton(scene, "btn_BackCoins", card, 0f, -274f, 400f, 72f, Palette.SoftInk, "Back", nameof(Home.BackCoins), home.BackCoins, fontSize: 30f);
         card.Parent!.SetActive(false);
