@@ -6,6 +6,10 @@ public static class DesktopProgram
     /// <summary>The program's assembly, run as "dotnet &lt;path&gt;".</summary>
     public static string Path => typeof(Desktop.HostOptions).Assembly.Location;
 
+    /// <summary>The dotnet host running these tests, which runs the program too.</summary>
+    public static string Dotnet =>
+        System.IO.Path.GetFileNameWithoutExtension(System.Environment.ProcessPath) == "dotnet" ? System.Environment.ProcessPath! : "dotnet";
+
     /// <summary>Silent dummy audio and X11 video on the given display (null: no display at all).</summary>
     public static Dictionary<string, string?> Environment(string? display) => new(StringComparer.Ordinal)
     {
@@ -15,5 +19,5 @@ public static class DesktopProgram
         ["SDL_VIDEO_DRIVER"] = "x11",
     };
 
-    public static ProgramRun Run(params string[] args) => ProgramRun.Start("dotnet", [Path, .. args], Environment(null));
+    public static ProgramRun Run(params string[] args) => ProgramRun.Start(Dotnet, [Path, .. args], Environment(null));
 }

@@ -51,6 +51,11 @@ public sealed class WindowSession : IDisposable
     /// </summary>
     public static WindowSession Start(string? prefsJson = null)
     {
+        if (WindowTools.MissingReason() is string missing)
+        {
+            throw new InvalidOperationException(missing);
+        }
+
         var display = DisplayServer.Display;
         var dataDirectory = Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
@@ -60,7 +65,7 @@ public sealed class WindowSession : IDisposable
         }
 
         var log = new StringBuilder();
-        var process = new Process { StartInfo = ProgramRun.StartInfo("dotnet", [DesktopProgram.Path, "--data-dir", dataDirectory], DesktopProgram.Environment(display)) };
+        var process = new Process { StartInfo = ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", dataDirectory], DesktopProgram.Environment(display)) };
         process.OutputDataReceived += (_, e) => Append(log, e.Data);
         process.ErrorDataReceived += (_, e) => Append(log, e.Data);
         process.Start();
