@@ -1,0 +1,157 @@
+using System.Globalization;
+using Nonogram.Platform;
+using Nonogram.Tests.Support;
+
+namespace Nonogram.Tests.Progress;
+
+[Collection(GameState.Name)]
+public sealed class CountDownTests
+{
+    private const long TicksPerMs = TimeSpan.TicksPerMillisecond;
+    private const long Wait = 28800000L * TicksPerMs;
+
+    private static CoinsWorld Fresh() => new(CoinsTestScenes.All, "Coins");
+
+    /// <summary>A store whose last collect was at the clock's start time, and the clock moved on by the given ticks.</summary>
+    private static CoinsWorld CollectedAgo(long ticks)
+    {
+        var clock = new ManualWallClock();
+        var world = new CoinsWorld(CoinsTestScenes.All, "Coins", p => p.SetString("LastCollect", clock.NowTicks.ToString(CultureInfo.InvariantCulture)));
+        world.WallClock.NowTicks = clock.NowTicks + ticks;
+        return world;
+    }
+
+    [Fact]
+    public void A_fresh_install_collects_10_coins_and_then_waits_8_hours()
+    {
+        var world = Fresh();
+        world.Step();
+        Assert.True(world.Button("btn_CollectCoins").Interactable);
+
+        world.Press("btn_CollectCoins");
+
+        Assert.Equal(20, Home.coin);
+        Assert.Equal(20, world.Prefs.GetInt("CoinPref"));
+        Assert.Equal(world.WallClock.NowTicks.ToString(CultureInfo.InvariantCulture), world.Prefs.GetString("LastCollect"));
+        Assert.False(world.Button("btn_CollectCoins").Interactable);
+
+        world.Step();
+        Assert.Equal("8h 00m 00s ", world.Text("txt_timer_CollectCoins"));
+
+        // The disabled button takes no second collect.
+        world.Press("btn_CollectCoins");
+        Assert.Equal(20, Home.coin);
+    }
+
+    [Fact]
+    public void Exactly_8_hours_after_a_collect_it_still_waits_and_is_ready_on_the_first_frame_after()
+    {
+        var world = Fresh();
+        world.Step();
+        world.Press("btn_CollectCoins");
+
+        world.WallClock.Advance(TimeSpan.FromHours(8));
+        world.Step();
+        Assert.False(world.Button("btn_CollectCoins").Interactable);
+        Assert.Equal("0h 00m 00s ", world.Text("txt_timer_CollectCoins"));
+
+        world.WallClock.Advance(TimeSpan.FromSeconds(CoinsWorld.Frame));
+        world.Step();
+        Assert.True(world.Button("btn_CollectCoins").Interactable);
+        Assert.Equal("Ready", world.Text("txt_timer_CollectCoins"));
+    }
+
+    [Theory]
+    [InlineData(28800000L * TicksPerMs, false)]
+    [InlineData((28800000L * TicksPerMs) + 9999, false)] // not yet a whole millisecond more
+    [InlineData(28800001L * TicksPerMs, false)] // 28800001 ms is 28800000 as a 32-bit float
+    [InlineData(28800002L * TicksPerMs, true)]
+    [InlineData(1L, false)]
+    [InlineData(-1L, true)] // the clock set back wraps to a huge unsigned wait
+    [InlineData(-24L * 3600 * 10000000, true)]
+    [InlineData(Wait + 10000000, true)] // the clock moved forward by 8 hours and a second
+    [InlineData(3L * 24 * 3600 * 10000000, true)]
+    public void After_a_collect_the_clock_moving_on_makes_it_ready_on_the_next_frame_only_once_the_wait_is_over(long ticks, bool ready)
+    {
+        var world = Fresh();
+        world.Step();
+        world.Press("btn_CollectCoins");
+
+        world.WallClock.NowTicks += ticks;
+        world.Step();
+
+        Assert.Equal(ready, world.Button("btn_CollectCoins").Interactable);
+        Assert.Equal(ready, world.Text("txt_timer_CollectCoins") == "Ready");
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("abc")]
+    [InlineData("-5")]
+    [InlineData("+5")]
+    [InlineData(" 5")]
+    [InlineData("18446744073709551616")] // 2^64
+    public void A_missing_or_damaged_last_collect_counts_as_never_collected(string stored)
+    {
+        var world = new CoinsWorld(CoinsTestScenes.All, "Coins", p => p.SetString("LastCollect", stored));
+
+        world.Steps(2);
+
+        Assert.Equal(0UL, world.Component<CountDown>().lastCollect);
+        Assert.True(world.Button("btn_CollectCoins").Interactable);
+        Assert.Equal(CoinsTestScenes.SceneText, world.Text("txt_timer_CollectCoins"));
+    }
+
+    [Fact]
+    public void A_collect_stored_an_hour_ago_disables_the_button_from_the_first_frame()
+    {
+        var world = CollectedAgo(TimeSpan.FromHours(1).Ticks);
+
+        world.Step();
+
+        Assert.Equal((ulong)(world.WallClock.NowTicks - TimeSpan.FromHours(1).Ticks), world.Component<CountDown>().lastCollect);
+        Assert.False(world.Button("btn_CollectCoins").Interactable);
+        Assert.Equal("7h 00m 00s ", world.Text("txt_timer_CollectCoins"));
+    }
+
+    [Theory]
+    [InlineData(400L, "8h 00m 00s ")] // 28799.6 s left
+    [InlineData(0L, "8h 00m 00s ")]
+    [InlineData(25074600L, "1h 02m 05s ")] // 3725.4 s left
+    [InlineData(28740800L, "0h 00m 59s ")] // 59.2 s left
+    [InlineData(28740400L, "0h 01m 00s ")] // 59.6 s left
+    [InlineData(28798500L, "0h 00m 02s ")] // 1.5 s left: halves round up
+    [InlineData(28799600L, "0h 00m 00s ")] // 0.4 s left
+    [InlineData(21600000L, "2h 00m 00s ")]
+    public void The_label_shows_the_whole_seconds_left_as_hours_minutes_and_seconds(long elapsedMs, string text)
+    {
+        var world = CollectedAgo(elapsedMs * TicksPerMs);
+
+        world.Step();
+
+        Assert.Equal(text, world.Text("txt_timer_CollectCoins"));
+    }
+
+    [Fact]
+    public void The_label_counts_down_while_waiting_and_keeps_its_text_while_the_button_is_interactable()
+    {
+        var world = CollectedAgo(Wait - (2 * 1000 * TicksPerMs));
+        world.Step();
+        Assert.Equal("0h 00m 02s ", world.Text("txt_timer_CollectCoins"));
+
+        world.WallClock.Advance(TimeSpan.FromSeconds(1));
+        world.Step();
+        Assert.Equal("0h 00m 01s ", world.Text("txt_timer_CollectCoins"));
+
+        world.WallClock.Advance(TimeSpan.FromSeconds(1.5));
+        world.Step();
+        Assert.Equal("Ready", world.Text("txt_timer_CollectCoins"));
+
+        // Ready: days go by and the label is left alone, whatever it shows.
+        world.Game.Get<Label>("txt_timer_CollectCoins").Text = "Tap!";
+        world.WallClock.Advance(TimeSpan.FromDays(3));
+        world.Steps(3);
+        Assert.Equal("Tap!", world.Text("txt_timer_CollectCoins"));
+        Assert.True(world.Button("btn_CollectCoins").Interactable);
+    }
+}

@@ -1,0 +1,102 @@
+using Nonogram.Tests.Support;
+
+namespace Nonogram.Tests.Progress;
+
+[Collection(GameState.Name)]
+public sealed class SimulatedVideoInGameTests
+{
+    private const float Quarter = 0.25f;
+
+    private static CoinsWorld Started(string firstScene = "Coins", Action<Platform.MemoryPrefs>? store = null)
+    {
+        var scenes = firstScene == "Coins" ? CoinsTestScenes.All : GameScenes.All;
+        var world = new CoinsWorld(scenes, firstScene, store, simulatedAds: true);
+        world.Step();
+        return world;
+    }
+
+    [Fact]
+    public void A_rewarded_video_covers_the_game_and_pays_5_on_the_frame_after_it_ends()
+    {
+        var world = Started();
+
+        world.Press("btn_DisplayAds");
+        Assert.True(world.Simulated.IsShowing);
+
+        // The collect button lies beneath the video: the press is the video's.
+        world.Press("btn_CollectCoins");
+        Assert.Equal(10, Home.coin);
+        Assert.False(world.Prefs.HasKey("LastCollect"));
+
+        world.Steps(19, Quarter);
+        Assert.True(world.Simulated.IsShowing);
+        world.Step(Quarter);
+        Assert.False(world.Simulated.IsShowing);
+        Assert.Equal(10, Home.coin);
+
+        world.Step();
+        Assert.Equal(15, Home.coin);
+        Assert.Equal(15, world.Prefs.GetInt("CoinPref"));
+    }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing_and_gives_the_game_its_presses_back()
+    {
+        var world = Started();
+        world.Press("btn_DisplayAds");
+        world.Steps(4, Quarter);
+
+        world.PressClose();
+        world.Steps(30, Quarter);
+        Assert.False(world.Simulated.IsShowing);
+        Assert.Equal(10, Home.coin);
+        Assert.Empty(world.Log.Warnings);
+
+        world.Press("btn_CollectCoins");
+        Assert.Equal(20, Home.coin);
+    }
+
+    [Fact]
+    public void A_video_ending_after_its_scene_was_replaced_pays_only_the_scene_now_running()
+    {
+        var world = Started();
+        world.Press("btn_DisplayAds");
+
+        world.Scene.LoadScene("Elsewhere");
+        world.Steps(30, Quarter);
+        Assert.Equal(10, Home.coin);
+
+        world.Scene.LoadScene("Coins");
+        world.Step();
+        world.Press("btn_DisplayAds");
+        world.Scene.LoadScene("Coins");
+        world.Steps(30, Quarter);
+        Assert.Equal(15, Home.coin);
+        Assert.Empty(world.Log.Warnings);
+    }
+
+    [Fact]
+    public void The_video_after_level_2_covers_the_victory_and_pays_nothing()
+    {
+        var world = Started("Play", p => p.SetInt("NivelPref", 2));
+        foreach (var cell in new[] { "2", "7", "12", "17", "22" })
+        {
+            world.Game.Press("btn_DetectarClick" + cell);
+        }
+
+        world.Step();
+        Assert.Equal("video", world.Simulated.Placement);
+
+        world.Press("btn_NextLevel");
+        Assert.Equal("Play", world.Scene.Name);
+        Assert.Equal(10, Home.coin);
+
+        world.Steps(20, Quarter);
+        Assert.False(world.Simulated.IsShowing);
+        Assert.Equal(10, Home.coin);
+        Assert.Empty(world.Log.Warnings);
+
+        world.Press("btn_NextLevel");
+        Assert.Equal(9, Home.coin);
+    }
+}
