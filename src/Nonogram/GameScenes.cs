@@ -5,10 +5,11 @@ namespace Nonogram;
 /// <summary>The game's scenes by name, and the one it opens with.</summary>
 public static class GameScenes
 {
-    public const string FirstScene = "Play";
+    public const string FirstScene = "Home";
 
     public static readonly IReadOnlyDictionary<string, Action<Scene>> All = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
     {
+        ["Home"] = HomeScene.Build,
         ["Play"] = PlayScene.Build,
     };
 

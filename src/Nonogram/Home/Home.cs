@@ -1,16 +1,230 @@
+using System.Globalization;
 using Nonogram.Platform;
 
 namespace Nonogram;
 
-/// <summary>The home scene's controller; it also holds the process-wide coin balance and key counters.</summary>
+/// <summary>
+/// The home scene's controller: shows the level to play next and the balance, opens and closes the menu's panels,
+/// starts levels through the play gate, sells the pack keys, and holds the process-wide coin balance and key counters.
+/// </summary>
 public sealed class Home : Component
 {
-    /// <summary>The coin balance, shared by both scenes for the life of the process.</summary>
-    public static int coin = 10;
+    public const int LevelCount = 150;
+    public const int FirstRunCoins = 10;
+    public const int KeyPrice51 = 50;
+    public const int KeyPrice101 = 100;
+
+    public SceneObject? Panel_options;
+    public SceneObject? Panel_getCoins;
+    public SceneObject? Panel_config;
+    public SceneObject? Panel_Levels;
+    public Label? txt_nivelJugador;
+    public Label? txt_coin;
+    public Label? txt_needCoin;
+    public Label? txt_needCoin51;
+    public Label? txt_needCoin101;
 
     /// <summary>1 once the key for levels 51 to 100 was bought in this process.</summary>
     public static int llave1;
 
     /// <summary>1 once the key for levels 101 to 150 was bought in this process.</summary>
     public static int llave101;
+
+    /// <summary>The coin balance, shared by both scenes for the life of the process.</summary>
+    public static int coin = FirstRunCoins;
+
+    /// <summary>The level buttons: the one at index i sits on the object "btn_level{i}" and serves level i + 1.</summary>
+    public Button?[] btn_level = new Button?[LevelCount];
+
+    public SceneObject? txt_active;
+    public InputField? input;
+    public InputField? inputCoin;
+    public Label? txt_lvl;
+    public Label? txt_c;
+
+    protected internal override void Start()
+    {
+        Scene.Screen.SetSleepTimeout(IScreen.NeverSleep);
+        txt_nivelJugador!.SetNumber(Scene.Prefs.GetInt("NivelPref"));
+        coin = Scene.Prefs.GetInt("CoinPref");
+        txt_coin!.SetNumber(Scene.Prefs.GetInt("CoinPref"));
+        if (Scene.Prefs.GetInt("Llave150") == 1)
+        {
+            foreach (var button in btn_level)
+            {
+                button!.Interactable = true;
+            }
+        }
+    }
+
+    protected internal override void Update()
+    {
+        // A fresh install starts with 10 coins. They are not stored: the first change of the balance stores it, and
+        // from then on the stored balance is the player's, so coins granted before the first level are kept.
+        if (!Scene.Prefs.HasKey("CoinPref"))
+        {
+            coin = FirstRunCoins;
+        }
+
+        txt_coin!.SetNumber(coin);
+
+        // Nothing played yet: level 1 comes next.
+        var level = Scene.Prefs.GetInt("NivelPref");
+        txt_nivelJugador!.SetNumber(level == 0 ? 1 : level);
+    }
+
+    public void Options() => Panel_options!.SetActive(true);
+
+    public void BackOptions()
+    {
+        txt_needCoin!.Text = "";
+        Panel_options!.SetActive(false);
+    }
+
+    public void GetCoins() => Panel_getCoins!.SetActive(true);
+
+    public void BackCoins()
+    {
+        txt_needCoin!.Text = "";
+        Panel_getCoins!.SetActive(false);
+    }
+
+    public void PanelConfig() => Panel_config!.SetActive(true);
+
+    public void BackConfig()
+    {
+        txt_needCoin!.Text = "";
+        Panel_config!.SetActive(false);
+    }
+
+    public void PanelLevelsg() => Panel_Levels!.SetActive(true);
+
+    public void BackLevels()
+    {
+        Panel_Levels!.SetActive(false);
+        txt_active!.SetActive(false);
+    }
+
+    public void BackMoreLevelCom() => Scene.Find("img_MoreLevel").Hide();
+
+    public void InfoBtn() => txt_active!.SetActive(!txt_active.Active);
+
+    public void PrivacyLink() => Scene.Browser.Open(BuildSettings.PrivacyPolicyPage);
+
+    public void IgLink() => Scene.Browser.Open(BuildSettings.ProfilePage);
+
+    /// <summary>Stores the level typed into the config panel, whatever number it is.</summary>
+    public void Millonario()
+    {
+        if (TryReadNumber(txt_lvl!, out var level))
+        {
+            Scene.Prefs.SetInt("NivelPref", level);
+        }
+    }
+
+    /// <summary>Stores the balance typed into the config panel; the balance in play takes it at the next start of this scene.</summary>
+    public void Millonario2()
+    {
+        if (TryReadNumber(txt_c!, out var coins))
+        {
+            Scene.Prefs.SetInt("CoinPref", coins);
+            Scene.Log.Info("Entro " + coins.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>Starts the stored level for 1 coin (2 above level 100), or offers the pack key where a pack starts.</summary>
+    public void Play()
+    {
+        if (Scene.Prefs.GetInt("NivelPref") == 151)
+        {
+            Scene.Find("img_MoreLevel").Show();
+            Scene.Prefs.SetInt("Llave150", 1);
+            return;
+        }
+
+        if (Scene.Prefs.GetInt("NivelPref") == 51 && Scene.Prefs.GetInt("Llave1") == 0)
+        {
+            Scene.Find("img_key51").Show();
+            return;
+        }
+
+        if (Scene.Prefs.GetInt("NivelPref") == 101 && Scene.Prefs.GetInt("Llave101") == 0)
+        {
+            Scene.Find("img_key101").Show();
+            return;
+        }
+
+        if (coin >= 1 && Scene.Prefs.GetInt("NivelPref") <= 100)
+        {
+            Charge(1);
+            return;
+        }
+
+        if (coin >= 2 && Scene.Prefs.GetInt("NivelPref") > 100)
+        {
+            Charge(2);
+            return;
+        }
+
+        txt_needCoin!.Text = "Need Coins";
+    }
+
+    /// <summary>The handler of a level button: makes level <paramref name="n"/> the one to play next and runs the play gate.</summary>
+    public void Level(int n)
+    {
+        Scene.Prefs.SetInt("NivelPref", n);
+        Play();
+    }
+
+    public void unlock51() => Unlock(KeyPrice51, txt_needCoin51, "Llave1", "img_key51", () => llave1 = 1);
+
+    public void unlock101() => Unlock(KeyPrice101, txt_needCoin101, "Llave101", "img_key101", () => llave101 = 1);
+
+    public void CloseKey51()
+    {
+        Scene.Find("img_key51").Hide();
+        txt_needCoin51!.Text = "";
+    }
+
+    public void CloseKey101()
+    {
+        Scene.Find("img_key101").Hide();
+        txt_needCoin101!.Text = "";
+    }
+
+    /// <summary>Locks both packs again; coins paid for the keys are not given back.</summary>
+    public void ResetLlaves()
+    {
+        Scene.Prefs.SetInt("Llave1", 0);
+        Scene.Prefs.SetInt("Llave101", 0);
+    }
+
+    private void Charge(int price)
+    {
+        Scene.LoadScene("Play");
+        coin -= price;
+        Scene.Prefs.SetInt("CoinPref", coin);
+        txt_needCoin!.Text = "";
+    }
+
+    private void Unlock(int price, Label? message, string key, string offer, Action setCounter)
+    {
+        if (coin < price)
+        {
+            message!.Text = "Need more Coins";
+            return;
+        }
+
+        coin -= price;
+        Scene.Prefs.SetInt("CoinPref", coin);
+        txt_needCoin!.Text = "";
+        setCounter();
+        Scene.Prefs.SetInt(key, 1);
+        Scene.Find(offer).Hide();
+        Scene.LoadScene("Play");
+    }
+
+    /// <summary>A signed decimal number with no spaces; anything else reads as no number.</summary>
+    private static bool TryReadNumber(Label label, out int value) =>
+        int.TryParse(label.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 }

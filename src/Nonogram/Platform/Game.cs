@@ -98,7 +98,7 @@ public sealed class Game
             if (!c.Started)
             {
                 c.Started = true;
-                Run(c, "Start", c.Start);
+                Run(c, Routine.Start);
             }
         }
 
@@ -107,7 +107,7 @@ public sealed class Game
             var c = components[i];
             if (c.Started)
             {
-                Run(c, "Update", c.Update);
+                Run(c, Routine.Update);
             }
         }
 
@@ -131,29 +131,63 @@ public sealed class Game
         pendingLoad = name;
     }
 
-    /// <summary>Runs one routine; a failure ends only that routine for this frame, with one log line per cause.</summary>
-    internal void Run(Component component, string routine, Action action) =>
-        Run($"{component.GetType().Name}.{routine} on \"{component.Owner.Name}\"", action);
+    /// <summary>Runs one engine step of a component without allocating; a failure ends only that step, as a handler's does.</summary>
+    private void Run(Component component, Routine routine)
+    {
+        try
+        {
+            switch (routine)
+            {
+                case Routine.Awake:
+                    component.Awake();
+                    break;
+                case Routine.Start:
+                    component.Start();
+                    break;
+                case Routine.Update:
+                    component.Update();
+                    break;
+                default:
+                    component.OnDestroy();
+                    break;
+            }
+        }
+#pragma warning disable CA1031 // A fault in one routine must not end the game or lose the player's progress.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Report($"{component.GetType().Name}.{routine} on \"{component.Owner.Name}\"", e);
+        }
+    }
 
+    /// <summary>Runs a handler or a notification; a failure ends only that routine for this frame, with one log line per cause.</summary>
     private void Run(string where, Action action)
     {
         try
         {
             action();
         }
-        catch (MissingObjectException e)
-        {
-            WarnOnce(e.ObjectName, $"{where}: no object named \"{e.ObjectName}\" in scene \"{Scene.Name}\"");
-        }
-        catch (NullReferenceException)
-        {
-            WarnOnce(where, $"{where}: a reference the scene should connect is missing");
-        }
 #pragma warning disable CA1031 // A fault in one routine must not end the game or lose the player's progress.
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            WarnOnce(where + e.GetType().Name, $"{where} failed: {e.GetType().Name}: {e.Message}");
+            Report(where, e);
+        }
+    }
+
+    private void Report(string where, Exception failure)
+    {
+        switch (failure)
+        {
+            case MissingObjectException e:
+                WarnOnce(e.ObjectName, $"{where}: no object named \"{e.ObjectName}\" in scene \"{Scene.Name}\"");
+                break;
+            case NullReferenceException:
+                WarnOnce(where, $"{where}: a reference the scene should connect is missing");
+                break;
+            default:
+                WarnOnce(where + failure.GetType().Name, $"{where} failed: {failure.GetType().Name}: {failure.Message}");
+                break;
         }
     }
 
@@ -301,7 +335,7 @@ public sealed class Game
         var components = scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            Run(components[i], "Awake", components[i].Awake);
+            Run(components[i], Routine.Awake);
         }
     }
 
@@ -311,13 +345,21 @@ public sealed class Game
         var old = Scene;
         foreach (var c in old.Components)
         {
-            Run(c, "OnDestroy", c.OnDestroy);
+            Run(c, Routine.OnDestroy);
         }
 
         focusedField = null;
         Build(name);
         LoadedThisFrame = true;
         Dirty = true;
+    }
+
+    private enum Routine
+    {
+        Awake,
+        Start,
+        Update,
+        OnDestroy,
     }
 
     private enum InputKind

@@ -2,12 +2,16 @@ namespace Nonogram.Platform;
 
 /// <summary>
 /// A one-line text field: a press focuses it, typed characters and backspace edit it, Enter or Escape leave it.
-/// Every change of its text is copied into the label the scene connects to it.
+/// Every change of its text is copied into the label the scene connects to it. The host draws the field's text,
+/// or its placeholder while empty, and the caret while <see cref="CaretVisible"/>.
 /// </summary>
 public sealed class InputField : Component
 {
+    private const float BlinkHalf = 0.5f;
+
     private string text = "";
     private bool focused;
+    private float blink;
 
     public InputField(Label? target = null) => Target = target;
 
@@ -32,6 +36,7 @@ public sealed class InputField : Component
             if (!string.Equals(text, value, StringComparison.Ordinal))
             {
                 text = value;
+                blink = 0f;
                 if (Target is not null)
                 {
                     Target.Text = value;
@@ -50,8 +55,27 @@ public sealed class InputField : Component
             if (focused != value)
             {
                 focused = value;
+                blink = 0f;
                 Invalidate();
             }
+        }
+    }
+
+    /// <summary>The caret blinks while the field has focus: half a second on, half a second off, on again after each edit.</summary>
+    public bool CaretVisible => focused && blink < BlinkHalf;
+
+    protected internal override void Update()
+    {
+        if (!focused)
+        {
+            return;
+        }
+
+        var wasVisible = CaretVisible;
+        blink = (blink + Scene.Clock.DeltaTime) % (2f * BlinkHalf);
+        if (CaretVisible != wasVisible)
+        {
+            Invalidate();
         }
     }
 

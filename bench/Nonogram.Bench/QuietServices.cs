@@ -1,0 +1,55 @@
+using Nonogram.Platform;
+
+namespace Nonogram.Bench;
+
+/// <summary>Services that do nothing, so the bench measures the game alone.</summary>
+internal sealed class QuietServices : ILog, IAdService, IBrowser, IScreen, IAudio, IWallClock
+{
+    public long NowTicks => 639_000_000_000_000_000;
+
+    public static Services Create(IPrefs prefs)
+    {
+        var quiet = new QuietServices();
+        return new Services(prefs, quiet, quiet, quiet, quiet, quiet, quiet);
+    }
+
+    public void Info(string line)
+    {
+    }
+
+    public void Warning(string line)
+    {
+    }
+
+    public void Error(string line)
+    {
+    }
+
+    public void Initialize(string gameId, bool testMode)
+    {
+    }
+
+    public void AddListener(IAdListener listener)
+    {
+    }
+
+    public void RemoveListener(IAdListener listener)
+    {
+    }
+
+    public void Show(string placementId)
+    {
+    }
+
+    public void Open(Uri address)
+    {
+    }
+
+    public void SetSleepTimeout(int timeout)
+    {
+    }
+
+    public void Play(string clip)
+    {
+    }
+}

@@ -1,0 +1,107 @@
+using Nonogram.Platform;
+
+namespace Nonogram;
+
+/// <summary>
+/// The looks of the level select: one page of 50 buttons at a time (one page per pack), the stored level's button
+/// marked, and a padlock on the first level of a pack while its key is not held. It changes no rule.
+/// </summary>
+public sealed class LevelSelect : Component
+{
+    public const int PageSize = 50;
+
+    /// <summary>The pages of buttons: levels 1 to 50, 51 to 100 and 101 to 150.</summary>
+    public SceneObject?[] pages = new SceneObject?[3];
+
+    /// <summary>The page tabs' pictures, in page order.</summary>
+    public Image?[] tabs = new Image?[3];
+
+    /// <summary>The level buttons' pictures: index i shows level i + 1.</summary>
+    public Image?[] looks = new Image?[Home.LevelCount];
+
+    public SceneObject? padlock51;
+    public SceneObject? padlock101;
+
+    private int markedLevel = -1;
+    private int key51 = -1;
+    private int key101 = -1;
+    private bool wasOpen;
+    private int page = -1;
+
+    /// <summary>The page (from 0) that holds a level; anything that is no puzzle level belongs to the first page.</summary>
+    public static int PageOf(int level) => level is >= 1 and <= Home.LevelCount ? (level - 1) / PageSize : 0;
+
+    protected internal override void Start() => ShowPage(PageOf(MarkedLevel()));
+
+    protected internal override void Update()
+    {
+        // The stored level and the keys change through the level buttons, the overrides and ResetLlaves; following
+        // them here keeps the looks right whichever of those ran.
+        var level = MarkedLevel();
+        if (level != markedLevel)
+        {
+            if (LevelCatalogue.Exists(markedLevel))
+            {
+                looks[markedLevel - 1]!.Color = Palette.Calm;
+            }
+
+            if (LevelCatalogue.Exists(level))
+            {
+                looks[level - 1]!.Color = Palette.Primary;
+            }
+
+            markedLevel = level;
+        }
+
+        var held51 = Scene.Prefs.GetInt("Llave1");
+        if (held51 != key51)
+        {
+            key51 = held51;
+            padlock51!.SetActive(held51 == 0);
+        }
+
+        var held101 = Scene.Prefs.GetInt("Llave101");
+        if (held101 != key101)
+        {
+            key101 = held101;
+            padlock101!.SetActive(held101 == 0);
+        }
+
+        // Opening the panel turns to the page of the level to play next.
+        var open = Owner.Active;
+        if (open && !wasOpen)
+        {
+            ShowPage(PageOf(level));
+        }
+
+        wasOpen = open;
+    }
+
+    public void LevelPage1() => ShowPage(0);
+
+    public void LevelPage2() => ShowPage(1);
+
+    public void LevelPage3() => ShowPage(2);
+
+    private void ShowPage(int shown)
+    {
+        if (shown == page)
+        {
+            return;
+        }
+
+        page = shown;
+        for (var i = 0; i < pages.Length; i++)
+        {
+            pages[i]!.SetActive(i == shown);
+            tabs[i]!.Color = i == shown ? Palette.Primary : Palette.SoftInk;
+        }
+    }
+
+    /// <summary>The level the home screen shows as next: nothing stored yet means level 1.</summary>
+    private int MarkedLevel()
+    {
+        var level = Scene.Prefs.GetInt("NivelPref");
+        return level == 0 ? 1 : level;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Nonogram.Tests.Storage;
+
+/// <summary>The steps of a save that a test can make fail.</summary>
+public enum FileStep
+{
+    CreateDirectory,
+    Write,
+    Replace,
+}
