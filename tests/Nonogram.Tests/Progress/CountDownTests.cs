@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nonogram.Platform;
 using Nonogram.Tests.Support;
+using static Nonogram.Tests.Progress.CoinSteps;
 
 namespace Nonogram.Tests.Progress;
 
@@ -9,63 +10,66 @@ public sealed class CountDownTests
 {
     private const long TicksPerMs = TimeSpan.TicksPerMillisecond;
     private const long Wait = 28800000L * TicksPerMs;
-
-    private static CoinsWorld Fresh() => new(CoinsTestScenes.All, "Coins");
-
-    /// <summary>A store whose last collect was at the clock's start time, and the clock moved on by the given ticks.</summary>
-    private static CoinsWorld CollectedAgo(long ticks)
-    {
-        var clock = new ManualWallClock();
-        var world = new CoinsWorld(CoinsTestScenes.All, "Coins", p => p.SetString("LastCollect", clock.NowTicks.ToString(CultureInfo.InvariantCulture)));
-        world.WallClock.NowTicks = clock.NowTicks + ticks;
-        return world;
-    }
+    private const string Collect = "btn_CollectCoins";
+    private const string Timer = "txt_timer_CollectCoins";
 
     [Fact]
     public void A_fresh_install_collects_10_coins_and_then_waits_8_hours()
     {
-        var world = Fresh();
-        world.Step();
-        Assert.True(world.Button("btn_CollectCoins").Interactable);
+        var world = GetCoinsPanel();
+        Assert.True(world.Button(Collect).Interactable);
 
-        world.Press("btn_CollectCoins");
+        world.Press(Collect);
 
         Assert.Equal(20, Home.coin);
         Assert.Equal(20, world.Prefs.GetInt("CoinPref"));
         Assert.Equal(world.WallClock.NowTicks.ToString(CultureInfo.InvariantCulture), world.Prefs.GetString("LastCollect"));
-        Assert.False(world.Button("btn_CollectCoins").Interactable);
+        Assert.False(world.Button(Collect).Interactable);
 
         world.Step();
-        Assert.Equal("8h 00m 00s ", world.Text("txt_timer_CollectCoins"));
+        Assert.Equal("8h 00m 00s ", world.Text(Timer));
 
         // The disabled button takes no second collect.
-        world.Press("btn_CollectCoins");
+        world.Press(Collect);
         Assert.Equal(20, Home.coin);
+    }
+
+    [Fact]
+    public void A_free_collect_on_a_fresh_install_leaves_20_coins_that_stay()
+    {
+        var world = GetCoinsPanel();
+
+        world.Press(Collect);
+        world.Steps(5);
+
+        Assert.Equal(20, Home.coin);
+        Assert.Equal("20", world.Text("txt_coin"));
+        Assert.Equal(20, world.Prefs.GetInt("CoinPref"));
+        Assert.Equal(0, world.Prefs.GetInt("NivelPref"));
     }
 
     [Fact]
     public void Exactly_8_hours_after_a_collect_it_still_waits_and_is_ready_on_the_first_frame_after()
     {
-        var world = Fresh();
-        world.Step();
-        world.Press("btn_CollectCoins");
+        var world = GetCoinsPanel();
+        world.Press(Collect);
 
         world.WallClock.Advance(TimeSpan.FromHours(8));
         world.Step();
-        Assert.False(world.Button("btn_CollectCoins").Interactable);
-        Assert.Equal("0h 00m 00s ", world.Text("txt_timer_CollectCoins"));
+        Assert.False(world.Button(Collect).Interactable);
+        Assert.Equal("0h 00m 00s ", world.Text(Timer));
 
-        world.WallClock.Advance(TimeSpan.FromSeconds(CoinsWorld.Frame));
+        world.WallClock.Advance(TimeSpan.FromSeconds(TestWorld.Frame));
         world.Step();
-        Assert.True(world.Button("btn_CollectCoins").Interactable);
-        Assert.Equal("Ready", world.Text("txt_timer_CollectCoins"));
+        Assert.True(world.Button(Collect).Interactable);
+        Assert.Equal("Ready", world.Text(Timer));
     }
 
     [Theory]
-    [InlineData(28800000L * TicksPerMs, false)]
-    [InlineData((28800000L * TicksPerMs) + 9999, false)] // not yet a whole millisecond more
-    [InlineData(28800001L * TicksPerMs, false)] // 28800001 ms is 28800000 as a 32-bit float
-    [InlineData(28800002L * TicksPerMs, true)]
+    [InlineData(Wait, false)]
+    [InlineData(Wait + 9999, false)] // not yet a whole millisecond more
+    [InlineData(Wait + TicksPerMs, false)] // 28800001 ms is 28800000 as a 32-bit float
+    [InlineData(Wait + (2 * TicksPerMs), true)]
     [InlineData(1L, false)]
     [InlineData(-1L, true)] // the clock set back wraps to a huge unsigned wait
     [InlineData(-24L * 3600 * 10000000, true)]
@@ -73,15 +77,14 @@ public sealed class CountDownTests
     [InlineData(3L * 24 * 3600 * 10000000, true)]
     public void After_a_collect_the_clock_moving_on_makes_it_ready_on_the_next_frame_only_once_the_wait_is_over(long ticks, bool ready)
     {
-        var world = Fresh();
-        world.Step();
-        world.Press("btn_CollectCoins");
+        var world = GetCoinsPanel();
+        world.Press(Collect);
 
         world.WallClock.NowTicks += ticks;
         world.Step();
 
-        Assert.Equal(ready, world.Button("btn_CollectCoins").Interactable);
-        Assert.Equal(ready, world.Text("txt_timer_CollectCoins") == "Ready");
+        Assert.Equal(ready, world.Button(Collect).Interactable);
+        Assert.Equal(ready, world.Text(Timer) == "Ready");
     }
 
     [Theory]
@@ -93,25 +96,27 @@ public sealed class CountDownTests
     [InlineData("18446744073709551616")] // 2^64
     public void A_missing_or_damaged_last_collect_counts_as_never_collected(string stored)
     {
-        var world = new CoinsWorld(CoinsTestScenes.All, "Coins", p => p.SetString("LastCollect", stored));
-
-        world.Steps(2);
+        var world = GetCoinsPanel(p => p.SetString("LastCollect", stored));
 
         Assert.Equal(0UL, world.Component<CountDown>().lastCollect);
-        Assert.True(world.Button("btn_CollectCoins").Interactable);
-        Assert.Equal(CoinsTestScenes.SceneText, world.Text("txt_timer_CollectCoins"));
+        Assert.True(world.Button(Collect).Interactable);
+
+        world.Press(Collect);
+        Assert.Equal(20, Home.coin);
     }
 
     [Fact]
-    public void A_collect_stored_an_hour_ago_disables_the_button_from_the_first_frame()
+    public void A_collect_stored_an_hour_ago_keeps_the_button_disabled_from_the_first_frame()
     {
         var world = CollectedAgo(TimeSpan.FromHours(1).Ticks);
 
-        world.Step();
-
         Assert.Equal((ulong)(world.WallClock.NowTicks - TimeSpan.FromHours(1).Ticks), world.Component<CountDown>().lastCollect);
-        Assert.False(world.Button("btn_CollectCoins").Interactable);
-        Assert.Equal("7h 00m 00s ", world.Text("txt_timer_CollectCoins"));
+        Assert.False(world.Button(Collect).Interactable);
+        Assert.Equal("7h 00m 00s ", world.Text(Timer));
+
+        world.Press(Collect);
+        Assert.Equal(10, Home.coin);
+        Assert.False(world.Prefs.HasKey("CoinPref"));
     }
 
     [Theory]
@@ -127,31 +132,44 @@ public sealed class CountDownTests
     {
         var world = CollectedAgo(elapsedMs * TicksPerMs);
 
-        world.Step();
-
-        Assert.Equal(text, world.Text("txt_timer_CollectCoins"));
+        Assert.Equal(text, world.Text(Timer));
     }
 
     [Fact]
     public void The_label_counts_down_while_waiting_and_keeps_its_text_while_the_button_is_interactable()
     {
         var world = CollectedAgo(Wait - (2 * 1000 * TicksPerMs));
-        world.Step();
-        Assert.Equal("0h 00m 02s ", world.Text("txt_timer_CollectCoins"));
+        Assert.Equal("0h 00m 02s ", world.Text(Timer));
 
         world.WallClock.Advance(TimeSpan.FromSeconds(1));
         world.Step();
-        Assert.Equal("0h 00m 01s ", world.Text("txt_timer_CollectCoins"));
+        Assert.Equal("0h 00m 01s ", world.Text(Timer));
 
         world.WallClock.Advance(TimeSpan.FromSeconds(1.5));
         world.Step();
-        Assert.Equal("Ready", world.Text("txt_timer_CollectCoins"));
+        Assert.Equal("Ready", world.Text(Timer));
 
         // Ready: days go by and the label is left alone, whatever it shows.
-        world.Game.Get<Label>("txt_timer_CollectCoins").Text = "Tap!";
+        world.Game.Get<Label>(Timer).Text = "Tap!";
         world.WallClock.Advance(TimeSpan.FromDays(3));
         world.Steps(3);
-        Assert.Equal("Tap!", world.Text("txt_timer_CollectCoins"));
-        Assert.True(world.Button("btn_CollectCoins").Interactable);
+        Assert.Equal("Tap!", world.Text(Timer));
+        Assert.True(world.Button(Collect).Interactable);
+    }
+
+    [Fact]
+    public void A_steady_frame_while_waiting_allocates_nothing()
+    {
+        var world = CollectedAgo(TimeSpan.FromHours(1).Ticks, p => p.SetInt("CoinPref", 30));
+        world.Steps(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            world.WallClock.NowTicks += 10000;
+            world.Game.Step(0.001f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
