@@ -2,5 +2,11 @@ namespace Nonogram.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args);
+        return options.Command == HostCommand.Run
+            ? DesktopHost.Run(options.DataDirectory)
+            : options.Answer(Console.Out, Console.Error);
+    }
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Nonogram.Platform;
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Rendering;
+
+/// <summary>
+/// Draws a game: a walk over the scene tree in order, each widget with its own small routine, objects that are not
+/// drawn skipped with their children, then the overlay on top. It knows widgets, not scenes.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>How much a button that cannot be pressed is faded.</summary>
+    public const float DisabledOpacity = 0.45f;
+
+    private static readonly SKColor Bars = new(0xC3, 0xDB, 0xF7);
+
+    private readonly ShapePainter shapes = new();
+    private readonly TextPainter texts;
+    private readonly Fonts fonts;
+    private readonly OverlayPainters overlays;
+
+    public SceneRenderer(Fonts fonts, OverlayPainters? overlays = null)
+    {
+        this.fonts = fonts;
+        this.overlays = overlays ?? new OverlayPainters();
+        texts = new TextPainter(fonts);
+    }
+
+    /// <summary>Draws the game onto a canvas of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void Draw(SKCanvas canvas, Game game, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(game);
+        var box = Letterbox.Fit(width, height);
+        canvas.Clear(Bars);
+        canvas.Save();
+        canvas.Translate(box.OffsetX, box.OffsetY);
+        canvas.Scale(box.Scale);
+        var window = new SKRect(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
+
+        DrawObject(canvas, game.Scene.Root, Vector2.Zero, Vector2.One, 1f, window);
+
+        if (game.Overlay is { IsShowing: true } overlay)
+        {
+            overlays.For(overlay)?.Paint(canvas, overlay, window, fonts);
+        }
+
+        canvas.Restore();
+    }
+
+    public void Dispose()
+    {
+        shapes.Dispose();
+        texts.Dispose();
+    }
+
+    private void DrawObject(SKCanvas canvas, SceneObject obj, Vector2 parentCenter, Vector2 parentScale, float opacity, SKRect window)
+    {
+        var local = obj.LocalScale;
+        if (!obj.Active || local.X == 0f || local.Y == 0f)
+        {
+            return;
+        }
+
+        // The same sums as SceneObject.WorldCenter and WorldScale, carried down the walk instead of climbed up per object.
+        var position = obj.LocalPosition;
+        var center = obj.Parent is null ? new Vector2(position.X, position.Y) : parentCenter + (parentScale * new Vector2(position.X, position.Y));
+        var scale = parentScale * new Vector2(local.X, local.Y);
+        var size = Vector2.Abs(obj.Size * scale);
+        var c = Game.ToCanvas(center);
+        var rect = new SKRect(c.X - (size.X / 2f), c.Y - (size.Y / 2f), c.X + (size.X / 2f), c.Y + (size.Y / 2f));
+
+        if (obj.Get<Button>() is { Interactable: false })
+        {
+            opacity *= DisabledOpacity;
+        }
+
+        foreach (var component in obj.Components)
+        {
+            switch (component)
+            {
+                case Image image:
+                    shapes.Draw(canvas, image, rect, window, opacity);
+                    break;
+                case Label label:
+                    texts.DrawLabel(canvas, label, rect, MathF.Abs(scale.Y), opacity);
+                    break;
+                case InputField field:
+                    texts.DrawField(canvas, field, rect, opacity);
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        foreach (var child in obj.Children)
+        {
+            DrawObject(canvas, child, center, scale, opacity, window);
+        }
+    }
+}

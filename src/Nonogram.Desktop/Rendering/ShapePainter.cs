@@ -1,0 +1,188 @@
+using Nonogram.Platform;
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Rendering;
+
+/// <summary>Draws an image component by its shape: panels and buttons, the backdrop and scrim, board cells and icons.</summary>
+public sealed class ShapePainter : IDisposable
+{
+    // The light blue of an untinted backdrop, top to bottom; an image colour multiplies it.
+    private static readonly SKColor SkyTop = new(0xEE, 0xF5, 0xFF);
+    private static readonly SKColor SkyBottom = new(0xC3, 0xDB, 0xF7);
+    private static readonly SKColor ShadowInk = new(0x1A, 0x26, 0x40);
+    private static readonly SKColor CellBorder = new(0xC9, 0xD3, 0xE3);
+    private static readonly SKColor CellUndecided = new(0xA9, 0xB1, 0xBE);
+
+    private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
+    private readonly SKPaint shadow = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+
+    /// <summary>
+    /// Draws the picture in its box on the canvas. <paramref name="window"/> is the whole window on the canvas, which
+    /// full-screen shapes cover, letterbox bars included; <paramref name="opacity"/> fades it (a disabled button).
+    /// </summary>
+    public void Draw(SKCanvas canvas, Image image, SKRect box, SKRect window, float opacity)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(image);
+        var color = image.Color.ToSk(opacity);
+        switch (image.Shape)
+        {
+            case Shape.None:
+                break;
+            case Shape.Backdrop:
+                DrawBackdrop(canvas, image.Color, window, opacity);
+                break;
+            case Shape.Scrim:
+                fill.Color = color;
+                canvas.DrawRect(window, fill);
+                break;
+            case Shape.Rect:
+                fill.Color = color;
+                canvas.DrawRect(box, fill);
+                break;
+            case Shape.RoundedRect:
+                DrawPanel(canvas, box, MathF.Min(image.Radius, MathF.Min(box.Width, box.Height) / 2f), color, image.Color.A);
+                break;
+            case Shape.Pill:
+                DrawPanel(canvas, box, MathF.Min(box.Width, box.Height) / 2f, color, image.Color.A);
+                break;
+            case Shape.Circle:
+                DrawPanel(canvas, Square(box), MathF.Min(box.Width, box.Height) / 2f, color, image.Color.A);
+                break;
+            case Shape.Cell:
+                DrawCell(canvas, box, image, color, opacity);
+                break;
+            default:
+                DrawIcon(canvas, image.Shape, box, color);
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        fill.Dispose();
+        stroke.Dispose();
+        shadow.Dispose();
+    }
+
+    private void DrawBackdrop(SKCanvas canvas, ColorF tint, SKRect window, float opacity)
+    {
+        var top = Multiply(SkyTop, tint, opacity);
+        var bottom = Multiply(SkyBottom, tint, opacity);
+        using var gradient = SKShader.CreateLinearGradient(
+            new SKPoint(0f, 0f), new SKPoint(0f, Game.CanvasSize.Y), [top, bottom], SKShaderTileMode.Clamp);
+        fill.Shader = gradient;
+        canvas.DrawRect(window, fill);
+        fill.Shader = null;
+
+        // A few large soft highlights keep the backdrop from looking flat.
+        fill.Color = SKColors.White.WithAlpha((byte)(46 * opacity));
+        canvas.DrawCircle(80f, 140f, 260f, fill);
+        canvas.DrawCircle(690f, 760f, 220f, fill);
+        fill.Color = SKColors.White.WithAlpha((byte)(30 * opacity));
+        canvas.DrawCircle(120f, 1240f, 240f, fill);
+    }
+
+    // A white tint leaves the light blue as it is; a strong tint is applied a little softened, so a
+    // (255, 100, 100) or (255, 50, 255) backdrop reads as a pleasant coral or orchid, not a harsh red or purple.
+    private static SKColor Multiply(SKColor sky, ColorF tint, float opacity)
+    {
+        const float Strength = 0.62f;
+        static byte Channel(byte sky, float tint) =>
+            (byte)MathF.Round(sky * (1f - (Strength * (1f - Math.Clamp(tint, 0f, 1f)))));
+
+        return new SKColor(Channel(sky.Red, tint.R), Channel(sky.Green, tint.G), Channel(sky.Blue, tint.B), (byte)(255 * Math.Clamp(tint.A * opacity, 0f, 1f)));
+    }
+
+    private void DrawPanel(SKCanvas canvas, SKRect box, float radius, SKColor color, float alpha)
+    {
+        // Only solid panels cast a shadow: a shadow under a see-through panel muddies it.
+        if (alpha >= 0.95f)
+        {
+            var blur = Math.Clamp(MathF.Min(box.Width, box.Height) * 0.07f, 3f, 14f);
+            DrawShadow(canvas, box, radius, blur, color.Alpha / 255f);
+        }
+
+        fill.Color = color;
+        canvas.DrawRoundRect(box, radius, radius, fill);
+    }
+
+    private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity)
+    {
+        using var soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur * 0.5f);
+        shadow.MaskFilter = soft;
+        shadow.Color = ShadowInk.WithAlpha((byte)(46 * opacity));
+        var offset = box;
+        offset.Offset(0f, blur * 0.45f);
+        canvas.DrawRoundRect(offset, radius, radius, shadow);
+        shadow.MaskFilter = null;
+    }
+
+    private void DrawCell(SKCanvas canvas, SKRect box, Image image, SKColor color, float opacity)
+    {
+        var radius = MathF.Min(image.Radius, box.Width / 2f);
+        var state = image.Owner.Get<Animator>()?.GetInteger("Dir") ?? 0;
+        DrawShadow(canvas, box, radius, 5f, opacity * 0.8f);
+        switch (state)
+        {
+            case 0:
+                fill.Color = SKColors.White.Faded(opacity);
+                canvas.DrawRoundRect(box, radius, radius, fill);
+                stroke.Color = CellBorder.Faded(opacity);
+                stroke.StrokeWidth = 2.5f;
+                var inner = box;
+                inner.Inflate(-1.25f, -1.25f);
+                canvas.DrawRoundRect(inner, radius - 1.25f, radius - 1.25f, stroke);
+                break;
+            case 1:
+                fill.Color = color;
+                canvas.DrawRoundRect(box, radius, radius, fill);
+
+                // A faint light edge at the top gives a filled cell a little depth.
+                stroke.Color = SKColors.White.WithAlpha((byte)(40 * opacity));
+                stroke.StrokeWidth = 2f;
+                var edge = box;
+                edge.Inflate(-3f, -3f);
+                canvas.DrawRoundRect(edge, radius - 3f, radius - 3f, stroke);
+                break;
+            default:
+                fill.Color = CellUndecided.Faded(opacity);
+                canvas.DrawRoundRect(box, radius, radius, fill);
+                break;
+        }
+    }
+
+    private void DrawIcon(SKCanvas canvas, Shape shape, SKRect box, SKColor color)
+    {
+        var layers = IconArt.For(shape);
+        if (layers.Count == 0)
+        {
+            return;
+        }
+
+        var art = IconArt.BoxOf(shape);
+        var scale = MathF.Min(box.Width / art.Width, box.Height / art.Height);
+        canvas.Save();
+        canvas.Translate(box.MidX - (art.Width * scale / 2f), box.MidY - (art.Height * scale / 2f));
+        canvas.Scale(scale);
+        foreach (var layer in layers)
+        {
+            fill.Color = layer.Tone switch
+            {
+                IconTone.Dark => color.Darker(0.22f),
+                IconTone.Light => color.Lighter(0.55f),
+                _ => color,
+            };
+            canvas.DrawPath(layer.Path, fill);
+        }
+
+        canvas.Restore();
+    }
+
+    private static SKRect Square(SKRect box)
+    {
+        var side = MathF.Min(box.Width, box.Height);
+        return SKRect.Create(box.MidX - (side / 2f), box.MidY - (side / 2f), side, side);
+    }
+}

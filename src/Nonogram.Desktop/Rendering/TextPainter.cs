@@ -1,0 +1,176 @@
+using Nonogram.Platform;
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Rendering;
+
+/// <summary>
+/// Draws labels and input fields with the shipped fonts, measured with the same fonts: plain text line by line,
+/// clue lists as a column or a spaced row, shrunk when they would not fit their box.
+/// </summary>
+public sealed class TextPainter : IDisposable
+{
+    private static readonly SKColor FieldBorder = new(0xC9, 0xD3, 0xE3);
+    private static readonly SKColor FieldFocus = new(0x4C, 0x7B, 0xD9);
+    private static readonly SKColor FieldInk = new(0x27, 0x32, 0x4A);
+    private static readonly SKColor Placeholder = new(0x9A, 0xA5, 0xB8);
+
+    private readonly Fonts fonts;
+    private readonly SKFont font = new() { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
+    private readonly SKPaint ink = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly SKPaint outline = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
+
+    public TextPainter(Fonts fonts) => this.fonts = fonts;
+
+    /// <summary>
+    /// Draws the label in its box on the canvas; <paramref name="scale"/> is the label's height scale, which scales its
+    /// font with it, and <paramref name="opacity"/> fades it (a disabled button's caption).
+    /// </summary>
+    public void DrawLabel(SKCanvas canvas, Label label, SKRect box, float scale, float opacity)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(label);
+        if (label.Text.Length == 0 || box.Width <= 0f)
+        {
+            return;
+        }
+
+        font.Typeface = fonts.Face(label.Bold);
+        var lines = Lines(label);
+        var size = label.FontSize * scale;
+        var lineHeight = label.Layout == TextLayout.Stacked ? 1.0f : 1.22f;
+
+        // Shrink until every line fits the box's width and the block its height.
+        var widest = Widest(lines, size);
+        if (widest > box.Width)
+        {
+            size *= box.Width / widest;
+        }
+
+        var blockHeight = BlockHeight(lines.Length, size, lineHeight);
+        var room = label.Layout == TextLayout.Stacked ? box.Height * 0.94f : box.Height * 1.1f;
+        if (blockHeight > room)
+        {
+            size *= room / blockHeight;
+            blockHeight = BlockHeight(lines.Length, size, lineHeight);
+        }
+
+        font.Size = size;
+        var cap = CapHeight(size);
+
+        // Column clues sit on the bottom of their box, next to the board; everything else is centred.
+        var firstBaseline = label.Layout == TextLayout.Stacked
+            ? box.Bottom - (size * 0.12f) - blockHeight + cap
+            : box.MidY - (blockHeight / 2f) + cap;
+
+        if (label.Plate is ColorF plate)
+        {
+            DrawPlate(canvas, label, lines, box, firstBaseline - cap, blockHeight, size, plate.ToSk(opacity));
+        }
+
+        ink.Color = label.Color.ToSk(opacity);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var width = font.MeasureText(lines[i]);
+            canvas.DrawText(lines[i], AlignedX(label.Align, box, width), firstBaseline + (i * size * lineHeight), SKTextAlign.Left, font, ink);
+        }
+    }
+
+    /// <summary>A rounded white field with its text or its grey placeholder; when focused, a caret and a blue border.</summary>
+    public void DrawField(SKCanvas canvas, InputField field, SKRect box, float opacity)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(field);
+        var radius = MathF.Min(box.Height / 2f, 18f);
+        ink.Color = SKColors.White.Faded(opacity);
+        canvas.DrawRoundRect(box, radius, radius, ink);
+        outline.Color = (field.Focused ? FieldFocus : FieldBorder).Faded(opacity);
+        outline.StrokeWidth = field.Focused ? 4f : 2.5f;
+        var edge = box;
+        edge.Inflate(-outline.StrokeWidth / 2f, -outline.StrokeWidth / 2f);
+        canvas.DrawRoundRect(edge, radius, radius, outline);
+
+        font.Typeface = fonts.Medium;
+        font.Size = box.Height * 0.46f;
+        var padding = MathF.Max(12f, box.Height * 0.3f);
+        var room = box.Width - (2f * padding);
+        var shown = field.Text.Length > 0 ? field.Text : field.Placeholder;
+        var width = shown.Length > 0 ? font.MeasureText(shown) : 0f;
+        if (width > room)
+        {
+            font.Size *= room / width;
+            width = room;
+        }
+
+        var cap = CapHeight(font.Size);
+        var baseline = box.MidY + (cap / 2f);
+        if (shown.Length > 0)
+        {
+            ink.Color = (field.Text.Length > 0 ? FieldInk : Placeholder).Faded(opacity);
+            canvas.DrawText(shown, box.Left + padding, baseline, SKTextAlign.Left, font, ink);
+        }
+
+        if (field.Focused)
+        {
+            var x = box.Left + padding + (field.Text.Length > 0 ? width + 3f : 0f);
+            outline.Color = FieldFocus.Faded(opacity);
+            outline.StrokeWidth = 3f;
+            canvas.DrawLine(x, baseline - (cap * 1.25f), x, baseline + (cap * 0.3f), outline);
+        }
+    }
+
+    public void Dispose()
+    {
+        font.Dispose();
+        ink.Dispose();
+        outline.Dispose();
+    }
+
+    private static string[] Lines(Label label) => label.Layout switch
+    {
+        TextLayout.Stacked => label.Text.Split(',', StringSplitOptions.TrimEntries),
+        TextLayout.Spaced => [string.Join("  ", label.Text.Split(',', StringSplitOptions.TrimEntries))],
+        _ => label.Text.Split('\n'),
+    };
+
+    private static float AlignedX(TextAlign align, SKRect box, float width) => align switch
+    {
+        TextAlign.Left => box.Left,
+        TextAlign.Right => box.Right - width,
+        _ => box.MidX - (width / 2f),
+    };
+
+    private float Widest(string[] lines, float size)
+    {
+        font.Size = size;
+        var widest = 0f;
+        foreach (var line in lines)
+        {
+            widest = MathF.Max(widest, font.MeasureText(line));
+        }
+
+        return widest;
+    }
+
+    // From the top of the first line's capitals to the last line's baseline.
+    private float BlockHeight(int lines, float size, float lineHeight) => CapHeight(size) + ((lines - 1) * size * lineHeight);
+
+    private float CapHeight(float size)
+    {
+        font.Size = size;
+        var cap = font.Metrics.CapHeight;
+        return cap > 0f ? cap : size * 0.7f;
+    }
+
+    private void DrawPlate(SKCanvas canvas, Label label, string[] lines, SKRect box, float top, float blockHeight, float size, SKColor color)
+    {
+        var width = Widest(lines, size);
+        font.Size = size;
+        var padX = size * 0.75f;
+        var padY = size * 0.5f;
+        var left = AlignedX(label.Align, box, width) - padX;
+        var plate = new SKRect(left, top - padY, left + width + (2f * padX), top + blockHeight + padY);
+        var radius = MathF.Min(plate.Height / 2f, size);
+        ink.Color = color;
+        canvas.DrawRoundRect(plate, radius, radius, ink);
+    }
+}
