@@ -35,7 +35,7 @@ public static class ClipSynth
             var t = n / (float)SampleRate;
             var attack = MathF.Min(1f, t / 0.0015f);
             var tick = 0.55f * MathF.Exp(-t / 0.004f) * MathF.Sin(2f * MathF.PI * 1320f * t);
-            var body = 0.3f * MathF.Exp(-t / 0.022f) * MathF.Sin(2f * MathF.PI * 660f * t);
+            var body = 0.3f * MathF.Exp(-t / 0.015f) * MathF.Sin(2f * MathF.PI * 660f * t);
             samples[n] = attack * (tick + body);
         }
 

@@ -13,7 +13,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How much a button that cannot be pressed is faded.</summary>
     public const float DisabledOpacity = 0.45f;
 
-    private static readonly SKColor Bars = new(0xC3, 0xDB, 0xF7);
+    private static readonly SKColor Bars = new(0xCC, 0xE0, 0xF8);
 
     private readonly ShapePainter shapes = new();
     private readonly TextPainter texts;

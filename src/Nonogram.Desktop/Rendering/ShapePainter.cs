@@ -8,7 +8,7 @@ public sealed class ShapePainter : IDisposable
 {
     // The light blue of an untinted backdrop, top to bottom; an image colour multiplies it.
     private static readonly SKColor SkyTop = new(0xEE, 0xF5, 0xFF);
-    private static readonly SKColor SkyBottom = new(0xC3, 0xDB, 0xF7);
+    private static readonly SKColor SkyBottom = new(0xCC, 0xE0, 0xF8);
     private static readonly SKColor ShadowInk = new(0x1A, 0x26, 0x40);
     private static readonly SKColor CellBorder = new(0xC9, 0xD3, 0xE3);
     private static readonly SKColor CellUndecided = new(0xA9, 0xB1, 0xBE);
@@ -16,6 +16,8 @@ public sealed class ShapePainter : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKPaint shadow = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private SKImage? backdrop;
+    private (SKRectI, SKMatrix, ColorF, float) backdropKey;
 
     /// <summary>
     /// Draws the picture in its box on the canvas. <paramref name="window"/> is the whole window on the canvas, which
@@ -64,10 +66,37 @@ public sealed class ShapePainter : IDisposable
         fill.Dispose();
         stroke.Dispose();
         shadow.Dispose();
+        backdrop?.Dispose();
     }
 
+    // The backdrop covers every pixel of the window, which makes it the costliest thing drawn; it is painted once per
+    // window size and tint and then copied, so an animated overlay on top stays cheap.
     private void DrawBackdrop(SKCanvas canvas, ColorF tint, SKRect window, float opacity)
     {
+        var matrix = canvas.TotalMatrix;
+        var device = SKRectI.Round(matrix.MapRect(window));
+        var key = (device, matrix, tint, opacity);
+        if (backdrop is null || backdropKey != key)
+        {
+            backdrop?.Dispose();
+            backdrop = PaintBackdrop(device, matrix, tint, opacity, window);
+            backdropKey = key;
+        }
+
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(backdrop, device.Left, device.Top, SKSamplingOptions.Default);
+        canvas.Restore();
+    }
+
+    private SKImage PaintBackdrop(SKRectI device, SKMatrix matrix, ColorF tint, float opacity, SKRect window)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Math.Max(1, device.Width), Math.Max(1, device.Height), SKColorType.Bgra8888, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException($"no surface of {device.Width} x {device.Height} pixels for the backdrop");
+        var canvas = surface.Canvas;
+        canvas.Translate(-device.Left, -device.Top);
+        canvas.Concat(in matrix);
+
         var top = Multiply(SkyTop, tint, opacity);
         var bottom = Multiply(SkyBottom, tint, opacity);
         using var gradient = SKShader.CreateLinearGradient(
@@ -82,18 +111,17 @@ public sealed class ShapePainter : IDisposable
         canvas.DrawCircle(690f, 760f, 220f, fill);
         fill.Color = SKColors.White.WithAlpha((byte)(30 * opacity));
         canvas.DrawCircle(120f, 1240f, 240f, fill);
+        return surface.Snapshot();
     }
 
-    // A white tint leaves the light blue as it is; a strong tint is applied a little softened, so a
-    // (255, 100, 100) or (255, 50, 255) backdrop reads as a pleasant coral or orchid, not a harsh red or purple.
-    private static SKColor Multiply(SKColor sky, ColorF tint, float opacity)
-    {
-        const float Strength = 0.62f;
-        static byte Channel(byte sky, float tint) =>
-            (byte)MathF.Round(sky * (1f - (Strength * (1f - Math.Clamp(tint, 0f, 1f)))));
-
-        return new SKColor(Channel(sky.Red, tint.R), Channel(sky.Green, tint.G), Channel(sky.Blue, tint.B), (byte)(255 * Math.Clamp(tint.A * opacity, 0f, 1f)));
-    }
+    // The tint multiplies the sky: white leaves it light blue, (255, 100, 100) makes it coral and (255, 50, 255) orchid,
+    // deep enough for the white clue numbers of those levels to read on it.
+    private static SKColor Multiply(SKColor sky, ColorF tint, float opacity) =>
+        new(
+            (byte)MathF.Round(sky.Red * Math.Clamp(tint.R, 0f, 1f)),
+            (byte)MathF.Round(sky.Green * Math.Clamp(tint.G, 0f, 1f)),
+            (byte)MathF.Round(sky.Blue * Math.Clamp(tint.B, 0f, 1f)),
+            (byte)MathF.Round(255f * Math.Clamp(tint.A * opacity, 0f, 1f)));
 
     private void DrawPanel(SKCanvas canvas, SKRect box, float radius, SKColor color, float alpha)
     {

@@ -18,6 +18,9 @@ public sealed class TextPainter : IDisposable
     private readonly SKFont font = new() { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
     private readonly SKPaint ink = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint outline = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
+    private readonly SKPaint shadow = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private SKMaskFilter? blur;
+    private float blurSigma;
 
     public TextPainter(Fonts fonts) => this.fonts = fonts;
 
@@ -68,10 +71,19 @@ public sealed class TextPainter : IDisposable
         }
 
         ink.Color = label.Color.ToSk(opacity);
+
+        // White text (clues on a tinted backdrop, button captions) gets a faint shadow, so it reads on light colours too.
+        var light = label.Color is { R: > 0.85f, G: > 0.85f, B: > 0.85f };
         for (var i = 0; i < lines.Length; i++)
         {
-            var width = font.MeasureText(lines[i]);
-            canvas.DrawText(lines[i], AlignedX(label.Align, box, width), firstBaseline + (i * size * lineHeight), SKTextAlign.Left, font, ink);
+            var x = AlignedX(label.Align, box, font.MeasureText(lines[i]));
+            var y = firstBaseline + (i * size * lineHeight);
+            if (light)
+            {
+                canvas.DrawText(lines[i], x, y + (size * 0.05f), SKTextAlign.Left, font, SoftShadow(size, label.Color.A * opacity));
+            }
+
+            canvas.DrawText(lines[i], x, y, SKTextAlign.Left, font, ink);
         }
     }
 
@@ -123,6 +135,23 @@ public sealed class TextPainter : IDisposable
         font.Dispose();
         ink.Dispose();
         outline.Dispose();
+        shadow.Dispose();
+        blur?.Dispose();
+    }
+
+    private SKPaint SoftShadow(float size, float opacity)
+    {
+        var sigma = MathF.Max(0.8f, size * 0.04f);
+        if (blur is null || MathF.Abs(sigma - blurSigma) > 0.05f)
+        {
+            blur?.Dispose();
+            blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
+            blurSigma = sigma;
+        }
+
+        shadow.MaskFilter = blur;
+        shadow.Color = new SKColor(0x1A, 0x26, 0x40, (byte)MathF.Round(80f * Math.Clamp(opacity, 0f, 1f)));
+        return shadow;
     }
 
     private static string[] Lines(Label label) => label.Layout switch

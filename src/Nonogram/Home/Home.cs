@@ -59,18 +59,18 @@ public sealed class Home : Component
 
     protected internal override void Update()
     {
-        // A fresh install starts with 10 coins. They are not stored: the first change of the balance stores it, and
-        // from then on the stored balance is the player's, so coins granted before the first level are kept.
-        if (!Scene.Prefs.HasKey("CoinPref"))
+        // Nothing played yet: level 1 comes next, and until the balance is first stored the player holds the
+        // 10 coins of a fresh install. Only the first change of the balance stores it, so coins granted before
+        // that (a free collect, a finished video) add to the 10 and stay.
+        var level = Scene.Prefs.GetInt("NivelPref");
+        var firstRun = level == 0;
+        if (firstRun && !Scene.Prefs.HasKey("CoinPref"))
         {
             coin = FirstRunCoins;
         }
 
         txt_coin!.SetNumber(coin);
-
-        // Nothing played yet: level 1 comes next.
-        var level = Scene.Prefs.GetInt("NivelPref");
-        txt_nivelJugador!.SetNumber(level == 0 ? 1 : level);
+        txt_nivelJugador!.SetNumber(firstRun ? 1 : level);
     }
 
     public void Options() => Panel_options!.SetActive(true);

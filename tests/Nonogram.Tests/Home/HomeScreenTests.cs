@@ -35,6 +35,18 @@ public sealed class HomeScreenTests
         }
     }
 
+    [Fact]
+    public void A_level_stored_before_any_balance_loads_the_absent_balance_as_0()
+    {
+        var world = new TestWorld("Home", p => p.SetInt("NivelPref", 40));
+
+        world.Steps(2);
+
+        Assert.Equal("40", world.Text("txt_nivelJugador"));
+        Assert.Equal("0", world.Text("txt_coin"));
+        Assert.Equal(0, Home.coin);
+    }
+
     [Theory]
     [InlineData(0, 25, "1", "25")]
     [InlineData(0, 0, "1", "0")]

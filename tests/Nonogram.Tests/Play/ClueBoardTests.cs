@@ -134,21 +134,14 @@ public sealed class ClueBoardTests
     {
         var world = Started(151);
         Home.coin = 7;
+        var moreLevels = world.Find("img_MoreLevel");
 
         world.Press("btn_HomeMoreLevel");
 
+        Assert.Equal(System.Numerics.Vector3.Zero, moreLevels.LocalScale);
         Assert.Equal(7, Home.coin);
         Assert.Equal(151, world.Prefs.GetInt("NivelPref"));
         Assert.False(world.Prefs.HasKey("CoinPref"));
-        if (world.Scene.Name == "Play")
-        {
-            // Without a home scene to go to, the request is logged and the play scene stays.
-            Assert.False(world.IsShown("img_MoreLevel"));
-            Assert.Single(world.Log.Errors);
-        }
-        else
-        {
-            Assert.Equal("Home", world.Scene.Name);
-        }
+        Assert.Equal("Home", world.Scene.Name);
     }
 }

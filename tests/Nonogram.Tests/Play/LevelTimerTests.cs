@@ -251,6 +251,7 @@ public sealed class LevelTimerTests
 
         world.Press("img_back");
 
+        Assert.Equal("Home", world.Scene.Name);
         Assert.Equal(4, Home.coin);
         Assert.Equal(7, world.Prefs.GetInt("NivelPref"));
         Assert.False(world.Prefs.HasKey("CoinPref"));

@@ -172,16 +172,11 @@ public sealed class PlayGateTests
         var world = WonBefore(51, 0);
         world.Press("btn_NextLevel");
 
+        var offers = new[] { world.Find("img_key51"), world.Find("img_key101") };
+
         world.Press("btn_GoHome51");
 
-        if (world.Scene.Name == "Play")
-        {
-            Assert.False(world.IsShown("img_key51"));
-            Assert.False(world.IsShown("img_key101"));
-        }
-        else
-        {
-            Assert.Equal("Home", world.Scene.Name);
-        }
+        Assert.Equal("Home", world.Scene.Name);
+        Assert.All(offers, o => Assert.Equal(System.Numerics.Vector3.Zero, o.LocalScale));
     }
 }

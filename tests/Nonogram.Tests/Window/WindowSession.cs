@@ -1,0 +1,256 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Nonogram.Desktop;
+using SkiaSharp;
+
+namespace Nonogram.Tests.Window;
+
+/// <summary>
+/// The real desktop program running in a window on the test display, with a fresh data folder: the test clicks it
+/// with xdotool at canvas points mapped through the host's own letterbox, looks at it through screenshots, and
+/// ends it with a signal. Screenshots are also saved to the folder in NONOGRAM_SHOTS when that is set.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
+
+    private readonly Process process;
+    private readonly StringBuilder log;
+    private readonly string display;
+    private readonly string shots = Path.Combine(Path.GetTempPath(), "nonogram-shots-" + Guid.NewGuid().ToString("N"));
+
+    private WindowSession(Process process, StringBuilder log, string display, string dataDirectory)
+    {
+        this.process = process;
+        this.log = log;
+        this.display = display;
+        DataDirectory = dataDirectory;
+    }
+
+    public string DataDirectory { get; }
+
+    public string WindowId { get; private set; } = "";
+
+    /// <summary>What the program has written to its standard error and output so far.</summary>
+    public string Log
+    {
+        get
+        {
+            lock (log)
+            {
+                return log.ToString();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts the program on a fresh data folder and waits for its window. <paramref name="prefsJson"/>, when given,
+    /// is written to its prefs.json first, as a player's saved progress.
+    /// </summary>
+    public static WindowSession Start(string? prefsJson = null)
+    {
+        var display = DisplayServer.Display;
+        var dataDirectory = Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDirectory);
+        if (prefsJson is not null)
+        {
+            File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), prefsJson);
+        }
+
+        var log = new StringBuilder();
+        var process = new Process { StartInfo = ProgramRun.StartInfo("dotnet", [DesktopProgram.Path, "--data-dir", dataDirectory], DesktopProgram.Environment(display)) };
+        process.OutputDataReceived += (_, e) => Append(log, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(log, e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var session = new WindowSession(process, log, display, dataDirectory);
+        try
+        {
+            var pid = process.Id.ToString(CultureInfo.InvariantCulture);
+            session.WindowId = session.Xdotool(Patience, "search", "--sync", "--onlyvisible", "--pid", pid, "--name", "^Nonogram$")
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+            session.Xdotool(Patience, "windowfocus", "--sync", session.WindowId);
+            return session;
+        }
+        catch (Exception e) when (e is InvalidOperationException or TimeoutException or IndexOutOfRangeException)
+        {
+            var reason = $"the game's window did not appear ({e.Message}); its log:\n{session.Log}";
+            session.Dispose();
+            throw new InvalidOperationException(reason, e);
+        }
+    }
+
+    /// <summary>The window's position on the screen and its size, in pixels.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = Xdotool(Patience, "getwindowgeometry", "--shell", WindowId)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=', 2))
+            .Where(pair => pair.Length == 2)
+            .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture), StringComparer.Ordinal);
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Where a canvas point is drawn, in pixels of the window.</summary>
+    public Vector2 WindowPixelOf(Vector2 canvasPoint)
+    {
+        var (_, _, width, height) = Geometry();
+        return Letterbox.Fit(width, height).ToPixel(canvasPoint);
+    }
+
+    /// <summary>A real mouse click at a canvas point, the way a player's click arrives.</summary>
+    public void Click(Vector2 canvasPoint)
+    {
+        var (x, y, _, _) = Geometry();
+        var pixel = WindowPixelOf(canvasPoint);
+        Xdotool(Patience, "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", "1");
+    }
+
+    public void Resize(int width, int height)
+    {
+        Xdotool(Patience, "windowsize", "--sync", WindowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        WaitUntil(() => Geometry() is var g && g.Width == width && g.Height == height, $"the window to become {width} x {height}");
+
+        // The game redraws within a frame of the new size; the pause keeps a screenshot from catching the old picture.
+        Thread.Sleep(300);
+    }
+
+    /// <summary>What the window shows now, cropped to the window; saved under <paramref name="name"/> when NONOGRAM_SHOTS is set.</summary>
+    public SKBitmap Screenshot(string? name = null)
+    {
+        Directory.CreateDirectory(shots);
+        var file = Path.Combine(shots, "root.png");
+        ProgramRun.Start("import", ["-window", "root", file], new Dictionary<string, string?> { ["DISPLAY"] = display }, Patience);
+        using var screen = SKBitmap.Decode(file) ?? throw new InvalidOperationException("the screenshot could not be read");
+        var (x, y, width, height) = Geometry();
+        using var subset = new SKBitmap();
+        if (!screen.ExtractSubset(subset, SKRectI.Create(x, y, width, height)))
+        {
+            throw new InvalidOperationException($"the window ({x}, {y}, {width} x {height}) is not on the screen");
+        }
+
+        var window = subset.Copy();
+
+        if (name is not null && Environment.GetEnvironmentVariable("NONOGRAM_SHOTS") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            using var image = SKImage.FromBitmap(window);
+            using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+            using var stream = File.Create(Path.Combine(folder, name + ".png"));
+            png.SaveTo(stream);
+        }
+
+        return window;
+    }
+
+    /// <summary>The colour the window shows at a canvas point.</summary>
+    public static SKColor PixelAt(SKBitmap shot, Letterbox box, Vector2 canvasPoint)
+    {
+        ArgumentNullException.ThrowIfNull(shot);
+        var pixel = box.ToPixel(canvasPoint);
+        return shot.GetPixel((int)MathF.Round(pixel.X), (int)MathF.Round(pixel.Y));
+    }
+
+    /// <summary>Takes screenshots until one satisfies the check, for up to <paramref name="seconds"/>; returns that one.</summary>
+    public SKBitmap WaitForScreen(Func<SKBitmap, bool> check, string what, double seconds = 5)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            var shot = Screenshot();
+            if (check(shot))
+            {
+                return shot;
+            }
+
+            shot.Dispose();
+            if (clock.Elapsed > TimeSpan.FromSeconds(seconds))
+            {
+                throw new TimeoutException($"waited {seconds} s for {what}; the game's log:\n{Log}");
+            }
+
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Sends the signal (SIGTERM or SIGINT) and waits for the program to end; returns its exit code.</summary>
+    public int Stop(string signal = "TERM")
+    {
+        ProgramRun.Start("kill", ["-" + signal, process.Id.ToString(CultureInfo.InvariantCulture)]);
+        if (!process.WaitForExit(Patience))
+        {
+            throw new TimeoutException($"the game did not end after SIG{signal}; its log:\n{Log}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+        }
+
+        process.Dispose();
+        DeleteQuietly(DataDirectory);
+        DeleteQuietly(shots);
+    }
+
+    private string Xdotool(TimeSpan timeout, params string[] args)
+    {
+        var run = ProgramRun.Start("xdotool", args, new Dictionary<string, string?> { ["DISPLAY"] = display }, timeout);
+        if (run.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed: {run.Errors}");
+        }
+
+        return run.Output;
+    }
+
+    private void WaitUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience)
+            {
+                throw new TimeoutException($"waited for {what}; the game's log:\n{Log}");
+            }
+
+            Thread.Sleep(50);
+        }
+    }
+
+    private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+
+    private static void Append(StringBuilder log, string? line)
+    {
+        if (line is not null)
+        {
+            lock (log)
+            {
+                log.AppendLine(line);
+            }
+        }
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
