@@ -87,19 +87,24 @@ public sealed class TextPainter : IDisposable
         }
     }
 
-    /// <summary>A rounded white field with its text or its grey placeholder; when focused, a caret and a blue border.</summary>
+    /// <summary>A rounded white field with its text or its grey placeholder; when focused, a blue border and the blinking caret.</summary>
     public void DrawField(SKCanvas canvas, InputField field, SKRect box, float opacity)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(field);
-        var radius = MathF.Min(box.Height / 2f, 18f);
-        ink.Color = SKColors.White.Faded(opacity);
-        canvas.DrawRoundRect(box, radius, radius, ink);
+        // A field on a picture of its own keeps that picture as its background.
+        var radius = field.Owner.Get<Image>() is { Shape: Shape.RoundedRect } image ? MathF.Min(image.Radius, box.Height / 2f) : MathF.Min(box.Height / 2f, 18f);
+        if (field.Owner.Get<Image>() is null)
+        {
+            ink.Color = SKColors.White.Faded(opacity);
+            canvas.DrawRoundRect(box, radius, radius, ink);
+        }
+
         outline.Color = (field.Focused ? FieldFocus : FieldBorder).Faded(opacity);
         outline.StrokeWidth = field.Focused ? 4f : 2.5f;
         var edge = box;
         edge.Inflate(-outline.StrokeWidth / 2f, -outline.StrokeWidth / 2f);
-        canvas.DrawRoundRect(edge, radius, radius, outline);
+        canvas.DrawRoundRect(edge, radius - (outline.StrokeWidth / 2f), radius - (outline.StrokeWidth / 2f), outline);
 
         font.Typeface = fonts.Medium;
         font.Size = box.Height * 0.46f;
@@ -121,7 +126,7 @@ public sealed class TextPainter : IDisposable
             canvas.DrawText(shown, box.Left + padding, baseline, SKTextAlign.Left, font, ink);
         }
 
-        if (field.Focused)
+        if (field.CaretVisible)
         {
             var x = box.Left + padding + (field.Text.Length > 0 ? width + 3f : 0f);
             outline.Color = FieldFocus.Faded(opacity);

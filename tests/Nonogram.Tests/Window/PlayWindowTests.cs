@@ -10,7 +10,8 @@ namespace Nonogram.Tests.Window;
 [Collection(OneWindow.Name)]
 public sealed class PlayWindowTests
 {
-    private static readonly SceneLayout Layout = new();
+    private static readonly SceneLayout Home = new("Home");
+    private static readonly SceneLayout Layout = new("Play");
 
     // Level 1 is a plus sign: all of row 3 and all of column 3.
     private static readonly (int Row, int Column)[] PlusSign = [(1, 3), (2, 3), (3, 1), (3, 2), (3, 3), (3, 4), (3, 5), (4, 3), (5, 3)];
@@ -23,6 +24,7 @@ public sealed class PlayWindowTests
     {
         using var game = WindowSession.Start();
         var box = WindowBox(game);
+        OpenPlay(game, box);
         using var before = game.WaitForScreen(shot => IsEmptyCell(shot, box, 3, 3), "the board to be drawn");
         var backdrop = WindowSession.PixelAt(before, box, OpenBackdrop);
 
@@ -36,7 +38,7 @@ public sealed class PlayWindowTests
         using var solved = game.WaitForScreen(
             shot => IsNearWhite(WindowSession.PixelAt(shot, box, inCard)) && Luma(WindowSession.PixelAt(shot, box, OpenBackdrop)) < Luma(backdrop) - 60f,
             "the victory card over the dimmed board");
-        game.Screenshot("victory-level1");
+        game.Screenshot("victory-level1").Dispose();
 
         Assert.Equal(0, game.Stop("TERM"));
         using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDirectory, "prefs.json")));
@@ -49,7 +51,8 @@ public sealed class PlayWindowTests
     [MemberData(nameof(Levels))]
     public void The_play_screen_fills_the_window_at_every_size(int level)
     {
-        using var game = WindowSession.Start($$"""{"NivelPref": {{level}}}""");
+        using var game = WindowSession.Start($$"""{"NivelPref": {{level}}, "CoinPref": 10}""");
+        OpenPlay(game, WindowBox(game), $"home-level{level}");
         var sizes = new (int Width, int Height, string Name)[]
         {
             (SdlWindow.DefaultWidth, SdlWindow.DefaultHeight, "default"),
@@ -62,7 +65,7 @@ public sealed class PlayWindowTests
             game.Resize(width, height);
             var box = Letterbox.Fit(width, height);
             using var shot = game.WaitForScreen(shot => IsEmptyCell(shot, box, 1, 1), $"the board at {width} x {height}");
-            game.Screenshot($"play-level{level}-{name}-{width}x{height}");
+            game.Screenshot($"play-level{level}-{name}-{width}x{height}").Dispose();
 
             // Rows and columns 6 and 7 are drawn exactly on the 7x7 levels.
             Assert.Equal(level > 100, IsEmptyCell(shot, box, 7, 7));
@@ -81,6 +84,21 @@ public sealed class PlayWindowTests
 
         Assert.Equal(0, game.Stop("INT"));
     }
+
+    /// <summary>From the home screen a fresh start opens on, the play button leads to the stored level.</summary>
+    private static void OpenPlay(WindowSession game, Letterbox box, string? shotName = null)
+    {
+        game.WaitForScreen(shot => IsGreen(WindowSession.PixelAt(shot, box, Home.CenterOf("btn_Play"))), "the home screen's play button").Dispose();
+        if (shotName is not null)
+        {
+            game.Screenshot(shotName).Dispose();
+        }
+
+        game.Click(Home.CenterOf("btn_Play"));
+        game.WaitForScreen(shot => IsEmptyCell(shot, box, 3, 3), "the board after pressing play").Dispose();
+    }
+
+    private static bool IsGreen(SKColor c) => c.Green > c.Red + 60 && c.Green > c.Blue + 30;
 
     private static Letterbox WindowBox(WindowSession game)
     {
