@@ -45,8 +45,12 @@ public static class DesktopHost
             var prefs = JsonFilePrefs.Open(dataDirectory, log);
             log.Info($"Nonogram {HostOptions.Version}: progress is kept in {prefs.FilePath}");
             using var audio = SdlAudio.Open(log, Sounds());
-            var game = GameScenes.Create(DesktopServices.Create(prefs, log, audio));
-            using var renderer = new SceneRenderer(fonts);
+            Game? game = null;
+            var ads = new SimulatedAdService(notification => game!.Post(notification));
+            game = GameScenes.Create(DesktopServices.Create(prefs, log, audio, ads));
+            game.Overlay = ads;
+            using var adPainter = new AdOverlayPainter();
+            using var renderer = new SceneRenderer(fonts, new OverlayPainters().Add(adPainter));
             using var loop = new FrameLoop(game, window, renderer, prefs.SaveIfChanged, () => signals.Requested);
             try
             {

@@ -26,6 +26,7 @@ public sealed unsafe class FrameLoop : IDisposable
     private readonly Func<bool> stopRequested;
     private bool closed;
     private bool windowChanged = true;
+    private bool overlayDrawn;
 
     /// <summary>
     /// A loop over the game in the window; <paramref name="afterStep"/> runs after every frame step (the store saves
@@ -115,11 +116,14 @@ public sealed unsafe class FrameLoop : IDisposable
             return;
         }
 
+        // An overlay animates while it shows, and the frame after it closes must wipe it off the screen.
         var overlayShowing = game.Overlay is { IsShowing: true };
-        if (!game.Dirty && !windowChanged && !overlayShowing)
+        if (!game.Dirty && !windowChanged && !overlayShowing && !overlayDrawn)
         {
             return;
         }
+
+        overlayDrawn = overlayShowing;
 
         var (width, height) = window.PixelSize;
         var canvas = target.Begin(width, height);

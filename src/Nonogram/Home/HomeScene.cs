@@ -148,24 +148,22 @@ public static class HomeScene
         Text(scene, "Panel_getCoins/title", card, 0f, 160f, 500f, 60f, "Get coins", 50f, Palette.Ink, bold: true);
         Text(scene, "Panel_getCoins/subtitle", card, 0f, 96f, 500f, 70f, "Free coins every 8 hours,\nor watch a video for more.", 26f, Palette.SoftInk);
 
-        // The free collect: the CountDown component goes on this object, takes over its button with CollectCoins
-        // and writes "Ready" or the time left into txt_timer_CollectCoins. Until then the button does nothing.
-        var collect = PushButton(scene, "btn_CollectCoins", card, 0f, -6f, 420f, 90f, Palette.Go, "Collect 10", "CollectCoins", NotYet);
+        // The free collect: the countdown sits on its button and writes "Ready" or the time left beneath it.
+        var countDown = new CountDown();
+        var collect = PushButton(scene, "btn_CollectCoins", card, 0f, -6f, 420f, 90f, Palette.Go, "Collect 10", nameof(CountDown.CollectCoins), countDown.CollectCoins);
+        collect.Owner.Add(countDown);
         Picture(scene, "btn_CollectCoins/coin", collect.Owner, 130f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
-        Text(scene, "txt_timer_CollectCoins", card, 0f, -76f, 420f, 40f, "", 28f, Palette.SoftInk, bold: true);
+        countDown.txt_timer_CollectCoins = Text(scene, "txt_timer_CollectCoins", card, 0f, -76f, 420f, 40f, "Ready", 28f, Palette.SoftInk, bold: true);
 
-        // The rewarded video: the AdsReward component goes on this object and takes over its button with DisplayAds.
-        var video = PushButton(scene, "btn_DisplayAds", card, 0f, -160f, 420f, 90f, Palette.Calm, "Watch video   +5", "DisplayAds", NotYet, fontSize: 30f);
+        var ads = new AdsReward();
+        var video = PushButton(scene, "btn_DisplayAds", card, 0f, -160f, 420f, 90f, Palette.Calm, "Watch video   +5", nameof(AdsReward.DisplayAds), ads.DisplayAds, fontSize: 30f);
+        video.Owner.Add(ads);
         Picture(scene, "btn_DisplayAds/icon", video.Owner, -166f, 0f, 44f, 44f, Shape.Video, Palette.OnColor, blocksPresses: false);
         Picture(scene, "btn_DisplayAds/coin", video.Owner, 160f, 0f, 36f, 36f, Shape.Coin, Palette.Gold, blocksPresses: false);
 
         PushButton(scene, "btn_BackCoins", card, 0f, -274f, 400f, 72f, Palette.SoftInk, "Back", nameof(Home.BackCoins), home.BackCoins, fontSize: 30f);
         card.Parent!.SetActive(false);
         home.Panel_getCoins = card.Parent;
-    }
-
-    private static void NotYet()
-    {
     }
 
     private static void BuildOptions(Scene scene, Home home)
