@@ -215,7 +215,7 @@ public static class PlayScene
         clues.txt_cantStar = Text(scene, "txt_cantStar", bag, 0f, -46f, 120f, 48f, "", 38f, Palette.Ink, bold: true);
 
         PushButton(scene, "img_buyTIME", null, 0f, -306f, 300f, 76f, Palette.Calm, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
-        Picture(scene, "img_buyTIME/coin", scene.Find("img_buyTIME"), 96f, 0f, 34f, 34f, Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, "img_buyTIME/coin", scene.Find("img_buyTIME"), 104f, 0f, 34f, 34f, Shape.Coin, Palette.Gold, blocksPresses: false);
 
         var lower = Picture(scene, "img_downObjects", null, 0f, -500f, 640f, 120f, Shape.RoundedRect, new ColorF(1f, 1f, 1f, 0.72f)).Owner;
         Picture(scene, "img_downObjects/grid", lower, -250f, 0f, 64f, 64f, Shape.Grid, Palette.Ink, blocksPresses: false);
