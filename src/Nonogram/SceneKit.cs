@@ -58,4 +58,32 @@ public static class SceneKit
         card.Radius = 36f;
         return card.Owner;
     }
+
+    /// <summary>
+    /// The offer of a pack key, hidden until a gate shows it: the key, the pack, its price, a buy button
+    /// "btn_unlock" + pack, a way out and the label for the refusal message, which it returns.
+    /// </summary>
+    public static Label KeyOffer(Scene scene, string pack, string title, int price, Action unlock, string exitName, string exitCaption, string exitHandlerName, Action exit, float cardY)
+    {
+        var card = Dialog(scene, "img_key" + pack, cardY, 560f, 600f);
+        card.Parent!.Hide();
+        Picture(scene, $"img_key{pack}/key", card, 0f, 180f, 150f, 150f, Shape.Key, Palette.Gold, blocksPresses: false);
+        Text(scene, $"img_key{pack}/title", card, 0f, 64f, 500f, 56f, title, 44f, Palette.Ink, bold: true);
+        Text(scene, $"img_key{pack}/subtitle", card, 0f, 10f, 500f, 40f, $"Unlock this pack for {price} coins.", 26f, Palette.SoftInk);
+        var buy = PushButton(scene, "btn_unlock" + pack, card, 0f, -80f, 400f, 88f, Palette.Primary, $"Unlock   {price}", "unlock" + pack, unlock);
+        Picture(scene, $"btn_unlock{pack}/coin", buy.Owner, 118f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
+        PushButton(scene, exitName, card, 0f, -184f, 400f, 76f, Palette.SoftInk, exitCaption, exitHandlerName, exit, fontSize: 30f);
+        return Text(scene, "txt_needCoin" + pack, card, 0f, -254f, 460f, 40f, "", 26f, Palette.Warning, bold: true);
+    }
+
+    /// <summary>The announcement "img_MoreLevel" that more levels are coming, hidden until shown, with one button out.</summary>
+    public static void MoreLevels(Scene scene, string exitName, string exitCaption, string exitHandlerName, Action exit)
+    {
+        var card = Dialog(scene, "img_MoreLevel", 40f, 580f, 560f);
+        card.Parent!.Hide();
+        Picture(scene, "img_MoreLevel/gift", card, 0f, 160f, 160f, 160f, Shape.Gift, Palette.Primary, blocksPresses: false);
+        Text(scene, "img_MoreLevel/title", card, 0f, 36f, 540f, 60f, "You solved them all!", 46f, Palette.Ink, bold: true);
+        Text(scene, "img_MoreLevel/subtitle", card, 0f, -30f, 520f, 70f, "More levels are coming soon.\nThanks for playing!", 28f, Palette.SoftInk);
+        PushButton(scene, exitName, card, 0f, -170f, 400f, 84f, Palette.Calm, exitCaption, exitHandlerName, exit);
+    }
 }

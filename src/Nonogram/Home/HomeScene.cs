@@ -34,9 +34,9 @@ public static class HomeScene
         BuildGetCoins(scene, home);
         BuildOptions(scene, home);
         BuildConfig(scene, home);
-        home.txt_needCoin51 = BuildKeyOffer(scene, "51", "Levels 51 to 100", Home.KeyPrice51, home.unlock51, home.CloseKey51);
-        home.txt_needCoin101 = BuildKeyOffer(scene, "101", "Levels 101 to 150", Home.KeyPrice101, home.unlock101, home.CloseKey101);
-        BuildMoreLevels(scene, home);
+        home.txt_needCoin51 = KeyOffer(scene, "51", "Levels 51 to 100", Home.KeyPrice51, home.unlock51, "btn_CloseKey51", "Close", nameof(Home.CloseKey51), home.CloseKey51, 40f);
+        home.txt_needCoin101 = KeyOffer(scene, "101", "Levels 101 to 150", Home.KeyPrice101, home.unlock101, "btn_CloseKey101", "Close", nameof(Home.CloseKey101), home.CloseKey101, 40f);
+        MoreLevels(scene, "btn_BackMoreLevelCom", "Back", nameof(Home.BackMoreLevelCom), home.BackMoreLevelCom);
         BuildBalance(scene, home);
 
         home.txt_needCoin = Text(scene, "txt_needCoin", null, 0f, MessageY, 420f, 48f, "", 28f, Palette.OnColor, bold: true);
@@ -211,29 +211,6 @@ public static class HomeScene
         text.Owner.Hide();
         var field = box.Owner.Add(new InputField(text) { Placeholder = placeholder });
         return (field, text);
-    }
-
-    private static Label BuildKeyOffer(Scene scene, string pack, string title, int price, Action unlock, Action close)
-    {
-        var card = Dialog(scene, "img_key" + pack, 40f, 560f, 600f);
-        card.Parent!.Hide();
-        Picture(scene, $"img_key{pack}/key", card, 0f, 180f, 150f, 150f, Shape.Key, Palette.Gold, blocksPresses: false);
-        Text(scene, $"img_key{pack}/title", card, 0f, 64f, 500f, 56f, title, 44f, Palette.Ink, bold: true);
-        Text(scene, $"img_key{pack}/subtitle", card, 0f, 10f, 500f, 40f, $"Unlock this pack for {price} coins.", 26f, Palette.SoftInk);
-        var buy = PushButton(scene, "btn_unlock" + pack, card, 0f, -80f, 400f, 88f, Palette.Primary, $"Unlock   {price}", "unlock" + pack, unlock);
-        Picture(scene, $"btn_unlock{pack}/coin", buy.Owner, 118f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
-        PushButton(scene, "btn_CloseKey" + pack, card, 0f, -184f, 400f, 76f, Palette.SoftInk, "Close", "CloseKey" + pack, close, fontSize: 30f);
-        return Text(scene, "txt_needCoin" + pack, card, 0f, -254f, 460f, 40f, "", 26f, Palette.Warning, bold: true);
-    }
-
-    private static void BuildMoreLevels(Scene scene, Home home)
-    {
-        var card = Dialog(scene, "img_MoreLevel", 40f, 580f, 560f);
-        card.Parent!.Hide();
-        Picture(scene, "img_MoreLevel/gift", card, 0f, 160f, 160f, 160f, Shape.Gift, Palette.Primary, blocksPresses: false);
-        Text(scene, "img_MoreLevel/title", card, 0f, 36f, 540f, 60f, "You solved them all!", 46f, Palette.Ink, bold: true);
-        Text(scene, "img_MoreLevel/subtitle", card, 0f, -30f, 520f, 70f, "More levels are coming soon.\nThanks for playing!", 28f, Palette.SoftInk);
-        PushButton(scene, "btn_BackMoreLevelCom", card, 0f, -170f, 400f, 84f, Palette.Calm, "Back", nameof(Home.BackMoreLevelCom), home.BackMoreLevelCom);
     }
 
     private static void BuildBalance(Scene scene, Home home)

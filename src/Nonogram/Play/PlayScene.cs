@@ -58,9 +58,9 @@ public static class PlayScene
         BuildLowerArea(scene, clues, timer);
         BuildVictory(scene, clues, timer);
         BuildGameOver(scene, timer);
-        BuildKeyOffer(scene, "51", "Levels 51 to 100", 50, timer.unlock51, timer);
-        BuildKeyOffer(scene, "101", "Levels 101 to 150", 100, timer.unlock101, timer);
-        BuildMoreLevels(scene, clues);
+        timer.txt_needCoin51 = KeyOffer(scene, "51", "Levels 51 to 100", 50, timer.unlock51, "btn_GoHome51", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
+        timer.txt_needCoin101 = KeyOffer(scene, "101", "Levels 101 to 150", 100, timer.unlock101, "btn_GoHome101", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
+        MoreLevels(scene, "btn_HomeMoreLevel", "Home", nameof(FilasColumnas.Home), clues.Home);
 
         // Drawn over every panel, so the message is seen during play and over the time's-up card alike.
         timer.txt_needCoinAdd = Text(scene, "txt_needCoinAdd", null, 0f, -372f, 420f, 48f, "", 26f, Palette.OnColor, bold: true);
@@ -245,36 +245,5 @@ public static class PlayScene
         PushButton(scene, "btn_AddFiveMinute", card, 0f, -96f, 400f, 88f, Palette.Primary, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
         Picture(scene, "btn_AddFiveMinute/coin", scene.Find("btn_AddFiveMinute"), 104f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
         PushButton(scene, "btn_GoHome", card, 0f, -200f, 400f, 76f, Palette.Calm, "Home", nameof(GameOver.GoHome), timer.GoHome, fontSize: 30f);
-    }
-
-    private static void BuildKeyOffer(Scene scene, string pack, string title, int price, Action unlock, GameOver timer)
-    {
-        var card = Dialog(scene, "img_key" + pack, 60f, 560f, 600f);
-        card.Parent!.Hide();
-        Picture(scene, $"img_key{pack}/key", card, 0f, 180f, 150f, 150f, Shape.Key, Palette.Gold, blocksPresses: false);
-        Text(scene, $"img_key{pack}/title", card, 0f, 64f, 500f, 56f, title, 44f, Palette.Ink, bold: true);
-        Text(scene, $"img_key{pack}/subtitle", card, 0f, 10f, 500f, 40f, $"Unlock this pack for {price} coins.", 26f, Palette.SoftInk);
-        PushButton(scene, "btn_unlock" + pack, card, 0f, -80f, 400f, 88f, Palette.Primary, $"Unlock   {price}", "unlock" + pack, unlock);
-        Picture(scene, $"btn_unlock{pack}/coin", scene.Find("btn_unlock" + pack), 118f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
-        PushButton(scene, "btn_GoHome" + pack, card, 0f, -184f, 400f, 76f, Palette.Calm, "Home", nameof(GameOver.GoHome), timer.GoHome, fontSize: 30f);
-        var message = Text(scene, "txt_needCoin" + pack, card, 0f, -254f, 460f, 40f, "", 26f, Palette.Warning, bold: true);
-        if (pack == "51")
-        {
-            timer.txt_needCoin51 = message;
-        }
-        else
-        {
-            timer.txt_needCoin101 = message;
-        }
-    }
-
-    private static void BuildMoreLevels(Scene scene, FilasColumnas clues)
-    {
-        var card = Dialog(scene, "img_MoreLevel", 40f, 580f, 560f);
-        card.Parent!.Hide();
-        Picture(scene, "img_MoreLevel/gift", card, 0f, 160f, 160f, 160f, Shape.Gift, Palette.Primary, blocksPresses: false);
-        Text(scene, "img_MoreLevel/title", card, 0f, 36f, 540f, 60f, "You solved them all!", 46f, Palette.Ink, bold: true);
-        Text(scene, "img_MoreLevel/subtitle", card, 0f, -30f, 520f, 70f, "More levels are coming soon.\nThanks for playing!", 28f, Palette.SoftInk);
-        PushButton(scene, "btn_HomeMoreLevel", card, 0f, -170f, 400f, 84f, Palette.Calm, "Home", nameof(FilasColumnas.Home), clues.Home);
     }
 }

@@ -55,25 +55,6 @@ public static class HomeSteps
         world.Step();
     }
 
-    /// <summary>Presses the solution cells of the level now on the board, and steps the frame that sees the win.</summary>
-    public static void Solve(this TestWorld world)
-    {
-        var level = world.Prefs.GetInt("NivelPref");
-        var size = LevelCatalogue.BoardSize(level);
-        for (var r = 1; r <= size; r++)
-        {
-            for (var c = 1; c <= size; c++)
-            {
-                if (LevelCatalogue.IsSolutionCell(level, r, c))
-                {
-                    world.Game.Press("btn_DetectarClick" + PlayScene.CellSuffix(r, c));
-                }
-            }
-        }
-
-        world.Step();
-    }
-
     /// <summary>Starts the home scene again, as coming back from the play scene does.</summary>
     public static void RestartHome(this TestWorld world)
     {

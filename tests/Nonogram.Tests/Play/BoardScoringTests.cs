@@ -26,21 +26,6 @@ public sealed class BoardScoringTests
         }
     }
 
-    private static IEnumerable<(int, int)> Solution(int level)
-    {
-        var size = LevelCatalogue.BoardSize(level);
-        for (var r = 1; r <= size; r++)
-        {
-            for (var c = 1; c <= size; c++)
-            {
-                if (LevelCatalogue.IsSolutionCell(level, r, c))
-                {
-                    yield return (r, c);
-                }
-            }
-        }
-    }
-
     [Theory]
     [InlineData(1, 1, "0")]
     [InlineData(1, 6, "45")]
@@ -164,7 +149,7 @@ public sealed class BoardScoringTests
             var world = new TestWorld(store: p => p.SetInt("NivelPref", level));
             world.Step();
             var play = world.Component<Nonogram.Play>();
-            foreach (var (row, column) in Solution(level))
+            foreach (var (row, column) in PlayExtensions.SolutionCells(level))
             {
                 play.RunCellHandler(row, column);
             }

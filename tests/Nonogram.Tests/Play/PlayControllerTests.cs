@@ -14,23 +14,6 @@ public sealed class PlayControllerTests
             more?.Invoke(p);
         });
 
-    private static void Solve(TestWorld world, int level)
-    {
-        var size = LevelCatalogue.BoardSize(level);
-        for (var r = 1; r <= size; r++)
-        {
-            for (var c = 1; c <= size; c++)
-            {
-                if (LevelCatalogue.IsSolutionCell(level, r, c))
-                {
-                    world.Game.Press("btn_DetectarClick" + PlayScene.CellSuffix(r, c));
-                }
-            }
-        }
-
-        world.Step();
-    }
-
     [Fact]
     public void Winning_level_1_shows_the_victory_and_moves_on_to_level_2_on_the_next_frame()
     {
@@ -38,7 +21,7 @@ public sealed class PlayControllerTests
         world.Step();
         var play = world.Component<Nonogram.Play>();
 
-        Solve(world, 1);
+        world.Solve(1);
 
         Assert.True(Nonogram.Play.nivelCompletado);
         Assert.True(world.IsShown("img_victory"));
@@ -233,7 +216,7 @@ public sealed class PlayControllerTests
     {
         var world = AtLevel(2);
         world.Step();
-        Solve(world, 2);
+        world.Solve(2);
         var play = world.Component<Nonogram.Play>();
         Assert.Equal(3, play.nivelJugador);
 
@@ -250,7 +233,7 @@ public sealed class PlayControllerTests
     {
         var world = AtLevel(1);
         world.Step();
-        Solve(world, 1);
+        world.Solve(1);
         var play = world.Component<Nonogram.Play>();
 
         world.Press("btn_DetectarClick0");
