@@ -18,5 +18,9 @@ public static class Palette
     public static readonly ColorF Warning = ColorF.FromHex(0xE5484D);
     public static readonly ColorF OnColor = ColorF.White;
     public static readonly ColorF Scrim = new(0.08f, 0.1f, 0.18f, 0.62f);
+    /// <summary>A light dimmer that still lets the player admire the solved board.</summary>
+    public static readonly ColorF LightScrim = new(0.08f, 0.1f, 0.18f, 0.22f);
+    /// <summary>A deep dimmer for the end of the levels, where nothing beneath matters any more.</summary>
+    public static readonly ColorF DeepScrim = new(0.08f, 0.1f, 0.18f, 0.86f);
     public static readonly ColorF Toast = new(0.9f, 0.28f, 0.3f, 0.95f);
 }

@@ -51,9 +51,9 @@ public static class SceneKit
     /// A full-screen dimmed overlay holding a white card: the overlay takes every press, so nothing beneath reacts.
     /// Returns the card, to which the dialog adds its content.
     /// </summary>
-    public static SceneObject Dialog(Scene scene, string name, float cardY, float cardWidth, float cardHeight)
+    public static SceneObject Dialog(Scene scene, string name, float cardY, float cardWidth, float cardHeight, ColorF? scrimColor = null)
     {
-        var scrim = Picture(scene, name, null, 0f, 0f, Game.CanvasSize.X, Game.CanvasSize.Y, Shape.Scrim, Palette.Scrim);
+        var scrim = Picture(scene, name, null, 0f, 0f, Game.CanvasSize.X, Game.CanvasSize.Y, Shape.Scrim, scrimColor ?? Palette.Scrim);
         var card = Picture(scene, name + "/card", scrim.Owner, 0f, cardY, cardWidth, cardHeight, Shape.RoundedRect, Palette.Card);
         card.Radius = 36f;
         return card.Owner;
@@ -79,7 +79,7 @@ public static class SceneKit
     /// <summary>The announcement "img_MoreLevel" that more levels are coming, hidden until shown, with one button out.</summary>
     public static void MoreLevels(Scene scene, string exitName, string exitCaption, string exitHandlerName, Action exit)
     {
-        var card = Dialog(scene, "img_MoreLevel", 40f, 580f, 560f);
+        var card = Dialog(scene, "img_MoreLevel", 40f, 580f, 560f, Palette.DeepScrim);
         card.Parent!.Hide();
         Picture(scene, "img_MoreLevel/gift", card, 0f, 160f, 160f, 160f, Shape.Gift, Palette.Primary, blocksPresses: false);
         Text(scene, "img_MoreLevel/title", card, 0f, 36f, 540f, 60f, "You solved them all!", 46f, Palette.Ink, bold: true);

@@ -224,15 +224,16 @@ public static class PlayScene
 
     private static void BuildVictory(Scene scene, FilasColumnas clues, GameOver timer)
     {
-        var card = Dialog(scene, "img_victory", 60f, 560f, 560f);
-        Picture(scene, "img_victory/trophy", card, 0f, 170f, 150f, 150f, Shape.Trophy, Palette.Gold, blocksPresses: false);
-        Text(scene, "img_victory/title", card, 0f, 50f, 500f, 60f, "Solved!", 54f, Palette.Ink, bold: true);
-        Text(scene, "img_victory/subtitle", card, 0f, -4f, 500f, 40f, "Every row and column matches.", 26f, Palette.SoftInk);
-        PushButton(scene, "btn_NextLevel", card, 0f, -90f, 400f, 88f, Palette.Go, "Next level   1", nameof(GameOver.NextLevel), timer.NextLevel);
-        Picture(scene, "btn_NextLevel/coin", scene.Find("btn_NextLevel"), 132f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
-        PushButton(scene, "btn_Home", card, 0f, -196f, 400f, 76f, Palette.Calm, "Home", nameof(FilasColumnas.Home), clues.Home, fontSize: 30f);
-        timer.txt_needCoinV = Text(scene, "txt_needCoinV", card, 0f, -258f, 460f, 40f, "", 26f, Palette.Warning, bold: true);
-        timer.txt_needCoin = Text(scene, "txt_needCoin", card, 0f, 112f, 460f, 30f, "", 22f, Palette.Warning, bold: true);
+        // Below the board and over a light dimmer, so the solved picture stays in sight.
+        var card = Dialog(scene, "img_victory", -440f, 640f, 330f, Palette.LightScrim);
+        Picture(scene, "img_victory/trophy", card, -220f, 62f, 120f, 120f, Shape.Trophy, Palette.Gold, blocksPresses: false);
+        Text(scene, "img_victory/title", card, 50f, 92f, 420f, 60f, "Solved!", 52f, Palette.Ink, bold: true);
+        Text(scene, "img_victory/subtitle", card, 50f, 38f, 420f, 40f, "Every row and column matches.", 25f, Palette.SoftInk);
+        timer.txt_needCoin = Text(scene, "txt_needCoin", card, 50f, 2f, 420f, 30f, "", 22f, Palette.Warning, bold: true);
+        var next = PushButton(scene, "btn_NextLevel", card, -120f, -62f, 320f, 88f, Palette.Go, "Next level   1", nameof(GameOver.NextLevel), timer.NextLevel);
+        Picture(scene, "btn_NextLevel/coin", next.Owner, 134f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
+        PushButton(scene, "btn_Home", card, 175f, -62f, 220f, 88f, Palette.Calm, "Home", nameof(FilasColumnas.Home), clues.Home, fontSize: 32f);
+        timer.txt_needCoinV = Text(scene, "txt_needCoinV", card, 0f, -136f, 560f, 36f, "", 26f, Palette.Warning, bold: true);
     }
 
     private static void BuildGameOver(Scene scene, GameOver timer)
