@@ -71,7 +71,7 @@ public static class SceneKit
         Text(scene, $"img_key{pack}/title", card, 0f, 64f, 500f, 56f, title, 44f, Palette.Ink, bold: true);
         Text(scene, $"img_key{pack}/subtitle", card, 0f, 10f, 500f, 40f, $"Unlock this pack for {price} coins.", 26f, Palette.SoftInk);
         var buy = PushButton(scene, "btn_unlock" + pack, card, 0f, -80f, 400f, 88f, Palette.Primary, $"Unlock   {price}", "unlock" + pack, unlock);
-        Picture(scene, $"btn_unlock{pack}/coin", buy.Owner, 118f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, $"btn_unlock{pack}/coin", buy.Owner, price >= 100 ? 138f : 118f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
         PushButton(scene, exitName, card, 0f, -184f, 400f, 76f, Palette.SoftInk, exitCaption, exitHandlerName, exit, fontSize: 30f);
         return Text(scene, "txt_needCoin" + pack, card, 0f, -254f, 460f, 40f, "", 26f, Palette.Warning, bold: true);
     }
