@@ -77,11 +77,8 @@ public static class Journey
     };
 
     /// <summary>Waits until the home screen shows that level and that balance.</summary>
-    public static void WaitForHome(WindowSession game, int level, int coins)
-    {
-        using var expected = Expect(game, "Home", HomeShowing(level, coins));
-        game.WaitToShow(expected, $"the home screen showing level {level} and {coins} coins", HomeLabels(game)).Dispose();
-    }
+    public static void WaitForHome(WindowSession game, int level, int coins) =>
+        WaitFor(game, "Home", HomeShowing(level, coins), $"the home screen showing level {level} and {coins} coins", HomeLabels(game));
 
     /// <summary>The home screen's level and coin labels.</summary>
     public static SKRectI[] HomeLabels(WindowSession game) => [RegionOf(game, HomeLayout, "txt_nivelJugador"), RegionOf(game, HomeLayout, "txt_coin")];
@@ -93,11 +90,8 @@ public static class Journey
     public static SKRectI PlayLevelLabel(WindowSession game) => RegionOf(game, PlayLayout, "txt_nivelJugador", 40f, 2f);
 
     /// <summary>Waits until the play scene shows that level in its top bar and an empty board.</summary>
-    public static void WaitForLevel(WindowSession game, int level)
-    {
-        using var expected = Expect(game, "Play", play => play.Write("txt_nivelJugador", level));
-        game.WaitToShow(expected, $"the play scene showing level {level}", PlayLevelLabel(game), RegionOf(game, PlayLayout, PlayCell(1, 1), 6f)).Dispose();
-    }
+    public static void WaitForLevel(WindowSession game, int level) =>
+        WaitFor(game, "Play", play => play.Write("txt_nivelJugador", level), $"the play scene showing level {level}", PlayLevelLabel(game), RegionOf(game, PlayLayout, PlayCell(1, 1), 6f));
 
     /// <summary>Presses play on the home screen and waits for the level it starts.</summary>
     public static void PressPlay(WindowSession game, int level)
@@ -124,19 +118,35 @@ public static class Journey
         }
     }
 
+    /// <summary>Waits until every region shows what the renderer draws of the scene set up so.</summary>
+    public static void WaitFor(WindowSession game, string scene, Action<Game> setUp, string what, params SKRectI[] regions) =>
+        WaitFor(game, scene, setUp, what, 5, regions);
+
+    public static void WaitFor(WindowSession game, string scene, Action<Game> setUp, string what, double seconds, params SKRectI[] regions)
+    {
+        using var expected = Expect(game, scene, setUp);
+        game.WaitToShow(expected, what, seconds, regions).Dispose();
+    }
+
+    /// <summary>Shows a picture of the headless scene that the scene itself shows and hides by its scale.</summary>
+    public static Action<Game> Showing(string name) => scene => scene.Find(name).Show();
+
+    /// <summary>Opens a panel of the headless scene that the scene itself opens and closes by its active flag.</summary>
+    public static Action<Game> Opening(string name) => scene => scene.Find(name).SetActive(true);
+
+    /// <summary>Both set-ups, one after the other.</summary>
+    public static Action<Game> And(this Action<Game> first, Action<Game> then) => scene =>
+    {
+        first(scene);
+        then(scene);
+    };
+
     /// <summary>Waits for the victory card over the solved board.</summary>
     public static void WaitForVictory(WindowSession game) => WaitForCard(game, "img_victory", "the victory card");
 
     /// <summary>Waits for one of the play scene's cards (victory, time's up, a key offer, more levels) to show.</summary>
-    public static void WaitForCard(WindowSession game, string card, string what, double seconds = 5, Action<Game>? setUp = null)
-    {
-        using var expected = Expect(game, "Play", play =>
-        {
-            play.Find(card).Show();
-            setUp?.Invoke(play);
-        });
-        game.WaitToShow(expected, what, seconds, CardRegion(game, PlayLayout, card)).Dispose();
-    }
+    public static void WaitForCard(WindowSession game, string card, string what) =>
+        WaitFor(game, "Play", Showing(card), what, CardRegion(game, PlayLayout, card));
 
     /// <summary>A card's inside, clear of its rounded corners, where the dimmed scene beneath shows through.</summary>
     public static SKRectI CardRegion(WindowSession game, SceneLayout layout, string card) => RegionOf(game, layout, card + "/card", 40f);

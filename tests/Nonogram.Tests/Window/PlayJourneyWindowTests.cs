@@ -49,31 +49,23 @@ public sealed class PlayJourneyWindowTests
 
         // The level's 59 s run out in real time; the label was last written showing no time left.
         var clockLabel = RegionOf(game, PlayLayout, "txt_tiempoGame");
-        using (var timeUp = Expect(game, "Play", play =>
-        {
-            PlayShowing(1)(play);
-            play.Find("img_gameover").Show();
-            play.Write("txt_tiempoGame", "0:00");
-        }))
-        {
-            game.WaitToShow(timeUp, "the time's-up card after the level's 59 s", 75, CardRegion(game, PlayLayout, "img_gameover"), clockLabel).Dispose();
-        }
+        var timeUp = PlayShowing(1).And(Showing("img_gameover")).And(play => play.Write("txt_tiempoGame", "0:00"));
+        WaitFor(game, "Play", timeUp, "the time's-up card after the level's 59 s", 75, CardRegion(game, PlayLayout, "img_gameover"), clockLabel);
 
         Shoot(game, "play-game-over");
 
         game.Click(PlayLayout.CenterOf("btn_AddFiveMinute"));
 
         // The card goes, and what it hid comes back: the board, the bag, the back and buy-time buttons.
-        using (var playing = Expect(game, "Play", PlayShowing(1)))
-        {
-            game.WaitToShow(
-                playing,
-                "the board again after buying five minutes",
-                CardRegion(game, PlayLayout, "img_gameover"),
-                RegionOf(game, PlayLayout, "img_back"),
-                RegionOf(game, PlayLayout, "img_buyTIME"),
-                ScreenMatch.Region(Box(game), (OpenBackdrop.X - 10f, OpenBackdrop.Y - 10f, 20f, 20f))).Dispose();
-        }
+        WaitFor(
+            game,
+            "Play",
+            PlayShowing(1),
+            "the board again after buying five minutes",
+            CardRegion(game, PlayLayout, "img_gameover"),
+            RegionOf(game, PlayLayout, "img_back"),
+            RegionOf(game, PlayLayout, "img_buyTIME"),
+            ScreenMatch.Region(Box(game), (OpenBackdrop.X - 10f, OpenBackdrop.Y - 10f, 20f, 20f)));
 
         WaitForStored(game, "CoinPref", 2);
 
@@ -97,7 +89,13 @@ public sealed class PlayJourneyWindowTests
         game.Click(PlayLayout.CenterOf("btn_NextLevel"));
         WaitForCard(game, "img_key101", "the offer of the key to levels 101 to 150");
         game.Click(PlayLayout.CenterOf("btn_unlock101"));
-        WaitForCard(game, "img_key101", "\"Need more Coins\" on the key offer", setUp: play => play.Write("txt_needCoin101", "Need more Coins"));
+        WaitFor(
+            game,
+            "Play",
+            Showing("img_key101").And(play => play.Write("txt_needCoin101", "Need more Coins")),
+            "\"Need more Coins\" on the key offer",
+            CardRegion(game, PlayLayout, "img_key101"),
+            RegionOf(game, PlayLayout, "txt_needCoin101"));
         Shoot(game, "play-key-offer101-need-more-coins");
 
         game.Click(PlayLayout.CenterOf("btn_GoHome101"));
