@@ -120,7 +120,10 @@ public sealed class HomeJourneyWindowTests
         game.Click(HomeLayout.CenterOf("txt_active"));
         WaitFor(game, "Home", home, "the home screen after a tap on the how-to-play card", info);
 
-        Assert.Equal(0, game.Stop("TERM"));
+        // Looking around changes nothing worth keeping.
+        var store = StoreAfterClosing(game);
+        Assert.Null(store.StoredInt("CoinPref"));
+        Assert.Null(store.StoredInt("NivelPref"));
     }
 
     [WindowFact]

@@ -162,11 +162,20 @@ public static class Journey
         ArgumentNullException.ThrowIfNull(game);
         foreach (var (width, height, size) in new[] { (SdlWindow.DefaultWidth, SdlWindow.DefaultHeight, "default"), (SdlWindow.MinimumWidth, SdlWindow.MinimumHeight, "minimum") })
         {
-            game.Resize(width, height);
+            ResizeTo(game, width, height);
             game.Screenshot(string.Create(CultureInfo.InvariantCulture, $"{name}-{size}-{width}x{height}")).Dispose();
         }
 
-        game.Resize(SdlWindow.DefaultWidth, SdlWindow.DefaultHeight);
+        ResizeTo(game, SdlWindow.DefaultWidth, SdlWindow.DefaultHeight);
+    }
+
+    private static void ResizeTo(WindowSession game, int width, int height)
+    {
+        var (_, _, currentWidth, currentHeight) = game.Geometry();
+        if (currentWidth != width || currentHeight != height)
+        {
+            game.Resize(width, height);
+        }
     }
 
     /// <summary>The store as saved now; an empty one while the program has saved nothing yet.</summary>
@@ -215,6 +224,4 @@ public static class Journey
     }
 
     public static bool IsNearWhite(SKColor c) => c.Red > 235 && c.Green > 235 && c.Blue > 235;
-
-    public static float Luma(SKColor c) => (0.299f * c.Red) + (0.587f * c.Green) + (0.114f * c.Blue);
 }

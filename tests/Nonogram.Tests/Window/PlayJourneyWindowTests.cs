@@ -114,7 +114,8 @@ public sealed class PlayJourneyWindowTests
         WaitForHome(game, 150, 10);
         PressPlay(game, 150);
         WaitForStored(game, "CoinPref", 8);
-        game.WaitForScreen(shot => IsNearWhite(WindowSession.PixelAt(shot, Box(game), PlayLayout.CellCenter(7, 7))), "the 7x7 board's last cell").Dispose();
+        var box = Box(game);
+        game.WaitForScreen(shot => IsNearWhite(WindowSession.PixelAt(shot, box, PlayLayout.CellCenter(7, 7))), "the 7x7 board's last cell").Dispose();
         Shoot(game, "play-7x7-level150");
 
         Solve(game, 150);
