@@ -14,11 +14,28 @@ public sealed class SceneLayout
 
     public SceneLayout(string scene = "Play")
     {
-        var services = new Services(new MemoryPrefs(), new ManualWallClock(), new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio());
-        game = new Game(services, GameScenes.All, scene);
+        game = new Game(HeadlessServices(), GameScenes.All, scene);
     }
 
-    public Vector2 CenterOf(string name) => game.CanvasCenterOf(name);
+    /// <summary>Services that go nowhere: an empty in-memory store, a still clock, no ads, browser, screen or sound.</summary>
+    public static Services HeadlessServices() =>
+        new(new MemoryPrefs(), new ManualWallClock(), new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio());
+
+    /// <summary>
+    /// Where the object's centre is drawn once it shows: a hidden parent's zero scale (a card waiting to be shown)
+    /// counts as its natural scale of 1, so the buttons of a hidden card are found where the card appears.
+    /// </summary>
+    public Vector2 CenterOf(string name)
+    {
+        var obj = game.Find(name);
+        var center = Position(obj);
+        for (var parent = obj.Parent; parent is not null; parent = parent.Parent)
+        {
+            center = Position(parent) + (ShownScale(parent) * center);
+        }
+
+        return Game.ToCanvas(center);
+    }
 
     /// <summary>The object's box on the canvas at its natural scale: left, top, width, height.</summary>
     public (float Left, float Top, float Width, float Height) BoxOf(string name)
@@ -27,6 +44,11 @@ public sealed class SceneLayout
         var center = CenterOf(name);
         return (center.X - (obj.Size.X / 2f), center.Y - (obj.Size.Y / 2f), obj.Size.X, obj.Size.Y);
     }
+
+    private static Vector2 Position(SceneObject obj) => new(obj.LocalPosition.X, obj.LocalPosition.Y);
+
+    private static Vector2 ShownScale(SceneObject obj) =>
+        new(obj.LocalScale.X == 0f ? 1f : obj.LocalScale.X, obj.LocalScale.Y == 0f ? 1f : obj.LocalScale.Y);
 
     /// <summary>The centre of the board cell at a row and column (1 to 7).</summary>
     public Vector2 CellCenter(int row, int column) => CenterOf("btn_DetectarClick" + PlayScene.CellSuffix(row, column));

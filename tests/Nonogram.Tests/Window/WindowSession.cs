@@ -138,17 +138,27 @@ public sealed class WindowSession : IDisposable
         }
 
         var window = subset.Copy();
-
-        if (name is not null && Environment.GetEnvironmentVariable("NONOGRAM_SHOTS") is { Length: > 0 } folder)
+        if (name is not null)
         {
-            Directory.CreateDirectory(folder);
-            using var image = SKImage.FromBitmap(window);
-            using var png = image.Encode(SKEncodedImageFormat.Png, 100);
-            using var stream = File.Create(Path.Combine(folder, name + ".png"));
-            png.SaveTo(stream);
+            Keep(window, name);
         }
 
         return window;
+    }
+
+    /// <summary>Saves a picture as &lt;name&gt;.png into the folder in NONOGRAM_SHOTS, when that is set.</summary>
+    public static void Keep(SKBitmap picture, string name)
+    {
+        if (Environment.GetEnvironmentVariable("NONOGRAM_SHOTS") is not { Length: > 0 } folder)
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(folder);
+        using var image = SKImage.FromBitmap(picture);
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var stream = File.Create(Path.Combine(folder, name + ".png"));
+        png.SaveTo(stream);
     }
 
     /// <summary>The colour the window shows at a canvas point.</summary>
