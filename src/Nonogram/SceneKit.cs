@@ -79,7 +79,7 @@ public static class SceneKit
     /// <summary>The announcement "img_MoreLevel" that more levels are coming, hidden until shown, with one button out.</summary>
     public static void MoreLevels(Scene scene, string exitName, string exitCaption, string exitHandlerName, Action exit)
     {
-        var card = Dialog(scene, "img_MoreLevel", 40f, 580f, 560f, Palette.DeepScrim);
+        var card = Dialog(scene, "img_MoreLevel", 40f, 660f, 560f, Palette.DeepScrim);
         card.Parent!.Hide();
         Picture(scene, "img_MoreLevel/gift", card, 0f, 160f, 160f, 160f, Shape.Gift, Palette.Primary, blocksPresses: false);
         Text(scene, "img_MoreLevel/title", card, 0f, 36f, 540f, 60f, "You solved them all!", 46f, Palette.Ink, bold: true);

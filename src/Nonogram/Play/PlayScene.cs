@@ -72,7 +72,7 @@ public static class PlayScene
         IconButton(scene, "img_back", null, -292f, 568f, 88f, Palette.Calm, Shape.BackArrow, nameof(GameOver.GoHome), timer.GoHome);
 
         var badge = Picture(scene, "img_lvl", null, 0f, 568f, 220f, 96f, Shape.Pill, Palette.Card).Owner;
-        Text(scene, "img_lvl/caption", badge, 0f, 24f, 200f, 30f, "LEVEL", 20f, Palette.SoftInk, bold: true);
+        Text(scene, "img_lvl/caption", badge, 0f, 24f, 200f, 30f, "LEVEL", 22f, Palette.SoftInk, bold: true);
         play.txt_nivelJugador = Text(scene, "txt_nivelJugador", badge, 0f, -12f, 200f, 52f, "", 44f, Palette.Ink, bold: true);
 
         var clock = Picture(scene, "img_timer", null, 262f, 568f, 176f, 76f, Shape.Pill, Palette.Card).Owner;
@@ -219,7 +219,7 @@ public static class PlayScene
 
         var lower = Picture(scene, "img_downObjects", null, 0f, -500f, 640f, 120f, Shape.RoundedRect, new ColorF(1f, 1f, 1f, 0.72f)).Owner;
         Picture(scene, "img_downObjects/grid", lower, -250f, 0f, 64f, 64f, Shape.Grid, Palette.Ink, blocksPresses: false);
-        Text(scene, "img_downObjects/hint", lower, 40f, 0f, 520f, 100f, "Fill cells so each row and column\nmatches its numbers. Tap again to clear.", 25f, Palette.Ink);
+        Text(scene, "img_downObjects/hint", lower, 40f, 0f, 540f, 100f, "Match every row and column to its\nnumbers. Tap a cell again to clear it.", 28f, Palette.Ink);
     }
 
     private static void BuildVictory(Scene scene, FilasColumnas clues, GameOver timer)

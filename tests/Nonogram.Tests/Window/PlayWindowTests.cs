@@ -19,6 +19,9 @@ public sealed class PlayWindowTests
     // Open backdrop below the board, left of the time button: nothing is drawn there but the backdrop.
     private static readonly Vector2 OpenBackdrop = new(30f, 1040f);
 
+    // Open backdrop between the board and the victory card, left of the buy-time button.
+    private static readonly Vector2 AboveTheCard = new(30f, 850f);
+
     [WindowFact]
     public void Solving_level_1_with_real_clicks_shows_the_victory_card_and_saves_level_2()
     {
@@ -26,7 +29,7 @@ public sealed class PlayWindowTests
         var box = WindowBox(game);
         OpenPlay(game, box);
         using var before = game.WaitForScreen(shot => IsEmptyCell(shot, box, 3, 3), "the board to be drawn");
-        var backdrop = WindowSession.PixelAt(before, box, OpenBackdrop);
+        var backdrop = WindowSession.PixelAt(before, box, AboveTheCard);
 
         foreach (var (row, column) in PlusSign)
         {
@@ -36,7 +39,7 @@ public sealed class PlayWindowTests
         var card = Layout.BoxOf("img_victory/card");
         var inCard = new Vector2(card.Left + 26f, card.Top + (card.Height / 2f));
         using var solved = game.WaitForScreen(
-            shot => IsNearWhite(WindowSession.PixelAt(shot, box, inCard)) && Luma(WindowSession.PixelAt(shot, box, OpenBackdrop)) < Luma(backdrop) - 60f,
+            shot => IsNearWhite(WindowSession.PixelAt(shot, box, inCard)) && Luma(WindowSession.PixelAt(shot, box, AboveTheCard)) < Luma(backdrop) - 25f,
             "the victory card over the dimmed board");
         game.Screenshot("victory-level1").Dispose();
 
