@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextPainter texts;
     private readonly Fonts fonts;
     private readonly OverlayPainters overlays;
+    private Button? hovered;
 
     public SceneRenderer(Fonts fonts, OverlayPainters? overlays = null)
     {
@@ -39,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
         canvas.Scale(box.Scale);
         var window = new SKRect(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
 
+        hovered = game.Hovered;
         DrawObject(canvas, game.Scene.Root, Vector2.Zero, Vector2.One, 1f, window);
 
         if (game.Overlay is { IsShowing: true } overlay)
@@ -71,7 +73,8 @@ public sealed class SceneRenderer : IDisposable
         var c = Game.ToCanvas(center);
         var rect = new SKRect(c.X - (size.X / 2f), c.Y - (size.Y / 2f), c.X + (size.X / 2f), c.Y + (size.Y / 2f));
 
-        if (obj.Get<Button>() is { Interactable: false })
+        var button = obj.Get<Button>();
+        if (button is { Interactable: false })
         {
             opacity *= DisabledOpacity;
         }
@@ -82,6 +85,11 @@ public sealed class SceneRenderer : IDisposable
             {
                 case Image image:
                     shapes.Draw(canvas, image, rect, window, opacity);
+                    if (button is not null && button == hovered)
+                    {
+                        shapes.DrawHover(canvas, image, rect, opacity);
+                    }
+
                     break;
                 case Label label:
                     texts.DrawLabel(canvas, label, rect, MathF.Abs(scale.Y), opacity);

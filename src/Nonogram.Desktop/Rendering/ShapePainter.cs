@@ -12,6 +12,7 @@ public sealed class ShapePainter : IDisposable
     private static readonly SKColor ShadowInk = new(0x1A, 0x26, 0x40);
     private static readonly SKColor CellBorder = new(0xC9, 0xD3, 0xE3);
     private static readonly SKColor CellUndecided = new(0xA9, 0xB1, 0xBE);
+    private static readonly SKColor HoverRing = new(0x4C, 0x7B, 0xD9);
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
@@ -57,6 +58,31 @@ public sealed class ShapePainter : IDisposable
                 break;
             default:
                 DrawIcon(canvas, image.Shape, box, color);
+                break;
+        }
+    }
+
+    /// <summary>The lifted look of the button under the mouse: a light sheen over a panel, an accent ring round a cell.</summary>
+    public void DrawHover(SKCanvas canvas, Image image, SKRect box, float opacity)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(image);
+        switch (image.Shape)
+        {
+            case Shape.Cell:
+                stroke.Color = HoverRing.WithAlpha((byte)(255 * opacity));
+                stroke.StrokeWidth = 4f;
+                var ring = box;
+                ring.Inflate(-2f, -2f);
+                canvas.DrawRoundRect(ring, image.Radius, image.Radius, stroke);
+                break;
+            case Shape.RoundedRect or Shape.Pill or Shape.Circle:
+                var panel = image.Shape == Shape.Circle ? Square(box) : box;
+                var radius = image.Shape == Shape.RoundedRect ? MathF.Min(image.Radius, MathF.Min(box.Width, box.Height) / 2f) : MathF.Min(box.Width, box.Height) / 2f;
+                fill.Color = SKColors.White.WithAlpha((byte)(46 * opacity));
+                canvas.DrawRoundRect(panel, radius, radius, fill);
+                break;
+            default:
                 break;
         }
     }

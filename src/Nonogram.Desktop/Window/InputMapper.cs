@@ -21,6 +21,16 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
                 }
 
                 return true;
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+                if (e.motion.which != SDL3.SDL_TOUCH_MOUSEID)
+                {
+                    game.PointAt(window.Letterbox.ToCanvas(window.ToPixel(e.motion.x, e.motion.y)));
+                }
+
+                return true;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
+                game.PointAt(null);
+                return true;
             case SDL_EventType.SDL_EVENT_FINGER_DOWN:
                 {
                     // Finger positions are fractions of the window.

@@ -18,6 +18,7 @@ public sealed class Game
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private string? pendingLoad;
     private InputField? focusedField;
+    private Vector2? pointer;
 
     public Game(Services services, IReadOnlyDictionary<string, Action<Scene>> scenes, string firstScene)
     {
@@ -46,6 +47,9 @@ public sealed class Game
 
     public bool ShouldDraw => Dirty && !LoadedThisFrame;
 
+    /// <summary>The interactable button under the mouse pointer, drawn lifted so a player sees what a click would press.</summary>
+    public Button? Hovered { get; private set; }
+
     public void MarkDrawn() => Dirty = false;
 
     public void Invalidate() => Dirty = true;
@@ -55,6 +59,13 @@ public sealed class Game
 
     /// <summary>Queues a press at the centre of the named object, through the same hit test as a player's press.</summary>
     public void Press(string objectName) => PressAt(CanvasCenterOf(objectName));
+
+    /// <summary>Where the mouse pointer is on the canvas (top-left origin, y down), or null once it left the window.</summary>
+    public void PointAt(Vector2? canvasPoint)
+    {
+        pointer = canvasPoint;
+        UpdateHover();
+    }
 
     /// <summary>Queues typed text for the focused input field.</summary>
     public void Type(string text) => inputs.Enqueue(new Input(InputKind.Text, default, text, null));
@@ -115,6 +126,9 @@ public sealed class Game
         {
             CarryOutLoad(pendingLoad);
         }
+
+        // What lies under a still pointer changes when a card opens or a scene is replaced.
+        UpdateHover();
     }
 
     /// <summary>The topmost drawn object under a canvas point that takes presses, or null.</summary>
@@ -245,6 +259,22 @@ public sealed class Game
         if (button is { Interactable: true })
         {
             Run($"{button.HandlerName} (\"{button.Owner.Name}\")", button.Handler);
+        }
+    }
+
+    private void UpdateHover()
+    {
+        Button? now = null;
+        if (pointer is Vector2 point && Overlay is not { IsShowing: true })
+        {
+            var button = FindUp<Button>(HitTest(point));
+            now = button is { Interactable: true } ? button : null;
+        }
+
+        if (now != Hovered)
+        {
+            Hovered = now;
+            Dirty = true;
         }
     }
 

@@ -265,4 +265,45 @@ public sealed class EngineTests
 
         Assert.Equal(["notified"], trace);
     }
+
+    [Fact]
+    public void The_pointer_lifts_only_an_interactable_button_it_can_reach()
+    {
+        Button open = null!;
+        Button locked = null!;
+        SceneObject cover = null!;
+        var game = NewGame(new()
+        {
+            ["A"] = s =>
+            {
+                open = AddButton(s, "open", new Vector2(0, 200), new Vector2(100, 100), () => { });
+                locked = AddButton(s, "locked", new Vector2(0, -200), new Vector2(100, 100), () => { });
+                locked.Interactable = false;
+                cover = s.Create("cover", null, Vector2.Zero, new Vector2(720, 1280));
+                cover.Add(new Image(Shape.Scrim));
+                cover.Hide();
+            },
+        });
+        game.Step(0);
+
+        game.PointAt(game.CanvasCenterOf("open"));
+        Assert.Same(open, game.Hovered);
+
+        game.PointAt(game.CanvasCenterOf("locked"));
+        Assert.Null(game.Hovered);
+
+        game.PointAt(game.CanvasCenterOf("open"));
+        cover.Show();
+        game.Step(0);
+        Assert.Null(game.Hovered);
+
+        cover.Hide();
+        game.Step(0);
+        Assert.Same(open, game.Hovered);
+
+        game.MarkDrawn();
+        game.PointAt(null);
+        Assert.Null(game.Hovered);
+        Assert.True(game.Dirty);
+    }
 }

@@ -107,11 +107,33 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>A real mouse click at a canvas point, the way a player's click arrives.</summary>
+    /// <summary>
+    /// Clicks at a canvas point, then parks the pointer just right of the window, so the lifted look of the button
+    /// under the pointer does not cover what a test compares afterwards.
+    /// </summary>
     public void Click(Vector2 canvasPoint)
+    {
+        var (x, y, width, _) = Geometry();
+        var pixel = WindowPixelOf(canvasPoint);
+        Xdotool(
+            Patience,
+            "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", "1",
+            "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
+    }
+
+    /// <summary>Moves the pointer over a canvas point without clicking, as a player aiming does.</summary>
+    public void PointAt(Vector2 canvasPoint)
     {
         var (x, y, _, _) = Geometry();
         var pixel = WindowPixelOf(canvasPoint);
-        Xdotool(Patience, "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", "1");
+        Xdotool(Patience, "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y));
+    }
+
+    /// <summary>Moves the pointer just right of the window.</summary>
+    public void PointAway()
+    {
+        var (x, y, width, _) = Geometry();
+        Xdotool(Patience, "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
     }
 
     public void Resize(int width, int height)
