@@ -55,7 +55,7 @@ public sealed class Game
     public void Invalidate() => Dirty = true;
 
     /// <summary>Queues a press at a canvas point (top-left origin, y down); it is delivered at the start of the next frame.</summary>
-    public void PressAt(Vector2 canvasPoint) => inputs.Enqueue(new Input(InputKind.Press, canvasPoint, null, null));
+    public void PressAt(Vector2 canvasPoint) => inputs.Enqueue(new Input(InputKind.Press, canvasPoint, null, default, null));
 
     /// <summary>Queues a press at the centre of the named object, through the same hit test as a player's press.</summary>
     public void Press(string objectName) => PressAt(CanvasCenterOf(objectName));
@@ -68,12 +68,12 @@ public sealed class Game
     }
 
     /// <summary>Queues typed text for the focused input field.</summary>
-    public void Type(string text) => inputs.Enqueue(new Input(InputKind.Text, default, text, null));
+    public void Type(string text) => inputs.Enqueue(new Input(InputKind.Text, default, text, default, null));
 
-    public void Key(EditKey key) => inputs.Enqueue(new Input(InputKind.Key, default, key.ToString(), null));
+    public void Key(EditKey key) => inputs.Enqueue(new Input(InputKind.Key, default, null, key, null));
 
     /// <summary>Queues a notification (an advertisement's result) to run on the game's thread between frames.</summary>
-    public void Post(Action notification) => inputs.Enqueue(new Input(InputKind.Notification, default, null, notification));
+    public void Post(Action notification) => inputs.Enqueue(new Input(InputKind.Notification, default, null, default, notification));
 
     public SceneObject Find(string name) => Scene.Find(name);
 
@@ -231,7 +231,7 @@ public sealed class Game
                     focusedField.Type(input.Text!);
                     break;
                 case InputKind.Key when pendingLoad is null && focusedField is not null:
-                    DeliverKey(Enum.Parse<EditKey>(input.Text!));
+                    DeliverKey(input.Key);
                     break;
                 default:
                     break;
@@ -400,7 +400,7 @@ public sealed class Game
         Notification,
     }
 
-    private readonly record struct Input(InputKind Kind, Vector2 Point, string? Text, Action? Action);
+    private readonly record struct Input(InputKind Kind, Vector2 Point, string? Text, EditKey Key, Action? Action);
 
     private sealed class FrameClock : IFrameClock
     {
