@@ -11,8 +11,6 @@ public sealed class Home : Component
 {
     public const int LevelCount = 150;
     public const int FirstRunCoins = 10;
-    public const int KeyPrice51 = 50;
-    public const int KeyPrice101 = 100;
 
     public SceneObject? Panel_options;
     public SceneObject? Panel_getCoins;
@@ -176,9 +174,9 @@ public sealed class Home : Component
         Play();
     }
 
-    public void unlock51() => Unlock(KeyPrice51, txt_needCoin51, "Llave1", "img_key51", () => llave1 = 1);
+    public void unlock51() => PackKeys.Buy51(Scene, txt_needCoin51, txt_needCoin);
 
-    public void unlock101() => Unlock(KeyPrice101, txt_needCoin101, "Llave101", "img_key101", () => llave101 = 1);
+    public void unlock101() => PackKeys.Buy101(Scene, txt_needCoin101, txt_needCoin);
 
     public void CloseKey51()
     {
@@ -205,23 +203,6 @@ public sealed class Home : Component
         coin -= price;
         Scene.Prefs.SetInt("CoinPref", coin);
         txt_needCoin!.Text = "";
-    }
-
-    private void Unlock(int price, Label? message, string key, string offer, Action setCounter)
-    {
-        if (coin < price)
-        {
-            message!.Text = "Need more Coins";
-            return;
-        }
-
-        coin -= price;
-        Scene.Prefs.SetInt("CoinPref", coin);
-        txt_needCoin!.Text = "";
-        setCounter();
-        Scene.Prefs.SetInt(key, 1);
-        Scene.Find(offer).Hide();
-        Scene.LoadScene("Play");
     }
 
     /// <summary>A signed decimal number with no spaces; anything else reads as no number.</summary>

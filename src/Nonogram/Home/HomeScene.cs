@@ -34,8 +34,8 @@ public static class HomeScene
         BuildGetCoins(scene, home);
         BuildOptions(scene, home);
         BuildConfig(scene, home);
-        home.txt_needCoin51 = KeyOffer(scene, "51", "Levels 51 to 100", Home.KeyPrice51, home.unlock51, "btn_CloseKey51", "Close", nameof(Home.CloseKey51), home.CloseKey51, 40f);
-        home.txt_needCoin101 = KeyOffer(scene, "101", "Levels 101 to 150", Home.KeyPrice101, home.unlock101, "btn_CloseKey101", "Close", nameof(Home.CloseKey101), home.CloseKey101, 40f);
+        home.txt_needCoin51 = KeyOffer(scene, "51", "Levels 51 to 100", PackKeys.Price51, home.unlock51, "btn_CloseKey51", "Close", nameof(Home.CloseKey51), home.CloseKey51, 40f);
+        home.txt_needCoin101 = KeyOffer(scene, "101", "Levels 101 to 150", PackKeys.Price101, home.unlock101, "btn_CloseKey101", "Close", nameof(Home.CloseKey101), home.CloseKey101, 40f);
         MoreLevels(scene, "btn_BackMoreLevelCom", "Back", nameof(Home.BackMoreLevelCom), home.BackMoreLevelCom);
         BuildBalance(scene, home);
 

@@ -77,7 +77,7 @@ public sealed class GameOver : Component
     /// <summary>The remaining whole seconds (halves rounded away from zero, never below 0) as minutes and two-digit seconds.</summary>
     public static string TimeText(float seconds)
     {
-        var whole = (int)Math.Max(0, Math.Round(seconds, MidpointRounding.AwayFromZero));
+        var whole = WholeSeconds(seconds);
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
 
@@ -159,30 +159,15 @@ public sealed class GameOver : Component
         txt_needCoin!.Text = "";
     }
 
-    public void unlock51() => Unlock(50, txt_needCoin51, "Llave1", "img_key51", () => Home.llave1 = 1);
+    public void unlock51() => PackKeys.Buy51(Scene, txt_needCoin51, txt_needCoin);
 
-    public void unlock101() => Unlock(100, txt_needCoin101, "Llave101", "img_key101", () => Home.llave101 = 1);
+    public void unlock101() => PackKeys.Buy101(Scene, txt_needCoin101, txt_needCoin);
 
-    private void Unlock(int price, Label? message, string key, string offer, Action setCounter)
-    {
-        if (Home.coin < price)
-        {
-            message!.Text = "Need more Coins";
-            return;
-        }
-
-        Home.coin -= price;
-        Scene.Prefs.SetInt("CoinPref", Home.coin);
-        txt_needCoin!.Text = "";
-        setCounter();
-        Scene.Prefs.SetInt(key, 1);
-        Scene.Find(offer).Hide();
-        Scene.LoadScene("Play");
-    }
+    private static int WholeSeconds(float seconds) => (int)Math.Max(0, Math.Round(seconds, MidpointRounding.AwayFromZero));
 
     private void ShowTime(float seconds)
     {
-        var whole = (int)Math.Max(0, Math.Round(seconds, MidpointRounding.AwayFromZero));
+        var whole = WholeSeconds(seconds);
         if (whole != shownSeconds)
         {
             shownSeconds = whole;

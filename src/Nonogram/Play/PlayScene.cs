@@ -58,8 +58,8 @@ public static class PlayScene
         BuildLowerArea(scene, clues, timer);
         BuildVictory(scene, clues, timer);
         BuildGameOver(scene, timer);
-        timer.txt_needCoin51 = KeyOffer(scene, "51", "Levels 51 to 100", 50, timer.unlock51, "btn_GoHome51", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
-        timer.txt_needCoin101 = KeyOffer(scene, "101", "Levels 101 to 150", 100, timer.unlock101, "btn_GoHome101", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
+        timer.txt_needCoin51 = KeyOffer(scene, "51", "Levels 51 to 100", PackKeys.Price51, timer.unlock51, "btn_GoHome51", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
+        timer.txt_needCoin101 = KeyOffer(scene, "101", "Levels 101 to 150", PackKeys.Price101, timer.unlock101, "btn_GoHome101", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
         MoreLevels(scene, "btn_HomeMoreLevel", "Home", nameof(FilasColumnas.Home), clues.Home);
 
         // Drawn over every panel, so the message is seen during play and over the time's-up card alike.
