@@ -5,9 +5,10 @@ namespace Nonogram.Tests.Window;
 
 /// <summary>The mouse pointer in the real window: the button under it is drawn lifted, and nothing is pressed.</summary>
 [Collection(OneWindow.Name)]
+[Trait("Category", "Window")]
 public sealed class HoverWindowTests
 {
-    [WindowFact]
+    [Fact]
     public void The_button_under_the_pointer_is_lifted_until_the_pointer_leaves_it()
     {
         using var game = WindowSession.Start("""{"NivelPref": 4, "CoinPref": 6}""");

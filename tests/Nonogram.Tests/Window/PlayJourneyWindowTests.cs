@@ -4,9 +4,10 @@ namespace Nonogram.Tests.Window;
 
 /// <summary>Level after level in the window: solving with real clicks, paying for the next, running out of time, the packs' keys.</summary>
 [Collection(OneWindow.Name)]
+[Trait("Category", "Window")]
 public sealed class PlayJourneyWindowTests
 {
-    [WindowFact]
+    [Fact]
     public void Solving_level_1_and_paying_a_coin_for_the_next_level_shows_level_2s_clues()
     {
         using var game = WindowSession.Start("""{"NivelPref": 1, "CoinPref": 11}""");
@@ -39,7 +40,7 @@ public sealed class PlayJourneyWindowTests
         Assert.Equal(2, store.StoredInt("NivelPref"));
     }
 
-    [WindowFact]
+    [Fact]
     public void Five_more_minutes_bought_after_the_time_ran_out_take_the_card_away_and_set_the_clock_running()
     {
         using var game = WindowSession.Start("""{"NivelPref": 1, "CoinPref": 5}""");
@@ -77,7 +78,7 @@ public sealed class PlayJourneyWindowTests
         Assert.Equal(1, store.StoredInt("NivelPref"));
     }
 
-    [WindowFact]
+    [Fact]
     public void The_key_offer_after_level_100_refuses_a_player_short_of_coins_and_its_home_button_goes_home()
     {
         using var game = WindowSession.Start("""{"NivelPref": 100, "CoinPref": 20, "Llave1": 1}""");
@@ -107,7 +108,7 @@ public sealed class PlayJourneyWindowTests
         Assert.NotEqual(1, store.StoredInt("Llave101"));
     }
 
-    [WindowFact]
+    [Fact]
     public void Winning_the_last_level_on_its_7x7_board_leads_to_the_announcement_of_more_levels_free_of_charge()
     {
         using var game = WindowSession.Start("""{"NivelPref": 150, "CoinPref": 10, "Llave1": 1, "Llave101": 1}""");

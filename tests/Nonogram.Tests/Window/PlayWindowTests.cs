@@ -8,6 +8,7 @@ namespace Nonogram.Tests.Window;
 
 /// <summary>The real program under X: clicked with a real mouse, read back from screenshots and from its saved file.</summary>
 [Collection(OneWindow.Name)]
+[Trait("Category", "Window")]
 public sealed class PlayWindowTests
 {
     private static readonly SceneLayout Home = new("Home");
@@ -22,7 +23,7 @@ public sealed class PlayWindowTests
     // Open backdrop between the board and the victory card, left of the buy-time button.
     private static readonly Vector2 AboveTheCard = new(30f, 850f);
 
-    [WindowFact]
+    [Fact]
     public void Solving_level_1_with_real_clicks_shows_the_victory_card_and_saves_level_2()
     {
         using var game = WindowSession.Start();
@@ -50,7 +51,7 @@ public sealed class PlayWindowTests
 
     public static TheoryData<int> Levels => new() { 1, 60, 120 };
 
-    [WindowTheory]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void The_play_screen_fills_the_window_at_every_size(int level)
     {

@@ -53,6 +53,12 @@ public sealed class WindowSession : IDisposable
     {
         if (WindowTools.MissingReason() is string missing)
         {
+            // On CI a missing tool is a broken set-up, not a reason to pass quietly.
+            if (!WindowTools.OnCi)
+            {
+                Assert.Skip(missing);
+            }
+
             throw new InvalidOperationException(missing);
         }
 
