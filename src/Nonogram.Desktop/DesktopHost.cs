@@ -46,11 +46,11 @@ public static class DesktopHost
             log.Info($"Nonogram {HostOptions.Version}: progress is kept in {prefs.FilePath}");
             using var audio = SdlAudio.Open(log, Sounds());
             Game? game = null;
-            var ads = new SimulatedAdService(notification => game!.Post(notification));
+            var ads = new SimulatedAdService(notification => game!.Post(notification), AdPlacements.All);
             game = GameScenes.Create(DesktopServices.Create(prefs, log, audio, ads));
             game.Overlay = ads;
             using var adPainter = new AdOverlayPainter();
-            using var renderer = new SceneRenderer(fonts, new OverlayPainters().Add(adPainter));
+            using var renderer = new SceneRenderer(fonts, adPainter);
             using var loop = new FrameLoop(game, window, renderer, prefs.SaveIfChanged, () => signals.Requested);
             try
             {

@@ -63,17 +63,20 @@ public static class SceneKit
     /// The offer of a pack key, hidden until a gate shows it: the key, the pack, its price, a buy button
     /// "btn_unlock" + pack, a way out and the label for the refusal message, which it returns.
     /// </summary>
-    public static Label KeyOffer(Scene scene, string pack, string title, int price, Action unlock, string exitName, string exitCaption, string exitHandlerName, Action exit, float cardY)
+    public static Label KeyOffer(Scene scene, Pack pack, Action unlock, string exitName, string exitCaption, string exitHandlerName, Action exit, float cardY)
     {
-        var card = Dialog(scene, "img_key" + pack, cardY, 560f, 600f);
+        ArgumentNullException.ThrowIfNull(pack);
+        var name = pack.OfferName;
+        var price = pack.KeyPrice;
+        var card = Dialog(scene, name, cardY, 560f, 600f);
         card.Parent!.Hide();
-        Picture(scene, $"img_key{pack}/key", card, 0f, 180f, 150f, 150f, Shape.Key, Palette.Gold, blocksPresses: false);
-        Text(scene, $"img_key{pack}/title", card, 0f, 64f, 500f, 56f, title, 44f, Palette.Ink, bold: true);
-        Text(scene, $"img_key{pack}/subtitle", card, 0f, 10f, 500f, 40f, $"Unlock this pack for {price} coins.", 26f, Palette.SoftInk);
-        var buy = PushButton(scene, "btn_unlock" + pack, card, 0f, -80f, 400f, 88f, Palette.Primary, $"Unlock   {price}", "unlock" + pack, unlock);
-        Picture(scene, $"btn_unlock{pack}/coin", buy.Owner, price >= 100 ? 138f : 118f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, $"{name}/key", card, 0f, 180f, 150f, 150f, Shape.Key, Palette.Gold, blocksPresses: false);
+        Text(scene, $"{name}/title", card, 0f, 64f, 500f, 56f, pack.Title, 44f, Palette.Ink, bold: true);
+        Text(scene, $"{name}/subtitle", card, 0f, 10f, 500f, 40f, $"Unlock this pack for {price} coins.", 26f, Palette.SoftInk);
+        var buy = PushButton(scene, "btn_unlock" + pack.Suffix, card, 0f, -80f, 400f, 88f, Palette.Primary, $"Unlock   {price}", "unlock" + pack.Suffix, unlock);
+        Picture(scene, $"btn_unlock{pack.Suffix}/coin", buy.Owner, price >= 100 ? 138f : 118f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
         PushButton(scene, exitName, card, 0f, -184f, 400f, 76f, Palette.SoftInk, exitCaption, exitHandlerName, exit, fontSize: 30f);
-        return Text(scene, "txt_needCoin" + pack, card, 0f, -254f, 460f, 40f, "", 26f, Palette.Warning, bold: true);
+        return Text(scene, "txt_needCoin" + pack.Suffix, card, 0f, -254f, 460f, 40f, "", 26f, Palette.Warning, bold: true);
     }
 
     /// <summary>The announcement "img_MoreLevel" that more levels are coming, hidden until shown, with one button out.</summary>

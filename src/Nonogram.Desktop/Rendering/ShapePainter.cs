@@ -8,11 +8,13 @@ public sealed class ShapePainter : IDisposable
 {
     // The light blue of an untinted backdrop, top to bottom; an image colour multiplies it.
     private static readonly SKColor SkyTop = new(0xEE, 0xF5, 0xFF);
-    private static readonly SKColor SkyBottom = new(0xCC, 0xE0, 0xF8);
+    /// <summary>The bottom of an untinted backdrop, also the colour of the letterbox bars beside it.</summary>
+    internal static readonly SKColor SkyBottom = new(0xCC, 0xE0, 0xF8);
     private static readonly SKColor ShadowInk = new(0x1A, 0x26, 0x40);
-    private static readonly SKColor CellBorder = new(0xC9, 0xD3, 0xE3);
+    /// <summary>The thin outline of an empty cell and of a text field.</summary>
+    internal static readonly SKColor Outline = new(0xC9, 0xD3, 0xE3);
     private static readonly SKColor CellUndecided = new(0xA9, 0xB1, 0xBE);
-    private static readonly SKColor HoverRing = new(0x4C, 0x7B, 0xD9);
+    private static readonly SKColor HoverRing = Palette.Calm.ToSk();
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
@@ -176,14 +178,14 @@ public sealed class ShapePainter : IDisposable
     private void DrawCell(SKCanvas canvas, SKRect box, Image image, SKColor color, float opacity)
     {
         var radius = MathF.Min(image.Radius, box.Width / 2f);
-        var state = image.Owner.Get<Animator>()?.GetInteger("Dir") ?? 0;
+        var state = image.Owner.Get<Animator>()?.Look ?? 0;
         DrawShadow(canvas, box, radius, 5f, opacity * 0.8f);
         switch (state)
         {
             case 0:
                 fill.Color = SKColors.White.Faded(opacity);
                 canvas.DrawRoundRect(box, radius, radius, fill);
-                stroke.Color = CellBorder.Faded(opacity);
+                stroke.Color = Outline.Faded(opacity);
                 stroke.StrokeWidth = 2.5f;
                 var inner = box;
                 inner.Inflate(-1.25f, -1.25f);

@@ -9,9 +9,9 @@ namespace Nonogram.Desktop.Rendering;
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
-    private static readonly SKColor FieldBorder = new(0xC9, 0xD3, 0xE3);
-    private static readonly SKColor FieldFocus = new(0x4C, 0x7B, 0xD9);
-    private static readonly SKColor FieldInk = new(0x27, 0x32, 0x4A);
+    private static readonly SKColor FieldBorder = ShapePainter.Outline;
+    private static readonly SKColor FieldFocus = Palette.Calm.ToSk();
+    private static readonly SKColor FieldInk = Palette.Ink.ToSk();
     private static readonly SKColor Placeholder = new(0x9A, 0xA5, 0xB8);
 
     private readonly Fonts fonts;

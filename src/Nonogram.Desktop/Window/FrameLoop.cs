@@ -111,14 +111,10 @@ public sealed unsafe class FrameLoop : IDisposable
     private void DrawIfNeeded()
     {
         // The frame that carried out a scene load is never drawn: the new scene shows once its start steps have run.
-        if (game.LoadedThisFrame)
-        {
-            return;
-        }
-
         // An overlay animates while it shows, and the frame after it closes must wipe it off the screen.
         var overlayShowing = game.Overlay is { IsShowing: true };
-        if (!game.Dirty && !windowChanged && !overlayShowing && !overlayDrawn)
+        var wanted = game.ShouldDraw || ((windowChanged || overlayShowing || overlayDrawn) && !game.LoadedThisFrame);
+        if (!wanted)
         {
             return;
         }

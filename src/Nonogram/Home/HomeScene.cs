@@ -34,8 +34,8 @@ public static class HomeScene
         BuildGetCoins(scene, home);
         BuildOptions(scene, home);
         BuildConfig(scene, home);
-        home.txt_needCoin51 = KeyOffer(scene, "51", "Levels 51 to 100", PackKeys.Price51, home.unlock51, "btn_CloseKey51", "Close", nameof(Home.CloseKey51), home.CloseKey51, 40f);
-        home.txt_needCoin101 = KeyOffer(scene, "101", "Levels 101 to 150", PackKeys.Price101, home.unlock101, "btn_CloseKey101", "Close", nameof(Home.CloseKey101), home.CloseKey101, 40f);
+        home.txt_needCoin51 = KeyOffer(scene, Packs.Second, home.unlock51, "btn_CloseKey51", "Close", nameof(Home.CloseKey51), home.CloseKey51, 40f);
+        home.txt_needCoin101 = KeyOffer(scene, Packs.Third, home.unlock101, "btn_CloseKey101", "Close", nameof(Home.CloseKey101), home.CloseKey101, 40f);
         MoreLevels(scene, "btn_BackMoreLevelCom", "Back", nameof(Home.BackMoreLevelCom), home.BackMoreLevelCom);
         BuildBalance(scene, home);
 
@@ -125,8 +125,10 @@ public static class HomeScene
             select.looks[index] = button.Owner.Get<Image>();
         }
 
-        select.padlock51 = Padlock(scene, home.btn_level[50]!.Owner);
-        select.padlock101 = Padlock(scene, home.btn_level[100]!.Owner);
+        for (var i = 0; i < Packs.Keyed.Count; i++)
+        {
+            select.padlocks[i] = Padlock(scene, home.btn_level[Packs.Keyed[i].FirstLevel - 1]!.Owner);
+        }
 
         PushButton(scene, "btn_BackLevels", card, 0f, -518f, 400f, 66f, Palette.SoftInk, "Back", nameof(Home.BackLevels), home.BackLevels, fontSize: 30f);
         panel.SetActive(false);

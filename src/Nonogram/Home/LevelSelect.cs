@@ -19,12 +19,11 @@ public sealed class LevelSelect : Component
     /// <summary>The level buttons' pictures: index i shows level i + 1.</summary>
     public Image?[] looks = new Image?[Home.LevelCount];
 
-    public SceneObject? padlock51;
-    public SceneObject? padlock101;
+    /// <summary>The padlocks on the first level of each keyed pack, in the order of <see cref="Packs.Keyed"/>.</summary>
+    public SceneObject?[] padlocks = new SceneObject?[Packs.Keyed.Count];
 
+    private readonly int[] shownKeys = Enumerable.Repeat(-1, Packs.Keyed.Count).ToArray();
     private int markedLevel = -1;
-    private int key51 = -1;
-    private int key101 = -1;
     private bool wasOpen;
     private int page = -1;
 
@@ -53,18 +52,15 @@ public sealed class LevelSelect : Component
             markedLevel = level;
         }
 
-        var held51 = Scene.Prefs.GetInt("Llave1");
-        if (held51 != key51)
+        var progress = new SavedProgress(Scene.Prefs);
+        for (var i = 0; i < padlocks.Length; i++)
         {
-            key51 = held51;
-            padlock51!.SetActive(held51 == 0);
-        }
-
-        var held101 = Scene.Prefs.GetInt("Llave101");
-        if (held101 != key101)
-        {
-            key101 = held101;
-            padlock101!.SetActive(held101 == 0);
+            var held = progress.HoldsKey(Packs.Keyed[i]) ? 1 : 0;
+            if (held != shownKeys[i])
+            {
+                shownKeys[i] = held;
+                padlocks[i]!.SetActive(held == 0);
+            }
         }
 
         // Opening the panel turns to the page of the level to play next.
@@ -99,9 +95,5 @@ public sealed class LevelSelect : Component
     }
 
     /// <summary>The level the home screen shows as next: nothing stored yet means level 1.</summary>
-    private int MarkedLevel()
-    {
-        var level = Scene.Prefs.GetInt("NivelPref");
-        return level == 0 ? 1 : level;
-    }
+    private int MarkedLevel() => SavedProgress.LevelToPlay(new SavedProgress(Scene.Prefs).StoredLevel);
 }

@@ -19,13 +19,6 @@ public sealed class Button : Component
     public bool Interactable
     {
         get => interactable;
-        set
-        {
-            if (interactable != value)
-            {
-                interactable = value;
-                Invalidate();
-            }
-        }
+        set => Set(ref interactable, value);
     }
 }

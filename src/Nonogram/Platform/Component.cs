@@ -31,4 +31,7 @@ public abstract class Component
 
     /// <summary>Marks the scene as needing a redraw; widgets call it when something drawn changes.</summary>
     protected void Invalidate() => Owner?.Scene.Invalidate();
+
+    /// <summary>Sets a drawn property: a value equal to the one held does nothing; a new one asks for a redraw. Returns whether it changed.</summary>
+    protected bool Set<T>(ref T field, T value) => Changes.Set(ref field, value, Owner?.Scene);
 }

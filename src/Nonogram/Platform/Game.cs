@@ -20,6 +20,13 @@ public sealed class Game
     private InputField? focusedField;
     private Vector2? pointer;
 
+    // The pointer handler that took a button going down gets that button's moves and release.
+    private IPointerHandler? captured;
+    private PointerButton capturedButton;
+
+    // Under the release rule, the button a press went down on; it counts if the press is released over it.
+    private Button? pressedButton;
+
     public Game(Services services, IReadOnlyDictionary<string, Action<Scene>> scenes, string firstScene)
     {
         Services = services;
@@ -36,11 +43,14 @@ public sealed class Game
     /// <summary>Drawn over everything and given every press while it shows (the video advertisement).</summary>
     public IOverlay? Overlay { get; set; }
 
-    /// <summary>Frames stepped so far.</summary>
-    public long FrameCount { get; private set; }
+    /// <summary>When a button counts as pressed; the one rule for every button of every scene.</summary>
+    public PressMoment ButtonPressMoment { get; init; } = PressMoment.Down;
 
     /// <summary>True when the last frame carried out a scene load: that frame is not drawn.</summary>
     public bool LoadedThisFrame { get; private set; }
+
+    /// <summary>Whether a scene load was asked for and waits for the end of the frame.</summary>
+    public bool IsLoadPending => pendingLoad is not null;
 
     /// <summary>Whether something drawn changed since the last <see cref="MarkDrawn"/>.</summary>
     public bool Dirty { get; private set; } = true;
@@ -54,26 +64,55 @@ public sealed class Game
 
     public void Invalidate() => Dirty = true;
 
-    /// <summary>Queues a press at a canvas point (top-left origin, y down); it is delivered at the start of the next frame.</summary>
-    public void PressAt(Vector2 canvasPoint) => inputs.Enqueue(new Input(InputKind.Press, canvasPoint, null, default, null));
+    /// <summary>Queues a button going down at a canvas point (top-left origin, y down); it is delivered at the start of the next frame.</summary>
+    public void PointerDown(Vector2 canvasPoint, PointerButton button = PointerButton.Primary, KeyModifiers modifiers = KeyModifiers.None) =>
+        inputs.Enqueue(Input.Pointer(PointerPhase.Down, canvasPoint, button, modifiers));
 
-    /// <summary>Queues a press at the centre of the named object, through the same hit test as a player's press.</summary>
-    public void Press(string objectName) => PressAt(CanvasCenterOf(objectName));
+    /// <summary>Queues a button coming up at a canvas point.</summary>
+    public void PointerUp(Vector2 canvasPoint, PointerButton button = PointerButton.Primary, KeyModifiers modifiers = KeyModifiers.None) =>
+        inputs.Enqueue(Input.Pointer(PointerPhase.Up, canvasPoint, button, modifiers));
 
-    /// <summary>Where the mouse pointer is on the canvas (top-left origin, y down), or null once it left the window.</summary>
-    public void PointAt(Vector2? canvasPoint)
+    /// <summary>
+    /// The pointer moved to a canvas point, or left the window (null). What it hovers is updated at once; a handler
+    /// holding the pointer gets the move at the next frame, in order with the presses.
+    /// </summary>
+    public void PointerMove(Vector2? canvasPoint)
     {
         pointer = canvasPoint;
         UpdateHover();
+        if (canvasPoint is Vector2 point)
+        {
+            inputs.Enqueue(Input.Pointer(PointerPhase.Move, point, default, KeyModifiers.None));
+        }
     }
 
-    /// <summary>Queues typed text for the focused input field.</summary>
-    public void Type(string text) => inputs.Enqueue(new Input(InputKind.Text, default, text, default, null));
+    /// <summary>Queues a turn of the wheel over a canvas point; positive turns away from the player.</summary>
+    public void Wheel(Vector2 canvasPoint, float delta, KeyModifiers modifiers = KeyModifiers.None) =>
+        inputs.Enqueue(Input.Pointer(PointerPhase.Wheel, canvasPoint, default, modifiers, delta));
 
-    public void Key(EditKey key) => inputs.Enqueue(new Input(InputKind.Key, default, null, key, null));
+    /// <summary>Queues a whole click at a canvas point: the button going down and coming up at the same place.</summary>
+    public void PressAt(Vector2 canvasPoint, PointerButton button = PointerButton.Primary, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        PointerDown(canvasPoint, button, modifiers);
+        PointerUp(canvasPoint, button, modifiers);
+    }
+
+    /// <summary>Queues a click at the centre of the named object, through the same hit test as a player's click.</summary>
+    public void Press(string objectName, PointerButton button = PointerButton.Primary, KeyModifiers modifiers = KeyModifiers.None) =>
+        PressAt(CanvasCenterOf(objectName), button, modifiers);
+
+    /// <summary>Queues typed text for the focused input field.</summary>
+    public void Type(string text) => inputs.Enqueue(new Input(InputKind.Text, Text: text));
+
+    /// <summary>Queues a key going down: for the focused input field first, otherwise for the scene's key handlers.</summary>
+    public void KeyDown(Key key, KeyModifiers modifiers = KeyModifiers.None) =>
+        inputs.Enqueue(new Input(InputKind.KeyDown, Key: key, Modifiers: modifiers));
+
+    public void KeyUp(Key key, KeyModifiers modifiers = KeyModifiers.None) =>
+        inputs.Enqueue(new Input(InputKind.KeyUp, Key: key, Modifiers: modifiers));
 
     /// <summary>Queues a notification (an advertisement's result) to run on the game's thread between frames.</summary>
-    public void Post(Action notification) => inputs.Enqueue(new Input(InputKind.Notification, default, null, default, notification));
+    public void Post(Action notification) => inputs.Enqueue(new Input(InputKind.Notification, Action: notification));
 
     public SceneObject Find(string name) => Scene.Find(name);
 
@@ -97,22 +136,13 @@ public sealed class Game
     {
         clock.DeltaTime = deltaTime;
         LoadedThisFrame = false;
-        FrameCount++;
 
         DeliverInputs();
         Overlay?.Step(deltaTime);
 
-        var components = Scene.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Started)
-            {
-                c.Started = true;
-                Run(c, Routine.Start);
-            }
-        }
+        RunStartSteps();
 
+        var components = Scene.Components;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -133,6 +163,44 @@ public sealed class Game
 
     /// <summary>The topmost drawn object under a canvas point that takes presses, or null.</summary>
     public SceneObject? HitTest(Vector2 canvasPoint) => HitTest(Scene.Root, ToWorld(canvasPoint));
+
+    /// <summary>
+    /// Runs the handler of the named object's button at once, past the hit test, as a binding would run it even where
+    /// the button is hidden or covered; a failure ends only the handler and is logged as a press's would be.
+    /// </summary>
+    public void RunHandler(string objectName)
+    {
+        var button = Scene.Find(objectName).Get<Button>() ?? throw new InvalidOperationException($"\"{objectName}\" has no button");
+        RunHandler(button);
+    }
+
+    /// <summary>Carries out a scene load now instead of at the end of the frame, with the creation steps of the new scene.</summary>
+    public void LoadNow(string name)
+    {
+        if (!builders.ContainsKey(name))
+        {
+            throw new ArgumentException($"no scene named \"{name}\"", nameof(name));
+        }
+
+        CarryOutLoad(name);
+    }
+
+    /// <summary>Runs the start steps of every component not started yet, as the next frame would before its frame steps.</summary>
+    public void RunStartSteps()
+    {
+        var components = Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Started)
+            {
+                c.Started = true;
+                Run(c, Routine.Start);
+            }
+        }
+    }
+
+    internal void RunHandler(Button button) => Run($"{button.HandlerName} (\"{button.Owner.Name}\")", button.Handler);
 
     internal void RequestLoad(string name)
     {
@@ -216,6 +284,7 @@ public sealed class Game
     private void DeliverInputs()
     {
         // Only what was queued before this frame began is delivered now; anything posted meanwhile waits a frame.
+        // Once a handler asked for another scene, the old scene takes no more input.
         var count = inputs.Count;
         for (var n = 0; n < count && inputs.TryDequeue(out var input); n++)
         {
@@ -224,14 +293,17 @@ public sealed class Game
                 case InputKind.Notification:
                     Run("notification", input.Action!);
                     break;
-                case InputKind.Press when pendingLoad is null:
-                    DeliverPress(input.Point);
+                case InputKind.Pointer when pendingLoad is null:
+                    DeliverPointer(input.AsPointer(null));
                     break;
                 case InputKind.Text when pendingLoad is null && focusedField is not null:
                     focusedField.Type(input.Text!);
                     break;
-                case InputKind.Key when pendingLoad is null && focusedField is not null:
-                    DeliverKey(input.Key);
+                case InputKind.KeyDown when pendingLoad is null:
+                    DeliverKeyDown(input.Key, input.Modifiers);
+                    break;
+                case InputKind.KeyUp when pendingLoad is null && focusedField is null:
+                    DeliverKeyUp(input.Key, input.Modifiers);
                     break;
                 default:
                     break;
@@ -239,26 +311,127 @@ public sealed class Game
         }
     }
 
-    private void DeliverPress(Vector2 canvasPoint)
+    private void DeliverPointer(PointerInput input)
     {
         if (Overlay is { IsShowing: true })
         {
-            Overlay.Press(canvasPoint);
+            // The overlay takes every pointer event; a click on it is its button going down.
+            if (input.Phase == PointerPhase.Down && input.Button == PointerButton.Primary)
+            {
+                Overlay.Press(input.Point);
+            }
+
             return;
         }
 
-        var target = HitTest(canvasPoint);
-        var field = FindUp<InputField>(target);
-        Focus(field);
-        if (field is not null)
+        input = input with { Target = HitTest(input.Point) };
+        switch (input.Phase)
+        {
+            case PointerPhase.Down:
+                PointerWentDown(input);
+                break;
+            case PointerPhase.Move when captured is not null:
+                RunPointer(captured, input with { Button = capturedButton });
+                break;
+            case PointerPhase.Up:
+                PointerCameUp(input);
+                break;
+            case PointerPhase.Wheel when FindPointerHandler(input) is IPointerHandler handler:
+                RunPointer(handler, input);
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void PointerWentDown(in PointerInput input)
+    {
+        if (input.Button == PointerButton.Primary)
+        {
+            var field = FindUp<InputField>(input.Target);
+            Focus(field);
+            if (field is not null)
+            {
+                return;
+            }
+        }
+
+        if (FindPointerHandler(input) is IPointerHandler handler)
+        {
+            captured = handler;
+            capturedButton = input.Button;
+            RunPointer(handler, input);
+            return;
+        }
+
+        var button = FindUp<Button>(input.Target);
+        if (input.Button != PointerButton.Primary || button is not { Interactable: true })
         {
             return;
         }
 
-        var button = FindUp<Button>(target);
-        if (button is { Interactable: true })
+        if (ButtonPressMoment == PressMoment.Down)
         {
-            Run($"{button.HandlerName} (\"{button.Owner.Name}\")", button.Handler);
+            RunHandler(button);
+        }
+        else
+        {
+            pressedButton = button;
+        }
+    }
+
+    private void PointerCameUp(in PointerInput input)
+    {
+        if (captured is not null && input.Button == capturedButton)
+        {
+            var handler = captured;
+            captured = null;
+            RunPointer(handler, input);
+            return;
+        }
+
+        if (input.Button != PointerButton.Primary || pressedButton is null)
+        {
+            return;
+        }
+
+        // A press dragged off its button before the release does nothing.
+        var pressed = pressedButton;
+        pressedButton = null;
+        if (FindUp<Button>(input.Target) == pressed && pressed.Interactable)
+        {
+            RunHandler(pressed);
+        }
+    }
+
+    /// <summary>The first pointer handler from the object under the pointer up to the root that takes this event.</summary>
+    private static IPointerHandler? FindPointerHandler(in PointerInput input)
+    {
+        for (var o = input.Target; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is IPointerHandler handler && handler.Takes(input))
+                {
+                    return handler;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void RunPointer(IPointerHandler handler, in PointerInput input)
+    {
+        try
+        {
+            handler.OnPointer(input);
+        }
+#pragma warning disable CA1031 // A fault in one routine must not end the game or lose the player's progress.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Report($"{handler.GetType().Name}.OnPointer", e);
         }
     }
 
@@ -278,16 +451,60 @@ public sealed class Game
         }
     }
 
-    private void DeliverKey(EditKey key)
+    private void DeliverKeyDown(Key key, KeyModifiers modifiers)
     {
-        switch (key)
+        if (focusedField is not null)
         {
-            case EditKey.Backspace:
-                focusedField!.Backspace();
-                break;
-            default:
-                Focus(null);
-                break;
+            switch (key)
+            {
+                case Key.Backspace:
+                    focusedField.Backspace();
+                    break;
+                case Key.Enter or Key.Escape:
+                    Focus(null);
+                    break;
+                default:
+                    // Characters arrive as typed text; other keys mean nothing to a field.
+                    break;
+            }
+
+            return;
+        }
+
+        var handlers = Scene.KeyHandlers;
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            if (RunKey(handlers[i], key, modifiers, down: true))
+            {
+                return;
+            }
+        }
+    }
+
+    private void DeliverKeyUp(Key key, KeyModifiers modifiers)
+    {
+        var handlers = Scene.KeyHandlers;
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            if (RunKey(handlers[i], key, modifiers, down: false))
+            {
+                return;
+            }
+        }
+    }
+
+    private bool RunKey(IKeyHandler handler, Key key, KeyModifiers modifiers, bool down)
+    {
+        try
+        {
+            return down ? handler.OnKeyDown(key, modifiers) : handler.OnKeyUp(key, modifiers);
+        }
+#pragma warning disable CA1031 // A fault in one routine must not end the game or lose the player's progress.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Report($"{handler.GetType().Name}.OnKey{(down ? "Down" : "Up")}", e);
+            return true;
         }
     }
 
@@ -327,7 +544,7 @@ public sealed class Game
 
     private static SceneObject? HitTest(SceneObject obj, Vector2 world)
     {
-        if (!obj.IsDrawnLocally())
+        if (!obj.IsDrawnHere)
         {
             return null;
         }
@@ -379,6 +596,8 @@ public sealed class Game
         }
 
         focusedField = null;
+        captured = null;
+        pressedButton = null;
         Build(name);
         LoadedThisFrame = true;
         Dirty = true;
@@ -394,13 +613,29 @@ public sealed class Game
 
     private enum InputKind
     {
-        Press,
+        Pointer,
         Text,
-        Key,
+        KeyDown,
+        KeyUp,
         Notification,
     }
 
-    private readonly record struct Input(InputKind Kind, Vector2 Point, string? Text, EditKey Key, Action? Action);
+    private readonly record struct Input(
+        InputKind Kind,
+        PointerPhase Phase = default,
+        Vector2 Point = default,
+        PointerButton Button = default,
+        KeyModifiers Modifiers = default,
+        float WheelDelta = 0f,
+        Key Key = default,
+        string? Text = null,
+        Action? Action = null)
+    {
+        public static Input Pointer(PointerPhase phase, Vector2 point, PointerButton button, KeyModifiers modifiers, float wheel = 0f) =>
+            new(InputKind.Pointer, phase, point, button, modifiers, wheel);
+
+        public PointerInput AsPointer(SceneObject? target) => new(Phase, Point, Button, Modifiers, target, WheelDelta);
+    }
 
     private sealed class FrameClock : IFrameClock
     {

@@ -12,14 +12,7 @@ public sealed class Image : Component
     public ColorF Color
     {
         get => color;
-        set
-        {
-            if (color != value)
-            {
-                color = value;
-                Invalidate();
-            }
-        }
+        set => Set(ref color, value);
     }
 
     /// <summary>Corner radius in design units for rounded shapes.</summary>

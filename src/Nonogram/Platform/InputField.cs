@@ -33,16 +33,13 @@ public sealed class InputField : Component
                 value = value[..MaxLength];
             }
 
-            if (!string.Equals(text, value, StringComparison.Ordinal))
+            if (Set(ref text, value))
             {
-                text = value;
                 blink = 0f;
                 if (Target is not null)
                 {
                     Target.Text = value;
                 }
-
-                Invalidate();
             }
         }
     }
@@ -52,11 +49,9 @@ public sealed class InputField : Component
         get => focused;
         internal set
         {
-            if (focused != value)
+            if (Set(ref focused, value))
             {
-                focused = value;
                 blink = 0f;
-                Invalidate();
             }
         }
     }

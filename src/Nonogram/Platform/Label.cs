@@ -12,12 +12,9 @@ public sealed class Label : Component
         get => text;
         set
         {
-            value ??= "";
-            if (!string.Equals(text, value, StringComparison.Ordinal))
+            if (Set(ref text, value ?? ""))
             {
-                text = value;
                 shownNumber = null;
-                Invalidate();
             }
         }
     }
@@ -37,14 +34,7 @@ public sealed class Label : Component
     public ColorF Color
     {
         get => color;
-        set
-        {
-            if (color != value)
-            {
-                color = value;
-                Invalidate();
-            }
-        }
+        set => Set(ref color, value);
     }
 
     public float FontSize { get; set; } = 32f;

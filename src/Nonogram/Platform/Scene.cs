@@ -10,6 +10,7 @@ public sealed class Scene
 {
     private readonly Dictionary<string, SceneObject> byName = new(StringComparer.Ordinal);
     private readonly List<Component> components = [];
+    private readonly List<IKeyHandler> keyHandlers = [];
     private readonly Game game;
 
     internal Scene(Game game, string name)
@@ -29,7 +30,10 @@ public sealed class Scene
 
     public IFrameClock Clock => game.Clock;
 
-    public IWallClock WallClock => game.Services.WallClock;
+    public TimeProvider Time => game.Services.Time;
+
+    /// <summary>The wall clock as the game stores it: the local date and time in 100-nanosecond ticks since 0001-01-01.</summary>
+    public long WallClockTicks => Time.GetLocalNow().DateTime.Ticks;
 
     public IAdService Ads => game.Services.Ads;
 
@@ -40,6 +44,8 @@ public sealed class Scene
     public IScreen Screen => game.Services.Screen;
 
     internal IReadOnlyList<Component> Components => components;
+
+    internal IReadOnlyList<IKeyHandler> KeyHandlers => keyHandlers;
 
     /// <summary>Creates a named object under the parent (the root when none is given). Names are unique in a scene.</summary>
     public SceneObject Create(string name, SceneObject? parent, Vector2 position, Vector2 size)
@@ -64,12 +70,24 @@ public sealed class Scene
     public SceneObject Find(string name) =>
         byName.TryGetValue(name, out var obj) ? obj : throw new MissingObjectException(name);
 
-    public bool TryFind(string name, out SceneObject obj) => byName.TryGetValue(name, out obj!);
-
     /// <summary>Asks for another scene; the switch takes effect at the end of the current frame.</summary>
     public void LoadScene(string name) => game.RequestLoad(name);
 
-    internal void Register(Component component) => components.Add(component);
+    /// <summary>Runs a button's handler as a press of it would, for a component that presses buttons itself (a board painting a stroke).</summary>
+    public void RunHandler(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        game.RunHandler(button);
+    }
+
+    internal void Register(Component component)
+    {
+        components.Add(component);
+        if (component is IKeyHandler keys)
+        {
+            keyHandlers.Add(keys);
+        }
+    }
 
     internal void Invalidate() => game.Invalidate();
 }

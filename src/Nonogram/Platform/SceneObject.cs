@@ -37,40 +37,19 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set
-        {
-            if (localPosition != value)
-            {
-                localPosition = value;
-                Scene.Invalidate();
-            }
-        }
+        set => Changes.Set(ref localPosition, value, Scene);
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set
-        {
-            if (localScale != value)
-            {
-                localScale = value;
-                Scene.Invalidate();
-            }
-        }
+        set => Changes.Set(ref localScale, value, Scene);
     }
 
     public bool Active
     {
         get => active;
-        set
-        {
-            if (active != value)
-            {
-                active = value;
-                Scene.Invalidate();
-            }
-        }
+        set => Changes.Set(ref active, value, Scene);
     }
 
     public void SetActive(bool value) => Active = value;
@@ -82,12 +61,10 @@ public sealed class SceneObject
     public void Hide() => LocalScale = Vector3.Zero;
 
     /// <summary>Drawn and pressable: active, with a non-zero x and y scale, and so are all its parents (z is ignored).</summary>
-    public bool IsDrawn =>
-        active && localScale.X != 0f && localScale.Y != 0f && (Parent is null || Parent.IsDrawn);
+    public bool IsDrawn => IsDrawnHere && (Parent is null || Parent.IsDrawn);
 
-    internal bool IsDrawnLocally() => active && localScale.X != 0f && localScale.Y != 0f;
-
-    public bool IsActiveInHierarchy => active && (Parent is null || Parent.IsActiveInHierarchy);
+    /// <summary>Drawn and pressable as far as this object alone decides: active, with a non-zero x and y scale.</summary>
+    public bool IsDrawnHere => active && localScale.X != 0f && localScale.Y != 0f;
 
     /// <summary>The product of the x and y scales of this object and its parents.</summary>
     public Vector2 WorldScale

@@ -9,24 +9,24 @@ namespace Nonogram.Platform;
 /// </summary>
 public sealed class SimulatedAdService : IAdService, IOverlay
 {
-    /// <summary>The placements it knows and how many seconds each video runs.</summary>
-    public static readonly IReadOnlyDictionary<string, float> Placements = new Dictionary<string, float>(StringComparer.Ordinal)
-    {
-        ["video"] = 4f,
-        ["rewardedVideo"] = 5f,
-    };
-
     /// <summary>The close button in canvas units (top-left origin, y down), in the top-right corner.</summary>
     public static readonly RectangleF CloseButton = new(604f, 36f, 92f, 92f);
 
     private readonly Action<Action> post;
     private readonly List<IAdListener> listeners = [];
+    private readonly Dictionary<string, AdPlacement> placements = new(StringComparer.Ordinal);
 
     /// <param name="post">Queues a notification to run on the game's thread between frames (the game's <see cref="Game.Post"/>).</param>
-    public SimulatedAdService(Action<Action> post)
+    /// <param name="offered">The placements the game offers; any other is refused.</param>
+    public SimulatedAdService(Action<Action> post, IEnumerable<AdPlacement> offered)
     {
         ArgumentNullException.ThrowIfNull(post);
+        ArgumentNullException.ThrowIfNull(offered);
         this.post = post;
+        foreach (var placement in offered)
+        {
+            placements.Add(placement.Id, placement);
+        }
     }
 
     public bool IsInitialized { get; private set; }
@@ -35,10 +35,13 @@ public sealed class SimulatedAdService : IAdService, IOverlay
 
     public bool TestMode { get; private set; }
 
-    public bool IsShowing => Placement is not null;
+    public bool IsShowing => Current is not null;
 
     /// <summary>The placement of the video showing, or null.</summary>
-    public string? Placement { get; private set; }
+    public AdPlacement? Current { get; private set; }
+
+    /// <summary>The name of the placement showing, or null.</summary>
+    public string? Placement => Current?.Id;
 
     /// <summary>The length of the video showing, in seconds.</summary>
     public float Length { get; private set; }
@@ -63,7 +66,7 @@ public sealed class SimulatedAdService : IAdService, IOverlay
         IsInitialized = true;
         GameId = gameId;
         TestMode = testMode;
-        foreach (var placement in Placements.Keys)
+        foreach (var placement in placements.Keys)
         {
             Notify(l => l.OnAdReady(placement));
         }
@@ -86,20 +89,21 @@ public sealed class SimulatedAdService : IAdService, IOverlay
     /// </summary>
     public void Show(string placementId)
     {
+        placements.TryGetValue(placementId, out var shown);
         var refusal =
             !IsInitialized ? "the ad service is not initialised" :
-            !Placements.ContainsKey(placementId) ? $"no placement named \"{placementId}\"" :
+            shown is null ? $"no placement named \"{placementId}\"" :
             IsShowing ? $"\"{Placement}\" is still showing" :
             null;
-        if (refusal is not null)
+        if (refusal is not null || shown is null)
         {
-            Notify(l => l.OnAdError(refusal));
+            Notify(l => l.OnAdError(refusal!));
             Notify(l => l.OnAdFinished(placementId, AdResult.Failed));
             return;
         }
 
-        Placement = placementId;
-        Length = Placements[placementId];
+        Current = shown;
+        Length = shown.Seconds;
         Elapsed = 0f;
         Notify(l => l.OnAdStarted(placementId));
     }
@@ -129,8 +133,8 @@ public sealed class SimulatedAdService : IAdService, IOverlay
 
     private void End(AdResult result)
     {
-        var placement = Placement!;
-        Placement = null;
+        var placement = Current!.Id;
+        Current = null;
         Length = 0f;
         Elapsed = 0f;
         Notify(l => l.OnAdFinished(placement, result));

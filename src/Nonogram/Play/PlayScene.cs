@@ -21,22 +21,6 @@ public static class PlayScene
 
     public static float RowY(int row) => BoardTop - (CellSide / 2f) - (CellPitch * (row - 1));
 
-    /// <summary>The suffix that names a cell's handler and state machine: 5(r-1)+(c-1) in columns 1 to 5, then "5" and "51" appended for columns 6 and 7.</summary>
-    public static string CellSuffix(int row, int column) => column switch
-    {
-        <= 5 => ((5 * (row - 1)) + (column - 1)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        6 => CellSuffix(row, 5) + "5",
-        _ => CellSuffix(row, 5) + "51",
-    };
-
-    /// <summary>The name of the picture that holds a cell of rows or columns 6 and 7.</summary>
-    public static string LargeBoardPicture(int row, int column) => column switch
-    {
-        6 => $"Image0 ({CellSuffix(row, 5)}.5)",
-        7 => $"Image0 ({CellSuffix(row, 5)}.5) (1)",
-        _ => $"Image0 ({CellSuffix(row, column)})",
-    };
-
     public static void Build(Scene scene)
     {
         var background = Picture(scene, "img_background", null, 0f, 0f, Game.CanvasSize.X, Game.CanvasSize.Y, Shape.Backdrop, ColorF.White);
@@ -58,8 +42,8 @@ public static class PlayScene
         BuildLowerArea(scene, clues, timer);
         BuildVictory(scene, clues, timer);
         BuildGameOver(scene, timer);
-        timer.txt_needCoin51 = KeyOffer(scene, "51", "Levels 51 to 100", PackKeys.Price51, timer.unlock51, "btn_GoHome51", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
-        timer.txt_needCoin101 = KeyOffer(scene, "101", "Levels 101 to 150", PackKeys.Price101, timer.unlock101, "btn_GoHome101", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
+        timer.txt_needCoin51 = KeyOffer(scene, Packs.Second, timer.unlock51, "btn_GoHome51", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
+        timer.txt_needCoin101 = KeyOffer(scene, Packs.Third, timer.unlock101, "btn_GoHome101", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
         MoreLevels(scene, "btn_HomeMoreLevel", "Home", nameof(FilasColumnas.Home), clues.Home);
 
         // Drawn over every panel, so the message is seen during play and over the time's-up card alike.
@@ -109,100 +93,31 @@ public static class PlayScene
 
     private static void BuildBoard(Scene scene, Play play)
     {
-        var cells = new Dictionary<string, Animator>(StringComparer.Ordinal);
-        for (var row = 1; row <= 7; row++)
+        // Every cell sits under the board's object, which takes the pointer over them; the cells of rows and columns 6
+        // and 7 sit in a named picture that stays hidden until a 7x7 level shows it.
+        var holder = Group(scene, "board", null, 0f, 0f);
+        var board = holder.Add(new Board(CampaignCells.Size, CampaignCells.Size));
+        foreach (var cell in CampaignCells.All)
         {
-            for (var column = 1; column <= 7; column++)
+            var parent = holder;
+            var position = new Vector2(ColumnX(cell.Column), RowY(cell.Row));
+            if (cell.HolderName is string name)
             {
-                var suffix = CellSuffix(row, column);
-                var handler = "DetectarClick" + suffix;
-                SceneObject? holder = null;
-                var position = new Vector2(ColumnX(column), RowY(row));
-                if (row > 5 || column > 5)
-                {
-                    // Cells of rows and columns 6 and 7 sit in a named picture that stays hidden until a 7x7 level shows it.
-                    holder = scene.Create(LargeBoardPicture(row, column), null, position, new Vector2(CellSide, CellSide));
-                    holder.Hide();
-                    position = Vector2.Zero;
-                }
-
-                var cell = scene.Create("btn_" + handler, holder, position, new Vector2(CellSide, CellSide));
-                var look = cell.Add(new Image(Shape.Cell) { Radius = 12f });
-                look.Color = Palette.CellFilled;
-                var state = cell.Add(new Animator());
-                state.SetInteger("Dir", 0);
-                cells[suffix] = state;
-                cell.Add(new Button(handler, CellHandler(play, suffix)));
+                parent = scene.Create(name, holder, position, new Vector2(CellSide, CellSide));
+                parent.Hide();
+                position = Vector2.Zero;
             }
+
+            var obj = scene.Create(cell.ButtonName, parent, position, new Vector2(CellSide, CellSide));
+            obj.Add(new Image(Shape.Cell) { Radius = 12f, Color = Palette.CellFilled });
+            var state = obj.Add(new Animator { LookParameter = BoardCell.StateParameter });
+            state.SetInteger(BoardCell.StateParameter, 0);
+            var (row, column) = (cell.Row, cell.Column);
+            var press = obj.Add(new Button(cell.HandlerName, () => play.PressCell(row, column)));
+            board.Place(new BoardCell(row, column, press) { State = state });
         }
 
-        ConnectCells(play, cells);
-    }
-
-    /// <summary>The handler of the cell with that suffix, as the board binds it.</summary>
-    public static Action CellHandler(Play play, string suffix) => suffix switch
-    {
-        "0" => play.DetectarClick0,
-        "1" => play.DetectarClick1,
-        "2" => play.DetectarClick2,
-        "3" => play.DetectarClick3,
-        "4" => play.DetectarClick4,
-        "45" => play.DetectarClick45,
-        "451" => play.DetectarClick451,
-        "5" => play.DetectarClick5,
-        "6" => play.DetectarClick6,
-        "7" => play.DetectarClick7,
-        "8" => play.DetectarClick8,
-        "9" => play.DetectarClick9,
-        "95" => play.DetectarClick95,
-        "951" => play.DetectarClick951,
-        "10" => play.DetectarClick10,
-        "11" => play.DetectarClick11,
-        "12" => play.DetectarClick12,
-        "13" => play.DetectarClick13,
-        "14" => play.DetectarClick14,
-        "145" => play.DetectarClick145,
-        "1451" => play.DetectarClick1451,
-        "15" => play.DetectarClick15,
-        "16" => play.DetectarClick16,
-        "17" => play.DetectarClick17,
-        "18" => play.DetectarClick18,
-        "19" => play.DetectarClick19,
-        "195" => play.DetectarClick195,
-        "1951" => play.DetectarClick1951,
-        "20" => play.DetectarClick20,
-        "21" => play.DetectarClick21,
-        "22" => play.DetectarClick22,
-        "23" => play.DetectarClick23,
-        "24" => play.DetectarClick24,
-        "245" => play.DetectarClick245,
-        "2451" => play.DetectarClick2451,
-        "25" => play.DetectarClick25,
-        "26" => play.DetectarClick26,
-        "27" => play.DetectarClick27,
-        "28" => play.DetectarClick28,
-        "29" => play.DetectarClick29,
-        "295" => play.DetectarClick295,
-        "2951" => play.DetectarClick2951,
-        "30" => play.DetectarClick30,
-        "31" => play.DetectarClick31,
-        "32" => play.DetectarClick32,
-        "33" => play.DetectarClick33,
-        "34" => play.DetectarClick34,
-        "345" => play.DetectarClick345,
-        "3451" => play.DetectarClick3451,
-        _ => throw new ArgumentOutOfRangeException(nameof(suffix), suffix, "no such cell"),
-    };
-
-    private static void ConnectCells(Play play, Dictionary<string, Animator> c)
-    {
-        (play.animator0, play.animator1, play.animator2, play.animator3, play.animator4, play.animator45, play.animator451) = (c["0"], c["1"], c["2"], c["3"], c["4"], c["45"], c["451"]);
-        (play.animator5, play.animator6, play.animator7, play.animator8, play.animator9, play.animator95, play.animator951) = (c["5"], c["6"], c["7"], c["8"], c["9"], c["95"], c["951"]);
-        (play.animator10, play.animator11, play.animator12, play.animator13, play.animator14, play.animator145, play.animator1451) = (c["10"], c["11"], c["12"], c["13"], c["14"], c["145"], c["1451"]);
-        (play.animator15, play.animator16, play.animator17, play.animator18, play.animator19, play.animator195, play.animator1951) = (c["15"], c["16"], c["17"], c["18"], c["19"], c["195"], c["1951"]);
-        (play.animator20, play.animator21, play.animator22, play.animator23, play.animator24, play.animator245, play.animator2451) = (c["20"], c["21"], c["22"], c["23"], c["24"], c["245"], c["2451"]);
-        (play.animator25, play.animator26, play.animator27, play.animator28, play.animator29, play.animator295, play.animator2951) = (c["25"], c["26"], c["27"], c["28"], c["29"], c["295"], c["2951"]);
-        (play.animator30, play.animator31, play.animator32, play.animator33, play.animator34, play.animator345, play.animator3451) = (c["30"], c["31"], c["32"], c["33"], c["34"], c["345"], c["3451"]);
+        play.board = board;
     }
 
     private static void BuildLowerArea(Scene scene, FilasColumnas clues, GameOver timer)

@@ -9,7 +9,7 @@ public sealed class AdsReward : Component, IAdListener
 
     public string GooglePlay_ID = BuildSettings.AdsGameId;
     public bool testMode;
-    public string myPlacementId = "rewardedVideo";
+    public string myPlacementId = AdPlacements.Rewarded.Id;
 
     protected internal override void Start()
     {
@@ -44,8 +44,7 @@ public sealed class AdsReward : Component, IAdListener
                 Scene.Log.Warning("The ad did not finish due to an error.");
                 break;
             case AdResult.Finished:
-                Home.coin += Reward;
-                Scene.Prefs.SetInt("CoinPref", Home.coin);
+                new SavedProgress(Scene.Prefs).Grant(Reward);
                 break;
             default:
                 break;

@@ -1,5 +1,5 @@
 using Nonogram.Tests.Support;
-using static Nonogram.Tests.HomeMenu.HomeSteps;
+
 
 namespace Nonogram.Tests.HomeMenu;
 
@@ -26,7 +26,7 @@ public sealed class HomePlayGateTests
     [InlineData(20, 0, 0, -4, "Need Coins", -4)]
     public void The_play_button_starts_the_level_for_its_price_or_offers_the_key_or_asks_for_coins(int level, int key51, int key101, int coins, string outcome, int coinsAfter)
     {
-        var world = Home(level, coins, p =>
+        var world = TestWorld.AtHome(level, coins, p =>
         {
             p.SetInt("Llave1", key51);
             p.SetInt("Llave101", key101);
@@ -52,7 +52,7 @@ public sealed class HomePlayGateTests
     [Fact]
     public void The_play_button_on_a_fresh_install_starts_level_1_for_one_of_the_ten_coins()
     {
-        var world = Home();
+        var world = TestWorld.AtHome();
 
         world.Press("btn_Play");
         world.Step();
@@ -65,7 +65,7 @@ public sealed class HomePlayGateTests
     [Fact]
     public void Past_the_last_level_the_play_button_announces_more_levels_for_free_and_stays_home()
     {
-        var world = Home(151, 3);
+        var world = TestWorld.AtHome(151, 3);
         var scene = world.Scene;
 
         world.Press("btn_Play");
@@ -89,7 +89,7 @@ public sealed class HomePlayGateTests
     [InlineData(101, 100, 130)]
     public void Buying_a_key_at_its_price_opens_the_pack_and_starts_its_first_level_with_no_level_charge(int level, int price, int coins)
     {
-        var world = Home(level, coins);
+        var world = TestWorld.AtHome(level, coins);
         world.Press("btn_Play");
         var pack = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -111,7 +111,7 @@ public sealed class HomePlayGateTests
     [InlineData(101, 99)]
     public void A_key_one_coin_short_is_refused_with_its_message_until_the_offer_is_closed(int level, int coins)
     {
-        var world = Home(level, coins);
+        var world = TestWorld.AtHome(level, coins);
         var pack = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         world.Press("btn_Play");
 
@@ -136,7 +136,7 @@ public sealed class HomePlayGateTests
     [Fact]
     public void A_shown_key_offer_keeps_presses_from_the_menu_beneath_it()
     {
-        var world = Home(51, 5);
+        var world = TestWorld.AtHome(51, 5);
         world.Press("btn_Play");
 
         world.Game.PressAt(world.Game.CanvasCenterOf("btn_Options"));
@@ -148,7 +148,7 @@ public sealed class HomePlayGateTests
     [Fact]
     public void Locking_the_packs_again_offers_the_keys_again_and_charges_them_again_but_gives_no_coins_back()
     {
-        var world = Home(60, 205, p =>
+        var world = TestWorld.AtHome(60, 205, p =>
         {
             p.SetInt("Llave1", 1);
             p.SetInt("Llave101", 1);

@@ -1,6 +1,6 @@
 using Nonogram.Platform;
 using Nonogram.Tests.Support;
-using static Nonogram.Tests.HomeMenu.HomeSteps;
+
 
 namespace Nonogram.Tests.HomeMenu;
 
@@ -55,7 +55,7 @@ public sealed class HomeScreenTests
     [InlineData(-3, -5, "-3", "-5")]
     public void The_labels_show_the_stored_level_and_the_stored_balance(int level, int coins, string levelText, string coinText)
     {
-        var world = Home(level, coins);
+        var world = TestWorld.AtHome(level, coins);
         world.Steps(3);
 
         Assert.Equal(levelText, world.Text("txt_nivelJugador"));
@@ -66,7 +66,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void The_coin_label_follows_the_balance_on_the_next_frame()
     {
-        var world = Home(12, 30);
+        var world = TestWorld.AtHome(12, 30);
 
         Home.coin = 44;
         world.Step();
@@ -119,7 +119,7 @@ public sealed class HomeScreenTests
     [InlineData(new[] { "btn_PanelLevelsg" }, "Panel_Levels", "btn_BackLevels", false)]
     public void Every_panel_opens_and_closes_and_only_the_levels_panel_keeps_the_need_coins_message(string[] open, string panel, string back, bool empties)
     {
-        var world = Home(120, 1);
+        var world = TestWorld.AtHome(120, 1);
         world.Press("btn_Play");
         Assert.Equal("Need Coins", world.Text("txt_needCoin"));
 
@@ -143,7 +143,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void A_shown_panel_keeps_presses_from_the_menu_beneath_it()
     {
-        var world = Home(5, 3);
+        var world = TestWorld.AtHome(5, 3);
         world.Press("btn_Options");
 
         world.Game.PressAt(world.Game.CanvasCenterOf("btn_Play"));
@@ -156,7 +156,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void The_info_button_pressed_twice_leaves_the_info_text_as_it_was()
     {
-        var world = Home(5, 3);
+        var world = TestWorld.AtHome(5, 3);
 
         world.Press("btn_InfoBtn");
         Assert.True(world.IsShown("txt_active"));
@@ -167,7 +167,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void Closing_the_levels_panel_also_puts_the_info_text_away()
     {
-        var world = Home(5, 3);
+        var world = TestWorld.AtHome(5, 3);
         world.Press("btn_InfoBtn");
 
         // The info card covers the menu, so the handler is run directly, as if both were open.
@@ -182,7 +182,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void The_options_panel_opens_the_privacy_policy_and_the_profile_page()
     {
-        var world = Home(5, 3);
+        var world = TestWorld.AtHome(5, 3);
         world.Press("btn_Options");
 
         world.Press("btn_PrivacyLink");
@@ -204,7 +204,7 @@ public sealed class HomeScreenTests
     [InlineData("1.5", null)]
     public void The_level_override_stores_any_whole_number_and_nothing_else(string typed, int? stored)
     {
-        var world = Home(20, 3);
+        var world = TestWorld.AtHome(20, 3);
         world.OpenConfig();
 
         world.TypeInto("input", typed);
@@ -218,7 +218,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void A_level_override_of_151_leads_the_play_button_to_the_more_levels_announcement()
     {
-        var world = Home(20, 3);
+        var world = TestWorld.AtHome(20, 3);
         world.OpenConfig();
         world.TypeInto("input", "151");
         world.Press("btn_Millonario");
@@ -242,7 +242,7 @@ public sealed class HomeScreenTests
     [InlineData(" 5", null)]
     public void The_coin_override_stores_and_logs_a_whole_number_and_leaves_the_balance_in_play(string typed, int? stored)
     {
-        var world = Home(20, 30);
+        var world = TestWorld.AtHome(20, 30);
         world.OpenConfig();
 
         world.TypeInto("inputCoin", typed);
@@ -258,7 +258,7 @@ public sealed class HomeScreenTests
     [Fact]
     public void An_input_field_edits_by_typing_and_backspace_only_while_it_has_focus()
     {
-        var world = Home(20, 3);
+        var world = TestWorld.AtHome(20, 3);
         world.OpenConfig();
 
         world.Game.Type("7");
@@ -267,7 +267,7 @@ public sealed class HomeScreenTests
 
         world.Game.Press("input");
         world.Game.Type("452");
-        world.Game.Key(EditKey.Backspace);
+        world.Game.KeyDown(Key.Backspace);
         world.Step();
         var field = world.Find("input").Get<InputField>()!;
         Assert.True(field.Focused);
@@ -276,7 +276,7 @@ public sealed class HomeScreenTests
 
         world.Steps(30);
         Assert.False(field.CaretVisible);
-        world.Game.Key(EditKey.Escape);
+        world.Game.KeyDown(Key.Escape);
         world.Game.Type("9");
         world.Step();
         Assert.False(field.Focused);
@@ -289,7 +289,7 @@ public sealed class HomeScreenTests
     [InlineData(40, 12)]
     public void A_steady_home_frame_allocates_nothing_even_with_the_levels_panel_open(int? level, int? coins)
     {
-        var world = Home(level, coins);
+        var world = TestWorld.AtHome(level, coins);
         world.Press("btn_PanelLevelsg");
         world.Steps(5);
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Nonogram.Platform;
 using Nonogram.Tests.Support;
-using static Nonogram.Tests.HomeMenu.HomeSteps;
+
 
 namespace Nonogram.Tests.HomeMenu;
 
@@ -11,7 +11,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void The_levels_panel_holds_150_interactable_buttons_each_serving_its_own_level()
     {
-        var world = Home(5, 3);
+        var world = TestWorld.AtHome(5, 3);
         var home = world.Component<Home>();
         var panel = world.Find("Panel_Levels");
 
@@ -36,7 +36,7 @@ public sealed class LevelSelectTests
     [InlineData(150)]
     public void A_level_button_makes_its_level_the_next_and_starts_it(int level)
     {
-        var world = Home(7, 9, p =>
+        var world = TestWorld.AtHome(7, 9, p =>
         {
             p.SetInt("Llave1", 1);
             p.SetInt("Llave101", 1);
@@ -54,7 +54,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void A_level_button_pressed_without_coins_still_makes_its_level_the_next()
     {
-        var world = Home(30, 0);
+        var world = TestWorld.AtHome(30, 0);
 
         world.PressLevel(7);
         world.Step();
@@ -71,7 +71,7 @@ public sealed class LevelSelectTests
     [InlineData(101, "img_key101")]
     public void The_first_level_of_a_locked_pack_offers_its_key(int level, string offer)
     {
-        var world = Home(3, 200);
+        var world = TestWorld.AtHome(3, 200);
 
         world.PressLevel(level);
 
@@ -83,7 +83,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void A_later_level_of_a_locked_pack_starts_for_its_price()
     {
-        var world = Home(3, 2, p => p.SetInt("Llave101", 0));
+        var world = TestWorld.AtHome(3, 2, p => p.SetInt("Llave101", 0));
 
         world.PressLevel(140);
 
@@ -96,7 +96,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Choosing_level_3_after_reaching_80_plays_3_and_leads_on_to_4()
     {
-        var world = Home(80, 5, p => p.SetInt("Llave1", 1));
+        var world = TestWorld.AtHome(80, 5, p => p.SetInt("Llave1", 1));
 
         world.PressLevel(3);
         Assert.Equal(3, world.Prefs.GetInt("NivelPref"));
@@ -138,7 +138,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void Reaching_the_end_changes_no_level_button_before_the_home_scene_starts_again()
     {
-        var world = Home(151, 3);
+        var world = TestWorld.AtHome(151, 3);
         LockAll(world.Component<Home>());
 
         world.Press("btn_Play");
@@ -157,7 +157,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void The_levels_panel_opens_on_the_page_of_the_next_level_and_marks_its_button()
     {
-        var world = Home(73, 3);
+        var world = TestWorld.AtHome(73, 3);
 
         world.Press("btn_PanelLevelsg");
 
@@ -175,7 +175,7 @@ public sealed class LevelSelectTests
     [Fact]
     public void The_first_buttons_of_the_packs_show_a_padlock_while_their_key_is_not_held()
     {
-        var world = Home(20, 3, p => p.SetInt("Llave1", 1));
+        var world = TestWorld.AtHome(20, 3, p => p.SetInt("Llave1", 1));
         world.Press("btn_PanelLevelsg");
         world.Press("btn_LevelPage2");
         Assert.False(world.IsShown("btn_level50/padlock"));

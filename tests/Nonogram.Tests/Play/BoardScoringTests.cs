@@ -13,7 +13,7 @@ public sealed class BoardScoringTests
         return world;
     }
 
-    private static string Cell(int row, int column) => "btn_DetectarClick" + PlayScene.CellSuffix(row, column);
+    private static string Cell(int row, int column) => TestWorld.Cell(row, column);
 
     private static int Dir(TestWorld world, int row, int column) =>
         world.Find(Cell(row, column)).Get<Animator>()!.GetInteger("Dir");
@@ -37,7 +37,7 @@ public sealed class BoardScoringTests
     [InlineData(7, 5, "34")]
     [InlineData(7, 7, "3451")]
     public void Cell_suffixes_follow_the_board_rule(int row, int column, string suffix) =>
-        Assert.Equal(suffix, PlayScene.CellSuffix(row, column));
+        Assert.Equal(suffix, CampaignCells.At(row, column).Suffix);
 
     [Fact]
     public void The_plus_sign_of_level_1_scores_nine_and_a_stray_corner_takes_one_away()
@@ -88,7 +88,7 @@ public sealed class BoardScoringTests
         var play = world.Component<Nonogram.Play>();
 
         // The pictures are hidden on a 5x5 level, so the handler is run directly, as a stray binding would.
-        play.RunCellHandler(row, column);
+        world.RunCellHandler(row, column);
 
         Assert.Equal(1, Dir(world, row, column));
         Assert.Equal(0, play.sumarPuntos);
@@ -105,11 +105,11 @@ public sealed class BoardScoringTests
         var play = world.Component<Nonogram.Play>();
         play.nivelJugador = level;
 
-        play.RunCellHandler(3, 3);
-        play.RunCellHandler(1, 1);
+        world.RunCellHandler(3, 3);
+        world.RunCellHandler(1, 1);
 
-        Assert.Equal(1, play.animator12!.GetInteger("Dir"));
-        Assert.Equal(1, play.animator0!.GetInteger("Dir"));
+        Assert.Equal(1, play.board![3, 3]!.State!.GetInteger("Dir"));
+        Assert.Equal(1, play.board![1, 1]!.State!.GetInteger("Dir"));
         Assert.Equal(0, play.sumarPuntos);
     }
 
@@ -121,11 +121,11 @@ public sealed class BoardScoringTests
     {
         var world = AtLevel(2);
         var play = world.Component<Nonogram.Play>();
-        play.animator12!.SetInteger("Dir", dir);
+        play.board![3, 3]!.State!.SetInteger("Dir", dir);
 
         world.Press(Cell(3, 3));
 
-        Assert.Equal(dir, play.animator12.GetInteger("Dir"));
+        Assert.Equal(dir, play.board![3, 3]!.State!.GetInteger("Dir"));
         Assert.Equal(0, play.sumarPuntos);
     }
 
@@ -149,9 +149,9 @@ public sealed class BoardScoringTests
             var world = new TestWorld(store: p => p.SetInt("NivelPref", level));
             world.Step();
             var play = world.Component<Nonogram.Play>();
-            foreach (var (row, column) in PlayExtensions.SolutionCells(level))
+            foreach (var (row, column) in TestWorld.SolutionCells(level))
             {
-                play.RunCellHandler(row, column);
+                world.RunCellHandler(row, column);
             }
 
             Assert.Equal(LevelCatalogue.StarCount(level), play.sumarPuntos.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -164,7 +164,7 @@ public sealed class BoardScoringTests
     {
         var world = AtLevel(1);
         var play = world.Component<Nonogram.Play>();
-        play.animator12 = null;
+        play.board![3, 3]!.State = null;
 
         world.Press(Cell(3, 3));
         world.Press(Cell(3, 3));

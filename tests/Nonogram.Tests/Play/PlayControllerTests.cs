@@ -116,7 +116,7 @@ public sealed class PlayControllerTests
         var world = AtLevel(level);
         world.Step();
 
-        foreach (var name in Nonogram.Play.LargeBoardObjects)
+        foreach (var name in CampaignCells.LargeBoardObjects)
         {
             Assert.Equal(large ? new Vector3(1f, 1f, 0f) : Vector3.Zero, world.Find(name).LocalScale);
         }
@@ -221,11 +221,11 @@ public sealed class PlayControllerTests
         Assert.Equal(3, play.nivelJugador);
 
         // The shown victory picture takes presses, so the handler runs as a stray press would reach it.
-        play.RunCellHandler(3, 1);
-        play.RunCellHandler(1, 1);
+        world.RunCellHandler(3, 1);
+        world.RunCellHandler(1, 1);
 
         Assert.Equal(0, play.sumarPuntos);
-        Assert.Equal(1, play.animator10!.GetInteger("Dir"));
+        Assert.Equal(1, play.board![3, 1]!.State!.GetInteger("Dir"));
     }
 
     [Fact]
@@ -238,7 +238,7 @@ public sealed class PlayControllerTests
 
         world.Press("btn_DetectarClick0");
 
-        Assert.Equal(0, play.animator0!.GetInteger("Dir"));
+        Assert.Equal(0, play.board![1, 1]!.State!.GetInteger("Dir"));
         Assert.Equal(0, play.sumarPuntos);
     }
 }

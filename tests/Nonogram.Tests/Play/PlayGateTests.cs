@@ -163,7 +163,7 @@ public sealed class PlayGateTests
 
         world.Press("btn_DetectarClick12");
 
-        Assert.Equal(0, world.Component<Nonogram.Play>().animator12!.GetInteger("Dir"));
+        Assert.Equal(0, world.Component<Nonogram.Play>().board![3, 3]!.State!.GetInteger("Dir"));
     }
 
     [Fact]

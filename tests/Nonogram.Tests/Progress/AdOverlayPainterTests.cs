@@ -26,7 +26,7 @@ public sealed class AdOverlayPainterTests
 
     private static SimulatedAdService Showing(float watched)
     {
-        var ads = new SimulatedAdService(_ => { });
+        var ads = new SimulatedAdService(_ => { }, AdPlacements.All);
         ads.Initialize(BuildSettings.AdsGameId, false);
         ads.Show("rewardedVideo");
         ads.Step(watched);

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Nonogram.Platform;
 
 namespace Nonogram.Tests.Support;
@@ -42,14 +43,6 @@ public sealed class RecordingScreen : IScreen
     public void SetSleepTimeout(int timeout) => Timeouts.Add(timeout);
 }
 
-/// <summary>A wall clock that tests set by hand.</summary>
-public sealed class ManualWallClock : IWallClock
-{
-    public long NowTicks { get; set; } = new DateTime(2026, 12, 23, 12, 0, 0).Ticks;
-
-    public void Advance(TimeSpan by) => NowTicks += by.Ticks;
-}
-
 /// <summary>
 /// An advertising service that records what the game asked for and sends results only when a test says so,
 /// through the game's queue, as the real one does.
@@ -81,4 +74,36 @@ public sealed class ScriptedAds : IAdService
                 listener.OnAdFinished(placementId, result);
             }
         });
+}
+
+/// <summary>The one way tests make the game's services: fakes that record what the game asked of them.</summary>
+public static class TestServices
+{
+    /// <summary>The wall-clock time every test starts at, in the local time zone the fake clock uses (UTC).</summary>
+    public static readonly DateTimeOffset Start = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>A wall clock that tests set by hand, starting at <see cref="Start"/>.</summary>
+    public static FakeTimeProvider NewClock()
+    {
+        var clock = new FakeTimeProvider(Start);
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        return clock;
+    }
+
+    public static Services Create(
+        IPrefs? prefs = null,
+        TimeProvider? time = null,
+        IAdService? ads = null,
+        ILog? log = null,
+        IBrowser? browser = null,
+        IScreen? screen = null,
+        IAudio? audio = null) =>
+        new(
+            prefs ?? new MemoryPrefs(),
+            time ?? NewClock(),
+            ads ?? new ScriptedAds(),
+            browser ?? new RecordingBrowser(),
+            log ?? new RecordingLog(),
+            screen ?? new RecordingScreen(),
+            audio ?? new RecordingAudio());
 }

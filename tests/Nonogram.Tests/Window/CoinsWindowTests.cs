@@ -13,7 +13,7 @@ namespace Nonogram.Tests.Window;
 public sealed class CoinsWindowTests
 {
     /// <summary>A rewarded video runs this long before it pays.</summary>
-    private static readonly TimeSpan VideoLength = TimeSpan.FromSeconds(SimulatedAdService.Placements["rewardedVideo"]);
+    private static readonly TimeSpan VideoLength = TimeSpan.FromSeconds(AdPlacements.Rewarded.Seconds);
 
     [Fact]
     public void Free_coins_and_a_video_watched_to_its_end_add_to_a_fresh_install_and_a_video_closed_early_pays_nothing()

@@ -209,6 +209,6 @@ public sealed class HomeJourneyWindowTests
         Action[] turns = [select.LevelPage1, select.LevelPage2, select.LevelPage3];
         turns[page - 1]();
         home.Get<Image>(HomeScene.LevelButton(level)).Color = Palette.Primary;
-        select.padlock51!.SetActive(!key51);
+        select.padlocks[0]!.SetActive(!key51);
     };
 }

@@ -16,7 +16,7 @@ public sealed class HoverWindowTests
         var play = RegionOf(game, HomeLayout, "btn_Play", 60f, 30f);
         var centre = HomeLayout.CenterOf("btn_Play");
         using var still = Expect(game, "Home", HomeShowing(4, 6));
-        using var lifted = Expect(game, "Home", HomeShowing(4, 6).And(home => home.PointAt(centre)));
+        using var lifted = Expect(game, "Home", HomeShowing(4, 6).And(home => home.PointerMove(centre)));
         var (rest, raised) = (Brightness(still, play), Brightness(lifted, play));
         Assert.True(raised > rest + 8f, $"the lifted look should be brighter: {raised:F1} against {rest:F1}");
 

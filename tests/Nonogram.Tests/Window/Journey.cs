@@ -151,7 +151,7 @@ public static class Journey
     /// <summary>A card's inside, clear of its rounded corners, where the dimmed scene beneath shows through.</summary>
     public static SKRectI CardRegion(WindowSession game, SceneLayout layout, string card) => RegionOf(game, layout, card + "/card", 40f);
 
-    public static string PlayCell(int row, int column) => "btn_DetectarClick" + PlayScene.CellSuffix(row, column);
+    public static string PlayCell(int row, int column) => Nonogram.Tests.Support.TestWorld.Cell(row, column);
 
     /// <summary>
     /// Saves what the window shows now at the default size and at the smallest (NONOGRAM_SHOTS), and leaves the
