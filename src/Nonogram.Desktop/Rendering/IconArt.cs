@@ -20,7 +20,6 @@ public static class IconArt
         [Shape.Trophy] = Trophy(),
         [Shape.Hourglass] = Hourglass(),
         [Shape.BackArrow] = [new(Stroke(Polyline((74f, 50f), (28f, 50f)), 13f).Union(Stroke(Polyline((50f, 26f), (26f, 50f), (50f, 74f)), 13f)), IconTone.Main)],
-        [Shape.House] = House(),
         [Shape.Gift] = Gift(),
         [Shape.Video] = Video(),
         [Shape.Gear] = Gear(),
@@ -175,23 +174,6 @@ public static class IconArt
             new(Stroke(glass, 5f).Union(sand), IconTone.Main),
             new(frame, IconTone.Dark),
         ];
-    }
-
-    private static IconLayer[] House()
-    {
-        var outline = Path(p =>
-        {
-            p.MoveTo(50f, 12f);
-            p.LineTo(90f, 47f);
-            p.LineTo(80f, 47f);
-            p.LineTo(80f, 88f);
-            p.LineTo(20f, 88f);
-            p.LineTo(20f, 47f);
-            p.LineTo(10f, 47f);
-            p.Close();
-        });
-        var rounded = outline.Union(Stroke(outline, 8f));
-        return [new(rounded.Cut(RoundRect(41f, 62f, 59f, 92f, 5f)), IconTone.Main)];
     }
 
     private static IconLayer[] Gift()

@@ -33,8 +33,6 @@ public sealed class ShapePainter : IDisposable
         var color = image.Color.ToSk(opacity);
         switch (image.Shape)
         {
-            case Shape.None:
-                break;
             case Shape.Backdrop:
                 DrawBackdrop(canvas, image.Color, window, opacity);
                 break;

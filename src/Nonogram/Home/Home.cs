@@ -42,7 +42,7 @@ public sealed class Home : Component
 
     private SavedProgress Progress => new(Scene.Prefs);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Scene.Screen.SetSleepTimeout(IScreen.NeverSleep);
         txt_nivelJugador!.SetNumber(Progress.StoredLevel);
@@ -57,7 +57,7 @@ public sealed class Home : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Nothing played yet: level 1 comes next, and until the balance is first stored the player holds the
         // 10 coins of a fresh install. Only the first change of the balance stores it, so coins granted before

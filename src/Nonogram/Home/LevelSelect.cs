@@ -30,9 +30,9 @@ public sealed class LevelSelect : Component
     /// <summary>The page (from 0) that holds a level; anything that is no puzzle level belongs to the first page.</summary>
     public static int PageOf(int level) => level is >= 1 and <= Home.LevelCount ? (level - 1) / PageSize : 0;
 
-    protected internal override void Start() => ShowPage(PageOf(MarkedLevel()));
+    protected override void Start() => ShowPage(PageOf(MarkedLevel()));
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The stored level and the keys change through the level buttons, the overrides and ResetLlaves; following
         // them here keeps the looks right whichever of those ran.

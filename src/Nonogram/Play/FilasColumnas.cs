@@ -10,7 +10,7 @@ public sealed class FilasColumnas : Component
     public Label? txt_cantStar;
     public int nivelJugador;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         nivelJugador = new SavedProgress(Scene.Prefs).StoredLevel;
 

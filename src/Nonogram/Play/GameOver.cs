@@ -35,7 +35,7 @@ public sealed class GameOver : Component
 
     private SavedProgress Progress => new(Scene.Prefs);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         txt_needCoin!.Text = "";
         txt_needCoinV!.Text = "";
@@ -46,7 +46,7 @@ public sealed class GameOver : Component
         setTime = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The largest boards get a longer clock once their key is held.
         var pack = Packs.Of(Progress.StoredLevel);

@@ -36,7 +36,7 @@ public sealed class Play : Component
 
     private static readonly Vector3 LargeBoardScale = new(1f, 1f, 0f);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Scene.Find("img_victory").Hide();
         Scene.Find("img_bag").Show();
@@ -47,7 +47,7 @@ public sealed class Play : Component
 
     private SavedProgress Progress => new(Scene.Prefs);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Scene.Screen.SetSleepTimeout(IScreen.NeverSleep);
         Scene.Ads.Initialize(GooglePlay_ID, false);
@@ -88,7 +88,7 @@ public sealed class Play : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Progress.StoreLevel(nivelJugador);
 

@@ -11,14 +11,14 @@ public sealed class AdsReward : Component, IAdListener
     public bool testMode;
     public string myPlacementId = AdPlacements.Rewarded.Id;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Scene.Ads.AddListener(this);
         Scene.Ads.Initialize(GooglePlay_ID, false);
     }
 
     // A video may still be running when the scene is replaced: from here on its result must reach nobody here.
-    protected internal override void OnDestroy() => Scene.Ads.RemoveListener(this);
+    protected override void OnDestroy() => Scene.Ads.RemoveListener(this);
 
     /// <summary>The watch-video button's handler.</summary>
     public void DisplayAds() => Scene.Ads.Show(myPlacementId);

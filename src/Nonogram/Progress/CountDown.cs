@@ -20,7 +20,7 @@ public sealed class CountDown : Component
     private long shownSeconds = -1;
     private string shownText = "";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         btn_collectCoins = Owner.Get<Button>();
         lastCollect = new SavedProgress(Scene.Prefs).LastCollect;
@@ -30,7 +30,7 @@ public sealed class CountDown : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (btn_collectCoins!.Interactable)
         {

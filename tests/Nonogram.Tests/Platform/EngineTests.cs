@@ -12,17 +12,17 @@ public sealed class EngineTests
     /// <summary>Writes what it does into the shared trace, and runs a given action in its frame step.</summary>
     private sealed class Probe(List<string> trace, string name, Action<Probe>? onUpdate = null) : Component
     {
-        protected internal override void Awake() => trace.Add($"{name}.Awake");
+        protected override void Awake() => trace.Add($"{name}.Awake");
 
-        protected internal override void Start() => trace.Add($"{name}.Start");
+        protected override void Start() => trace.Add($"{name}.Start");
 
-        protected internal override void Update()
+        protected override void Update()
         {
             trace.Add($"{name}.Update");
             onUpdate?.Invoke(this);
         }
 
-        protected internal override void OnDestroy() => trace.Add($"{name}.Destroy");
+        protected override void OnDestroy() => trace.Add($"{name}.Destroy");
     }
 
     private Game NewGame(Dictionary<string, Action<Scene>> scenes, string first = "A") =>

@@ -170,7 +170,7 @@ public sealed class PlayControllerTests
         var world = AtLevel(0);
         var play = world.Component<Nonogram.Play>();
 
-        play.Start();
+        world.Game.RunStartSteps();
 
         Assert.Equal("0", world.Text("txt_nivelJugador"));
         Assert.Equal(0, play.nivelJugador);

@@ -112,7 +112,6 @@ public sealed class WindowSession : IDisposable
         return Letterbox.Fit(width, height).ToPixel(canvasPoint);
     }
 
-    /// <summary>A real mouse click at a canvas point, the way a player's click arrives.</summary>
     /// <summary>
     /// Clicks at a canvas point, then parks the pointer just right of the window, so the lifted look of the button
     /// under the pointer does not cover what a test compares afterwards.

@@ -3,8 +3,6 @@ namespace Nonogram.Platform;
 /// <summary>The drawn pictures an image can show; each has one small draw routine in the host.</summary>
 public enum Shape
 {
-    /// <summary>Nothing of its own: a group that still takes presses where it lies.</summary>
-    None,
     Rect,
     RoundedRect,
     Pill,
@@ -24,7 +22,6 @@ public enum Shape
     Trophy,
     Hourglass,
     BackArrow,
-    House,
     Gift,
     Video,
     Gear,
