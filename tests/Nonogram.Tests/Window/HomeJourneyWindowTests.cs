@@ -45,9 +45,7 @@ public sealed class HomeJourneyWindowTests
         game.Click(PlayLayout.CenterOf("btn_Home"));
         WaitForHome(game, 3, 7);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(3, store.StoredInt("NivelPref"));
-        Assert.Equal(7, store.StoredInt("CoinPref"));
+        ClosesKeeping(game, level: 3, coins: 7);
     }
 
     [Fact]
@@ -146,9 +144,7 @@ public sealed class HomeJourneyWindowTests
         game.Click(HomeLayout.CenterOf(HomeScene.LevelButton(3)));
         WaitForLevel(game, 3);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(3, store.StoredInt("NivelPref"));
-        Assert.Equal(9, store.StoredInt("CoinPref"));
+        ClosesKeeping(game, level: 3, coins: 9);
     }
 
     [Fact]
@@ -171,9 +167,7 @@ public sealed class HomeJourneyWindowTests
         game.Click(HomeLayout.CenterOf("btn_Play"));
         WaitFor(game, "Home", home.And(Showing("img_key51")), "the offer again, without the old message", offer, message);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(10, store.StoredInt("CoinPref"));
-        Assert.Equal(51, store.StoredInt("NivelPref"));
+        var store = ClosesKeeping(game, level: 51, coins: 10);
         Assert.NotEqual(1, store.StoredInt("Llave1"));
     }
 
@@ -193,9 +187,7 @@ public sealed class HomeJourneyWindowTests
         game.Click(HomeLayout.CenterOf("btn_BackMoreLevelCom"));
         WaitFor(game, "Home", home, "the home screen after the announcement's back button", announcement);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(10, store.StoredInt("CoinPref"));
-        Assert.Equal(151, store.StoredInt("NivelPref"));
+        var store = ClosesKeeping(game, level: 151, coins: 10);
         Assert.Equal(1, store.StoredInt("Llave150"));
     }
 

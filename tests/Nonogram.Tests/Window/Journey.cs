@@ -223,5 +223,14 @@ public static class Journey
         return Stored(game);
     }
 
+    /// <summary>Ends the program as a player's desktop does, checks that it exited cleanly, and that it saved this level and balance.</summary>
+    public static JsonElement ClosesKeeping(WindowSession game, int level, int coins)
+    {
+        var store = StoreAfterClosing(game);
+        Assert.Equal(level, store.StoredInt("NivelPref"));
+        Assert.Equal(coins, store.StoredInt("CoinPref"));
+        return store;
+    }
+
     public static bool IsNearWhite(SKColor c) => c.Red > 235 && c.Green > 235 && c.Blue > 235;
 }

@@ -35,9 +35,7 @@ public sealed class PlayJourneyWindowTests
         // The clue both levels share reads the same at both moments.
         Assert.True(ScreenMatch.Mismatch(before, after, column3) <= ScreenMatch.Tolerance, "column 3's \"5\" should look the same on levels 1 and 2");
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(9, store.StoredInt("CoinPref"));
-        Assert.Equal(2, store.StoredInt("NivelPref"));
+        ClosesKeeping(game, level: 2, coins: 9);
     }
 
     [Fact]
@@ -73,9 +71,7 @@ public sealed class PlayJourneyWindowTests
         using var first = game.Screenshot();
         game.WaitForScreen(shot => ScreenMatch.Mismatch(first, shot, clockLabel) > 4 * ScreenMatch.Tolerance, "the time label to count down from the bought minutes", 3).Dispose();
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(2, store.StoredInt("CoinPref"));
-        Assert.Equal(1, store.StoredInt("NivelPref"));
+        ClosesKeeping(game, level: 1, coins: 2);
     }
 
     [Fact]
@@ -102,9 +98,7 @@ public sealed class PlayJourneyWindowTests
         game.Click(PlayLayout.CenterOf("btn_GoHome101"));
         WaitForHome(game, 101, 19);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(19, store.StoredInt("CoinPref"));
-        Assert.Equal(101, store.StoredInt("NivelPref"));
+        var store = ClosesKeeping(game, level: 101, coins: 19);
         Assert.NotEqual(1, store.StoredInt("Llave101"));
     }
 
@@ -128,8 +122,6 @@ public sealed class PlayJourneyWindowTests
         game.Click(PlayLayout.CenterOf("btn_HomeMoreLevel"));
         WaitForHome(game, 151, 8);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(8, store.StoredInt("CoinPref"));
-        Assert.Equal(151, store.StoredInt("NivelPref"));
+        ClosesKeeping(game, level: 151, coins: 8);
     }
 }

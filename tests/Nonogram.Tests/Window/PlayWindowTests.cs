@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Nonogram.Desktop;
 using Nonogram.Desktop.Window;
 using SkiaSharp;
@@ -44,9 +43,7 @@ public sealed class PlayWindowTests
             "the victory card over the dimmed board");
         game.Screenshot("victory-level1").Dispose();
 
-        Assert.Equal(0, game.Stop("TERM"));
-        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDirectory, "prefs.json")));
-        Assert.Equal(2, saved.RootElement.GetProperty("NivelPref").GetInt32());
+        Assert.Equal(2, Journey.StoreAfterClosing(game).StoredInt("NivelPref"));
     }
 
     public static TheoryData<int> Levels => new() { 1, 60, 120 };
