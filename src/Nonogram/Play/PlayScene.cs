@@ -23,17 +23,17 @@ public static class PlayScene
 
     public static void Build(Scene scene)
     {
-        var background = Picture(scene, "img_background", null, 0f, 0f, Game.CanvasSize.X, Game.CanvasSize.Y, Shape.Backdrop, ColorF.White);
+        var background = Picture(scene, "img_background", null, at: Vector2.Zero, size: new(Game.CanvasSize.X, Game.CanvasSize.Y), Shape.Backdrop, ColorF.White);
 
-        var controller = Group(scene, "Play", null, 0f, 0f);
+        var controller = Group(scene, "Play", null, at: Vector2.Zero);
         controller.Add(new AudioSource(Clips.Victory));
         var play = controller.Add(new Play { imageBG = background });
 
-        var timerObject = Group(scene, "GameOver", null, 0f, 0f);
+        var timerObject = Group(scene, "GameOver", null, at: Vector2.Zero);
         timerObject.Add(new AudioSource(Clips.Warning));
         var timer = timerObject.Add(new GameOver());
 
-        var clueObject = Group(scene, "FilasColumnas", null, 0f, 0f);
+        var clueObject = Group(scene, "FilasColumnas", null, at: Vector2.Zero);
         var clues = clueObject.Add(new FilasColumnas());
 
         BuildTopBar(scene, play, timer);
@@ -47,21 +47,21 @@ public static class PlayScene
         MoreLevels(scene, "btn_HomeMoreLevel", "Home", nameof(FilasColumnas.Home), clues.Home);
 
         // Drawn over every panel, so the message is seen during play and over the time's-up card alike.
-        timer.txt_needCoinAdd = Text(scene, "txt_needCoinAdd", null, 0f, -372f, 420f, 48f, "", 26f, Palette.OnColor, bold: true);
+        timer.txt_needCoinAdd = Text(scene, "txt_needCoinAdd", null, at: new(0f, -372f), size: new(420f, 48f), "", 26f, Palette.OnColor, bold: true);
         timer.txt_needCoinAdd.Plate = Palette.Toast;
     }
 
     private static void BuildTopBar(Scene scene, Play play, GameOver timer)
     {
-        IconButton(scene, "img_back", null, -292f, 568f, 88f, Palette.Calm, Shape.BackArrow, nameof(GameOver.GoHome), timer.GoHome);
+        IconButton(scene, "img_back", null, at: new(-CornerX, TopBarY), diameter: CornerButtonSide, Palette.Calm, Shape.BackArrow, nameof(GameOver.GoHome), timer.GoHome);
 
-        var badge = Picture(scene, "img_lvl", null, 0f, 568f, 220f, 96f, Shape.Pill, Palette.Card).Owner;
-        Text(scene, "img_lvl/caption", badge, 0f, 24f, 200f, 30f, "LEVEL", 22f, Palette.SoftInk, bold: true);
-        play.txt_nivelJugador = Text(scene, "txt_nivelJugador", badge, 0f, -12f, 200f, 52f, "", 44f, Palette.Ink, bold: true);
+        var badge = Picture(scene, "img_lvl", null, at: new(0f, TopBarY), size: new(220f, 96f), Shape.Pill, Palette.Card).Owner;
+        Text(scene, "img_lvl/caption", badge, at: new(0f, 24f), size: new(200f, 30f), "LEVEL", 22f, Palette.SoftInk, bold: true);
+        play.txt_nivelJugador = Text(scene, "txt_nivelJugador", badge, at: new(0f, -12f), size: new(200f, 52f), "", 44f, Palette.Ink, bold: true);
 
-        var clock = Picture(scene, "img_timer", null, 262f, 568f, 176f, 76f, Shape.Pill, Palette.Card).Owner;
-        Picture(scene, "img_timer/icon", clock, -54f, 0f, 44f, 44f, Shape.Clock, Palette.Calm, blocksPresses: false);
-        timer.txt_tiempoGame = Text(scene, "txt_tiempoGame", clock, 20f, 0f, 110f, 60f, "0:59", 38f, Palette.Ink, bold: true);
+        var clock = Picture(scene, "img_timer", null, at: new(262f, TopBarY), size: new(176f, 76f), Shape.Pill, Palette.Card).Owner;
+        Picture(scene, "img_timer/icon", clock, at: new(-54f, 0f), size: new(44f, 44f), Shape.Clock, Palette.Calm, blocksPresses: false);
+        timer.txt_tiempoGame = Text(scene, "txt_tiempoGame", clock, at: new(20f, 0f), size: new(110f, 60f), "0:59", 38f, Palette.Ink, bold: true);
     }
 
     private static void BuildClues(Scene scene, FilasColumnas clues)
@@ -70,11 +70,11 @@ public static class PlayScene
         var rows = new Label[7];
         for (var i = 1; i <= 7; i++)
         {
-            var column = Text(scene, $"txt_c{i}f0", null, ColumnX(i), BoardTop + 8f + (ColumnClueHeight / 2f), CellSide, ColumnClueHeight, "", 30f, Palette.Ink, bold: true);
+            var column = Text(scene, $"txt_c{i}f0", null, at: new(ColumnX(i), BoardTop + 8f + (ColumnClueHeight / 2f)), size: new(CellSide, ColumnClueHeight), "", 30f, Palette.Ink, bold: true);
             column.Layout = TextLayout.Stacked;
             columns[i - 1] = column;
 
-            var row = Text(scene, $"txt_c0f{i}", null, BoardLeft - 10f - (ClueMargin / 2f), RowY(i), ClueMargin - 10f, CellSide, "", 30f, Palette.Ink, bold: true, align: TextAlign.Right);
+            var row = Text(scene, $"txt_c0f{i}", null, at: new(BoardLeft - 10f - (ClueMargin / 2f), RowY(i)), size: new(ClueMargin - 10f, CellSide), "", 30f, Palette.Ink, bold: true, align: TextAlign.Right);
             row.Layout = TextLayout.Spaced;
             rows[i - 1] = row;
 
@@ -95,7 +95,7 @@ public static class PlayScene
     {
         // Every cell sits under the board's object, which takes the pointer over them; the cells of rows and columns 6
         // and 7 sit in a named picture that stays hidden until a 7x7 level shows it.
-        var holder = Group(scene, "board", null, 0f, 0f);
+        var holder = Group(scene, "board", null, at: Vector2.Zero);
         var board = holder.Add(new Board(CampaignCells.Size, CampaignCells.Size));
         foreach (var cell in CampaignCells.All)
         {
@@ -124,42 +124,42 @@ public static class PlayScene
     {
         // The bag sits right of a 5x5 board; on a 7x7 board the controller moves it to (-75, 150) and shrinks it,
         // which puts it in the empty corner above the row clues and left of the column clues.
-        var spot = Group(scene, "bagSpot", null, -188f, 227f);
-        var bag = Picture(scene, "img_bag", spot, 450f, -115f, 150f, 180f, Shape.Bag, Palette.Gold, blocksPresses: false).Owner;
-        Picture(scene, "img_bag/star", bag, 0f, 2f, 46f, 46f, Shape.Star, ColorF.White, blocksPresses: false);
-        clues.txt_cantStar = Text(scene, "txt_cantStar", bag, 0f, -46f, 120f, 48f, "", 38f, Palette.Ink, bold: true);
+        var spot = Group(scene, "bagSpot", null, at: new(-188f, 227f));
+        var bag = Picture(scene, "img_bag", spot, at: new(450f, -115f), size: new(150f, 180f), Shape.Bag, Palette.Gold, blocksPresses: false).Owner;
+        Picture(scene, "img_bag/star", bag, at: new(0f, 2f), size: new(46f, 46f), Shape.Star, ColorF.White, blocksPresses: false);
+        clues.txt_cantStar = Text(scene, "txt_cantStar", bag, at: new(0f, -46f), size: new(120f, 48f), "", 38f, Palette.Ink, bold: true);
 
-        PushButton(scene, "img_buyTIME", null, 0f, -306f, 300f, 76f, Palette.Calm, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
-        Picture(scene, "img_buyTIME/coin", scene.Find("img_buyTIME"), 104f, 0f, 34f, 34f, Shape.Coin, Palette.Gold, blocksPresses: false);
+        PushButton(scene, "img_buyTIME", null, at: new(0f, -306f), size: new(300f, 76f), Palette.Calm, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
+        Picture(scene, "img_buyTIME/coin", scene.Find("img_buyTIME"), at: new(104f, 0f), size: new(34f, 34f), Shape.Coin, Palette.Gold, blocksPresses: false);
 
-        var lower = Picture(scene, "img_downObjects", null, 0f, -500f, 640f, 120f, Shape.RoundedRect, new ColorF(1f, 1f, 1f, 0.72f)).Owner;
-        Picture(scene, "img_downObjects/grid", lower, -250f, 0f, 64f, 64f, Shape.Grid, Palette.Ink, blocksPresses: false);
-        Text(scene, "img_downObjects/hint", lower, 40f, 0f, 540f, 100f, "Match every row and column to its\nnumbers. Tap a cell again to clear it.", 28f, Palette.Ink);
+        var lower = Picture(scene, "img_downObjects", null, at: new(0f, -500f), size: new(640f, 120f), Shape.RoundedRect, new ColorF(1f, 1f, 1f, 0.72f)).Owner;
+        Picture(scene, "img_downObjects/grid", lower, at: new(-250f, 0f), size: new(64f, 64f), Shape.Grid, Palette.Ink, blocksPresses: false);
+        Text(scene, "img_downObjects/hint", lower, at: new(40f, 0f), size: new(540f, 100f), "Match every row and column to its\nnumbers. Tap a cell again to clear it.", 28f, Palette.Ink);
     }
 
     private static void BuildVictory(Scene scene, FilasColumnas clues, GameOver timer)
     {
         // Below the board and over a light dimmer, so the solved picture stays in sight.
-        var card = Dialog(scene, "img_victory", -440f, 640f, 330f, Palette.LightScrim);
-        Picture(scene, "img_victory/trophy", card, -220f, 62f, 120f, 120f, Shape.Trophy, Palette.Gold, blocksPresses: false);
-        Text(scene, "img_victory/title", card, 50f, 92f, 420f, 60f, "Solved!", 52f, Palette.Ink, bold: true);
-        Text(scene, "img_victory/subtitle", card, 50f, 38f, 420f, 40f, "Every row and column matches.", 25f, Palette.SoftInk);
-        timer.txt_needCoin = Text(scene, "txt_needCoin", card, 50f, 2f, 420f, 30f, "", 22f, Palette.Warning, bold: true);
-        var next = PushButton(scene, "btn_NextLevel", card, -120f, -62f, 320f, 88f, Palette.Go, "Next level   1", nameof(GameOver.NextLevel), timer.NextLevel);
-        Picture(scene, "btn_NextLevel/coin", next.Owner, 134f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
-        PushButton(scene, "btn_Home", card, 175f, -62f, 220f, 88f, Palette.Calm, "Home", nameof(FilasColumnas.Home), clues.Home, fontSize: 32f);
-        timer.txt_needCoinV = Text(scene, "txt_needCoinV", card, 0f, -136f, 560f, 36f, "", 26f, Palette.Warning, bold: true);
+        var card = Dialog(scene, "img_victory", cardY: -440f, cardSize: new(640f, 330f), Palette.LightScrim);
+        Picture(scene, "img_victory/trophy", card, at: new(-220f, 62f), size: new(120f, 120f), Shape.Trophy, Palette.Gold, blocksPresses: false);
+        Text(scene, "img_victory/title", card, at: new(50f, 92f), size: new(420f, 60f), "Solved!", 52f, Palette.Ink, bold: true);
+        Text(scene, "img_victory/subtitle", card, at: new(50f, 38f), size: new(420f, 40f), "Every row and column matches.", 25f, Palette.SoftInk);
+        timer.txt_needCoin = Text(scene, "txt_needCoin", card, at: new(50f, 2f), size: new(420f, 30f), "", 22f, Palette.Warning, bold: true);
+        var next = PushButton(scene, "btn_NextLevel", card, at: new(-120f, -62f), size: new(320f, 88f), Palette.Go, "Next level   1", nameof(GameOver.NextLevel), timer.NextLevel);
+        Picture(scene, "btn_NextLevel/coin", next.Owner, at: new(134f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
+        PushButton(scene, "btn_Home", card, at: new(175f, -62f), size: new(220f, 88f), Palette.Calm, "Home", nameof(FilasColumnas.Home), clues.Home, fontSize: 32f);
+        timer.txt_needCoinV = Text(scene, "txt_needCoinV", card, at: new(0f, -136f), size: new(560f, 36f), "", 26f, Palette.Warning, bold: true);
     }
 
     private static void BuildGameOver(Scene scene, GameOver timer)
     {
-        var card = Dialog(scene, "img_gameover", 80f, 560f, 520f);
+        var card = Dialog(scene, "img_gameover", cardY: 80f, cardSize: new(560f, 520f));
         card.Parent!.Hide();
-        Picture(scene, "img_gameover/hourglass", card, 0f, 150f, 130f, 130f, Shape.Hourglass, Palette.Warning, blocksPresses: false);
-        Text(scene, "img_gameover/title", card, 0f, 40f, 500f, 60f, "Time's up!", 54f, Palette.Ink, bold: true);
-        Text(scene, "img_gameover/subtitle", card, 0f, -12f, 500f, 40f, "Buy more time and keep going.", 26f, Palette.SoftInk);
-        PushButton(scene, "btn_AddFiveMinute", card, 0f, -96f, 400f, 88f, Palette.Primary, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
-        Picture(scene, "btn_AddFiveMinute/coin", scene.Find("btn_AddFiveMinute"), 104f, 0f, 38f, 38f, Shape.Coin, Palette.Gold, blocksPresses: false);
-        PushButton(scene, "btn_GoHome", card, 0f, -200f, 400f, 76f, Palette.Calm, "Home", nameof(GameOver.GoHome), timer.GoHome, fontSize: 30f);
+        Picture(scene, "img_gameover/hourglass", card, at: new(0f, 150f), size: new(130f, 130f), Shape.Hourglass, Palette.Warning, blocksPresses: false);
+        Text(scene, "img_gameover/title", card, at: new(0f, 40f), size: new(500f, 60f), "Time's up!", 54f, Palette.Ink, bold: true);
+        Text(scene, "img_gameover/subtitle", card, at: new(0f, -12f), size: new(500f, 40f), "Buy more time and keep going.", 26f, Palette.SoftInk);
+        PushButton(scene, "btn_AddFiveMinute", card, at: new(0f, -96f), size: new(400f, 88f), Palette.Primary, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
+        Picture(scene, "btn_AddFiveMinute/coin", scene.Find("btn_AddFiveMinute"), at: new(104f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
+        PushButton(scene, "btn_GoHome", card, at: new(0f, -200f), size: new(400f, 76f), Palette.Calm, "Home", nameof(GameOver.GoHome), timer.GoHome, fontSize: 30f);
     }
 }
