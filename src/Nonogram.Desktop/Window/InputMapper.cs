@@ -48,7 +48,7 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
                 {
                     // Finger positions are fractions of the window; a finger is the primary button.
                     var (w, h) = window.PixelSize;
-                    var point = window.Letterbox.ToCanvas(new Vector2(e.tfinger.x * w, e.tfinger.y * h));
+                    var point = Letterbox.Fit(w, h).ToCanvas(new Vector2(e.tfinger.x * w, e.tfinger.y * h));
                     if (e.Type == SDL_EventType.SDL_EVENT_FINGER_DOWN)
                     {
                         game.PointerDown(point);

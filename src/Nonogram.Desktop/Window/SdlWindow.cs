@@ -1,4 +1,3 @@
-using System.Numerics;
 using SDL;
 
 namespace Nonogram.Desktop.Window;
@@ -97,23 +96,6 @@ public sealed unsafe class SdlWindow : IDisposable
     }
 
     public bool IsMinimized => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
-
-    public Letterbox Letterbox
-    {
-        get
-        {
-            var (w, h) = PixelSize;
-            return Letterbox.Fit(w, h);
-        }
-    }
-
-    /// <summary>A mouse or touch position in window units as a drawable pixel.</summary>
-    public Vector2 ToPixel(float x, float y)
-    {
-        var (pw, ph) = PixelSize;
-        var (w, h) = PointSize;
-        return w > 0 && h > 0 ? new Vector2(x * pw / w, y * ph / h) : new Vector2(x, y);
-    }
 
     /// <summary>Shows a frame of BGRA pixels the size of the drawable area.</summary>
     public void Present(IntPtr pixels, int width, int height, int pitch)

@@ -130,13 +130,14 @@ public sealed class Play : Component
     }
 
     /// <summary>
-    /// The press of the cell at row and column (from 1), the handler its button runs: toggles its "Dir" between 0 and 1
-    /// and moves the score by one on levels where the cell is on the board: up for a solution cell being filled, down
-    /// for any other. A state other than 0 or 1 makes the press do nothing.
+    /// The press of a board cell, the handler its button runs: toggles its "Dir" between 0 and 1 and moves the score by
+    /// one on levels where the cell is on the board: up for a solution cell being filled, down for any other. A state
+    /// other than 0 or 1 makes the press do nothing.
     /// </summary>
-    public void PressCell(int row, int column)
+    public void PressCell(BoardCell pressed)
     {
-        var cell = board![row, column]!.State!;
+        ArgumentNullException.ThrowIfNull(pressed);
+        var cell = pressed.State!;
         var dir = cell.GetInteger(BoardCell.StateParameter);
         int change;
         if (dir == 0)
@@ -154,9 +155,9 @@ public sealed class Play : Component
             return;
         }
 
-        if (Scores(row, column))
+        if (Scores(pressed.Row, pressed.Column))
         {
-            sumarPuntos += LevelCatalogue.IsSolutionCell(nivelJugador, row, column) ? change : -change;
+            sumarPuntos += LevelCatalogue.IsSolutionCell(nivelJugador, pressed.Row, pressed.Column) ? change : -change;
         }
     }
 

@@ -112,9 +112,9 @@ public static class PlayScene
             obj.Add(new Image(Shape.Cell) { Radius = 12f, Color = Palette.CellFilled });
             var state = obj.Add(new Animator { LookParameter = BoardCell.StateParameter });
             state.SetInteger(BoardCell.StateParameter, 0);
-            var (row, column) = (cell.Row, cell.Column);
-            var press = obj.Add(new Button(cell.HandlerName, () => play.PressCell(row, column)));
-            board.Place(new BoardCell(row, column, press) { State = state });
+            BoardCell? placed = null;
+            var press = obj.Add(new Button(cell.HandlerName, () => play.PressCell(placed!)));
+            placed = board.Place(new BoardCell(cell.Row, cell.Column, press) { State = state });
         }
 
         play.board = board;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
 using Nonogram.Desktop.Storage;
 using Nonogram.Tests.Support;
 
@@ -293,5 +294,5 @@ public sealed class JsonFilePrefsTests : IDisposable
         Assert.Empty(Directory.GetFiles(DataDir, "*.corrupt*"));
     }
 
-    private JsonFilePrefs Open() => JsonFilePrefs.Open(DataDir, log, files, new FixedTime(Now));
+    private JsonFilePrefs Open() => JsonFilePrefs.Open(DataDir, log, files, new FakeTimeProvider(Now));
 }
