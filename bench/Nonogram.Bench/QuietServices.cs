@@ -48,6 +48,8 @@ internal sealed class QuietServices : ILog, IAdService, IBrowser, IScreen, IAudi
     {
     }
 
+    public bool Muted { get; set; }
+
     public void Play(string clip)
     {
     }

@@ -71,5 +71,6 @@ public static class DesktopHost
     {
         [Clips.Victory] = ClipSynth.Victory(),
         [Clips.Warning] = ClipSynth.Warning(),
+        [Clips.Click] = ClipSynth.Click(),
     };
 }

@@ -16,6 +16,9 @@ public sealed class Button : Component
 
     public Action Handler { get; }
 
+    /// <summary>The clip a press of the button plays, or null for a silent button.</summary>
+    public string? Clip { get; init; }
+
     public bool Interactable
     {
         get => interactable;

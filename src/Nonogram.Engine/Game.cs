@@ -43,8 +43,11 @@ public sealed class Game
     /// <summary>Drawn over everything and given every press while it shows (the video advertisement).</summary>
     public IOverlay? Overlay { get; set; }
 
-    /// <summary>When a button counts as pressed; the one rule for every button of every scene.</summary>
-    public PressMoment ButtonPressMoment { get; init; } = PressMoment.Down;
+    /// <summary>
+    /// When a button counts as pressed; the one rule for every button of every scene. On release inside the same
+    /// button, so a press dragged off a button does nothing, as desktop players expect.
+    /// </summary>
+    public PressMoment ButtonPressMoment { get; init; } = PressMoment.Release;
 
     /// <summary>True when the last frame carried out a scene load: that frame is not drawn.</summary>
     public bool LoadedThisFrame { get; private set; }
@@ -59,6 +62,9 @@ public sealed class Game
 
     /// <summary>The interactable button under the mouse pointer, drawn lifted so a player sees what a click would press.</summary>
     public Button? Hovered { get; private set; }
+
+    /// <summary>The button a held press went down on, while the pointer is still over it: drawn pushed in.</summary>
+    public Button? Pressed => pressedButton is not null && pressedButton == Hovered ? pressedButton : null;
 
     public void MarkDrawn() => Dirty = false;
 
@@ -201,6 +207,17 @@ public sealed class Game
     }
 
     internal void RunHandler(Button button) => Run($"{button.HandlerName} (\"{button.Owner.Name}\")", button.Handler);
+
+    /// <summary>A press of a button that counts, by the pointer or a key: its click, then its handler.</summary>
+    internal void PressButton(Button button)
+    {
+        if (button.Clip is string clip)
+        {
+            Services.Audio.Play(clip);
+        }
+
+        RunHandler(button);
+    }
 
     internal void RequestLoad(string name)
     {
@@ -372,11 +389,12 @@ public sealed class Game
 
         if (ButtonPressMoment == PressMoment.Down)
         {
-            RunHandler(button);
+            PressButton(button);
         }
         else
         {
             pressedButton = button;
+            Dirty = true;
         }
     }
 
@@ -398,9 +416,10 @@ public sealed class Game
         // A press dragged off its button before the release does nothing.
         var pressed = pressedButton;
         pressedButton = null;
+        Dirty = true;
         if (FindUp<Button>(input.Target) == pressed && pressed.Interactable)
         {
-            RunHandler(pressed);
+            PressButton(pressed);
         }
     }
 
@@ -453,6 +472,12 @@ public sealed class Game
 
     private void DeliverKeyDown(Key key, KeyModifiers modifiers)
     {
+        if (Overlay is { IsShowing: true })
+        {
+            Overlay.KeyDown(key);
+            return;
+        }
+
         if (focusedField is not null)
         {
             switch (key)

@@ -4,4 +4,7 @@ namespace Nonogram.Platform;
 public interface IAudio
 {
     void Play(string clip);
+
+    /// <summary>While set, nothing is heard; the player's choice, kept by the host between runs.</summary>
+    bool Muted { get; set; }
 }

@@ -11,5 +11,8 @@ public interface IOverlay
     /// <summary>A press at a canvas point (top-left origin, y down).</summary>
     void Press(System.Numerics.Vector2 canvasPoint);
 
+    /// <summary>A key going down while it shows; Escape is the way out of it.</summary>
+    void KeyDown(Key key);
+
     void Step(float deltaTime);
 }

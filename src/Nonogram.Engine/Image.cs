@@ -7,7 +7,13 @@ public sealed class Image : Component
 
     public Image(Shape shape) => Shape = shape;
 
-    public Shape Shape { get; set; }
+    private Shape shape;
+
+    public Shape Shape
+    {
+        get => shape;
+        set => Set(ref shape, value);
+    }
 
     public ColorF Color
     {

@@ -73,6 +73,13 @@ public sealed class Scene
     /// <summary>Asks for another scene; the switch takes effect at the end of the current frame.</summary>
     public void LoadScene(string name) => game.RequestLoad(name);
 
+    /// <summary>Presses a button as a click on it would (its click, then its handler), for a keyboard shortcut.</summary>
+    public void PressButton(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        game.PressButton(button);
+    }
+
     /// <summary>Runs a button's handler as a press of it would, for a component that presses buttons itself (a board painting a stroke).</summary>
     public void RunHandler(Button button)
     {

@@ -27,4 +27,6 @@ public enum Shape
     Gear,
     Info,
     Grid,
+    Speaker,
+    SpeakerOff,
 }

@@ -117,6 +117,15 @@ public sealed class SimulatedAdService : IAdService, IOverlay
         }
     }
 
+    /// <summary>Escape closes the video as its close button does.</summary>
+    public void KeyDown(Key key)
+    {
+        if (IsShowing && key == Key.Escape)
+        {
+            End(AdResult.Skipped);
+        }
+    }
+
     public void Step(float deltaTime)
     {
         if (!IsShowing)

@@ -13,6 +13,10 @@ public static class SceneKit
     public const float CornerX = 292f;
     public const float CornerButtonSide = 88f;
 
+    /// <summary>Where the speaker button sits in the top bar, right of the corner button, and its diameter.</summary>
+    public const float SpeakerX = -190f;
+    public const float SpeakerSide = 64f;
+
     /// <summary>The corner radius of every dialog card.</summary>
     public const float CardRadius = 36f;
 
@@ -47,7 +51,7 @@ public static class SceneKit
     public static Button PushButton(Scene scene, string name, SceneObject? parent, Vector2 at, Vector2 size, ColorF color, string caption, string handlerName, Action handler, Shape shape = Shape.Pill, float fontSize = 34f)
     {
         var image = Picture(scene, name, parent, at, size, shape, color);
-        var button = image.Owner.Add(new Button(handlerName, handler));
+        var button = image.Owner.Add(new Button(handlerName, handler) { Clip = Clips.Click });
         if (caption.Length > 0)
         {
             Text(scene, name + "/caption", image.Owner, at: Vector2.Zero, size, caption, fontSize, Palette.OnColor, bold: true);
@@ -61,7 +65,7 @@ public static class SceneKit
     {
         var image = Picture(scene, name, parent, at, size: new(diameter, diameter), Shape.Circle, color);
         Picture(scene, name + "/icon", image.Owner, at: Vector2.Zero, size: new(diameter * IconShare, diameter * IconShare), icon, Palette.OnColor, blocksPresses: false);
-        return image.Owner.Add(new Button(handlerName, handler));
+        return image.Owner.Add(new Button(handlerName, handler) { Clip = Clips.Click });
     }
 
     /// <summary>
@@ -74,6 +78,15 @@ public static class SceneKit
         var card = Picture(scene, name + "/card", scrim.Owner, at: new(0f, cardY), cardSize, Shape.RoundedRect, Palette.Card);
         card.Radius = CardRadius;
         return card.Owner;
+    }
+
+    /// <summary>The speaker button "btn_Sound" of the top bar: a press turns the sound off or on.</summary>
+    public static void SoundButton(Scene scene)
+    {
+        var toggle = new SoundToggle();
+        var button = IconButton(scene, "btn_Sound", null, at: new(SpeakerX, TopBarY), diameter: SpeakerSide, Palette.SoftInk, Shape.Speaker, nameof(SoundToggle.ToggleSound), toggle.ToggleSound);
+        toggle.icon = scene.Find("btn_Sound/icon").Get<Image>();
+        button.Owner.Add(toggle);
     }
 
     /// <summary>A dialog's way out (Back, Close, Home): a quiet button across the bottom of its card.</summary>

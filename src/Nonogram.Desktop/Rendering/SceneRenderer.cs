@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Fonts fonts;
     private readonly IOverlayPainter? overlayPainter;
     private Button? hovered;
+    private Button? pressed;
 
     /// <param name="fonts">The shipped typefaces every label is drawn with.</param>
     /// <param name="overlayPainter">Draws the game's overlay while it shows (the video advertisement).</param>
@@ -43,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
         var window = new SKRect(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
 
         hovered = game.Hovered;
+        pressed = game.Pressed;
         DrawObject(canvas, game.Scene.Root, Vector2.Zero, Vector2.One, 1f, window);
 
         if (game.Overlay is { IsShowing: true } overlay && overlayPainter is not null && overlayPainter.Paints(overlay))
@@ -87,7 +89,11 @@ public sealed class SceneRenderer : IDisposable
             {
                 case Image image:
                     shapes.Draw(canvas, image, rect, window, opacity);
-                    if (button is not null && button == hovered)
+                    if (button is not null && button == pressed)
+                    {
+                        shapes.DrawPressed(canvas, image, rect, opacity);
+                    }
+                    else if (button is not null && button == hovered)
                     {
                         shapes.DrawHover(canvas, image, rect, opacity);
                     }

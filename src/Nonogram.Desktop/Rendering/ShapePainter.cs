@@ -87,6 +87,31 @@ public sealed class ShapePainter : IDisposable
         }
     }
 
+    /// <summary>The pushed-in look of the button a held press went down on: a shade over a panel, a thicker ring round a cell.</summary>
+    public void DrawPressed(SKCanvas canvas, Image image, SKRect box, float opacity)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(image);
+        switch (image.Shape)
+        {
+            case Shape.Cell:
+                stroke.Color = HoverRing.WithAlpha((byte)(255 * opacity));
+                stroke.StrokeWidth = 7f;
+                var ring = box;
+                ring.Inflate(-3.5f, -3.5f);
+                canvas.DrawRoundRect(ring, image.Radius, image.Radius, stroke);
+                break;
+            case Shape.RoundedRect or Shape.Pill or Shape.Circle:
+                var panel = image.Shape == Shape.Circle ? Square(box) : box;
+                var radius = image.Shape == Shape.RoundedRect ? MathF.Min(image.Radius, MathF.Min(box.Width, box.Height) / 2f) : MathF.Min(box.Width, box.Height) / 2f;
+                fill.Color = ShadowInk.WithAlpha((byte)(70 * opacity));
+                canvas.DrawRoundRect(panel, radius, radius, fill);
+                break;
+            default:
+                break;
+        }
+    }
+
     public void Dispose()
     {
         fill.Dispose();

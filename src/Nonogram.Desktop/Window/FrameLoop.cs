@@ -21,6 +21,7 @@ public sealed unsafe class FrameLoop : IDisposable
     private readonly SdlWindow window;
     private readonly SceneRenderer renderer;
     private readonly RenderTarget target = new();
+    private readonly PointerCursor cursor = new();
     private readonly InputMapper input;
     private readonly Action afterStep;
     private readonly Func<bool> stopRequested;
@@ -67,11 +68,16 @@ public sealed unsafe class FrameLoop : IDisposable
 
             game.Step(MathF.Min(elapsed, MaxFrameSeconds));
             afterStep();
+            cursor.ShowHand(game.Hovered is not null);
             DrawIfNeeded();
         }
     }
 
-    public void Dispose() => target.Dispose();
+    public void Dispose()
+    {
+        target.Dispose();
+        cursor.Dispose();
+    }
 
     private void WaitForEvents(long next)
     {

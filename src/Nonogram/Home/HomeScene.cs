@@ -41,6 +41,23 @@ public static class HomeScene
 
         home.txt_needCoin = Text(scene, "txt_needCoin", null, at: new(0f, MessageY), size: new(420f, 48f), "", 28f, Palette.OnColor, bold: true);
         home.txt_needCoin.Plate = Palette.Toast;
+
+        Group(scene, "shortcuts", null, at: Vector2.Zero).Add(new Shortcuts
+        {
+            Cards =
+            [
+                new("img_MoreLevel", "btn_BackMoreLevelCom"),
+                new(Packs.Third.OfferName, "btn_CloseKey101"),
+                new(Packs.Second.OfferName, "btn_CloseKey51"),
+                new("Panel_config", "btn_BackConfig"),
+                new("Panel_options", "btn_BackOptions"),
+                new("Panel_getCoins", "btn_BackCoins"),
+                new("Panel_Levels", "btn_BackLevels"),
+                new("txt_active", "txt_active"),
+            ],
+            Confirm = "btn_Play",
+            Sound = "btn_Sound",
+        });
     }
 
     /// <summary>The name of a level button: the button at index i serves level i + 1.</summary>
@@ -49,6 +66,7 @@ public static class HomeScene
     private static void BuildMainScreen(Scene scene, Home home)
     {
         IconButton(scene, "btn_InfoBtn", null, at: new(-CornerX, TopBarY), diameter: CornerButtonSide, Palette.Calm, Shape.Info, nameof(Home.InfoBtn), home.InfoBtn);
+        SoundButton(scene);
 
         Picture(scene, "img_logo", null, at: new(0f, 404f), size: new(132f, 132f), Shape.Grid, Palette.Ink, blocksPresses: false);
         Text(scene, "txt_title", null, at: new(0f, 290f), size: new(640f, 96f), "Nonogram", 84f, Palette.Ink, bold: true);

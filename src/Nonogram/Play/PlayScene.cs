@@ -49,11 +49,26 @@ public static class PlayScene
         // Drawn over every panel, so the message is seen during play and over the time's-up card alike.
         timer.txt_needCoinAdd = Text(scene, "txt_needCoinAdd", null, at: new(0f, -372f), size: new(420f, 48f), "", 26f, Palette.OnColor, bold: true);
         timer.txt_needCoinAdd.Plate = Palette.Toast;
+
+        Group(scene, "shortcuts", null, at: Vector2.Zero).Add(new Shortcuts
+        {
+            Cards =
+            [
+                new("img_MoreLevel", "btn_HomeMoreLevel"),
+                new(Packs.Third.OfferName, "btn_GoHome101"),
+                new(Packs.Second.OfferName, "btn_GoHome51"),
+                new("img_gameover", "btn_GoHome"),
+                new("img_victory", "btn_Home", Confirm: "btn_NextLevel"),
+            ],
+            Back = "img_back",
+            Sound = "btn_Sound",
+        });
     }
 
     private static void BuildTopBar(Scene scene, Play play, GameOver timer)
     {
         IconButton(scene, "img_back", null, at: new(-CornerX, TopBarY), diameter: CornerButtonSide, Palette.Calm, Shape.BackArrow, nameof(GameOver.GoHome), timer.GoHome);
+        SoundButton(scene);
 
         var badge = Picture(scene, "img_lvl", null, at: new(0f, TopBarY), size: new(220f, 96f), Shape.Pill, Palette.Card).Owner;
         Text(scene, "img_lvl/caption", badge, at: new(0f, 24f), size: new(200f, 30f), "LEVEL", 22f, Palette.SoftInk, bold: true);

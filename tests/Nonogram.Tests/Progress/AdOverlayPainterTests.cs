@@ -69,6 +69,10 @@ public sealed class AdOverlayPainterTests
         {
         }
 
+        public void KeyDown(Key key)
+        {
+        }
+
         public void Step(float deltaTime)
         {
         }

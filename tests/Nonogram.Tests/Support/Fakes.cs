@@ -27,6 +27,8 @@ public sealed class RecordingAudio : IAudio
     public int Count(string clip) => Played.Count(p => p == clip);
 
     public void Play(string clip) => Played.Add(clip);
+
+    public bool Muted { get; set; }
 }
 
 public sealed class RecordingBrowser : IBrowser
