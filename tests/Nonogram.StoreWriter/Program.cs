@@ -1,0 +1,40 @@
+using System.Globalization;
+using Nonogram.Desktop.Services;
+using Nonogram.Desktop.Storage;
+using Nonogram.StoreWriter;
+
+// Keeps writing the known sequence through the game's own store, carrying on from the state the folder holds, and
+// prints each state once it is saved. SIGINT, SIGTERM and SIGHUP end it the way they end the game: flushed, exit 0.
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: Nonogram.StoreWriter DATA_DIR");
+    return 2;
+}
+
+using var signals = new ShutdownSignals();
+var log = new ConsoleLog();
+var prefs = JsonFilePrefs.Open(args[0], log);
+if (prefs.HasKey(StoreSequence.StepKey) && StoreSequence.Check(prefs) is string wrong)
+{
+    Console.Error.WriteLine($"found a torn store: {wrong}");
+    return 1;
+}
+
+var n = prefs.GetInt(StoreSequence.StepKey);
+while (!signals.Requested)
+{
+    n++;
+    StoreSequence.Write(prefs, n);
+    prefs.SaveIfChanged();
+    if (prefs.HasUnsavedChanges)
+    {
+        Console.Error.WriteLine($"state {n} could not be saved: {prefs.SaveFailure}");
+        return 1;
+    }
+
+    Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
+    Console.Out.Flush();
+}
+
+Console.Out.WriteLine("stopped " + n.ToString(CultureInfo.InvariantCulture));
+return prefs.Flush() ? 0 : 1;
