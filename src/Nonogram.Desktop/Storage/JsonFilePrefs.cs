@@ -18,6 +18,8 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
     /// <summary>No store the game writes comes near this; a larger file is kept aside unread, like a damaged one.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
     private readonly ILog log;
     private readonly IFileSystem files;
 
@@ -246,7 +248,7 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
         try
         {
             var text = bytes.AsMemory();
-            if (text.Span.StartsWith("\xEF\xBB\xBF"u8))
+            if (text.Span.StartsWith(ByteOrderMark))
             {
                 // A byte-order mark, as some editors write: the rest is still the player's progress.
                 text = text[3..];
