@@ -12,6 +12,15 @@ if (args.Length != 1)
 }
 
 using var signals = new ShutdownSignals();
+
+// The folder's lock, as the game takes it: a kill of this process must leave it free for the next one.
+using var instance = InstanceLock.TryAcquire(args[0], out _);
+if (instance is null)
+{
+    Console.Error.WriteLine("the folder is in use");
+    return 3;
+}
+
 var log = new ConsoleLog();
 var prefs = JsonFilePrefs.Open(args[0], log);
 if (prefs.HasKey(StoreSequence.StepKey) && StoreSequence.Check(prefs) is string wrong)

@@ -60,7 +60,7 @@ public sealed class StoreKillTests : IDisposable
         }
 
         // The next start removed what the killed saves left; nothing else is in the folder.
-        Assert.Equal([JsonFilePrefs.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
+        Assert.Equal([InstanceLock.FileName, JsonFilePrefs.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Console.Error.WriteLine($"store kills: {survived} of {kills} survived, the last state {previous}");
     }
 
