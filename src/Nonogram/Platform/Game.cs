@@ -96,10 +96,14 @@ public sealed class Game
     public void Step(float deltaTime)
     {
         clock.DeltaTime = deltaTime;
+
+        // Presses queued while a new scene was built but not yet shown were aimed at the old one: they are dropped,
+        // so no handler of the new scene runs before its start steps.
+        var unseenScene = LoadedThisFrame;
         LoadedThisFrame = false;
         FrameCount++;
 
-        DeliverInputs();
+        DeliverInputs(unseenScene);
         Overlay?.Step(deltaTime);
 
         var components = Scene.Components;
@@ -213,7 +217,7 @@ public sealed class Game
         }
     }
 
-    private void DeliverInputs()
+    private void DeliverInputs(bool unseenScene)
     {
         // Only what was queued before this frame began is delivered now; anything posted meanwhile waits a frame.
         var count = inputs.Count;
@@ -224,7 +228,7 @@ public sealed class Game
                 case InputKind.Notification:
                     Run("notification", input.Action!);
                     break;
-                case InputKind.Press when pendingLoad is null:
+                case InputKind.Press when pendingLoad is null && !unseenScene:
                     DeliverPress(input.Point);
                     break;
                 case InputKind.Text when pendingLoad is null && focusedField is not null:
