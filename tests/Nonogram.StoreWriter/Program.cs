@@ -29,8 +29,17 @@ if (prefs.HasKey(StoreSequence.StepKey) && StoreSequence.Check(prefs) is string 
     return 1;
 }
 
+// The test that started this process holds its standard input: once that closes, nobody is left to kill it.
+var orphaned = false;
+new Thread(() =>
+{
+    Console.In.ReadToEnd();
+    orphaned = true;
+})
+{ IsBackground = true }.Start();
+
 var n = prefs.GetInt(StoreSequence.StepKey);
-while (!signals.Requested)
+while (!signals.Requested && !Volatile.Read(ref orphaned))
 {
     n++;
     StoreSequence.Write(prefs, n);

@@ -62,8 +62,12 @@ public sealed class WindowSession : IDisposable
 
         var display = DisplayServer.Display;
         var ownsData = dataDirectory is null;
-        dataDirectory ??= Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDirectory);
+        if (dataDirectory is null)
+        {
+            dataDirectory = Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dataDirectory);
+        }
+
         if (prefsJson is not null)
         {
             File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), prefsJson);
