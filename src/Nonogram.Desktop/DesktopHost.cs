@@ -10,11 +10,42 @@ namespace Nonogram.Desktop;
 /// <summary>Runs the desktop game: opens the store, the window and the audio, runs the loop, and flushes the store at the end.</summary>
 public static class DesktopHost
 {
-    /// <summary>Returns the process exit code: 0 after a clean close, 1 when the game could not start.</summary>
+    /// <summary>A clean close with everything saved.</summary>
+    public const int ExitClean = 0;
+
+    /// <summary>The game could not start, or the last changes could not be saved.</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>Another game runs with the same data folder.</summary>
+    public const int ExitAlreadyRunning = 3;
+
+    /// <summary>The window was destroyed from outside or the display went away; what could be saved was saved.</summary>
+    public const int ExitWindowLost = 4;
+
+    /// <summary>Runs the game on the data folder and returns the process exit code (see the Exit constants).</summary>
     public static int Run(string dataDirectory)
     {
         var log = new ConsoleLog();
         using var signals = new ShutdownSignals();
+        var folder = LogText.Escape(dataDirectory);
+
+        // Before anything shows: a second game on the same folder must leave the first and its store untouched.
+        using var instance = InstanceLock.TryAcquire(dataDirectory, out var lockProblem);
+        if (instance is null)
+        {
+            Console.Error.WriteLine(
+                $"nonogram: the game is already running with the data folder {folder}. " +
+                "Switch to that window, or start this one with another --data-dir.");
+            return ExitAlreadyRunning;
+        }
+
+        if (lockProblem is not null)
+        {
+            log.Warning($"The data folder {folder} cannot hold the game's lock file ({LogText.Escape(lockProblem)}); a second game started on it would not be stopped.");
+        }
+
+        var prefs = JsonFilePrefs.Open(dataDirectory, log);
+        log.Info($"Nonogram {HostOptions.Version}: progress is kept in {LogText.Escape(prefs.FilePath)}");
 
         Fonts fonts;
         try
@@ -24,7 +55,7 @@ public static class DesktopHost
         catch (FileNotFoundException e)
         {
             Console.Error.WriteLine($"nonogram: {e.Message}");
-            return 1;
+            return ExitFailed;
         }
 
         SdlWindow window;
@@ -36,14 +67,14 @@ public static class DesktopHost
         {
             fonts.Dispose();
             Console.Error.WriteLine($"nonogram: {e.Message}");
-            return 1;
+            return ExitFailed;
         }
 
+        bool windowLost;
         using (fonts)
         using (window)
         {
-            var prefs = JsonFilePrefs.Open(dataDirectory, log);
-            log.Info($"Nonogram {HostOptions.Version}: progress is kept in {prefs.FilePath}");
+            window.WatchServer(() => Close(prefs, log, "the connection to the display was lost"), ExitWindowLost);
             using var audio = SdlAudio.Open(log, Sounds());
             Game? game = null;
             var ads = new SimulatedAdService(notification => game!.Post(notification), AdPlacements.All);
@@ -58,14 +89,41 @@ public static class DesktopHost
             }
             finally
             {
-                prefs.Flush();
+                windowLost = loop.WindowLost;
+                if (!windowLost)
+                {
+                    prefs.Flush();
+                }
             }
-
-            log.Info("Nonogram closed; progress saved.");
         }
 
-        return 0;
+        if (windowLost)
+        {
+            Close(prefs, log, "its window was closed from outside the game");
+            return ExitWindowLost;
+        }
+
+        return Close(prefs, log, null) ? ExitClean : ExitFailed;
     }
+
+    // The closing line tells the truth about the last flush; returns whether everything is saved.
+#pragma warning disable CA1859 // Any log will do: the log sink is the host's to change.
+    private static bool Close(JsonFilePrefs prefs, ILog log, string? ended)
+    {
+        var saved = prefs.Flush();
+        var how = ended is null ? "Nonogram closed" : $"Nonogram ended because {ended}";
+        if (saved)
+        {
+            log.Info($"{how}; progress saved.");
+        }
+        else
+        {
+            log.Error($"{how}; the last changes could NOT be saved to {LogText.Escape(prefs.FilePath)} ({LogText.Escape(prefs.SaveFailure ?? prefs.UnreadableReason ?? "unknown reason")}).");
+        }
+
+        return saved;
+    }
+#pragma warning restore CA1859
 
     private static Dictionary<string, float[]> Sounds() => new(StringComparer.Ordinal)
     {

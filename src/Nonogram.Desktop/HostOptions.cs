@@ -17,32 +17,63 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     public static string Version =>
         typeof(HostOptions).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Reads the command line. <paramref name="configFolder"/> names the user's configuration folder (the system's by
+    /// default); the data folder is always made absolute, so the lock and every message name one folder.
+    /// </summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, Func<string>? configFolder = null)
     {
         ArgumentNullException.ThrowIfNull(args);
         string? dataDirectory = null;
         for (var i = 0; i < args.Count; i++)
         {
+            string? given = null;
             switch (args[i])
             {
                 case "--help" or "-h":
                     return new HostOptions(HostCommand.Help, "");
                 case "--version":
                     return new HostOptions(HostCommand.Version, "");
-                case "--data-dir" when i + 1 < args.Count && args[i + 1].Length > 0:
-                    dataDirectory = args[++i];
+                case "--data-dir" when i + 1 < args.Count:
+                    given = args[++i];
                     break;
                 case "--data-dir":
                     return Refuse("--data-dir needs a folder after it");
-                case var arg when arg.StartsWith("--data-dir=", StringComparison.Ordinal) && arg.Length > "--data-dir=".Length:
-                    dataDirectory = arg["--data-dir=".Length..];
+                case var arg when arg.StartsWith("--data-dir=", StringComparison.Ordinal):
+                    given = arg["--data-dir=".Length..];
                     break;
                 default:
-                    return Refuse($"unknown option \"{args[i]}\"");
+                    return Refuse($"unknown option \"{Services.LogText.Escape(args[i])}\"");
             }
+
+            if (given.Length == 0)
+            {
+                return Refuse("--data-dir needs a folder, not an empty text");
+            }
+
+            if (dataDirectory is not null)
+            {
+                // Two folders would leave one of them silently ignored; the player means one of them.
+                return Refuse("--data-dir is given more than once; give one folder");
+            }
+
+            dataDirectory = given;
         }
 
-        return new HostOptions(HostCommand.Run, dataDirectory ?? Storage.DataDirectory.Default);
+        if (dataDirectory is null)
+        {
+            var fallback = configFolder is null ? Storage.DataDirectory.Default(out var error) : Storage.DataDirectory.Resolve(configFolder, out error);
+            return fallback is null ? Refuse(error) : new HostOptions(HostCommand.Run, fallback);
+        }
+
+        try
+        {
+            return new HostOptions(HostCommand.Run, Path.GetFullPath(dataDirectory));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Refuse($"--data-dir \"{Services.LogText.Escape(dataDirectory)}\" is not a usable folder ({e.Message})");
+        }
     }
 
     /// <summary>Answers a command line that does not start the game; returns the exit code.</summary>

@@ -141,9 +141,13 @@ public sealed class Game
     public void Step(float deltaTime)
     {
         clock.DeltaTime = deltaTime;
+
+        // Input queued while a new scene was built but not yet shown was aimed at the old one: it is dropped, so no
+        // handler of the new scene runs before its start steps.
+        var unseenScene = LoadedThisFrame;
         LoadedThisFrame = false;
 
-        DeliverInputs();
+        DeliverInputs(unseenScene);
         Overlay?.Step(deltaTime);
 
         RunStartSteps();
@@ -298,10 +302,11 @@ public sealed class Game
         }
     }
 
-    private void DeliverInputs()
+    private void DeliverInputs(bool unseenScene)
     {
         // Only what was queued before this frame began is delivered now; anything posted meanwhile waits a frame.
         // Once a handler asked for another scene, the old scene takes no more input.
+        var shown = !unseenScene;
         var count = inputs.Count;
         for (var n = 0; n < count && inputs.TryDequeue(out var input); n++)
         {
@@ -310,16 +315,16 @@ public sealed class Game
                 case InputKind.Notification:
                     Run("notification", input.Action!);
                     break;
-                case InputKind.Pointer when pendingLoad is null:
+                case InputKind.Pointer when shown && pendingLoad is null:
                     DeliverPointer(input.AsPointer(null));
                     break;
-                case InputKind.Text when pendingLoad is null && focusedField is not null:
+                case InputKind.Text when shown && pendingLoad is null && focusedField is not null:
                     focusedField.Type(input.Text!);
                     break;
-                case InputKind.KeyDown when pendingLoad is null:
+                case InputKind.KeyDown when shown && pendingLoad is null:
                     DeliverKeyDown(input.Key, input.Modifiers);
                     break;
-                case InputKind.KeyUp when pendingLoad is null && focusedField is null:
+                case InputKind.KeyUp when shown && pendingLoad is null && focusedField is null:
                     DeliverKeyUp(input.Key, input.Modifiers);
                     break;
                 default:

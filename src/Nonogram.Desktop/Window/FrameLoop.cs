@@ -26,6 +26,7 @@ public sealed unsafe class FrameLoop : IDisposable
     private readonly Action afterStep;
     private readonly Func<bool> stopRequested;
     private bool closed;
+    private bool destroyed;
     private bool windowChanged = true;
     private bool overlayDrawn;
 
@@ -43,12 +44,15 @@ public sealed unsafe class FrameLoop : IDisposable
         input = new InputMapper(game, window);
     }
 
+    /// <summary>Whether the loop ended because the window was destroyed from outside, not closed by the player.</summary>
+    public bool WindowLost => destroyed || window.Lost;
+
     public void Run()
     {
         var tick = Stopwatch.Frequency / TicksPerSecond;
         var last = Stopwatch.GetTimestamp();
         var next = last + tick;
-        while (!closed && !stopRequested())
+        while (!closed && !stopRequested() && !WindowLost)
         {
             WaitForEvents(next);
             var now = Stopwatch.GetTimestamp();
@@ -102,6 +106,9 @@ public sealed unsafe class FrameLoop : IDisposable
         {
             case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 closed = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_DESTROYED:
+                destroyed = true;
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED
                 or SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED

@@ -95,6 +95,12 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>Whether the window was destroyed from outside the game (the X server said so).</summary>
+    public bool Lost => window is not null && X11Errors.WindowLost;
+
+    /// <summary>Catches the X server's errors about this window; <paramref name="connectionLost"/> runs before a lost server ends the process.</summary>
+    public void WatchServer(Action connectionLost, int exitCode) => X11Errors.Watch(window, connectionLost, exitCode);
+
     public bool IsMinimized => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
     /// <summary>Shows a frame of BGRA pixels the size of the drawable area.</summary>

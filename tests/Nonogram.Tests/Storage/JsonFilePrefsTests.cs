@@ -107,7 +107,7 @@ public sealed class JsonFilePrefsTests : IDisposable
         prefs.SaveIfChanged();
         prefs.Flush();
 
-        Assert.Equal([FileStep.CreateDirectory, FileStep.Write, FileStep.Replace], files.Calls);
+        Assert.Equal([FileStep.CreateDirectory, FileStep.Write, FileStep.Replace, FileStep.FlushFolder], files.Calls);
         var reopened = Open();
         Assert.Equal(30, reopened.GetInt("CoinPref"));
         Assert.Equal(3, reopened.GetInt("NivelPref"));

@@ -21,12 +21,15 @@ public sealed class WindowSession : IDisposable
     private readonly string display;
     private readonly string shots = Path.Combine(Path.GetTempPath(), "nonogram-shots-" + Guid.NewGuid().ToString("N"));
 
-    private WindowSession(Process process, StringBuilder log, string display, string dataDirectory)
+    private readonly bool ownsData;
+
+    private WindowSession(Process process, StringBuilder log, string display, string dataDirectory, bool ownsData)
     {
         this.process = process;
         this.log = log;
         this.display = display;
         DataDirectory = dataDirectory;
+        this.ownsData = ownsData;
     }
 
     public string DataDirectory { get; }
@@ -47,9 +50,10 @@ public sealed class WindowSession : IDisposable
 
     /// <summary>
     /// Starts the program on a fresh data folder and waits for its window. <paramref name="prefsJson"/>, when given,
-    /// is written to its prefs.json first, as a player's saved progress.
+    /// is written to its prefs.json first, as a player's saved progress. With <paramref name="dataDirectory"/> the
+    /// program runs on that folder instead, which outlives the session (a restart after a kill).
     /// </summary>
-    public static WindowSession Start(string? prefsJson = null)
+    public static WindowSession Start(string? prefsJson = null, string? dataDirectory = null)
     {
         if (WindowTools.MissingReason() is string missing)
         {
@@ -63,8 +67,13 @@ public sealed class WindowSession : IDisposable
         }
 
         var display = DisplayServer.Display;
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDirectory);
+        var ownsData = dataDirectory is null;
+        if (dataDirectory is null)
+        {
+            dataDirectory = Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(dataDirectory);
+        }
+
         if (prefsJson is not null)
         {
             File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), prefsJson);
@@ -77,11 +86,12 @@ public sealed class WindowSession : IDisposable
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var session = new WindowSession(process, log, display, dataDirectory);
+        var session = new WindowSession(process, log, display, dataDirectory, ownsData);
         try
         {
             var pid = process.Id.ToString(CultureInfo.InvariantCulture);
-            session.WindowId = session.Xdotool(Patience, "search", "--sync", "--onlyvisible", "--pid", pid, "--name", "^Nonogram$")
+            // --all: the window must be this program's and be named so; another program's "Nonogram" on a shared display is not it.
+            session.WindowId = session.Xdotool(Patience, "search", "--sync", "--all", "--onlyvisible", "--pid", pid, "--name", "^Nonogram$")
                 .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
             session.Xdotool(Patience, "windowfocus", "--sync", session.WindowId);
             return session;
@@ -231,6 +241,31 @@ public sealed class WindowSession : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Ends the program with SIGKILL, as a crash or a power cut would, and waits until it is gone.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    /// <summary>Whether the program is still running.</summary>
+    public bool Running => !process.HasExited;
+
+    /// <summary>The program's exit code once it ended on its own.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(Patience))
+        {
+            throw new TimeoutException($"the game did not end; its log:\n{Log}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Runs xdotool on the test display with the window's id in place of "%w".</summary>
+    public string Xdotool(params string[] args) => Xdotool(Patience, [.. args.Select(arg => arg == "%w" ? WindowId : arg)]);
+
     public void Dispose()
     {
         if (!process.HasExited)
@@ -240,7 +275,11 @@ public sealed class WindowSession : IDisposable
         }
 
         process.Dispose();
-        DeleteQuietly(DataDirectory);
+        if (ownsData)
+        {
+            DeleteQuietly(DataDirectory);
+        }
+
         DeleteQuietly(shots);
     }
 
