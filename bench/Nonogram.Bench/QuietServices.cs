@@ -40,9 +40,7 @@ internal sealed class QuietServices : ILog, IAdService, IBrowser, IScreen, IAudi
     {
     }
 
-    public void Open(Uri address)
-    {
-    }
+    public bool Open(Uri address) => true;
 
     public void SetSleepTimeout(int timeout)
     {

@@ -3,5 +3,6 @@ namespace Nonogram.Platform;
 /// <summary>Opens a web address in the player's browser.</summary>
 public interface IBrowser
 {
-    void Open(Uri address);
+    /// <summary>Returns whether a browser took the address; the player is told when none did.</summary>
+    bool Open(Uri address);
 }

@@ -44,6 +44,9 @@ public sealed class Label : Component
 
     public bool Bold { get; set; }
 
+    /// <summary>When set, light text is drawn with an outline of this colour, so it reads on any backdrop.</summary>
+    public ColorF? Outline { get; set; }
+
     public TextAlign Align { get; set; } = TextAlign.Center;
 
     public TextLayout Layout { get; set; } = TextLayout.Plain;

@@ -108,9 +108,12 @@ public sealed class Home : Component
 
     public void InfoBtn() => txt_active!.SetActive(!txt_active.Active);
 
-    public void PrivacyLink() => Scene.Browser.Open(BuildSettings.PrivacyPolicyPage);
+    /// <summary>Says on screen, for a few seconds, that a link could not be opened.</summary>
+    public TimedMessage? linkFailed;
 
-    public void IgLink() => Scene.Browser.Open(BuildSettings.ProfilePage);
+    public void PrivacyLink() => OpenLink(BuildSettings.PrivacyPolicyPage);
+
+    public void IgLink() => OpenLink(BuildSettings.ProfilePage);
 
     /// <summary>Stores the level typed into the config panel, whatever number it is.</summary>
     public void Millonario()
@@ -189,6 +192,14 @@ public sealed class Home : Component
         foreach (var pack in Packs.Keyed)
         {
             Progress.StoreKey(pack, false);
+        }
+    }
+
+    private void OpenLink(Uri page)
+    {
+        if (!Scene.Browser.Open(page))
+        {
+            linkFailed?.Show("No web browser could open the page.");
         }
     }
 

@@ -92,16 +92,16 @@ public static class HomeScene
 
     private static void BuildInfo(Scene scene, Home home)
     {
-        // A tap on the card puts it away as the info button does; it leaves the info button uncovered.
-        var card = Picture(scene, "txt_active", null, at: new(0f, 40f), size: new(620f, 680f), Shape.RoundedRect, Palette.Card);
-        card.Radius = CardRadius;
-        card.Owner.Add(new Button(nameof(Home.InfoBtn), home.InfoBtn));
-        Picture(scene, "txt_active/icon", card.Owner, at: new(0f, 262f), size: new(80f, 80f), Shape.Info, Palette.Calm, blocksPresses: false);
-        Text(scene, "txt_active/title", card.Owner, at: new(0f, 186f), size: new(560f, 60f), "How to play", 46f, Palette.Ink, bold: true);
-        Text(scene, "txt_active/text", card.Owner, at: new(0f, -6f), size: new(560f, 300f), "Fill cells so that every row and column\nshows the runs its numbers give:\n\"2,1\" is a run of 2, a gap, then a run of 1.\nTap a filled cell again to clear it.\n\nSolve the board before the clock runs out.\nA level costs 1 coin, 2 on the 7x7 boards.\nLevels 51 and 101 open with a key.", 26f, Palette.Ink);
-        Text(scene, "txt_active/hint", card.Owner, at: new(0f, -284f), size: new(560f, 40f), "Tap to close", 26f, Palette.SoftInk, bold: true);
-        card.Owner.SetActive(false);
-        home.txt_active = card.Owner;
+        // Like every card, it sits on a dimmer that takes every press; a tap anywhere puts it away as the info button does.
+        var card = Dialog(scene, "txt_active", cardY: 40f, cardSize: new(620f, 680f));
+        var info = card.Parent!;
+        info.Add(new Button(nameof(Home.InfoBtn), home.InfoBtn));
+        Picture(scene, "txt_active/icon", card, at: new(0f, 262f), size: new(80f, 80f), Shape.Info, Palette.Calm, blocksPresses: false);
+        Text(scene, "txt_active/title", card, at: new(0f, 186f), size: new(560f, 60f), "How to play", 46f, Palette.Ink, bold: true);
+        Text(scene, "txt_active/text", card, at: new(0f, -6f), size: new(560f, 320f), "Fill cells so that every row and column\nshows the runs its numbers give:\n\"2,1\" is a run of 2, a gap, then a run of 1.\nTap a filled cell again to clear it.\n\nSolve the board before the clock runs out.\nPlay costs 1 coin, 2 on the 7x7 boards;\nNext level after a win costs 1 coin.\nLevels 51 and 101 open with a key.", 26f, Palette.Ink);
+        Text(scene, "txt_active/hint", card, at: new(0f, -284f), size: new(560f, 40f), "Tap to close", 26f, Palette.SoftInk, bold: true);
+        info.SetActive(false);
+        home.txt_active = info;
     }
 
     private static void BuildLevels(Scene scene, Home home)
@@ -175,24 +175,28 @@ public static class HomeScene
 
     private static void BuildOptions(Scene scene, Home home)
     {
-        var card = Panel(scene, "Panel_options", cardSize: new(560f, 660f), new Heading("Options", TitleY: 148f) { Icon = Shape.Gear, IconY = 236f, IconSide = 100f });
-        PushButton(scene, "btn_PanelConfig", card, at: new(0f, 44f), size: new(420f, 84f), Palette.Calm, "Settings", nameof(Home.PanelConfig), home.PanelConfig, fontSize: 32f);
-        PushButton(scene, "btn_PrivacyLink", card, at: new(0f, -56f), size: new(420f, 84f), Palette.Calm, "Privacy policy", nameof(Home.PrivacyLink), home.PrivacyLink, fontSize: 32f);
-        PushButton(scene, "btn_IgLink", card, at: new(0f, -156f), size: new(420f, 84f), Palette.Calm, "Follow us", nameof(Home.IgLink), home.IgLink, fontSize: 32f);
-        ExitButton(scene, "btn_BackOptions", card, -262f, "Back", nameof(Home.BackOptions), home.BackOptions);
+        var card = Panel(scene, "Panel_options", cardSize: new(560f, 740f), new Heading("Options", TitleY: 188f) { Icon = Shape.Gear, IconY = 276f, IconSide = 100f });
+        PushButton(scene, "btn_PanelConfig", card, at: new(0f, 84f), size: new(420f, 84f), Palette.Calm, "Test overrides", nameof(Home.PanelConfig), home.PanelConfig, fontSize: 32f);
+        PushButton(scene, "btn_PrivacyLink", card, at: new(0f, -16f), size: new(420f, 84f), Palette.Calm, "Privacy policy", nameof(Home.PrivacyLink), home.PrivacyLink, fontSize: 32f);
+        PushButton(scene, "btn_IgLink", card, at: new(0f, -116f), size: new(420f, 84f), Palette.Calm, "Follow us", nameof(Home.IgLink), home.IgLink, fontSize: 32f);
+        var failed = Text(scene, "txt_linkFailed", card, at: new(0f, -196f), size: new(500f, 40f), "", 24f, Palette.OnColor, bold: true);
+        failed.Plate = Palette.Toast;
+        home.linkFailed = failed.Owner.Add(new TimedMessage { label = failed });
+        ExitButton(scene, "btn_BackOptions", card, -302f, "Back", nameof(Home.BackOptions), home.BackOptions);
         card.Parent!.SetActive(false);
         home.Panel_options = card.Parent;
     }
 
     private static void BuildConfig(Scene scene, Home home)
     {
-        var card = Panel(scene, "Panel_config", cardSize: new(600f, 760f), new Heading("Settings", TitleY: 206f) { Icon = Shape.Gear, IconY = 290f, IconSide = 90f, TitleWidth = 540f });
+        // Overrides for testing: the fields take any number, and the stored balance shows from the next start.
+        var card = Panel(scene, "Panel_config", cardSize: new(600f, 760f), new Heading("Test overrides", TitleY: 206f) { Icon = Shape.Gear, IconY = 290f, IconSide = 90f, TitleWidth = 540f });
 
-        Text(scene, "Panel_config/levelCaption", card, at: new(0f, 138f), size: new(540f, 36f), "Level to play next", 26f, Palette.SoftInk, bold: true);
+        Text(scene, "Panel_config/levelCaption", card, at: new(0f, 138f), size: new(540f, 36f), "Level to play next (any number)", 26f, Palette.SoftInk, bold: true);
         (home.input, home.txt_lvl) = Field(scene, "input", "txt_lvl", card, 80f, "Level");
         PushButton(scene, "btn_Millonario", card, at: new(170f, 80f), size: new(170f, 76f), Palette.Calm, "Set", nameof(Home.Millonario), home.Millonario, fontSize: 30f);
 
-        Text(scene, "Panel_config/coinCaption", card, at: new(0f, 6f), size: new(540f, 36f), "Coin balance", 26f, Palette.SoftInk, bold: true);
+        Text(scene, "Panel_config/coinCaption", card, at: new(0f, 6f), size: new(540f, 36f), "Stored coins (shown from the next start)", 26f, Palette.SoftInk, bold: true);
         (home.inputCoin, home.txt_c) = Field(scene, "inputCoin", "txt_c", card, -52f, "Coins");
         PushButton(scene, "btn_Millonario2", card, at: new(170f, -52f), size: new(170f, 76f), Palette.Calm, "Set", nameof(Home.Millonario2), home.Millonario2, fontSize: 30f);
 

@@ -6,7 +6,7 @@ namespace Nonogram;
 /// The looks of the level select: one page of 50 buttons at a time (one page per pack), the stored level's button
 /// marked, and a padlock on the first level of a pack while its key is not held. It changes no rule.
 /// </summary>
-public sealed class LevelSelect : Component
+public sealed class LevelSelect : Component, IKeyHandler, IPointerHandler
 {
     public const int PageSize = 50;
 
@@ -73,11 +73,45 @@ public sealed class LevelSelect : Component
         wasOpen = open;
     }
 
+    /// <summary>PageUp and PageDown, and the left and right arrows, turn the pages while the panel is open.</summary>
+    public bool OnKeyDown(Key key, KeyModifiers modifiers)
+    {
+        if (!Owner.IsDrawn || modifiers != KeyModifiers.None)
+        {
+            return false;
+        }
+
+        switch (key)
+        {
+            case Key.PageUp or Key.Left:
+                Turn(-1);
+                return true;
+            case Key.PageDown or Key.Right:
+                Turn(1);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The wheel over the open panel turns its pages: away from the player to the page before.</summary>
+    public bool Takes(in PointerInput input) => input.Phase == PointerPhase.Wheel && Owner.IsDrawn;
+
+    public void OnPointer(in PointerInput input)
+    {
+        if (input.WheelDelta != 0f)
+        {
+            Turn(input.WheelDelta > 0f ? -1 : 1);
+        }
+    }
+
     public void LevelPage1() => ShowPage(0);
 
     public void LevelPage2() => ShowPage(1);
 
     public void LevelPage3() => ShowPage(2);
+
+    private void Turn(int by) => ShowPage(Math.Clamp(page + by, 0, pages.Length - 1));
 
     private void ShowPage(int shown)
     {

@@ -37,18 +37,23 @@ public static class PlayScene
         var clues = clueObject.Add(new FilasColumnas());
 
         BuildTopBar(scene, play, timer);
-        BuildClues(scene, clues);
-        BuildBoard(scene, play);
-        BuildLowerArea(scene, clues, timer);
+        // The clues, the board and the bag move together: a 7x7 level sets the whole area a little smaller and centred.
+        var area = Group(scene, "boardArea", null, at: Vector2.Zero);
+        area.Add(new BoardArea());
+        BuildClues(scene, clues, area);
+        BuildBoard(scene, play, area);
+        BuildLowerArea(scene, clues, timer, area);
         BuildVictory(scene, clues, timer);
         BuildGameOver(scene, timer);
         timer.txt_needCoin51 = KeyOffer(scene, Packs.Second, timer.unlock51, "btn_GoHome51", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
         timer.txt_needCoin101 = KeyOffer(scene, Packs.Third, timer.unlock101, "btn_GoHome101", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
         MoreLevels(scene, "btn_HomeMoreLevel", "Home", nameof(FilasColumnas.Home), clues.Home);
 
-        // Drawn over every panel, so the message is seen during play and over the time's-up card alike.
+        // Drawn over every panel, under the button that was pressed: below the +5 min button during play, and on the
+        // time's-up card between its two buttons while that card shows.
         timer.txt_needCoinAdd = Text(scene, "txt_needCoinAdd", null, at: new(0f, -372f), size: new(420f, 48f), "", 26f, Palette.OnColor, bold: true);
         timer.txt_needCoinAdd.Plate = Palette.Toast;
+        timer.txt_needCoinAdd.Owner.Add(new FollowsCard { Card = "img_gameover", OnCard = new(0f, 80f - 148f) });
 
         Group(scene, "shortcuts", null, at: Vector2.Zero).Add(new Shortcuts
         {
@@ -74,23 +79,28 @@ public static class PlayScene
         Text(scene, "img_lvl/caption", badge, at: new(0f, 24f), size: new(200f, 30f), "LEVEL", 22f, Palette.SoftInk, bold: true);
         play.txt_nivelJugador = Text(scene, "txt_nivelJugador", badge, at: new(0f, -12f), size: new(200f, 52f), "", 44f, Palette.Ink, bold: true);
 
-        var clock = Picture(scene, "img_timer", null, at: new(262f, TopBarY), size: new(176f, 76f), Shape.Pill, Palette.Card).Owner;
-        Picture(scene, "img_timer/icon", clock, at: new(-54f, 0f), size: new(44f, 44f), Shape.Clock, Palette.Calm, blocksPresses: false);
-        timer.txt_tiempoGame = Text(scene, "txt_tiempoGame", clock, at: new(20f, 0f), size: new(110f, 60f), "0:59", 38f, Palette.Ink, bold: true);
+        // The time sits right of the clock icon, in a box that holds any time the clock can show ("125:56" after many
+        // bought minutes is shrunk to fit).
+        var clock = Picture(scene, "img_timer", null, at: new(252f, TopBarY), size: new(196f, 76f), Shape.Pill, Palette.Card);
+        var icon = Picture(scene, "img_timer/icon", clock.Owner, at: new(-66f, 0f), size: new(44f, 44f), Shape.Clock, Palette.Calm, blocksPresses: false);
+        timer.txt_tiempoGame = Text(scene, "txt_tiempoGame", clock.Owner, at: new(26f, 0f), size: new(124f, 60f), "0:59", 38f, Palette.Ink, bold: true);
+        clock.Owner.Add(new ClockWarning { timer = timer, pill = clock, icon = icon, time = timer.txt_tiempoGame });
     }
 
-    private static void BuildClues(Scene scene, FilasColumnas clues)
+    private static void BuildClues(Scene scene, FilasColumnas clues, SceneObject area)
     {
         var columns = new Label[7];
         var rows = new Label[7];
         for (var i = 1; i <= 7; i++)
         {
-            var column = Text(scene, $"txt_c{i}f0", null, at: new(ColumnX(i), BoardTop + 8f + (ColumnClueHeight / 2f)), size: new(CellSide, ColumnClueHeight), "", 30f, Palette.Ink, bold: true);
+            var column = Text(scene, $"txt_c{i}f0", area, at: new(ColumnX(i), BoardTop + 8f + (ColumnClueHeight / 2f)), size: new(CellSide, ColumnClueHeight), "", 30f, Palette.Ink, bold: true);
             column.Layout = TextLayout.Stacked;
+            column.Outline = Palette.Ink;
             columns[i - 1] = column;
 
-            var row = Text(scene, $"txt_c0f{i}", null, at: new(BoardLeft - 10f - (ClueMargin / 2f), RowY(i)), size: new(ClueMargin - 10f, CellSide), "", 30f, Palette.Ink, bold: true, align: TextAlign.Right);
+            var row = Text(scene, $"txt_c0f{i}", area, at: new(BoardLeft - 10f - (ClueMargin / 2f), RowY(i)), size: new(ClueMargin - 10f, CellSide), "", 30f, Palette.Ink, bold: true, align: TextAlign.Right);
             row.Layout = TextLayout.Spaced;
+            row.Outline = Palette.Ink;
             rows[i - 1] = row;
 
             if (i > 5)
@@ -106,11 +116,11 @@ public static class PlayScene
             (rows[0], rows[1], rows[2], rows[3], rows[4], rows[5], rows[6]);
     }
 
-    private static void BuildBoard(Scene scene, Play play)
+    private static void BuildBoard(Scene scene, Play play, SceneObject area)
     {
         // Every cell sits under the board's object, which takes the pointer over them; the cells of rows and columns 6
         // and 7 sit in a named picture that stays hidden until a 7x7 level shows it.
-        var holder = Group(scene, "board", null, at: Vector2.Zero);
+        var holder = Group(scene, "board", area, at: Vector2.Zero);
         var board = holder.Add(new Board(CampaignCells.Size, CampaignCells.Size));
         foreach (var cell in CampaignCells.All)
         {
@@ -135,11 +145,11 @@ public static class PlayScene
         play.board = board;
     }
 
-    private static void BuildLowerArea(Scene scene, FilasColumnas clues, GameOver timer)
+    private static void BuildLowerArea(Scene scene, FilasColumnas clues, GameOver timer, SceneObject area)
     {
         // The bag sits right of a 5x5 board; on a 7x7 board the controller moves it to (-75, 150) and shrinks it,
         // which puts it in the empty corner above the row clues and left of the column clues.
-        var spot = Group(scene, "bagSpot", null, at: new(-188f, 227f));
+        var spot = Group(scene, "bagSpot", area, at: new(-188f, 227f));
         var bag = Picture(scene, "img_bag", spot, at: new(450f, -115f), size: new(150f, 180f), Shape.Bag, Palette.Gold, blocksPresses: false).Owner;
         Picture(scene, "img_bag/star", bag, at: new(0f, 2f), size: new(46f, 46f), Shape.Star, ColorF.White, blocksPresses: false);
         clues.txt_cantStar = Text(scene, "txt_cantStar", bag, at: new(0f, -46f), size: new(120f, 48f), "", 38f, Palette.Ink, bold: true);
@@ -168,13 +178,13 @@ public static class PlayScene
 
     private static void BuildGameOver(Scene scene, GameOver timer)
     {
-        var card = Dialog(scene, "img_gameover", cardY: 80f, cardSize: new(560f, 520f));
+        var card = Dialog(scene, "img_gameover", cardY: 80f, cardSize: new(560f, 600f));
         card.Parent!.Hide();
-        Picture(scene, "img_gameover/hourglass", card, at: new(0f, 150f), size: new(130f, 130f), Shape.Hourglass, Palette.Warning, blocksPresses: false);
-        Text(scene, "img_gameover/title", card, at: new(0f, 40f), size: new(500f, 60f), "Time's up!", 54f, Palette.Ink, bold: true);
-        Text(scene, "img_gameover/subtitle", card, at: new(0f, -12f), size: new(500f, 40f), "Buy more time and keep going.", 26f, Palette.SoftInk);
-        PushButton(scene, "btn_AddFiveMinute", card, at: new(0f, -96f), size: new(400f, 88f), Palette.Primary, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
+        Picture(scene, "img_gameover/hourglass", card, at: new(0f, 190f), size: new(130f, 130f), Shape.Hourglass, Palette.Warning, blocksPresses: false);
+        Text(scene, "img_gameover/title", card, at: new(0f, 80f), size: new(500f, 60f), "Time's up!", 54f, Palette.Ink, bold: true);
+        Text(scene, "img_gameover/subtitle", card, at: new(0f, 28f), size: new(500f, 40f), "Buy more time and keep going.", 26f, Palette.SoftInk);
+        PushButton(scene, "btn_AddFiveMinute", card, at: new(0f, -56f), size: new(400f, 88f), Palette.Primary, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
         Picture(scene, "btn_AddFiveMinute/coin", scene.Find("btn_AddFiveMinute"), at: new(104f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
-        PushButton(scene, "btn_GoHome", card, at: new(0f, -200f), size: new(400f, 76f), Palette.Calm, "Home", nameof(GameOver.GoHome), timer.GoHome, fontSize: 30f);
+        PushButton(scene, "btn_GoHome", card, at: new(0f, -236f), size: new(400f, 76f), Palette.Calm, "Home", nameof(GameOver.GoHome), timer.GoHome, fontSize: 30f);
     }
 }

@@ -35,9 +35,7 @@ public sealed class SoakAds : IAdService
 /// <summary>The services the soak does not look at.</summary>
 public sealed class SoakQuiet : IBrowser, IScreen, IAudio
 {
-    public void Open(Uri address)
-    {
-    }
+    public bool Open(Uri address) => true;
 
     public void SetSleepTimeout(int timeout)
     {

@@ -35,7 +35,14 @@ public sealed class RecordingBrowser : IBrowser
 {
     public List<Uri> Opened { get; } = [];
 
-    public void Open(Uri address) => Opened.Add(address);
+    /// <summary>Whether a browser answers; a player without one is told so.</summary>
+    public bool Answers { get; set; } = true;
+
+    public bool Open(Uri address)
+    {
+        Opened.Add(address);
+        return Answers;
+    }
 }
 
 public sealed class RecordingScreen : IScreen

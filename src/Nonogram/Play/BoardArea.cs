@@ -1,0 +1,24 @@
+using System.Numerics;
+using Nonogram.Platform;
+
+namespace Nonogram;
+
+/// <summary>
+/// The area of the clues, the board and the bag. On a 7x7 level it is set a tenth smaller and a little left, so the
+/// board and its clues sit centred with room on both sides and the bag keeps clear of the column clues. The positions
+/// the controller gives the objects inside stay as they are; only their common parent moves.
+/// </summary>
+public sealed class BoardArea : Component
+{
+    public static readonly Vector3 LargeBoardScale = new(0.9f, 0.9f, 1f);
+    public static readonly Vector3 LargeBoardShift = new(-27f, 0f, 0f);
+
+    protected override void Start()
+    {
+        if (Packs.Of(new SavedProgress(Scene.Prefs).StoredLevel).BoardSize == CampaignCells.Size)
+        {
+            Owner.LocalScale = LargeBoardScale;
+            Owner.LocalPosition = LargeBoardShift;
+        }
+    }
+}
