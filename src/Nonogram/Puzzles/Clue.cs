@@ -38,12 +38,15 @@ public static class Clue
     public static int[]? TryParse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var parts = text.Split([',', ' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length == 0 || (parts.Length == 1 && parts[0] == "0"))
+        var trimmed = text.Trim();
+        if (trimmed.Length == 0 || trimmed == "0")
         {
-            return parts.Length == 0 && text.Contains(',', StringComparison.Ordinal) ? null : [];
+            return [];
         }
 
+        var parts = trimmed.Contains(',', StringComparison.Ordinal)
+            ? trimmed.Split(',', StringSplitOptions.TrimEntries)
+            : trimmed.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
         var runs = new int[parts.Length];
         for (var i = 0; i < parts.Length; i++)
         {
