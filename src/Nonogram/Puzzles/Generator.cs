@@ -6,7 +6,8 @@ namespace Nonogram.Puzzles;
 /// Makes puzzles from a size, a fill density and a seed: the same three give the same puzzle everywhere. Every
 /// puzzle it returns is solved by line logic alone, so its solution is the only one. It draws a random picture;
 /// while logic stalls it flips one of the cells logic could not settle (chosen from the same seeded stream) and
-/// tries again, and after too many flips it draws a fresh picture.
+/// tries again, and after too many flips it draws a fresh picture. Asked for a grade, it draws pictures until one has
+/// it, moving the density a little toward it after each miss.
 /// </summary>
 public static class Generator
 {
@@ -14,6 +15,9 @@ public static class Generator
 
     /// <summary>Pictures drawn before a wish for a grade gives way to the last puzzle made.</summary>
     private const int GradeAttempts = 64;
+
+    /// <summary>How far the density moves after each picture of the wrong grade.</summary>
+    private const double DensityStep = 0.02;
 
     public static GeneratedPuzzle Generate(int width, int height, double density, ulong seed, Grade? grade = null)
     {
@@ -30,13 +34,14 @@ public static class Generator
         var goal = new bool[height, width];
         var flipsAllowed = Math.Max(8, width * height / 4);
         GeneratedPuzzle? last = null;
+        var fill = density;
         for (var attempt = 0; ; attempt++)
         {
             for (var r = 0; r < height; r++)
             {
                 for (var c = 0; c < width; c++)
                 {
-                    goal[r, c] = random.NextDouble() < density;
+                    goal[r, c] = random.NextDouble() < fill;
                 }
             }
 
@@ -46,7 +51,7 @@ public static class Generator
                 var logic = Solver.Logic(puzzle, out var board);
                 if (logic.Solved)
                 {
-                    last = new GeneratedPuzzle(Named(puzzle, width, height, seed), logic.Grade!.Value, seed, density);
+                    last = new GeneratedPuzzle(Named(puzzle, width, height, seed), logic.Grade!.Value, seed, fill);
                     break;
                 }
 
@@ -56,6 +61,12 @@ public static class Generator
             if (last is not null && (grade is null || last.Grade == grade || attempt >= GradeAttempts))
             {
                 return last;
+            }
+
+            // Sparser pictures need more passes and deeper steps: move the density toward the wished grade.
+            if (last is not null)
+            {
+                fill = Math.Clamp(fill + (last.Grade < grade ? -DensityStep : DensityStep), 0.2, 0.85);
             }
         }
     }
