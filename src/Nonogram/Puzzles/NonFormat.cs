@@ -235,14 +235,14 @@ public static class NonFormat
 
         private int Size(int number, string key, string value, ref int seenOn)
         {
-            if (seenOn > 0)
-            {
-                throw new PuzzleFormatException(number, $"the {key} is given a second time (first on line {seenOn}).");
-            }
-
             if (rows is not null || columns is not null || goal is not null)
             {
                 throw new PuzzleFormatException(number, $"\"{key}\" comes after the clues; width and height come first.");
+            }
+
+            if (seenOn > 0)
+            {
+                throw new PuzzleFormatException(number, $"the {key} is given a second time (first on line {seenOn}).");
             }
 
             if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var size) || size is < 1 or > Puzzle.MaxSize)
