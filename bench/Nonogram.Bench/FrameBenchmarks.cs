@@ -3,7 +3,7 @@ using Nonogram.Platform;
 
 namespace Nonogram.Bench;
 
-/// <summary>What one steady frame of each scene costs, in time and bytes (a steady frame should allocate nothing), and a scene build.</summary>
+/// <summary>What one steady frame of each scene costs, in time and bytes: a steady frame should allocate nothing.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
@@ -13,7 +13,7 @@ public class FrameBenchmarks
     [Params("Play 3", "Play 120", "Home 40")]
     public string Screen { get; set; } = "Play 3";
 
-    [GlobalSetup(Target = nameof(SteadyFrame))]
+    [GlobalSetup]
     public void StartScene()
     {
         var (scene, level) = (Screen.Split(' ')[0], int.Parse(Screen.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture));
@@ -29,7 +29,4 @@ public class FrameBenchmarks
 
     [Benchmark]
     public void SteadyFrame() => game.Step(0.000001f);
-
-    [Benchmark]
-    public Game BuildPlayScene() => new(QuietServices.Create(new MemoryPrefs()), GameScenes.All, "Play");
 }
