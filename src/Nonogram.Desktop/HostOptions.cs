@@ -1,16 +1,22 @@
 namespace Nonogram.Desktop;
 
-/// <summary>What the command line asked for: run the game (with its data folder), print the usage or the version, or refuse.</summary>
+/// <summary>What the command line asked for: run the game (with its data folder), check puzzle files, print the usage or the version, or refuse.</summary>
 public sealed record HostOptions(HostCommand Command, string DataDirectory, string? Error = null)
 {
     public const string Usage =
         """
         Usage: nonogram [--data-dir DIR] [--help] [--version]
+               nonogram --check [--solution] FILE...
 
           --data-dir DIR  keep the saved progress (prefs.json) in DIR
                           (default: the folder "nonogram" in the user's configuration folder)
           --help          show this help and exit
           --version       show the version and exit
+          --check FILE... check puzzle files (.non, PBM or PNG; a folder stands for
+                          its puzzle files) without opening a window: one line per
+                          file; exit 0 when each has exactly one solution, 1 when any
+                          has none or several, 2 when a file cannot be read
+          --solution      with --check, also print each solution as rows of # and .
 
         """;
 
@@ -25,6 +31,8 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     {
         ArgumentNullException.ThrowIfNull(args);
         string? dataDirectory = null;
+        bool check = false, solution = false;
+        var files = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             string? given = null;
@@ -42,8 +50,22 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                 case var arg when arg.StartsWith("--data-dir=", StringComparison.Ordinal):
                     given = arg["--data-dir=".Length..];
                     break;
+                case "--check":
+                    check = true;
+                    break;
+                case "--solution":
+                    solution = true;
+                    break;
+                case var file when !file.StartsWith('-') || file == "-":
+                    files.Add(file);
+                    break;
                 default:
                     return Refuse($"unknown option \"{Services.LogText.Escape(args[i])}\"");
+            }
+
+            if (given is null)
+            {
+                continue;
             }
 
             if (given.Length == 0)
@@ -58,6 +80,23 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
             }
 
             dataDirectory = given;
+        }
+
+        if (check)
+        {
+            return files.Count == 0
+                ? Refuse("--check needs at least one puzzle file")
+                : new HostOptions(HostCommand.Check, "") { CheckFiles = files, ShowSolution = solution };
+        }
+
+        if (files.Count > 0)
+        {
+            return Refuse($"unknown option \"{Services.LogText.Escape(files[0])}\"");
+        }
+
+        if (solution)
+        {
+            return Refuse("--solution goes with --check");
         }
 
         if (dataDirectory is null)
@@ -76,6 +115,12 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         }
     }
 
+    /// <summary>The puzzle files (or folders of them) that --check reads.</summary>
+    public IReadOnlyList<string> CheckFiles { get; init; } = [];
+
+    /// <summary>Whether --check also prints each solution.</summary>
+    public bool ShowSolution { get; init; }
+
     /// <summary>Answers a command line that does not start the game; returns the exit code.</summary>
     public int Answer(TextWriter output, TextWriter errors)
     {
@@ -89,6 +134,8 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
             case HostCommand.Version:
                 output.WriteLine($"Nonogram {Version}");
                 return 0;
+            case HostCommand.Check:
+                return Puzzles.Checker.Run(CheckFiles, ShowSolution, output, errors);
             default:
                 errors.Write($"nonogram: {Error}\n\n{Usage}");
                 return 2;

@@ -13,12 +13,16 @@ public sealed class BoardArea : Component
     public static readonly Vector3 LargeBoardScale = new(0.9f, 0.9f, 1f);
     public static readonly Vector3 LargeBoardShift = new(-27f, 0f, 0f);
 
-    protected override void Start()
+    protected override void Start() => LayOut(Owner, new SavedProgress(Scene.Prefs).StoredLevel);
+
+    /// <summary>Sets the area for the stored level: smaller and centred for a 7x7 board, as built otherwise.</summary>
+    public static void LayOut(SceneObject area, int storedLevel)
     {
-        if (Packs.Of(new SavedProgress(Scene.Prefs).StoredLevel).BoardSize == CampaignCells.Size)
+        ArgumentNullException.ThrowIfNull(area);
+        if (Packs.Of(storedLevel).BoardSize == CampaignCells.Size)
         {
-            Owner.LocalScale = LargeBoardScale;
-            Owner.LocalPosition = LargeBoardShift;
+            area.LocalScale = LargeBoardScale;
+            area.LocalPosition = LargeBoardShift;
         }
     }
 }

@@ -19,6 +19,12 @@ public static class Journey
     public static readonly SceneLayout HomeLayout = new("Home");
     public static readonly SceneLayout PlayLayout = new("Play");
 
+    /// <summary>The play scene of the 7x7 levels, whose board area sits smaller.</summary>
+    public static readonly SceneLayout LargePlayLayout = SceneLayout.Play(LevelCatalogue.LastLevel);
+
+    /// <summary>Where the play scene's objects lie at a level.</summary>
+    public static SceneLayout PlayLayoutAt(int level) => LevelCatalogue.BoardSize(level) == 7 ? LargePlayLayout : PlayLayout;
+
     /// <summary>Open backdrop below the board, left of the time button: nothing is drawn there but the backdrop.</summary>
     public static readonly Vector2 OpenBackdrop = new(30f, 1040f);
 
@@ -91,7 +97,7 @@ public static class Journey
 
     /// <summary>Waits until the play scene shows that level in its top bar and an empty board.</summary>
     public static void WaitForLevel(WindowSession game, int level) =>
-        WaitFor(game, "Play", play => play.Write("txt_nivelJugador", level), $"the play scene showing level {level}", PlayLevelLabel(game), RegionOf(game, PlayLayout, PlayCell(1, 1), 6f));
+        WaitFor(game, "Play", play => play.Write("txt_nivelJugador", level), $"the play scene showing level {level}", PlayLevelLabel(game), RegionOf(game, PlayLayoutAt(level), PlayCell(1, 1), 6f));
 
     /// <summary>Presses play on the home screen and waits for the level it starts.</summary>
     public static void PressPlay(WindowSession game, int level)
@@ -112,7 +118,7 @@ public static class Journey
             {
                 if (LevelCatalogue.IsSolutionCell(level, row, column))
                 {
-                    game.Click(PlayLayout.CellCenter(row, column));
+                    game.Click(PlayLayoutAt(level).CellCenter(row, column));
                 }
             }
         }

@@ -110,7 +110,7 @@ public sealed class PlayJourneyWindowTests
         PressPlay(game, 150);
         WaitForStored(game, "CoinPref", 8);
         var box = Box(game);
-        game.WaitForScreen(shot => IsNearWhite(WindowSession.PixelAt(shot, box, PlayLayout.CellCenter(7, 7))), "the 7x7 board's last cell").Dispose();
+        game.WaitForScreen(shot => IsNearWhite(WindowSession.PixelAt(shot, box, LargePlayLayout.CellCenter(7, 7))), "the 7x7 board's last cell").Dispose();
         Shoot(game, "play-7x7-level150");
 
         Solve(game, 150);

@@ -65,11 +65,12 @@ public sealed class PlayWindowTests
         {
             game.Resize(width, height);
             var box = Letterbox.Fit(width, height);
-            using var shot = game.WaitForScreen(shot => IsEmptyCell(shot, box, 1, 1), $"the board at {width} x {height}");
+            var layout = SceneLayout.Play(level);
+            using var shot = game.WaitForScreen(shot => IsEmptyCell(shot, box, 1, 1, layout), $"the board at {width} x {height}");
             game.Screenshot($"play-level{level}-{name}-{width}x{height}").Dispose();
 
             // Rows and columns 6 and 7 are drawn exactly on the 7x7 levels.
-            Assert.Equal(level > 100, IsEmptyCell(shot, box, 7, 7));
+            Assert.Equal(level > 100, IsEmptyCell(shot, box, 7, 7, layout));
 
             // The backdrop's tint: light blue, then coral above level 50, then orchid above level 100.
             var sky = WindowSession.PixelAt(shot, box, OpenBackdrop);
@@ -107,8 +108,8 @@ public sealed class PlayWindowTests
         return Letterbox.Fit(width, height);
     }
 
-    private static bool IsEmptyCell(SKBitmap shot, Letterbox box, int row, int column) =>
-        IsNearWhite(WindowSession.PixelAt(shot, box, Layout.CellCenter(row, column)));
+    private static bool IsEmptyCell(SKBitmap shot, Letterbox box, int row, int column, SceneLayout? layout = null) =>
+        IsNearWhite(WindowSession.PixelAt(shot, box, (layout ?? Layout).CellCenter(row, column)));
 
     private static bool IsNearWhite(SKColor c) => c.Red > 235 && c.Green > 235 && c.Blue > 235;
 

@@ -17,6 +17,14 @@ public sealed class SceneLayout
         game = new Game(HeadlessServices(), GameScenes.All, scene);
     }
 
+    /// <summary>The play scene laid out for a level, as its start lays out the board area (a 7x7 board sits smaller).</summary>
+    public static SceneLayout Play(int level)
+    {
+        var layout = new SceneLayout("Play");
+        BoardArea.LayOut(layout.game.Find("boardArea"), level);
+        return layout;
+    }
+
     /// <summary>Services that go nowhere: an empty in-memory store, a still clock, no ads, browser, screen or sound.</summary>
     public static Services HeadlessServices() =>
         new(new MemoryPrefs(), TestServices.NewClock(), new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio());
