@@ -179,7 +179,7 @@ public static class Journey
         ResizeTo(game, SdlWindow.DefaultWidth, SdlWindow.DefaultHeight);
     }
 
-    private static void ResizeTo(WindowSession game, int width, int height)
+    public static void ResizeTo(WindowSession game, int width, int height)
     {
         var (_, _, currentWidth, currentHeight) = game.Geometry();
         if (currentWidth != width || currentHeight != height)
