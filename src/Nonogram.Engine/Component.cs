@@ -29,6 +29,13 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Seconds from now until this component's frame step next has something to do on its own, without any input (a
+    /// countdown's next shown second, a caret's blink): 0 while it animates every frame, infinity while it only follows
+    /// input. The host sleeps until the soonest of these.
+    /// </summary>
+    protected internal virtual float SecondsUntilDue() => float.PositiveInfinity;
+
     /// <summary>Marks the scene as needing a redraw; widgets call it when something drawn changes.</summary>
     protected void Invalidate() => Owner?.Scene.Invalidate();
 

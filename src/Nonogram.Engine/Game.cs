@@ -171,6 +171,59 @@ public sealed class Game
         UpdateHover();
     }
 
+    /// <summary>
+    /// How long the game can be left without a frame: 0 while input or a scene load waits, a component has not started
+    /// or something animates; otherwise the soonest time a component has something to do on its own, infinity when
+    /// nothing will change until the player does something.
+    /// </summary>
+    public float SecondsUntilDue()
+    {
+        if (!inputs.IsEmpty || pendingLoad is not null || LoadedThisFrame || Overlay is { IsShowing: true })
+        {
+            return 0f;
+        }
+
+        var due = float.PositiveInfinity;
+        var components = Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Started)
+            {
+                return 0f;
+            }
+
+            due = MathF.Min(due, AskDue(c));
+        }
+
+        return MathF.Max(0f, due);
+    }
+
+    /// <summary>
+    /// Steps the game through time the host let pass: all of it when the host chose to wait that long (in steps of at
+    /// most <see cref="MaxStep"/>, so a countdown neither loses nor gains a second), but only what it planned and one
+    /// step more when the wait ran past the plan (a dragged window, a stalled machine), so such a stall does not eat
+    /// the player's time. Returns the frames stepped.
+    /// </summary>
+    public int Advance(double elapsed, double planned)
+    {
+        var counted = elapsed <= planned + MaxStep ? elapsed : planned + MaxStep;
+        var frames = 0;
+        do
+        {
+            var step = (float)Math.Min(counted, MaxStep);
+            Step(step);
+            counted -= step;
+            frames++;
+        }
+        while (counted > 1e-6);
+
+        return frames;
+    }
+
+    /// <summary>The longest time one frame step stands for.</summary>
+    public const float MaxStep = 1f / 3f;
+
     /// <summary>The topmost drawn object under a canvas point that takes presses, or null.</summary>
     public SceneObject? HitTest(Vector2 canvasPoint) => HitTest(Scene.Root, ToWorld(canvasPoint));
 
@@ -275,6 +328,20 @@ public sealed class Game
 #pragma warning restore CA1031
         {
             Report(where, e);
+        }
+    }
+
+    private static float AskDue(Component component)
+    {
+        try
+        {
+            return component.SecondsUntilDue();
+        }
+#pragma warning disable CA1031 // A component that cannot say when it is due is stepped every frame, as before.
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return 0f;
         }
     }
 

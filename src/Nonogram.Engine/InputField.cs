@@ -74,6 +74,10 @@ public sealed class InputField : Component
         }
     }
 
+    /// <summary>While focused, the caret's next blink; nothing otherwise.</summary>
+    protected internal override float SecondsUntilDue() =>
+        focused ? BlinkHalf - (blink % BlinkHalf) : float.PositiveInfinity;
+
     internal void Type(string typed)
     {
         foreach (var ch in typed)

@@ -17,6 +17,8 @@ public sealed class TimedMessage : Component
         left = Seconds;
     }
 
+    protected override float SecondsUntilDue() => left > 0f ? left : float.PositiveInfinity;
+
     protected override void Update()
     {
         if (left <= 0f)

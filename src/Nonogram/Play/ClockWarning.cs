@@ -19,6 +19,9 @@ public sealed class ClockWarning : Component
 
     private float beat;
 
+    /// <summary>It breathes every frame while it warns; otherwise the timer says when it is due.</summary>
+    protected override float SecondsUntilDue() => beat > 0f || pill!.Color == Palette.Warning ? 0f : float.PositiveInfinity;
+
     protected override void Update()
     {
         var left = timer!.tiempoGame;

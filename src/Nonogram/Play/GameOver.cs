@@ -80,6 +80,34 @@ public sealed class GameOver : Component
         }
     }
 
+    /// <summary>
+    /// While the clock runs: the next change of the shown second, the warning second (the tick restarts every frame)
+    /// or the end of the time, whichever comes first; nothing while it stands still.
+    /// </summary>
+    protected override float SecondsUntilDue()
+    {
+        if (Play.nivelCompletado)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var t = tiempoGame;
+        if (t < 0f || t is >= 10f and <= 11f)
+        {
+            return 0f;
+        }
+
+        // The shown second changes just past a half (it is rounded), and the warning starts at 11 s.
+        var due = ShownSeconds.UntilNext(t);
+
+        if (t > 11f)
+        {
+            due = MathF.Min(due, t - 11f);
+        }
+
+        return MathF.Min(due, t + 0.001f);
+    }
+
     /// <summary>The remaining whole seconds (halves rounded away from zero, never below 0) as minutes and two-digit seconds.</summary>
     public static string TimeText(float seconds)
     {

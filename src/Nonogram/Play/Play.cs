@@ -88,6 +88,9 @@ public sealed class Play : Component
         }
     }
 
+    /// <summary>A level moved on (the repair of level 0, a win) reaches the store on the next frame.</summary>
+    protected override float SecondsUntilDue() => Progress.StoredLevel != nivelJugador || nivelJugador == 0 ? 0f : float.PositiveInfinity;
+
     protected override void Update()
     {
         Progress.StoreLevel(nivelJugador);

@@ -55,6 +55,21 @@ public sealed class CountDown : Component
         txt_timer_CollectCoins!.Text = shownText;
     }
 
+    /// <summary>
+    /// While the player waits with the panel in sight: the next change of the shown second (or the wait's end). Out of
+    /// sight nothing it shows can be seen, and opening the panel is a press, which runs a frame that catches up.
+    /// </summary>
+    protected override float SecondsUntilDue()
+    {
+        if (btn_collectCoins is not { Interactable: false } || !Owner.IsDrawn)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var left = SecondsLeft();
+        return MathF.Max(0f, MathF.Min(ShownSeconds.UntilNext(left), left + 0.001f));
+    }
+
     /// <summary>Whether the wait since the last collect is over.</summary>
     public bool IsCollectReady() => SecondsLeft() < 0f;
 
