@@ -6,16 +6,17 @@ using SDL;
 namespace Nonogram.Desktop.Window;
 
 /// <summary>
-/// The game loop: waits on SDL's events until the next 60 Hz tick, hands every event on, steps the game once per tick
-/// with the real elapsed time, saves what changed and redraws only when something drawn did. It ends when the window
-/// closes or a shutdown signal arrives.
+/// The game loop: sleeps on SDL's event queue until the game is next due (a clock's next shown second, a caret's blink,
+/// input waiting, 60 Hz while something animates), hands every event on, steps the game through the time that passed,
+/// saves what changed and redraws only when something drawn did. It ends when the window closes or a shutdown signal
+/// arrives.
 /// </summary>
 public sealed unsafe class FrameLoop : IDisposable
 {
     public const int TicksPerSecond = 60;
 
-    /// <summary>The longest time one frame stands for, so a stalled or dragged window does not eat the player's time.</summary>
-    public const float MaxFrameSeconds = 1f / 3f;
+    /// <summary>The longest sleep while nothing is due, so a shutdown signal is seen within it.</summary>
+    public const double MaxIdleSeconds = 0.5;
 
     private readonly Game game;
     private readonly SdlWindow window;
@@ -49,28 +50,39 @@ public sealed unsafe class FrameLoop : IDisposable
 
     public void Run()
     {
-        var tick = Stopwatch.Frequency / TicksPerSecond;
+        var frequency = (double)Stopwatch.Frequency;
         var last = Stopwatch.GetTimestamp();
-        var next = last + tick;
         while (!closed && !stopRequested() && !WindowLost)
         {
-            WaitForEvents(next);
+            // A frame at most 60 times a second, and none before the game is due: input waiting or an animation makes
+            // it due at once, a running clock at its next shown second, an idle screen never.
+            var due = windowChanged || overlayDrawn ? 0.0 : game.SecondsUntilDue();
+            var planned = Math.Clamp(due, 1.0 / TicksPerSecond, MaxIdleSeconds);
+            WaitForEvents(last + (long)(planned * frequency));
             var now = Stopwatch.GetTimestamp();
-            if (now < next || closed)
+            if (closed)
+            {
+                break;
+            }
+
+            // An event that arrives early runs its frame at once, but never sooner than a 60 Hz frame after the last.
+            var slept = (now - last) / frequency;
+            var wanted = slept >= planned || ((windowChanged || game.SecondsUntilDue() <= 0f) && slept >= 1.0 / TicksPerSecond);
+            if (!wanted)
             {
                 continue;
             }
 
-            // Stay on the 60 Hz grid, but after a long stall start it again rather than rushing to catch up.
-            next = now - next > tick * 3 ? now + tick : next + tick;
-            var elapsed = (float)((now - last) / (double)Stopwatch.Frequency);
             last = now;
             if (window.IsMinimized)
             {
+                // Time the player does not see does not count: the game stands still until the window shows again.
                 continue;
             }
 
-            game.Step(MathF.Min(elapsed, MaxFrameSeconds));
+            // The time slept is stepped in full; only a wait that ran well past its plan (a dragged window, a stalled
+            // machine) is cut short, so it does not eat the player's time.
+            game.Advance(slept, planned);
             afterStep();
             cursor.ShowHand(game.Hovered is not null);
             DrawIfNeeded();
