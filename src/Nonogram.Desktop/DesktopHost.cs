@@ -82,7 +82,7 @@ public static class DesktopHost
             game.Overlay = ads;
             using var adPainter = new AdOverlayPainter();
             using var renderer = new SceneRenderer(fonts, adPainter);
-            using var loop = new FrameLoop(game, window, renderer, prefs.SaveIfChanged, () => signals.Requested);
+            using var loop = new FrameLoop(game, window, renderer, prefs.SaveIfChanged, () => signals.Requested) { Audio = audio };
             try
             {
                 loop.Run();

@@ -1,21 +1,32 @@
+using System.Diagnostics;
 using Nonogram.Platform;
 using SDL;
 
 namespace Nonogram.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesised clips through SDL, one audio stream per clip: playing a clip drops what is left of it
-/// and queues it again from the start. Without an audio device the game stays silent and says so once.
+/// Plays the synthesised clips through SDL, one audio stream per clip: playing a clip drops what is left of it and
+/// queues it again from the start. The device is opened at the first sound, not at start, and paused again once
+/// nothing plays, so a silent game costs no audio thread. Without an audio device the game stays silent and says so once.
 /// </summary>
 public sealed unsafe class SdlAudio : IAudio, IDisposable
 {
     private readonly Dictionary<string, (IntPtr Stream, float[] Samples)> clips = new(StringComparer.Ordinal);
+    private readonly IReadOnlyDictionary<string, float[]> samples;
     private readonly ILog log;
+    private bool opened;
+    private bool playing;
+    private long quietAt;
     private bool muted;
 
-    private SdlAudio(ILog log) => this.log = log;
+    private SdlAudio(ILog log, IReadOnlyDictionary<string, float[]> samples)
+    {
+        this.log = log;
+        this.samples = samples;
+    }
 
-    public bool IsSilent => clips.Count == 0;
+    /// <summary>Whether a device was asked for and none could be opened.</summary>
+    public bool IsSilent => opened && clips.Count == 0;
 
     /// <summary>While set, no clip is played, and turning it on cuts off what is playing.</summary>
     public bool Muted
@@ -30,36 +41,17 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
                 {
                     SDL3.SDL_ClearAudioStream((SDL_AudioStream*)stream);
                 }
+
+                PauseIfQuiet(force: true);
             }
         }
     }
 
-    /// <summary>Opens the default playback device with one stream per clip; on any failure the result plays nothing.</summary>
+    /// <summary>The clips to play; the device waits for the first of them.</summary>
     public static SdlAudio Open(ILog log, IReadOnlyDictionary<string, float[]> samples)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        var audio = new SdlAudio(log);
-        if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
-        {
-            log.Info($"No audio device ({SDL3.SDL_GetError()}): the game runs silent.");
-            return audio;
-        }
-
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = ClipSynth.SampleRate };
-        foreach (var (name, clip) in samples)
-        {
-            var stream = SDL3.SDL_OpenAudioDeviceStream(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
-            if (stream is null)
-            {
-                log.Info($"No audio device ({SDL3.SDL_GetError()}): the game runs silent.");
-                audio.Dispose();
-                return audio;
-            }
-
-            audio.clips[name] = ((IntPtr)stream, clip);
-        }
-
-        return audio;
+        return new SdlAudio(log, samples);
     }
 
     public void Play(string clip)
@@ -69,6 +61,7 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             return;
         }
 
+        OpenDevice();
         if (!clips.TryGetValue(clip, out var entry))
         {
             if (!IsSilent)
@@ -87,6 +80,31 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
         }
 
         SDL3.SDL_ResumeAudioStreamDevice(stream);
+        playing = true;
+
+        // A little after the clip's last sample the device can rest again.
+        var end = Stopwatch.GetTimestamp() + (long)(((entry.Samples.Length / (double)ClipSynth.SampleRate) + 0.1) * Stopwatch.Frequency);
+        quietAt = Math.Max(quietAt, end);
+    }
+
+    /// <summary>Seconds until every clip has played out, when the device can be paused; infinity while nothing plays.</summary>
+    public double SecondsUntilQuiet() =>
+        playing ? Math.Max(0.0, (quietAt - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency) : double.PositiveInfinity;
+
+    /// <summary>Pauses the device once every clip has played out; the next sound resumes it.</summary>
+    public void PauseIfQuiet(bool force = false)
+    {
+        if (!playing || (!force && Stopwatch.GetTimestamp() < quietAt))
+        {
+            return;
+        }
+
+        foreach (var (stream, _) in clips.Values)
+        {
+            SDL3.SDL_PauseAudioStreamDevice((SDL_AudioStream*)stream);
+        }
+
+        playing = false;
     }
 
     public void Dispose()
@@ -97,5 +115,35 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
         }
 
         clips.Clear();
+    }
+
+    // Opens the default playback device with one stream per clip, once; on any failure the game plays nothing.
+    private void OpenDevice()
+    {
+        if (opened)
+        {
+            return;
+        }
+
+        opened = true;
+        if (!SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
+        {
+            log.Info($"No audio device ({SDL3.SDL_GetError()}): the game runs silent.");
+            return;
+        }
+
+        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = ClipSynth.SampleRate };
+        foreach (var (name, clip) in samples)
+        {
+            var stream = SDL3.SDL_OpenAudioDeviceStream(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
+            if (stream is null)
+            {
+                log.Info($"No audio device ({SDL3.SDL_GetError()}): the game runs silent.");
+                Dispose();
+                return;
+            }
+
+            clips[name] = ((IntPtr)stream, clip);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Nonogram.Desktop.Audio;
 using Nonogram.Desktop.Rendering;
 using Nonogram.Platform;
 using SDL;
@@ -45,6 +46,9 @@ public sealed unsafe class FrameLoop : IDisposable
         input = new InputMapper(game, window);
     }
 
+    /// <summary>The sounds, whose device the loop pauses once they have played out.</summary>
+    public SdlAudio? Audio { get; init; }
+
     /// <summary>Whether the loop ended because the window was destroyed from outside, not closed by the player.</summary>
     public bool WindowLost => destroyed || window.Lost;
 
@@ -56,7 +60,7 @@ public sealed unsafe class FrameLoop : IDisposable
         {
             // A frame at most 60 times a second, and none before the game is due: input waiting or an animation makes
             // it due at once, a running clock at its next shown second, an idle screen never.
-            var due = windowChanged || overlayDrawn ? 0.0 : game.SecondsUntilDue();
+            var due = windowChanged || overlayDrawn ? 0.0 : Math.Min(game.SecondsUntilDue(), Audio?.SecondsUntilQuiet() ?? double.PositiveInfinity);
             var planned = Math.Clamp(due, 1.0 / TicksPerSecond, MaxIdleSeconds);
             WaitForEvents(last + (long)(planned * frequency));
             var now = Stopwatch.GetTimestamp();
@@ -84,6 +88,7 @@ public sealed unsafe class FrameLoop : IDisposable
             // machine) is cut short, so it does not eat the player's time.
             game.Advance(slept, planned);
             afterStep();
+            Audio?.PauseIfQuiet();
             cursor.ShowHand(game.Hovered is not null);
             DrawIfNeeded();
         }
