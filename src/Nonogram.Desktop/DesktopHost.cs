@@ -82,7 +82,7 @@ public static class DesktopHost
             game.Overlay = ads;
             using var adPainter = new AdOverlayPainter();
             using var renderer = new SceneRenderer(fonts, adPainter);
-            using var loop = new FrameLoop(game, window, renderer, prefs.SaveIfChanged, () => signals.Requested) { Audio = audio };
+            using var loop = new FrameLoop(game, window, renderer, prefs.SaveIfChanged, () => signals.Requested) { Audio = audio, FirstFramePresented = () => log.Info(FirstFrameLine()) };
             try
             {
                 loop.Run();
@@ -131,4 +131,12 @@ public static class DesktopHost
         [Clips.Warning] = ClipSynth.Warning(),
         [Clips.Click] = ClipSynth.Click(),
     };
+
+    // How long the player waited for the window's first picture, from the start of the process.
+    private static string FirstFrameLine()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        var waited = DateTime.Now - self.StartTime;
+        return FormattableString.Invariant($"first frame presented {waited.TotalMilliseconds:F0} ms after start");
+    }
 }

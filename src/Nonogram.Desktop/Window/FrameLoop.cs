@@ -31,6 +31,7 @@ public sealed unsafe class FrameLoop : IDisposable
     private bool destroyed;
     private bool windowChanged = true;
     private bool overlayDrawn;
+    private bool presented;
 
     /// <summary>
     /// A loop over the game in the window; <paramref name="afterStep"/> runs after every frame step (the store saves
@@ -45,6 +46,9 @@ public sealed unsafe class FrameLoop : IDisposable
         this.stopRequested = stopRequested;
         input = new InputMapper(game, window);
     }
+
+    /// <summary>Told once, when the first frame is on the screen.</summary>
+    public Action? FirstFramePresented { get; init; }
 
     /// <summary>The sounds, whose device the loop pauses once they have played out.</summary>
     public SdlAudio? Audio { get; init; }
@@ -157,6 +161,12 @@ public sealed unsafe class FrameLoop : IDisposable
         canvas.Flush();
         var (pixels, rowBytes) = target.Pixels();
         window.Present(pixels, width, height, rowBytes);
+        if (!presented)
+        {
+            presented = true;
+            FirstFramePresented?.Invoke();
+        }
+
         game.MarkDrawn();
         windowChanged = false;
     }
