@@ -1,14 +1,16 @@
 namespace Nonogram.Desktop;
 
 /// <summary>What the command line asked for: run the game (with its data folder), print the usage or the version, or refuse.</summary>
-public sealed record HostOptions(HostCommand Command, string DataDirectory, string? Error = null)
+public sealed record HostOptions(HostCommand Command, string DataDirectory, string? Error = null, bool Verbose = false)
 {
     public const string Usage =
         """
-        Usage: nonogram [--data-dir DIR] [--help] [--version]
+        Usage: nonogram [--data-dir DIR] [--verbose] [--help] [--version]
 
-          --data-dir DIR  keep the saved progress (prefs.json) in DIR
+          --data-dir DIR  keep the saved progress (prefs.json), the window's settings
+                          (window.json) and the log (logs/) in DIR
                           (default: the folder "nonogram" in the user's configuration folder)
+          --verbose       add debug lines to the log
           --help          show this help and exit
           --version       show the version and exit
 
@@ -21,6 +23,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     {
         ArgumentNullException.ThrowIfNull(args);
         string? dataDirectory = null;
+        var verbose = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -29,6 +32,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                     return new HostOptions(HostCommand.Help, "");
                 case "--version":
                     return new HostOptions(HostCommand.Version, "");
+                case "--verbose":
+                    verbose = true;
+                    break;
                 case "--data-dir" when i + 1 < args.Count && args[i + 1].Length > 0:
                     dataDirectory = args[++i];
                     break;
@@ -42,7 +48,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
             }
         }
 
-        return new HostOptions(HostCommand.Run, dataDirectory ?? Storage.DataDirectory.Default);
+        return new HostOptions(HostCommand.Run, dataDirectory ?? Storage.DataDirectory.Default, Verbose: verbose);
     }
 
     /// <summary>Answers a command line that does not start the game; returns the exit code.</summary>

@@ -44,28 +44,17 @@ public sealed unsafe class FrameLoop : IDisposable
 
     public void Run()
     {
-        var tick = Stopwatch.Frequency / TicksPerSecond;
-        var last = Stopwatch.GetTimestamp();
-        var next = last + tick;
+        var pacer = new FramePacer(Stopwatch.Frequency, TicksPerSecond, MaxFrameSeconds, Stopwatch.GetTimestamp());
         while (!closed && !stopRequested())
         {
-            WaitForEvents(next);
-            var now = Stopwatch.GetTimestamp();
-            if (now < next || closed)
+            // A minimised window only waits for the event that brings it back (or a signal, checked twice a second).
+            WaitForEvents(window.IsMinimized ? Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 2) : pacer.Next);
+            if (closed || pacer.Tick(Stopwatch.GetTimestamp(), window.IsMinimized) is not float elapsed)
             {
                 continue;
             }
 
-            // Stay on the 60 Hz grid, but after a long stall start it again rather than rushing to catch up.
-            next = now - next > tick * 3 ? now + tick : next + tick;
-            var elapsed = (float)((now - last) / (double)Stopwatch.Frequency);
-            last = now;
-            if (window.IsMinimized)
-            {
-                continue;
-            }
-
-            game.Step(MathF.Min(elapsed, MaxFrameSeconds));
+            game.Step(elapsed);
             afterStep();
             DrawIfNeeded();
         }
@@ -92,6 +81,12 @@ public sealed unsafe class FrameLoop : IDisposable
 
     private void Handle(in SDL_Event e)
     {
+        // The window's own keys (fullscreen) never reach the game.
+        if (window.Handle(e))
+        {
+            return;
+        }
+
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using Nonogram.Desktop.Rendering;
+using Nonogram.Desktop.Services;
 using SDL;
 
 namespace Nonogram.Desktop.Window;
@@ -10,6 +13,9 @@ namespace Nonogram.Desktop.Window;
 public sealed unsafe class SdlWindow : IDisposable
 {
     public const string Title = "Nonogram";
+
+    /// <summary>The window's class and application id, the name of the desktop file.</summary>
+    public const string AppId = "nonogram";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int MinimumWidth = 360;
@@ -20,19 +26,34 @@ public sealed unsafe class SdlWindow : IDisposable
     private SDL_Texture* texture;
     private int textureWidth;
     private int textureHeight;
+    private readonly HostLog log;
 
-    private SdlWindow(SDL_Window* window, SDL_Renderer* renderer)
+    // The frame the window has when neither maximised nor fullscreen: what the settings keep.
+    private DisplayArea normalFrame;
+
+    private SdlWindow(SDL_Window* window, SDL_Renderer* renderer, HostLog log, DisplayArea normalFrame)
     {
         this.window = window;
         this.renderer = renderer;
+        this.log = log;
+        this.normalFrame = normalFrame;
     }
 
-    /// <summary>Starts SDL's video and opens the window; without a display it raises <see cref="DisplayUnavailableException"/>.</summary>
-    public static SdlWindow Open()
+    /// <summary>
+    /// Starts SDL's video and opens the window where <paramref name="settings"/> left it (or centred on the primary
+    /// display); without a display it raises <see cref="DisplayUnavailableException"/>.
+    /// </summary>
+    public static SdlWindow Open(WindowSettings settings, HostLog log)
     {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(log);
+
         // The host handles SIGINT and SIGTERM itself, so the store is flushed before the process ends.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, Title);
+
+        // The window's class is the game's (matching its desktop file), not "dotnet".
+        SDL3.SDL_SetAppMetadata(Title, HostOptions.Version, AppId);
 
         // A touch is delivered as a touch and a click as a click; neither is copied into the other, so no press counts twice.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
@@ -45,9 +66,25 @@ public sealed unsafe class SdlWindow : IDisposable
                 "Run it on a desktop session, or set DISPLAY (for example under Xvfb).");
         }
 
-        var (width, height) = StartSize();
-        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        var window = SDL3.SDL_CreateWindow(Title, width, height, flags);
+        var primary = SDL3.SDL_GetPrimaryDisplay();
+        var scale = SDL3.SDL_GetDisplayContentScale(primary);
+        var (x, y, width, height) = WindowSettingsPlacement.Resolve(settings, Displays(), UsableBounds(primary), scale);
+        var where = x is null ? "centred" : string.Create(CultureInfo.InvariantCulture, $"at ({x}, {y})");
+        var state = settings.Fullscreen ? ", fullscreen" : settings.Maximized ? ", maximised" : "";
+        log.Debug(string.Create(CultureInfo.InvariantCulture, $"display content scale {scale}; the window opens at {width} x {height}, {where}{state}"));
+
+        // Placed as it is created, so the window manager sees the position asked for; hidden until its icon is set.
+        var centred = (long)SDL3.SDL_WINDOWPOS_CENTERED_DISPLAY(primary);
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        var properties = SDL3.SDL_CreateProperties();
+        SDL3.SDL_SetStringProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_TITLE_STRING, Title);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_X_NUMBER, x ?? centred);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_Y_NUMBER, y ?? centred);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_WIDTH_NUMBER, width);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_HEIGHT_NUMBER, height);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_FLAGS_NUMBER, (long)flags);
+        var window = SDL3.SDL_CreateWindowWithProperties(properties);
+        SDL3.SDL_DestroyProperties(properties);
         if (window is null)
         {
             var error = SDL3.SDL_GetError();
@@ -56,6 +93,7 @@ public sealed unsafe class SdlWindow : IDisposable
         }
 
         SDL3.SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+        SetIcon(window, log);
         var renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
@@ -70,8 +108,21 @@ public sealed unsafe class SdlWindow : IDisposable
             throw new DisplayUnavailableException($"Nonogram could not draw in its window: {error}");
         }
 
+        var opened = new SdlWindow(window, renderer, log, new DisplayArea(x ?? 0, y ?? 0, width, height));
+        SDL3.SDL_ShowWindow(window);
+        if (settings.Maximized)
+        {
+            SDL3.SDL_MaximizeWindow(window);
+        }
+
+        if (settings.Fullscreen)
+        {
+            opened.SetFullscreen(true);
+        }
+
+        opened.NoteNormalFrame();
         SDL3.SDL_StartTextInput(window);
-        return new SdlWindow(window, renderer);
+        return opened;
     }
 
     /// <summary>The drawable size in pixels, which is larger than <see cref="PointSize"/> on high-density screens.</summary>
@@ -107,12 +158,75 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
-    /// <summary>A mouse or touch position in window units as a drawable pixel.</summary>
-    public Vector2 ToPixel(float x, float y)
+    public bool IsFullscreen => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    /// <summary>What the settings file keeps of the window now.</summary>
+    public WindowSettings Settings(bool muted)
     {
-        var (pw, ph) = PixelSize;
-        var (w, h) = PointSize;
-        return w > 0 && h > 0 ? new Vector2(x * pw / w, y * ph / h) : new Vector2(x, y);
+        NoteNormalFrame();
+        var flags = SDL3.SDL_GetWindowFlags(window);
+        return new WindowSettings
+        {
+            X = normalFrame.X,
+            Y = normalFrame.Y,
+            Width = normalFrame.Width,
+            Height = normalFrame.Height,
+            Maximized = (flags & SDL_WindowFlags.SDL_WINDOW_MAXIMIZED) != 0,
+            Fullscreen = (flags & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0,
+            Muted = muted,
+        };
+    }
+
+    /// <summary>A mouse or touch position in window units as a drawable pixel.</summary>
+    public Vector2 ToPixel(float x, float y) => ToPixel(new Vector2(x, y), PointSize, PixelSize);
+
+    /// <summary>
+    /// A position in window units as a drawable pixel: on a high-density screen (macOS, Wayland) the drawable has more
+    /// pixels than the window has units, and a click must land where the canvas is drawn.
+    /// </summary>
+    public static Vector2 ToPixel(Vector2 point, (int Width, int Height) pointSize, (int Width, int Height) pixelSize) =>
+        pointSize.Width > 0 && pointSize.Height > 0
+            ? new Vector2(point.X * pixelSize.Width / pointSize.Width, point.Y * pixelSize.Height / pointSize.Height)
+            : point;
+
+    /// <summary>
+    /// The window's own keys, handled before the game sees them: F11 and Alt+Enter toggle desktop fullscreen.
+    /// Window moves and resizes are noted for the settings. Returns true for an event the game must not see.
+    /// </summary>
+    public bool Handle(in SDL_Event e)
+    {
+        switch (e.Type)
+        {
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when IsFullscreenKey(e.key.key, e.key.mod):
+                if (!e.key.repeat)
+                {
+                    SetFullscreen(!IsFullscreen);
+                }
+
+                return true;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                NoteNormalFrame();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public static bool IsFullscreenKey(SDL_Keycode key, SDL_Keymod mod) =>
+        key == SDL_Keycode.SDLK_F11
+        || (key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER && (mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        // A null mode is the desktop's own: no change of video mode, only the whole screen for the window.
+        SDL3.SDL_SetWindowFullscreenMode(window, null);
+        if (!SDL3.SDL_SetWindowFullscreen(window, fullscreen))
+        {
+            log.Warning($"the window could not {(fullscreen ? "go" : "leave")} fullscreen ({SDL3.SDL_GetError()})");
+            return;
+        }
+
+        log.Debug(fullscreen ? "fullscreen" : "windowed");
     }
 
     /// <summary>Shows a frame of BGRA pixels the size of the drawable area.</summary>
@@ -162,16 +276,58 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
-    // The default size, made smaller on screens too short for it, keeping the portrait shape.
-    private static (int Width, int Height) StartSize()
+    private static List<DisplayArea> Displays()
     {
-        SDL_Rect usable;
-        if (!SDL3.SDL_GetDisplayUsableBounds(SDL3.SDL_GetPrimaryDisplay(), &usable) || usable.h >= DefaultHeight + 40)
+        var list = new List<DisplayArea>();
+        using var displays = SDL3.SDL_GetDisplays();
+        if (displays is not null)
         {
-            return (DefaultWidth, DefaultHeight);
+            for (var i = 0; i < displays.Count; i++)
+            {
+                list.Add(UsableBounds(displays[i]));
+            }
         }
 
-        var height = Math.Max(MinimumHeight, usable.h - 40);
-        return (height * DefaultWidth / DefaultHeight, height);
+        return list;
+    }
+
+    private static DisplayArea UsableBounds(SDL_DisplayID display)
+    {
+        SDL_Rect usable;
+        return SDL3.SDL_GetDisplayUsableBounds(display, &usable) ? new DisplayArea(usable.x, usable.y, usable.w, usable.h) : default;
+    }
+
+    // The game's icon drawn for the window; a window manager that shows none loses nothing.
+    private static void SetIcon(SDL_Window* window, HostLog log)
+    {
+        using var icon = WindowIcon.Draw(128);
+        var surface = SDL3.SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL3.SDL_PIXELFORMAT_RGBA32, icon.GetPixels(), icon.RowBytes);
+        if (surface is null || !SDL3.SDL_SetWindowIcon(window, surface))
+        {
+            log.Debug($"no window icon ({SDL3.SDL_GetError()})");
+        }
+
+        if (surface is not null)
+        {
+            SDL3.SDL_DestroySurface(surface);
+        }
+    }
+
+    // Only a window that is neither maximised, fullscreen nor minimised shows the frame worth keeping.
+    private void NoteNormalFrame()
+    {
+        var flags = SDL3.SDL_GetWindowFlags(window);
+        if ((flags & (SDL_WindowFlags.SDL_WINDOW_MAXIMIZED | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0)
+        {
+            return;
+        }
+
+        int x, y, w, h;
+        SDL3.SDL_GetWindowPosition(window, &x, &y);
+        SDL3.SDL_GetWindowSize(window, &w, &h);
+        if (w > 0 && h > 0)
+        {
+            normalFrame = new DisplayArea(x, y, w, h);
+        }
     }
 }
