@@ -94,6 +94,20 @@ public sealed unsafe class SdlWindow : IDisposable
 
         SDL3.SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
         SetIcon(window, log);
+        SDL3.SDL_ShowWindow(window);
+        if (settings.Maximized)
+        {
+            SDL3.SDL_MaximizeWindow(window);
+        }
+
+        if (settings.Fullscreen)
+        {
+            SetFullscreen(window, true, log);
+        }
+
+        // The window manager's answers arrive first, so the renderer starts at the size the window shows at: one
+        // made before a window went fullscreen can keep drawing into the corner of its old size.
+        SDL3.SDL_SyncWindow(window);
         var renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
@@ -108,18 +122,8 @@ public sealed unsafe class SdlWindow : IDisposable
             throw new DisplayUnavailableException($"Nonogram could not draw in its window: {error}");
         }
 
+        log.Debug($"drawing through SDL's {SDL3.SDL_GetRendererName(renderer)} renderer");
         var opened = new SdlWindow(window, renderer, log, new DisplayArea(x ?? 0, y ?? 0, width, height));
-        SDL3.SDL_ShowWindow(window);
-        if (settings.Maximized)
-        {
-            SDL3.SDL_MaximizeWindow(window);
-        }
-
-        if (settings.Fullscreen)
-        {
-            opened.SetFullscreen(true);
-        }
-
         opened.NoteNormalFrame();
         SDL3.SDL_StartTextInput(window);
         return opened;
@@ -216,7 +220,9 @@ public sealed unsafe class SdlWindow : IDisposable
         key == SDL_Keycode.SDLK_F11
         || (key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER && (mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
 
-    public void SetFullscreen(bool fullscreen)
+    public void SetFullscreen(bool fullscreen) => SetFullscreen(window, fullscreen, log);
+
+    private static void SetFullscreen(SDL_Window* window, bool fullscreen, HostLog log)
     {
         // A null mode is the desktop's own: no change of video mode, only the whole screen for the window.
         SDL3.SDL_SetWindowFullscreenMode(window, null);

@@ -21,11 +21,14 @@ public sealed class WindowSession : IDisposable
     private readonly string display;
     private readonly string shots = Path.Combine(Path.GetTempPath(), "nonogram-shots-" + Guid.NewGuid().ToString("N"));
 
-    private WindowSession(Process process, StringBuilder log, string display, string dataDirectory)
+    private readonly bool ownsData;
+
+    private WindowSession(Process process, StringBuilder log, string display, string dataDirectory, bool ownsData)
     {
         this.process = process;
         this.log = log;
         this.display = display;
+        this.ownsData = ownsData;
         DataDirectory = dataDirectory;
     }
 
@@ -49,29 +52,44 @@ public sealed class WindowSession : IDisposable
     /// Starts the program on a fresh data folder and waits for its window. <paramref name="prefsJson"/>, when given,
     /// is written to its prefs.json first, as a player's saved progress.
     /// </summary>
-    public static WindowSession Start(string? prefsJson = null)
+    public static WindowSession Start(string? prefsJson = null) => Start(new WindowLaunch { PrefsJson = prefsJson });
+
+    /// <summary>Starts the program as <paramref name="launch"/> says and waits for its window.</summary>
+    public static WindowSession Start(WindowLaunch launch)
     {
+        ArgumentNullException.ThrowIfNull(launch);
         if (WindowTools.MissingReason() is string missing)
         {
             throw new InvalidOperationException(missing);
         }
 
-        var display = DisplayServer.Display;
-        var dataDirectory = Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
+        var display = launch.Display ?? DisplayServer.Display;
+        var dataDirectory = launch.DataDirectory ?? Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
-        if (prefsJson is not null)
+        if (launch.PrefsJson is not null)
         {
-            File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), prefsJson);
+            File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), launch.PrefsJson);
         }
 
         var log = new StringBuilder();
-        var process = new Process { StartInfo = ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", dataDirectory], DesktopProgram.Environment(display)) };
+        var environment = DesktopProgram.Environment(display);
+        foreach (var (key, value) in launch.Environment)
+        {
+            environment[key] = value;
+        }
+
+        string[] args = [.. launch.Arguments, "--data-dir", dataDirectory];
+        var info = launch.Program is string program
+            ? ProgramRun.StartInfo(program, args, environment)
+            : ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, .. args], environment);
+        info.WorkingDirectory = launch.WorkingDirectory ?? "";
+        var process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => Append(log, e.Data);
         process.ErrorDataReceived += (_, e) => Append(log, e.Data);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var session = new WindowSession(process, log, display, dataDirectory);
+        var session = new WindowSession(process, log, display, dataDirectory, ownsData: launch.DataDirectory is null);
         try
         {
             var pid = process.Id.ToString(CultureInfo.InvariantCulture);
@@ -135,6 +153,36 @@ public sealed class WindowSession : IDisposable
         var (x, y, width, _) = Geometry();
         Xdotool(Patience, "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
     }
+
+    /// <summary>Presses keys on the focused window, in xdotool's names ("F11", "alt+Return").</summary>
+    public void Key(string keys) => Xdotool(Patience, "key", keys);
+
+    /// <summary>Waits for the program to end by itself; returns its exit code.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            throw new TimeoutException($"the game did not end within {timeout.TotalSeconds} s; its log:\n{Log}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Waits until the window's size (and, when given, its position on the screen) is as asked.</summary>
+    public void WaitForGeometry(int width, int height, int? x = null, int? y = null)
+    {
+        WaitUntil(
+            () => Geometry() is var g && g.Width == width && g.Height == height && (x is null || g.X == x) && (y is null || g.Y == y),
+            $"the window to become {width} x {height}" + (x is null ? "" : $" at ({x}, {y})"));
+
+        // The game redraws within a frame of the new size; the pause keeps a screenshot from catching the old picture.
+        Thread.Sleep(300);
+    }
+
+    /// <summary>Moves the window to a point of the screen, as a player dragging its title bar does.</summary>
+    public void Move(int x, int y) =>
+        Xdotool(Patience, "windowmove", "--sync", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
     public void Resize(int width, int height)
     {
@@ -235,7 +283,11 @@ public sealed class WindowSession : IDisposable
         }
 
         process.Dispose();
-        DeleteQuietly(DataDirectory);
+        if (ownsData)
+        {
+            DeleteQuietly(DataDirectory);
+        }
+
         DeleteQuietly(shots);
     }
 
