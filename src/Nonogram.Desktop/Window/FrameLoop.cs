@@ -17,6 +17,8 @@ public sealed unsafe class FrameLoop : IDisposable
     /// <summary>The longest time one frame stands for, so a stalled or dragged window does not eat the player's time.</summary>
     public const float MaxFrameSeconds = 1f / 3f;
 
+    private const int SettlingFrames = 12;
+
     private readonly Game game;
     private readonly SdlWindow window;
     private readonly SceneRenderer renderer;
@@ -26,6 +28,10 @@ public sealed unsafe class FrameLoop : IDisposable
     private readonly Func<bool> stopRequested;
     private bool closed;
     private bool windowChanged = true;
+
+    // Frames still to draw after the window changed size: some drivers resize their drawable a frame or two late, and a
+    // still screen would otherwise keep the picture drawn into the old size.
+    private int settlingFrames = SettlingFrames;
     private bool overlayDrawn;
 
     /// <summary>
@@ -94,8 +100,10 @@ public sealed unsafe class FrameLoop : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED
                 or SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
-                or SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                or SDL_EventType.SDL_EVENT_WINDOW_SHOWN or SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN
+                or SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 windowChanged = true;
+                settlingFrames = SettlingFrames;
                 break;
             default:
                 input.Handle(e);
@@ -113,10 +121,12 @@ public sealed unsafe class FrameLoop : IDisposable
 
         // An overlay animates while it shows, and the frame after it closes must wipe it off the screen.
         var overlayShowing = game.Overlay is { IsShowing: true };
-        if (!game.Dirty && !windowChanged && !overlayShowing && !overlayDrawn)
+        if (!game.Dirty && !windowChanged && !overlayShowing && !overlayDrawn && settlingFrames == 0)
         {
             return;
         }
+
+        settlingFrames = Math.Max(0, settlingFrames - 1);
 
         overlayDrawn = overlayShowing;
 
