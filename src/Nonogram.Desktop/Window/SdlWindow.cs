@@ -208,8 +208,17 @@ public sealed unsafe class SdlWindow : IDisposable
                 }
 
                 return true;
-            case SDL_EventType.SDL_EVENT_WINDOW_MOVED or SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
                 NoteNormalFrame();
+                return false;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                NoteNormalFrame();
+                if (log.Verbose)
+                {
+                    var (pixelWidth, pixelHeight) = PixelSize;
+                    log.Debug(string.Create(CultureInfo.InvariantCulture, $"window {e.window.data1} x {e.window.data2}, drawn at {pixelWidth} x {pixelHeight} pixels"));
+                }
+
                 return false;
             default:
                 return false;
