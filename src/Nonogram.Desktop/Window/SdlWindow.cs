@@ -28,15 +28,21 @@ public sealed unsafe class SdlWindow : IDisposable
     private int textureHeight;
     private readonly HostLog log;
 
-    // The frame the window has when neither maximised nor fullscreen: what the settings keep.
-    private DisplayArea normalFrame;
+    // The frame the window has when neither maximised nor fullscreen: what the settings keep. Its position stays
+    // unknown (centred next time too) while a window opened fullscreen has never been shown otherwise.
+    private WindowSettings normalFrame;
 
-    private SdlWindow(SDL_Window* window, SDL_Renderer* renderer, HostLog log, DisplayArea normalFrame)
+    // Fullscreen as asked for, ahead of the window manager's answer: the moves and resizes of the way there are not
+    // the window's own frame.
+    private bool fullscreenWanted;
+
+    private SdlWindow(SDL_Window* window, SDL_Renderer* renderer, HostLog log, WindowSettings normalFrame, bool fullscreen)
     {
         this.window = window;
         this.renderer = renderer;
         this.log = log;
         this.normalFrame = normalFrame;
+        fullscreenWanted = fullscreen;
     }
 
     /// <summary>
@@ -94,20 +100,9 @@ public sealed unsafe class SdlWindow : IDisposable
 
         SDL3.SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
         SetIcon(window, log);
-        SDL3.SDL_ShowWindow(window);
-        if (settings.Maximized)
-        {
-            SDL3.SDL_MaximizeWindow(window);
-        }
 
-        if (settings.Fullscreen)
-        {
-            SetFullscreen(window, true, log);
-        }
-
-        // The window manager's answers arrive first, so the renderer starts at the size the window shows at: one
-        // made before a window went fullscreen can keep drawing into the corner of its old size.
-        SDL3.SDL_SyncWindow(window);
+        // Made while the window is hidden: a renderer may have SDL create the window again for its kind of drawing,
+        // and a window that has been seen should keep its identity.
         var renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
@@ -122,8 +117,23 @@ public sealed unsafe class SdlWindow : IDisposable
             throw new DisplayUnavailableException($"Nonogram could not draw in its window: {error}");
         }
 
+        // Shown at its own frame first, so the window manager knows where to put it back when it leaves fullscreen.
+        SDL3.SDL_ShowWindow(window);
+        SDL3.SDL_SyncWindow(window);
+        if (settings.Maximized)
+        {
+            SDL3.SDL_MaximizeWindow(window);
+        }
+
+        if (settings.Fullscreen)
+        {
+            SetFullscreen(window, true, log);
+        }
+
+        // The window manager's answers arrive before the first frame is drawn.
+        SDL3.SDL_SyncWindow(window);
         log.Debug($"drawing through SDL's {SDL3.SDL_GetRendererName(renderer)} renderer");
-        var opened = new SdlWindow(window, renderer, log, new DisplayArea(x ?? 0, y ?? 0, width, height));
+        var opened = new SdlWindow(window, renderer, log, new WindowSettings { X = x, Y = y, Width = width, Height = height }, settings.Fullscreen);
         opened.NoteNormalFrame();
         SDL3.SDL_StartTextInput(window);
         return opened;
@@ -169,12 +179,8 @@ public sealed unsafe class SdlWindow : IDisposable
     {
         NoteNormalFrame();
         var flags = SDL3.SDL_GetWindowFlags(window);
-        return new WindowSettings
+        return normalFrame with
         {
-            X = normalFrame.X,
-            Y = normalFrame.Y,
-            Width = normalFrame.Width,
-            Height = normalFrame.Height,
             Maximized = (flags & SDL_WindowFlags.SDL_WINDOW_MAXIMIZED) != 0,
             Fullscreen = (flags & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0,
             Muted = muted,
@@ -204,7 +210,7 @@ public sealed unsafe class SdlWindow : IDisposable
             case SDL_EventType.SDL_EVENT_KEY_DOWN when IsFullscreenKey(e.key.key, e.key.mod):
                 if (!e.key.repeat)
                 {
-                    SetFullscreen(!IsFullscreen);
+                    SetFullscreen(!fullscreenWanted);
                 }
 
                 return true;
@@ -229,7 +235,30 @@ public sealed unsafe class SdlWindow : IDisposable
         key == SDL_Keycode.SDLK_F11
         || (key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER && (mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
 
-    public void SetFullscreen(bool fullscreen) => SetFullscreen(window, fullscreen, log);
+    public void SetFullscreen(bool fullscreen)
+    {
+        fullscreenWanted = fullscreen;
+        SetFullscreen(window, fullscreen, log);
+        if (fullscreen)
+        {
+            return;
+        }
+
+        // Back at the frame it left, which some window managers forget when the window went fullscreen as it opened.
+        SDL3.SDL_SyncWindow(window);
+        int x, y, w, h;
+        SDL3.SDL_GetWindowPosition(window, &x, &y);
+        SDL3.SDL_GetWindowSize(window, &w, &h);
+        if (normalFrame is { X: int normalX, Y: int normalY } && (normalX != x || normalY != y))
+        {
+            SDL3.SDL_SetWindowPosition(window, normalX, normalY);
+        }
+
+        if (normalFrame is { Width: int normalWidth, Height: int normalHeight } && (normalWidth != w || normalHeight != h))
+        {
+            SDL3.SDL_SetWindowSize(window, normalWidth, normalHeight);
+        }
+    }
 
     private static void SetFullscreen(SDL_Window* window, bool fullscreen, HostLog log)
     {
@@ -332,7 +361,7 @@ public sealed unsafe class SdlWindow : IDisposable
     private void NoteNormalFrame()
     {
         var flags = SDL3.SDL_GetWindowFlags(window);
-        if ((flags & (SDL_WindowFlags.SDL_WINDOW_MAXIMIZED | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0)
+        if (fullscreenWanted || (flags & (SDL_WindowFlags.SDL_WINDOW_MAXIMIZED | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0)
         {
             return;
         }
@@ -342,7 +371,7 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL3.SDL_GetWindowSize(window, &w, &h);
         if (w > 0 && h > 0)
         {
-            normalFrame = new DisplayArea(x, y, w, h);
+            normalFrame = new WindowSettings { X = x, Y = y, Width = w, Height = h };
         }
     }
 }

@@ -79,7 +79,7 @@ public sealed class WindowSession : IDisposable
         }
 
         string[] args = [.. launch.Arguments, "--data-dir", dataDirectory];
-        var info = launch.Program is string program
+        var info = (launch.Program ?? DesktopProgram.Published) is string program
             ? ProgramRun.StartInfo(program, args, environment)
             : ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, .. args], environment);
         info.WorkingDirectory = launch.WorkingDirectory ?? "";
