@@ -3,14 +3,13 @@ using Nonogram.Platform;
 namespace Nonogram.Bench;
 
 /// <summary>Services that do nothing, so the bench measures the game alone.</summary>
-internal sealed class QuietServices : ILog, IAdService, IBrowser, IScreen, IAudio, IWallClock
+internal sealed class QuietServices : ILog, IAdService, IBrowser, IScreen, IAudio
 {
-    public long NowTicks => 639_000_000_000_000_000;
 
     public static Services Create(IPrefs prefs)
     {
         var quiet = new QuietServices();
-        return new Services(prefs, quiet, quiet, quiet, quiet, quiet, quiet);
+        return new Services(prefs, new StillTime(), quiet, quiet, quiet, quiet, quiet);
     }
 
     public void Info(string line)
@@ -41,13 +40,13 @@ internal sealed class QuietServices : ILog, IAdService, IBrowser, IScreen, IAudi
     {
     }
 
-    public void Open(Uri address)
-    {
-    }
+    public bool Open(Uri address) => true;
 
     public void SetSleepTimeout(int timeout)
     {
     }
+
+    public bool Muted { get; set; }
 
     public void Play(string clip)
     {

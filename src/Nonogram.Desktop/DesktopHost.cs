@@ -10,9 +10,36 @@ namespace Nonogram.Desktop;
 /// <summary>Runs the desktop game: opens the store, the window and the audio, runs the loop, and flushes the store at the end.</summary>
 public static class DesktopHost
 {
-    /// <summary>Returns the process exit code: 0 after a clean close, 1 when the game could not start, 70 after a crash.</summary>
+    /// <summary>A clean close with everything saved.</summary>
+    public const int ExitClean = 0;
+
+    /// <summary>The game could not start, or the last changes could not be saved.</summary>
+    public const int ExitFailed = 1;
+
+    /// <summary>Another game runs with the same data folder.</summary>
+    public const int ExitAlreadyRunning = 3;
+
+    /// <summary>The window was destroyed from outside or the display went away; what could be saved was saved.</summary>
+    public const int ExitWindowLost = 4;
+
+    /// <summary>
+    /// Runs the game on the data folder and returns the process exit code (see the Exit constants, and
+    /// <see cref="CrashGuard.ExitCode"/> after a crash, which leaves a crash report beside the log).
+    /// </summary>
     public static int Run(string dataDirectory, bool verbose = false)
     {
+        var folder = LogText.Escape(dataDirectory);
+
+        // Before anything shows: a second game on the same folder must leave the first, its store and its log untouched.
+        using var instance = InstanceLock.TryAcquire(dataDirectory, out var lockProblem);
+        if (instance is null)
+        {
+            Console.Error.WriteLine(
+                $"nonogram: the game is already running with the data folder {folder}. " +
+                "Switch to that window, or start this one with another --data-dir.");
+            return ExitAlreadyRunning;
+        }
+
         using var log = HostLog.Open(dataDirectory, verbose);
         var logs = Path.Combine(dataDirectory, "logs");
         using var crashes = new CrashGuard(log, logs);
@@ -23,7 +50,7 @@ public static class DesktopHost
 
         try
         {
-            return Play(dataDirectory, log);
+            return Play(dataDirectory, log, lockProblem);
         }
         catch (Exception e)
         {
@@ -32,9 +59,17 @@ public static class DesktopHost
         }
     }
 
-    private static int Play(string dataDirectory, HostLog log)
+    private static int Play(string dataDirectory, HostLog log, string? lockProblem)
     {
         using var signals = new ShutdownSignals();
+        var folder = LogText.Escape(dataDirectory);
+        if (lockProblem is not null)
+        {
+            log.Warning($"The data folder {folder} cannot hold the game's lock file ({LogText.Escape(lockProblem)}); a second game started on it would not be stopped.");
+        }
+
+        var prefs = JsonFilePrefs.Open(dataDirectory, log);
+        log.Info($"Nonogram {HostOptions.Version}: progress is kept in {prefs.FilePath}, the log in {log.FilePath ?? "standard error"}");
 
         Fonts fonts;
         try
@@ -44,7 +79,7 @@ public static class DesktopHost
         catch (FileNotFoundException e)
         {
             Console.Error.WriteLine($"nonogram: {e.Message}");
-            return 1;
+            return ExitFailed;
         }
 
         var settingsFile = new WindowSettingsFile(dataDirectory, log);
@@ -58,26 +93,28 @@ public static class DesktopHost
         {
             fonts.Dispose();
             Console.Error.WriteLine($"nonogram: {e.Message}");
-            return 1;
+            return ExitFailed;
         }
 
+        bool windowLost;
         using (fonts)
         using (window)
         {
-            var prefs = JsonFilePrefs.Open(dataDirectory, log);
-            log.Info($"Nonogram {HostOptions.Version}: progress is kept in {prefs.FilePath}, the log in {log.FilePath ?? "standard error"}");
+            window.WatchServer(() => Close(prefs, log, "the connection to the display was lost"), ExitWindowLost);
             using var audio = SdlAudio.Open(log, Sounds());
+            audio.Muted = settings.Muted;
             Game? game = null;
-            var ads = new SimulatedAdService(notification => game!.Post(notification));
+            var ads = new SimulatedAdService(notification => game!.Post(notification), AdPlacements.All);
             game = GameScenes.Create(DesktopServices.Create(prefs, log, audio, ads));
             game.Overlay = ads;
             using var adPainter = new AdOverlayPainter();
-            using var renderer = new SceneRenderer(fonts, new OverlayPainters().Add(adPainter));
+            using var renderer = new SceneRenderer(fonts, adPainter);
             var crashTest = CrashGuard.FromTestSwitch();
+            var frames = 0L;
             void AfterStep()
             {
                 prefs.SaveIfChanged();
-                crashTest(game.FrameCount);
+                crashTest(++frames);
             }
 
             using var loop = new FrameLoop(game, window, renderer, AfterStep, () => signals.Requested);
@@ -87,21 +124,51 @@ public static class DesktopHost
             }
             finally
             {
-                prefs.Flush();
+                windowLost = loop.WindowLost;
+                if (!windowLost)
+                {
+                    prefs.Flush();
+                }
             }
 
-            // The mute setting is carried through unchanged until the game has a sound switch of its own.
-            settingsFile.Save(window.Settings(settings.Muted));
-
-            log.Info("Nonogram closed; progress saved.");
+            if (!windowLost)
+            {
+                settingsFile.Save(window.Settings(audio.Muted));
+            }
         }
 
-        return 0;
+        if (windowLost)
+        {
+            Close(prefs, log, "its window was closed from outside the game");
+            return ExitWindowLost;
+        }
+
+        return Close(prefs, log, null) ? ExitClean : ExitFailed;
     }
+
+    // The closing line tells the truth about the last flush; returns whether everything is saved.
+#pragma warning disable CA1859 // Any log will do: the log sink is the host's to change.
+    private static bool Close(JsonFilePrefs prefs, ILog log, string? ended)
+    {
+        var saved = prefs.Flush();
+        var how = ended is null ? "Nonogram closed" : $"Nonogram ended because {ended}";
+        if (saved)
+        {
+            log.Info($"{how}; progress saved.");
+        }
+        else
+        {
+            log.Error($"{how}; the last changes could NOT be saved to {LogText.Escape(prefs.FilePath)} ({LogText.Escape(prefs.SaveFailure ?? prefs.UnreadableReason ?? "unknown reason")}).");
+        }
+
+        return saved;
+    }
+#pragma warning restore CA1859
 
     private static Dictionary<string, float[]> Sounds() => new(StringComparer.Ordinal)
     {
         [Clips.Victory] = ClipSynth.Victory(),
         [Clips.Warning] = ClipSynth.Warning(),
+        [Clips.Click] = ClipSynth.Click(),
     };
 }

@@ -6,5 +6,6 @@ public enum HostCommand
     Run,
     Help,
     Version,
+    Check,
     Refuse,
 }

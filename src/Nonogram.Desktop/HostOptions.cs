@@ -1,11 +1,12 @@
 namespace Nonogram.Desktop;
 
-/// <summary>What the command line asked for: run the game (with its data folder), print the usage or the version, or refuse.</summary>
-public sealed record HostOptions(HostCommand Command, string DataDirectory, string? Error = null, bool Verbose = false)
+/// <summary>What the command line asked for: run the game (with its data folder), check puzzle files, print the usage or the version, or refuse.</summary>
+public sealed record HostOptions(HostCommand Command, string DataDirectory, string? Error = null)
 {
     public const string Usage =
         """
         Usage: nonogram [--data-dir DIR] [--verbose] [--help] [--version]
+               nonogram --check [--solution] FILE...
 
           --data-dir DIR  keep the saved progress (prefs.json), the window's settings
                           (window.json) and the log (logs/) in DIR
@@ -13,19 +14,30 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
           --verbose       add debug lines to the log
           --help          show this help and exit
           --version       show the version and exit
+          --check FILE... check puzzle files (.non, PBM or PNG; a folder stands for
+                          its puzzle files) without opening a window: one line per
+                          file; exit 0 when each has exactly one solution, 1 when any
+                          has none or several, 2 when a file cannot be read
+          --solution      with --check, also print each solution as rows of # and .
 
         """;
 
     public static string Version =>
         typeof(HostOptions).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
 
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    /// <summary>
+    /// Reads the command line. <paramref name="configFolder"/> names the user's configuration folder (the system's by
+    /// default); the data folder is always made absolute, so the lock and every message name one folder.
+    /// </summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, Func<string>? configFolder = null)
     {
         ArgumentNullException.ThrowIfNull(args);
         string? dataDirectory = null;
-        var verbose = false;
+        bool check = false, solution = false, verbose = false;
+        var files = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
+            string? given = null;
             switch (args[i])
             {
                 case "--help" or "-h":
@@ -35,21 +47,87 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                 case "--verbose":
                     verbose = true;
                     break;
-                case "--data-dir" when i + 1 < args.Count && args[i + 1].Length > 0:
-                    dataDirectory = args[++i];
+                case "--data-dir" when i + 1 < args.Count:
+                    given = args[++i];
                     break;
                 case "--data-dir":
                     return Refuse("--data-dir needs a folder after it");
-                case var arg when arg.StartsWith("--data-dir=", StringComparison.Ordinal) && arg.Length > "--data-dir=".Length:
-                    dataDirectory = arg["--data-dir=".Length..];
+                case var arg when arg.StartsWith("--data-dir=", StringComparison.Ordinal):
+                    given = arg["--data-dir=".Length..];
+                    break;
+                case "--check":
+                    check = true;
+                    break;
+                case "--solution":
+                    solution = true;
+                    break;
+                case var file when !file.StartsWith('-') || file == "-":
+                    files.Add(file);
                     break;
                 default:
-                    return Refuse($"unknown option \"{args[i]}\"");
+                    return Refuse($"unknown option \"{Services.LogText.Escape(args[i])}\"");
             }
+
+            if (given is null)
+            {
+                continue;
+            }
+
+            if (given.Length == 0)
+            {
+                return Refuse("--data-dir needs a folder, not an empty text");
+            }
+
+            if (dataDirectory is not null)
+            {
+                // Two folders would leave one of them silently ignored; the player means one of them.
+                return Refuse("--data-dir is given more than once; give one folder");
+            }
+
+            dataDirectory = given;
         }
 
-        return new HostOptions(HostCommand.Run, dataDirectory ?? Storage.DataDirectory.Default, Verbose: verbose);
+        if (check)
+        {
+            return files.Count == 0
+                ? Refuse("--check needs at least one puzzle file")
+                : new HostOptions(HostCommand.Check, "") { CheckFiles = files, ShowSolution = solution };
+        }
+
+        if (files.Count > 0)
+        {
+            return Refuse($"unknown option \"{Services.LogText.Escape(files[0])}\"");
+        }
+
+        if (solution)
+        {
+            return Refuse("--solution goes with --check");
+        }
+
+        if (dataDirectory is null)
+        {
+            var fallback = configFolder is null ? Storage.DataDirectory.Default(out var error) : Storage.DataDirectory.Resolve(configFolder, out error);
+            return fallback is null ? Refuse(error) : new HostOptions(HostCommand.Run, fallback) { Verbose = verbose };
+        }
+
+        try
+        {
+            return new HostOptions(HostCommand.Run, Path.GetFullPath(dataDirectory)) { Verbose = verbose };
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return Refuse($"--data-dir \"{Services.LogText.Escape(dataDirectory)}\" is not a usable folder ({e.Message})");
+        }
     }
+
+    /// <summary>Whether the log gets its debug lines too (--verbose).</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The puzzle files (or folders of them) that --check reads.</summary>
+    public IReadOnlyList<string> CheckFiles { get; init; } = [];
+
+    /// <summary>Whether --check also prints each solution.</summary>
+    public bool ShowSolution { get; init; }
 
     /// <summary>Answers a command line that does not start the game; returns the exit code.</summary>
     public int Answer(TextWriter output, TextWriter errors)
@@ -64,6 +142,8 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
             case HostCommand.Version:
                 output.WriteLine($"Nonogram {Version}");
                 return 0;
+            case HostCommand.Check:
+                return Puzzles.Checker.Run(CheckFiles, ShowSolution, output, errors);
             default:
                 errors.Write($"nonogram: {Error}\n\n{Usage}");
                 return 2;

@@ -8,7 +8,6 @@ public static class Palette
     public static readonly ColorF Ink = ColorF.FromHex(0x27324A);
     public static readonly ColorF SoftInk = ColorF.FromHex(0x5B6785);
     public static readonly ColorF Card = ColorF.FromHex(0xFFFFFF);
-    public static readonly ColorF CellEmpty = ColorF.FromHex(0xFFFFFF);
     public static readonly ColorF CellFilled = ColorF.FromHex(0x2D3A5A);
     public static readonly ColorF Primary = ColorF.FromHex(0xFF8A3D);
     public static readonly ColorF Go = ColorF.FromHex(0x2FB86E);

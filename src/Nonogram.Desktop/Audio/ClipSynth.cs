@@ -44,6 +44,26 @@ public static class ClipSynth
         return samples;
     }
 
+    /// <summary>
+    /// The click of a button: 40 ms of a muted, woody knock, well below the victory jingle and softer and lower than the
+    /// warning tick, so a player tapping through menus hears it without it tiring.
+    /// </summary>
+    public static float[] Click()
+    {
+        var samples = new float[Samples(0.04f)];
+        for (var n = 0; n < samples.Length; n++)
+        {
+            var t = n / (float)SampleRate;
+            var attack = MathF.Min(1f, t / 0.0008f);
+            var knock = MathF.Exp(-t / 0.006f) * (MathF.Sin(2f * MathF.PI * 880f * t) + (0.4f * MathF.Sin(2f * MathF.PI * 440f * t)));
+            samples[n] = attack * knock;
+        }
+
+        Normalize(samples, 0.22f);
+        FadeOut(samples, 0.01f);
+        return samples;
+    }
+
     private static int Samples(float seconds) => (int)(seconds * SampleRate);
 
     // A plucked, bell-like note: a quick attack, an exponential ring and a little of the octave for brightness.

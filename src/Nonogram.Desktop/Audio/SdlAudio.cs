@@ -11,10 +11,28 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
 {
     private readonly Dictionary<string, (IntPtr Stream, float[] Samples)> clips = new(StringComparer.Ordinal);
     private readonly ILog log;
+    private bool muted;
 
     private SdlAudio(ILog log) => this.log = log;
 
     public bool IsSilent => clips.Count == 0;
+
+    /// <summary>While set, no clip is played, and turning it on cuts off what is playing.</summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            muted = value;
+            if (value)
+            {
+                foreach (var (stream, _) in clips.Values)
+                {
+                    SDL3.SDL_ClearAudioStream((SDL_AudioStream*)stream);
+                }
+            }
+        }
+    }
 
     /// <summary>Opens the default playback device with one stream per clip; on any failure the result plays nothing.</summary>
     public static SdlAudio Open(ILog log, IReadOnlyDictionary<string, float[]> samples)
@@ -46,6 +64,11 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
 
     public void Play(string clip)
     {
+        if (muted)
+        {
+            return;
+        }
+
         if (!clips.TryGetValue(clip, out var entry))
         {
             if (!IsSilent)

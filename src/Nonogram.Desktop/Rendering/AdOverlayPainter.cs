@@ -59,8 +59,7 @@ public sealed class AdOverlayPainter : IOverlayPainter, IDisposable
         canvas.DrawRoundRect(screen, 36f, 36f, fill);
         DrawAnimation(canvas, screen, ads.Elapsed);
 
-        var title = ads.Placement == "rewardedVideo" ? "Watch to the end for 5 coins" : "Thanks for playing!";
-        Caption(canvas, title, Game.CanvasSize.X / 2f, screen.Bottom + 95f, 36f, SKColors.White, SKTextAlign.Center);
+        Caption(canvas, ads.Current?.Title ?? "", Game.CanvasSize.X / 2f, screen.Bottom + 95f, 36f, SKColors.White, SKTextAlign.Center);
 
         DrawProgress(canvas, ads.Progress);
         font.Typeface = fonts.Medium;

@@ -20,12 +20,13 @@ public static class IconArt
         [Shape.Trophy] = Trophy(),
         [Shape.Hourglass] = Hourglass(),
         [Shape.BackArrow] = [new(Stroke(Polyline((74f, 50f), (28f, 50f)), 13f).Union(Stroke(Polyline((50f, 26f), (26f, 50f), (50f, 74f)), 13f)), IconTone.Main)],
-        [Shape.House] = House(),
         [Shape.Gift] = Gift(),
         [Shape.Video] = Video(),
         [Shape.Gear] = Gear(),
         [Shape.Info] = [new(Circle(50f, 20f, 10f).Union(RoundRect(41f, 37f, 59f, 88f, 8f)), IconTone.Main)],
         [Shape.Grid] = Grid(),
+        [Shape.Speaker] = [new(Speaker().Union(Stroke(Arc(52f, 50f, 16f, -45f, 90f), 8f)).Union(Stroke(Arc(52f, 50f, 32f, -45f, 90f), 8f)), IconTone.Main)],
+        [Shape.SpeakerOff] = [new(Speaker().Union(Stroke(Polyline((66f, 36f), (92f, 64f)), 8f)).Union(Stroke(Polyline((66f, 64f), (92f, 36f)), 8f)), IconTone.Main)],
     };
 
     /// <summary>The parts of an icon, or none for a shape that is not an icon.</summary>
@@ -177,23 +178,6 @@ public static class IconArt
         ];
     }
 
-    private static IconLayer[] House()
-    {
-        var outline = Path(p =>
-        {
-            p.MoveTo(50f, 12f);
-            p.LineTo(90f, 47f);
-            p.LineTo(80f, 47f);
-            p.LineTo(80f, 88f);
-            p.LineTo(20f, 88f);
-            p.LineTo(20f, 47f);
-            p.LineTo(10f, 47f);
-            p.Close();
-        });
-        var rounded = outline.Union(Stroke(outline, 8f));
-        return [new(rounded.Cut(RoundRect(41f, 62f, 59f, 92f, 5f)), IconTone.Main)];
-    }
-
     private static IconLayer[] Gift()
     {
         var box = RoundRect(16f, 46f, 84f, 92f, 5f).Union(RoundRect(10f, 30f, 90f, 48f, 5f));
@@ -228,6 +212,22 @@ public static class IconArt
         });
         var roundedPlay = play.Union(Stroke(play, 5f));
         return [new(RoundRect(6f, 18f, 94f, 82f, 14f).Cut(roundedPlay), IconTone.Main)];
+    }
+
+    // A loudspeaker's box and cone, facing right; the waves or the cross go beside it.
+    private static SKPath Speaker()
+    {
+        var cone = Path(p =>
+        {
+            p.MoveTo(10f, 36f);
+            p.LineTo(28f, 36f);
+            p.LineTo(50f, 16f);
+            p.LineTo(50f, 84f);
+            p.LineTo(28f, 64f);
+            p.LineTo(10f, 64f);
+            p.Close();
+        });
+        return cone.Union(Stroke(cone, 6f));
     }
 
     private static IconLayer[] Gear()

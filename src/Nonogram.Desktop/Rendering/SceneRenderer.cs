@@ -13,18 +13,21 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>How much a button that cannot be pressed is faded.</summary>
     public const float DisabledOpacity = 0.45f;
 
-    private static readonly SKColor Bars = new(0xCC, 0xE0, 0xF8);
+    private static readonly SKColor Bars = ShapePainter.SkyBottom;
 
     private readonly ShapePainter shapes = new();
     private readonly TextPainter texts;
     private readonly Fonts fonts;
-    private readonly OverlayPainters overlays;
+    private readonly IOverlayPainter? overlayPainter;
     private Button? hovered;
+    private Button? pressed;
 
-    public SceneRenderer(Fonts fonts, OverlayPainters? overlays = null)
+    /// <param name="fonts">The shipped typefaces every label is drawn with.</param>
+    /// <param name="overlayPainter">Draws the game's overlay while it shows (the video advertisement).</param>
+    public SceneRenderer(Fonts fonts, IOverlayPainter? overlayPainter = null)
     {
         this.fonts = fonts;
-        this.overlays = overlays ?? new OverlayPainters();
+        this.overlayPainter = overlayPainter;
         texts = new TextPainter(fonts);
     }
 
@@ -41,11 +44,12 @@ public sealed class SceneRenderer : IDisposable
         var window = new SKRect(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
 
         hovered = game.Hovered;
+        pressed = game.Pressed;
         DrawObject(canvas, game.Scene.Root, Vector2.Zero, Vector2.One, 1f, window);
 
-        if (game.Overlay is { IsShowing: true } overlay)
+        if (game.Overlay is { IsShowing: true } overlay && overlayPainter is not null && overlayPainter.Paints(overlay))
         {
-            overlays.For(overlay)?.Paint(canvas, overlay, window, fonts);
+            overlayPainter.Paint(canvas, overlay, window, fonts);
         }
 
         canvas.Restore();
@@ -59,12 +63,12 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawObject(SKCanvas canvas, SceneObject obj, Vector2 parentCenter, Vector2 parentScale, float opacity, SKRect window)
     {
-        var local = obj.LocalScale;
-        if (!obj.Active || local.X == 0f || local.Y == 0f)
+        if (!obj.IsDrawnHere)
         {
             return;
         }
 
+        var local = obj.LocalScale;
         // The same sums as SceneObject.WorldCenter and WorldScale, carried down the walk instead of climbed up per object.
         var position = obj.LocalPosition;
         var center = obj.Parent is null ? new Vector2(position.X, position.Y) : parentCenter + (parentScale * new Vector2(position.X, position.Y));
@@ -85,7 +89,11 @@ public sealed class SceneRenderer : IDisposable
             {
                 case Image image:
                     shapes.Draw(canvas, image, rect, window, opacity);
-                    if (button is not null && button == hovered)
+                    if (button is not null && button == pressed)
+                    {
+                        shapes.DrawPressed(canvas, image, rect, opacity);
+                    }
+                    else if (button is not null && button == hovered)
                     {
                         shapes.DrawHover(canvas, image, rect, opacity);
                     }

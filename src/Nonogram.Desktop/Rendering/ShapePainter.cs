@@ -8,11 +8,13 @@ public sealed class ShapePainter : IDisposable
 {
     // The light blue of an untinted backdrop, top to bottom; an image colour multiplies it.
     private static readonly SKColor SkyTop = new(0xEE, 0xF5, 0xFF);
-    private static readonly SKColor SkyBottom = new(0xCC, 0xE0, 0xF8);
+    /// <summary>The bottom of an untinted backdrop, also the colour of the letterbox bars beside it.</summary>
+    internal static readonly SKColor SkyBottom = new(0xCC, 0xE0, 0xF8);
     private static readonly SKColor ShadowInk = new(0x1A, 0x26, 0x40);
-    private static readonly SKColor CellBorder = new(0xC9, 0xD3, 0xE3);
+    /// <summary>The thin outline of an empty cell and of a text field.</summary>
+    internal static readonly SKColor Outline = new(0xC9, 0xD3, 0xE3);
     private static readonly SKColor CellUndecided = new(0xA9, 0xB1, 0xBE);
-    private static readonly SKColor HoverRing = new(0x4C, 0x7B, 0xD9);
+    private static readonly SKColor HoverRing = Palette.Calm.ToSk();
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
@@ -31,8 +33,6 @@ public sealed class ShapePainter : IDisposable
         var color = image.Color.ToSk(opacity);
         switch (image.Shape)
         {
-            case Shape.None:
-                break;
             case Shape.Backdrop:
                 DrawBackdrop(canvas, image.Color, window, opacity);
                 break;
@@ -80,6 +80,31 @@ public sealed class ShapePainter : IDisposable
                 var panel = image.Shape == Shape.Circle ? Square(box) : box;
                 var radius = image.Shape == Shape.RoundedRect ? MathF.Min(image.Radius, MathF.Min(box.Width, box.Height) / 2f) : MathF.Min(box.Width, box.Height) / 2f;
                 fill.Color = SKColors.White.WithAlpha((byte)(46 * opacity));
+                canvas.DrawRoundRect(panel, radius, radius, fill);
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>The pushed-in look of the button a held press went down on: a shade over a panel, a thicker ring round a cell.</summary>
+    public void DrawPressed(SKCanvas canvas, Image image, SKRect box, float opacity)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(image);
+        switch (image.Shape)
+        {
+            case Shape.Cell:
+                stroke.Color = HoverRing.WithAlpha((byte)(255 * opacity));
+                stroke.StrokeWidth = 7f;
+                var ring = box;
+                ring.Inflate(-3.5f, -3.5f);
+                canvas.DrawRoundRect(ring, image.Radius, image.Radius, stroke);
+                break;
+            case Shape.RoundedRect or Shape.Pill or Shape.Circle:
+                var panel = image.Shape == Shape.Circle ? Square(box) : box;
+                var radius = image.Shape == Shape.RoundedRect ? MathF.Min(image.Radius, MathF.Min(box.Width, box.Height) / 2f) : MathF.Min(box.Width, box.Height) / 2f;
+                fill.Color = ShadowInk.WithAlpha((byte)(70 * opacity));
                 canvas.DrawRoundRect(panel, radius, radius, fill);
                 break;
             default:
@@ -176,14 +201,14 @@ public sealed class ShapePainter : IDisposable
     private void DrawCell(SKCanvas canvas, SKRect box, Image image, SKColor color, float opacity)
     {
         var radius = MathF.Min(image.Radius, box.Width / 2f);
-        var state = image.Owner.Get<Animator>()?.GetInteger("Dir") ?? 0;
+        var state = image.Owner.Get<Animator>()?.Look ?? 0;
         DrawShadow(canvas, box, radius, 5f, opacity * 0.8f);
         switch (state)
         {
             case 0:
                 fill.Color = SKColors.White.Faded(opacity);
                 canvas.DrawRoundRect(box, radius, radius, fill);
-                stroke.Color = CellBorder.Faded(opacity);
+                stroke.Color = Outline.Faded(opacity);
                 stroke.StrokeWidth = 2.5f;
                 var inner = box;
                 inner.Inflate(-1.25f, -1.25f);

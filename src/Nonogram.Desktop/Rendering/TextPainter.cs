@@ -9,9 +9,9 @@ namespace Nonogram.Desktop.Rendering;
 /// </summary>
 public sealed class TextPainter : IDisposable
 {
-    private static readonly SKColor FieldBorder = new(0xC9, 0xD3, 0xE3);
-    private static readonly SKColor FieldFocus = new(0x4C, 0x7B, 0xD9);
-    private static readonly SKColor FieldInk = new(0x27, 0x32, 0x4A);
+    private static readonly SKColor FieldBorder = ShapePainter.Outline;
+    private static readonly SKColor FieldFocus = Palette.Calm.ToSk();
+    private static readonly SKColor FieldInk = Palette.Ink.ToSk();
     private static readonly SKColor Placeholder = new(0x9A, 0xA5, 0xB8);
 
     private readonly Fonts fonts;
@@ -19,6 +19,7 @@ public sealed class TextPainter : IDisposable
     private readonly SKPaint ink = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint outline = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKPaint shadow = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly FigureSpacing figures = new();
     private SKMaskFilter? blur;
     private float blurSigma;
 
@@ -76,14 +77,21 @@ public sealed class TextPainter : IDisposable
         var light = label.Color is { R: > 0.85f, G: > 0.85f, B: > 0.85f };
         for (var i = 0; i < lines.Length; i++)
         {
-            var x = AlignedX(label.Align, box, font.MeasureText(lines[i]));
+            var x = AlignedX(label.Align, box, figures.Measure(font, lines[i]));
             var y = firstBaseline + (i * size * lineHeight);
-            if (light)
+            if (light && label.Outline is ColorF edge)
             {
-                canvas.DrawText(lines[i], x, y + (size * 0.05f), SKTextAlign.Left, font, SoftShadow(size, label.Color.A * opacity));
+                outline.Color = edge.ToSk(opacity);
+                outline.StrokeWidth = size * 0.14f;
+                outline.StrokeJoin = SKStrokeJoin.Round;
+                figures.Draw(canvas, lines[i], x, y, font, outline);
+            }
+            else if (light)
+            {
+                figures.Draw(canvas, lines[i], x, y + (size * 0.05f), font, SoftShadow(size, label.Color.A * opacity));
             }
 
-            canvas.DrawText(lines[i], x, y, SKTextAlign.Left, font, ink);
+            figures.Draw(canvas, lines[i], x, y, font, ink);
         }
     }
 
@@ -111,7 +119,7 @@ public sealed class TextPainter : IDisposable
         var padding = MathF.Max(12f, box.Height * 0.3f);
         var room = box.Width - (2f * padding);
         var shown = field.Text.Length > 0 ? field.Text : field.Placeholder;
-        var width = shown.Length > 0 ? font.MeasureText(shown) : 0f;
+        var width = shown.Length > 0 ? figures.Measure(font, shown) : 0f;
         if (width > room)
         {
             font.Size *= room / width;
@@ -123,7 +131,7 @@ public sealed class TextPainter : IDisposable
         if (shown.Length > 0)
         {
             ink.Color = (field.Text.Length > 0 ? FieldInk : Placeholder).Faded(opacity);
-            canvas.DrawText(shown, box.Left + padding, baseline, SKTextAlign.Left, font, ink);
+            figures.Draw(canvas, shown, box.Left + padding, baseline, font, ink);
         }
 
         if (field.CaretVisible)
@@ -179,7 +187,7 @@ public sealed class TextPainter : IDisposable
         var widest = 0f;
         foreach (var line in lines)
         {
-            widest = MathF.Max(widest, font.MeasureText(line));
+            widest = MathF.Max(widest, figures.Measure(font, line));
         }
 
         return widest;

@@ -6,5 +6,5 @@ namespace Nonogram.Desktop.Services;
 public static class DesktopServices
 {
     public static Platform.Services Create(IPrefs prefs, ILog log, IAudio audio, IAdService ads) =>
-        new(prefs, new SystemWallClock(), ads, new SdlBrowser(log), log, new SdlScreen(), audio);
+        new(prefs, TimeProvider.System, ads, new SdlBrowser(log), log, new SdlScreen(), audio);
 }

@@ -3,16 +3,17 @@ using System.Text;
 
 namespace Nonogram.Desktop.Services;
 
-/// <summary>How one log entry reads: a time stamp, its kind, and its text on one line.</summary>
+/// <summary>How one log entry reads, and text from outside the game (a folder, a file's key) made safe for a log line.</summary>
 public static class LogText
 {
-    /// <summary>
-    /// The entry as one line. Control characters (newlines, tabs, escape codes) and Unicode line breaks in the text
-    /// are written as escapes, so a name or message from outside can never start a line of its own.
-    /// </summary>
+    /// <summary>The entry as one line: a time stamp, its kind, and its text with every control character escaped.</summary>
     public static string Line(DateTime stamp, string kind, string text) =>
         $"{stamp.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {kind}: {Escape(text)}";
 
+    /// <summary>
+    /// Writes control characters as escapes (a newline as \n, others as \u001b), so an outside text can never start
+    /// a line of its own or recolour a terminal. Backslashes stay as they are: Windows paths read as paths.
+    /// </summary>
     public static string Escape(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -21,19 +22,19 @@ public static class LogText
             return text;
         }
 
-        var escaped = new StringBuilder(text.Length + 16);
+        var escaped = new StringBuilder(text.Length + 8);
         foreach (var c in text)
         {
             switch (c)
             {
                 case '\n':
-                    escaped.Append("\\n");
+                    escaped.Append(@"\n");
                     break;
                 case '\r':
-                    escaped.Append("\\r");
+                    escaped.Append(@"\r");
                     break;
                 case '\t':
-                    escaped.Append("\\t");
+                    escaped.Append(@"\t");
                     break;
                 case var other when NeedsEscape(other):
                     escaped.Append(CultureInfo.InvariantCulture, $"\\u{(int)other:x4}");
@@ -47,5 +48,6 @@ public static class LogText
         return escaped.ToString();
     }
 
+    // Line and paragraph separators end a line in some terminals and viewers too.
     private static bool NeedsEscape(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 }

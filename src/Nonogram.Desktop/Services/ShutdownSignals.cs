@@ -2,7 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace Nonogram.Desktop.Services;
 
-/// <summary>Turns SIGINT and SIGTERM into a request to end the game loop, so the store is flushed before the process exits.</summary>
+/// <summary>
+/// Turns SIGINT, SIGTERM and SIGHUP (the terminal that started the game was closed) into a request to end the game
+/// loop, so the store is flushed before the process exits. SIGQUIT keeps the runtime's meaning.
+/// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
     private readonly PosixSignalRegistration[] registrations;
@@ -14,6 +17,7 @@ public sealed class ShutdownSignals : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal),
         ];
     }
 

@@ -3,7 +3,28 @@ namespace Nonogram.Desktop.Storage;
 /// <summary>Where the game keeps its saved progress unless told otherwise.</summary>
 public static class DataDirectory
 {
-    /// <summary>The folder "nonogram" under the user's application data (~/.config on Linux).</summary>
-    public static string Default =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "nonogram");
+    public const string FolderName = "nonogram";
+
+    /// <summary>
+    /// The folder "nonogram" under the user's application data (~/.config on Linux, made when missing), or null with
+    /// <paramref name="error"/> set when the system names no absolute folder for it: a folder relative to wherever the
+    /// game was started would give each start its own progress.
+    /// </summary>
+    public static string? Default(out string error) =>
+        Resolve(() => Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData, Environment.SpecialFolderOption.DoNotVerify), out error);
+
+    /// <summary>The default folder under the configuration folder <paramref name="configFolder"/> names.</summary>
+    public static string? Resolve(Func<string> configFolder, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(configFolder);
+        var config = configFolder();
+        if (string.IsNullOrEmpty(config) || !Path.IsPathFullyQualified(config))
+        {
+            error = "there is no absolute configuration folder for this user (is HOME set?); start the game with --data-dir DIR";
+            return null;
+        }
+
+        error = "";
+        return Path.Combine(config, FolderName);
+    }
 }

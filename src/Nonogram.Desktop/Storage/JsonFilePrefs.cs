@@ -1,22 +1,33 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using Nonogram.Desktop.Services;
 using Nonogram.Platform;
 
 namespace Nonogram.Desktop.Storage;
 
 /// <summary>
-/// The preferences store of the desktop game: read and written in memory, saved to one JSON file
-/// that is replaced in a single rename, so a crash leaves either the old file or the new one.
+/// The preferences store of the desktop game: read and written in memory, saved to one JSON file that is replaced
+/// in a single rename, so a crash leaves either the old file or the new one. Nothing here throws for a file problem:
+/// a damaged file is kept aside, an unreadable one is left alone and the game runs without saving.
 /// </summary>
-public sealed class JsonFilePrefs : MemoryPrefs
+public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>No store the game writes comes near this; a larger file is kept aside unread, like a damaged one.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
     private readonly ILog log;
     private readonly IFileSystem files;
-    private readonly string tempPath;
+
+    // Values of other kinds found in the file (true, 1.5, a list...), written back as they were until the game writes their key.
+    private readonly Dictionary<string, string> foreign = new(StringComparer.Ordinal);
+
+    // Keys already reported as holding the other kind, so a value read every frame is reported once.
+    private readonly HashSet<string> kindReported = new(StringComparer.Ordinal);
     private int savedRevision;
 
     // The revision whose save failed: the next frame tries again only once something has changed since.
@@ -27,7 +38,6 @@ public sealed class JsonFilePrefs : MemoryPrefs
     {
         DirectoryPath = directoryPath;
         FilePath = Path.Combine(directoryPath, FileName);
-        tempPath = FilePath + ".tmp";
         this.log = log;
         this.files = files;
     }
@@ -40,8 +50,17 @@ public sealed class JsonFilePrefs : MemoryPrefs
     public bool HasUnsavedChanges => Revision != savedRevision;
 
     /// <summary>
+    /// Why the file that holds the progress could not be read, or null when it could. While set, the store never
+    /// writes, so progress that is only unreadable for now (permissions, a failing disk) is never replaced.
+    /// </summary>
+    public string? UnreadableReason { get; private set; }
+
+    /// <summary>Why the last save failed, or null when everything the game changed is in the file.</summary>
+    public string? SaveFailure { get; private set; }
+
+    /// <summary>
     /// Opens the store kept in <paramref name="directoryPath"/>, loading its file when there is one.
-    /// A damaged file is renamed aside and the store starts empty; nothing here throws for a file problem.
+    /// A damaged file is renamed aside and the store starts empty.
     /// </summary>
     public static JsonFilePrefs Open(string directoryPath, ILog log, IFileSystem? files = null, TimeProvider? time = null)
     {
@@ -49,7 +68,32 @@ public sealed class JsonFilePrefs : MemoryPrefs
         ArgumentNullException.ThrowIfNull(log);
         var prefs = new JsonFilePrefs(directoryPath, log, files ?? RealFileSystem.Instance);
         prefs.LoadFile(time ?? TimeProvider.System);
+        if (prefs.UnreadableReason is null)
+        {
+            prefs.RemoveLeftoverTemporaryFiles();
+        }
+
         return prefs;
+    }
+
+    int IPrefs.GetInt(string key)
+    {
+        if (HasKey(key) ? Values[key] is not int : foreign.ContainsKey(key))
+        {
+            ReportKind(key, "a whole number");
+        }
+
+        return GetInt(key);
+    }
+
+    string IPrefs.GetString(string key)
+    {
+        if (HasKey(key) ? Values[key] is not string : foreign.ContainsKey(key))
+        {
+            ReportKind(key, "a text");
+        }
+
+        return GetString(key);
     }
 
     /// <summary>Run once at the end of every frame: writes the file when something changed since the last save.</summary>
@@ -61,32 +105,56 @@ public sealed class JsonFilePrefs : MemoryPrefs
         }
     }
 
-    /// <summary>Run when the game closes: one last try for anything unsaved, even if the last try at it failed.</summary>
-    public void Flush()
+    /// <summary>
+    /// Run when the game closes: one last try for anything unsaved, even if the last try at it failed.
+    /// Returns whether everything the game changed is now in the file.
+    /// </summary>
+    public bool Flush()
     {
         if (Revision != savedRevision)
         {
             Save();
         }
+
+        return !HasUnsavedChanges;
     }
 
     private void Save()
     {
+        if (UnreadableReason is not null)
+        {
+            SaveFailure = $"the file that holds the progress could not be read ({UnreadableReason}), so it is not overwritten";
+            return;
+        }
+
         var revision = Revision;
+
+        // A new name every time, created exclusively: a file or link planted at a known name is never written through.
+        var tempPath = $"{FilePath}.{Guid.NewGuid():N}.tmp";
+        var created = false;
         try
         {
             // Created every time, so a folder removed while the game runs comes back.
             files.CreateDirectory(DirectoryPath);
-            files.WriteAndFlush(tempPath, Serialize());
+            created = true;
+            files.WriteNew(tempPath, Serialize());
             files.Move(tempPath, FilePath, overwrite: true);
+            created = false;
+            files.FlushDirectory(DirectoryPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            if (created)
+            {
+                RemoveQuietly(tempPath);
+            }
+
             failedRevision = revision;
+            SaveFailure = e.Message;
             if (!failing)
             {
                 failing = true;
-                log.Warning($"Progress could not be saved to {FilePath} ({e.Message}); the game keeps it in memory and tries again at the next change.");
+                log.Warning($"Progress could not be saved to {LogText.Escape(FilePath)} ({LogText.Escape(e.Message)}); the game keeps it in memory and tries again at the next change.");
             }
 
             return;
@@ -94,22 +162,29 @@ public sealed class JsonFilePrefs : MemoryPrefs
 
         savedRevision = revision;
         failedRevision = null;
+        SaveFailure = null;
         if (failing)
         {
             failing = false;
-            log.Info($"Progress is saved to {FilePath} again.");
+            log.Info($"Progress is saved to {LogText.Escape(FilePath)} again.");
         }
     }
 
-    private string Serialize()
+    private byte[] Serialize()
     {
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
-            foreach (var (key, value) in Values.OrderBy(entry => entry.Key, StringComparer.Ordinal))
+            var keys = Values.Keys.Concat(foreign.Keys.Where(key => !HasKey(key))).Order(StringComparer.Ordinal);
+            foreach (var key in keys)
             {
-                if (value is int number)
+                if (!Values.TryGetValue(key, out var value))
+                {
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(foreign[key]);
+                }
+                else if (value is int number)
                 {
                     writer.WriteNumber(key, number);
                 }
@@ -122,31 +197,63 @@ public sealed class JsonFilePrefs : MemoryPrefs
             writer.WriteEndObject();
         }
 
-        return Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
     }
 
     private void LoadFile(TimeProvider time)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            if (!files.FileExists(FilePath))
+            var (kind, length) = files.Inspect(FilePath);
+            switch (kind)
             {
+                case StoreFileKind.Missing:
+                    return;
+                case StoreFileKind.Other:
+                    KeepAside("is empty or not a plain file (a folder, a link, a pipe or a device)", time);
+                    return;
+                default:
+                    break;
+            }
+
+            if (length > MaxFileBytes)
+            {
+                KeepAside($"is larger than any saved progress ({length.ToString(CultureInfo.InvariantCulture)} bytes)", time);
                 return;
             }
 
-            text = files.ReadAllText(FilePath);
+            bytes = files.Read(FilePath, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            KeepAside($"could not be read ({e.Message})", time);
+            // Unreadable is not damaged: the progress may be whole behind a permission or a failing disk.
+            UnreadableReason = e.Message;
+            log.Warning(
+                $"The saved progress in {LogText.Escape(FilePath)} cannot be read ({LogText.Escape(e.Message)}). " +
+                "The game runs without saving, so that file is left exactly as it is; fix its permissions or the disk and start again.");
+            return;
+        }
+
+        if (bytes.Length > MaxFileBytes)
+        {
+            KeepAside("grew larger than any saved progress while it was read", time);
             return;
         }
 
         var entries = new List<KeyValuePair<string, object>>();
         var skipped = new List<string>();
+        var duplicates = new List<string>();
         try
         {
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith(ByteOrderMark))
+            {
+                // A byte-order mark, as some editors write: the rest is still the player's progress.
+                text = text[3..];
+            }
+
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
@@ -154,34 +261,92 @@ public sealed class JsonFilePrefs : MemoryPrefs
                 return;
             }
 
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
             {
+                // Every text is decoded here, so one the reader cannot take (a lone surrogate) fails now, not later.
+                var name = property.Name;
+                if (!seen.Add(name))
+                {
+                    duplicates.Add(name);
+                }
+
                 var value = property.Value;
                 if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number))
                 {
-                    entries.Add(new(property.Name, number));
+                    entries.Add(new(name, number));
                 }
                 else if (value.ValueKind == JsonValueKind.String)
                 {
-                    entries.Add(new(property.Name, value.GetString()!));
+                    entries.Add(new(name, value.GetString()!));
                 }
                 else
                 {
-                    skipped.Add(property.Name);
+                    skipped.Add(name);
+                    foreign[name] = value.GetRawText();
                 }
             }
         }
-        catch (JsonException e)
+#pragma warning disable CA1031 // Whatever the reader cannot take is damaged: the game must still start.
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            KeepAside($"is not valid JSON ({e.Message})", time);
+            foreign.Clear();
+            KeepAside($"cannot be read as saved progress ({e.GetType().Name}: {e.Message})", time);
             return;
         }
 
-        // A value the game never writes (true, null, 1.5, a list...) came from elsewhere; the game's own keys are still good.
+        // The last of a repeated key wins, as in the file's own order; a value of another kind never hides a good one.
+        foreach (var key in entries.Select(entry => entry.Key))
+        {
+            foreign.Remove(key);
+        }
+
         Load(entries);
         if (skipped.Count > 0)
         {
-            log.Warning($"{FilePath}: skipped values that are neither whole numbers nor texts: {string.Join(", ", skipped)}.");
+            log.Warning($"{LogText.Escape(FilePath)}: skipped values that are neither whole numbers nor texts: {LogText.Escape(string.Join(", ", skipped))}. They stay in the file as they are until the game writes their key.");
+        }
+
+        if (duplicates.Count > 0)
+        {
+            log.Warning($"{LogText.Escape(FilePath)}: keys written more than once, the last value counts: {LogText.Escape(string.Join(", ", duplicates.Distinct(StringComparer.Ordinal)))}.");
+        }
+    }
+
+    private void ReportKind(string key, string wanted)
+    {
+        if (kindReported.Add(key))
+        {
+            log.Warning($"{LogText.Escape(FilePath)}: \"{LogText.Escape(key)}\" does not hold {wanted}, so the game reads it as {(wanted == "a text" ? "an empty text" : "0")}; the stored value stays as it is until the game writes this key.");
+        }
+    }
+
+    // A save the process did not live to finish leaves its temporary file; it never held anything the store needs.
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        try
+        {
+            foreach (var leftover in files.List(DirectoryPath, FileName + ".*.tmp"))
+            {
+                files.Delete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only tidiness is lost; the next save uses a new name anyway.
+        }
+    }
+
+    private void RemoveQuietly(string path)
+    {
+        try
+        {
+            files.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file is written under a new name next time; a leftover is removed at the next start.
         }
     }
 
@@ -189,19 +354,21 @@ public sealed class JsonFilePrefs : MemoryPrefs
     {
         var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; files.FileExists(aside); n++)
-        {
-            aside = $"{FilePath}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
-        }
-
         try
         {
+            for (var n = 2; files.Inspect(aside).Kind != StoreFileKind.Missing; n++)
+            {
+                aside = $"{FilePath}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
+            }
+
             files.Move(FilePath, aside, overwrite: false);
-            log.Warning($"{FilePath} {reason}; it was kept aside as {Path.GetFileName(aside)} and the game starts with an empty store.");
+            log.Warning($"{LogText.Escape(FilePath)} {LogText.Escape(reason)}; it was kept aside as {LogText.Escape(Path.GetFileName(aside))} and the game starts with an empty store.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{FilePath} {reason} and could not be kept aside ({e.Message}); the game starts with an empty store.");
+            // Saving over it would destroy what could not be moved away: the game plays on without saving.
+            UnreadableReason = $"it {reason} and could not be kept aside: {e.Message}";
+            log.Warning($"{LogText.Escape(FilePath)} {LogText.Escape(reason)} and could not be kept aside ({LogText.Escape(e.Message)}); the game starts with an empty store and does not save over it.");
         }
     }
 }

@@ -1,27 +1,109 @@
-using System.Text;
+using System.Runtime.InteropServices;
 
 namespace Nonogram.Desktop.Storage;
 
 /// <summary>The machine's own file system.</summary>
-public sealed class RealFileSystem : IFileSystem
+public sealed partial class RealFileSystem : IFileSystem
 {
     public static readonly RealFileSystem Instance = new();
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public bool FileExists(string path) => File.Exists(path);
-
-    public string ReadAllText(string path) => File.ReadAllText(path, Encoding.UTF8);
-
-    public void WriteAndFlush(string path, string text)
+    public (StoreFileKind Kind, long Length) Inspect(string path)
     {
-        var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            return (StoreFileKind.Other, 0);
+        }
+
+        if (Directory.Exists(path))
+        {
+            return (StoreFileKind.Other, 0);
+        }
+
+        if (!info.Exists)
+        {
+            return (StoreFileKind.Missing, 0);
+        }
+
+        // A pipe, a device or a socket reports no length; opening a pipe would wait for a writer forever, so a file
+        // without bytes is never opened: it holds nothing to read either way.
+        return info.Length == 0 ? (StoreFileKind.Other, 0) : (StoreFileKind.Regular, info.Length);
+    }
+
+    public byte[] Read(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+        var buffer = new byte[limit + 1];
+        var total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+        {
+            total += read;
+        }
+
+        return buffer.AsSpan(0, total).ToArray();
+    }
+
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
         stream.Write(bytes);
 
         // Past the operating system's cache as well, so the rename that follows never exposes an empty file after a power loss.
         stream.Flush(flushToDisk: true);
     }
 
-    public void Move(string source, string target, bool overwrite) => File.Move(source, target, overwrite);
+    public void Move(string source, string target, bool overwrite)
+    {
+        if (Directory.Exists(source) && new FileInfo(source).LinkTarget is null)
+        {
+            Directory.Move(source, target);
+            return;
+        }
+
+        File.Move(source, target, overwrite);
+    }
+
+    public void Delete(string path) => File.Delete(path);
+
+    public IReadOnlyList<string> List(string folder, string pattern) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, pattern) : [];
+
+    public void FlushDirectory(string path)
+    {
+        // Windows makes a rename durable on its own and cannot open a folder as a file.
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var fd = Open(path, 0);
+        if (fd < 0)
+        {
+            throw new IOException($"the folder could not be opened to flush it (error {Marshal.GetLastPInvokeError()})");
+        }
+
+        try
+        {
+            if (Fsync(fd) != 0)
+            {
+                throw new IOException($"the folder could not be flushed (error {Marshal.GetLastPInvokeError()})");
+            }
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Fsync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int fd);
 }

@@ -23,10 +23,12 @@ public sealed unsafe class FrameLoop : IDisposable
     private readonly SdlWindow window;
     private readonly SceneRenderer renderer;
     private readonly RenderTarget target = new();
+    private readonly PointerCursor cursor = new();
     private readonly InputMapper input;
     private readonly Action afterStep;
     private readonly Func<bool> stopRequested;
     private bool closed;
+    private bool destroyed;
     private bool windowChanged = true;
 
     // Frames still to draw after the window changed size: some drivers resize their drawable a frame or two late, and a
@@ -48,10 +50,13 @@ public sealed unsafe class FrameLoop : IDisposable
         input = new InputMapper(game, window);
     }
 
+    /// <summary>Whether the loop ended because the window was destroyed from outside, not closed by the player.</summary>
+    public bool WindowLost => destroyed || window.Lost;
+
     public void Run()
     {
         var pacer = new FramePacer(Stopwatch.Frequency, TicksPerSecond, MaxFrameSeconds, Stopwatch.GetTimestamp());
-        while (!closed && !stopRequested())
+        while (!closed && !stopRequested() && !WindowLost)
         {
             // A minimised window only waits for the event that brings it back (or a signal, checked twice a second).
             WaitForEvents(window.IsMinimized ? Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 2) : pacer.Next);
@@ -62,11 +67,16 @@ public sealed unsafe class FrameLoop : IDisposable
 
             game.Step(elapsed);
             afterStep();
+            cursor.ShowHand(game.Hovered is not null);
             DrawIfNeeded();
         }
     }
 
-    public void Dispose() => target.Dispose();
+    public void Dispose()
+    {
+        target.Dispose();
+        cursor.Dispose();
+    }
 
     private void WaitForEvents(long next)
     {
@@ -98,6 +108,9 @@ public sealed unsafe class FrameLoop : IDisposable
             case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                 closed = true;
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_DESTROYED:
+                destroyed = true;
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED
                 or SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
                 or SDL_EventType.SDL_EVENT_WINDOW_SHOWN or SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN
@@ -114,20 +127,15 @@ public sealed unsafe class FrameLoop : IDisposable
     private void DrawIfNeeded()
     {
         // The frame that carried out a scene load is never drawn: the new scene shows once its start steps have run.
-        if (game.LoadedThisFrame)
-        {
-            return;
-        }
-
         // An overlay animates while it shows, and the frame after it closes must wipe it off the screen.
         var overlayShowing = game.Overlay is { IsShowing: true };
-        if (!game.Dirty && !windowChanged && !overlayShowing && !overlayDrawn && settlingFrames == 0)
+        var wanted = game.ShouldDraw || ((windowChanged || overlayShowing || overlayDrawn || settlingFrames > 0) && !game.LoadedThisFrame);
+        if (!wanted)
         {
             return;
         }
 
         settlingFrames = Math.Max(0, settlingFrames - 1);
-
         overlayDrawn = overlayShowing;
 
         var (width, height) = window.PixelSize;

@@ -1,42 +1,64 @@
+using System.Numerics;
 using Nonogram.Platform;
 using SDL;
 
 namespace Nonogram.Desktop.Window;
 
 /// <summary>
-/// Turns SDL's input events into the game's presses, typed text and editing keys. A press counts where the button
-/// or finger went down, so a click whose release arrives in the same frame still counts, in order.
+/// Turns SDL's input events into the game's own: pointer buttons, moves and the wheel at canvas points, keys with their
+/// modifiers, and typed text. Each event is passed on as it comes, so a click whose release arrives in the same frame
+/// still counts, in order.
 /// </summary>
 public sealed unsafe class InputMapper(Game game, SdlWindow window)
 {
-    /// <summary>Passes one event on to the game; returns false for events that are not input.</summary>
-    public bool Handle(in SDL_Event e)
+    /// <summary>Passes one event on to the game; events that are not input are left alone.</summary>
+    public void Handle(in SDL_Event e)
     {
         switch (e.Type)
         {
-            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN:
-                if (e.button.button == SDL3.SDL_BUTTON_LEFT && e.button.which != SDL3.SDL_TOUCH_MOUSEID)
+            case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:
+                if (e.button.which != SDL3.SDL_TOUCH_MOUSEID && ToPointerButton(e.button.button) is PointerButton button)
                 {
-                    PressAtPixel(window.ToPixel(e.button.x, e.button.y));
+                    var point = CanvasPoint(e.button.x, e.button.y);
+                    if (e.button.down)
+                    {
+                        game.PointerDown(point, button, Modifiers());
+                    }
+                    else
+                    {
+                        game.PointerUp(point, button, Modifiers());
+                    }
                 }
 
-                return true;
+                break;
             case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
                 if (e.motion.which != SDL3.SDL_TOUCH_MOUSEID)
                 {
-                    game.PointAt(window.Letterbox.ToCanvas(window.ToPixel(e.motion.x, e.motion.y)));
+                    game.PointerMove(CanvasPoint(e.motion.x, e.motion.y));
                 }
 
-                return true;
+                break;
+            case SDL_EventType.SDL_EVENT_MOUSE_WHEEL:
+                game.Wheel(CanvasPoint(e.wheel.mouse_x, e.wheel.mouse_y), e.wheel.y, Modifiers());
+                break;
             case SDL_EventType.SDL_EVENT_WINDOW_MOUSE_LEAVE:
-                game.PointAt(null);
-                return true;
-            case SDL_EventType.SDL_EVENT_FINGER_DOWN:
+                game.PointerMove(null);
+                break;
+            case SDL_EventType.SDL_EVENT_FINGER_DOWN or SDL_EventType.SDL_EVENT_FINGER_UP:
                 {
-                    // Finger positions are fractions of the window.
+                    // Finger positions are fractions of the window; a finger is the primary button.
                     var (w, h) = window.PixelSize;
-                    PressAtPixel(new System.Numerics.Vector2(e.tfinger.x * w, e.tfinger.y * h));
-                    return true;
+                    var point = Letterbox.Fit(w, h).ToCanvas(new Vector2(e.tfinger.x * w, e.tfinger.y * h));
+                    if (e.Type == SDL_EventType.SDL_EVENT_FINGER_DOWN)
+                    {
+                        game.PointerDown(point);
+                    }
+                    else
+                    {
+                        game.PointerUp(point);
+                    }
+
+                    break;
                 }
 
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
@@ -46,26 +68,49 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
                     game.Type(text);
                 }
 
-                return true;
-            case SDL_EventType.SDL_EVENT_KEY_DOWN:
-                if (ToEditKey(e.key.key) is EditKey key)
+                break;
+            case SDL_EventType.SDL_EVENT_KEY_DOWN or SDL_EventType.SDL_EVENT_KEY_UP:
+                if (KeyMap.ToKey(e.key.key) is Key key)
                 {
-                    game.Key(key);
+                    var modifiers = KeyMap.ToModifiers(e.key.mod);
+                    if (e.key.down)
+                    {
+                        game.KeyDown(key, modifiers);
+                    }
+                    else
+                    {
+                        game.KeyUp(key, modifiers);
+                    }
                 }
 
-                return true;
+                break;
             default:
-                return false;
+                break;
         }
     }
 
-    private static EditKey? ToEditKey(SDL_Keycode key) => key switch
+    private static PointerButton? ToPointerButton(byte button) => button switch
     {
-        SDL_Keycode.SDLK_BACKSPACE => EditKey.Backspace,
-        SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER => EditKey.Enter,
-        SDL_Keycode.SDLK_ESCAPE => EditKey.Escape,
+        (byte)SDL3.SDL_BUTTON_LEFT => PointerButton.Primary,
+        (byte)SDL3.SDL_BUTTON_RIGHT => PointerButton.Secondary,
+        (byte)SDL3.SDL_BUTTON_MIDDLE => PointerButton.Middle,
         _ => null,
     };
 
-    private void PressAtPixel(System.Numerics.Vector2 pixel) => game.PressAt(window.Letterbox.ToCanvas(pixel));
+    private static KeyModifiers Modifiers() => KeyMap.ToModifiers(SDL3.SDL_GetModState());
+
+    /// <summary>
+    /// A mouse position in window units as a canvas point. On a high-density screen (macOS, Wayland) the drawable has
+    /// more pixels than the window has units, and the canvas is drawn into the pixels, so a click must be scaled too.
+    /// </summary>
+    public static Vector2 ToCanvas(Vector2 mouse, (int Width, int Height) points, (int Width, int Height) pixels)
+    {
+        var pixel = points.Width > 0 && points.Height > 0
+            ? new Vector2(mouse.X * pixels.Width / points.Width, mouse.Y * pixels.Height / points.Height)
+            : mouse;
+        return Letterbox.Fit(pixels.Width, pixels.Height).ToCanvas(pixel);
+    }
+
+    // The window's sizes are asked once for the event.
+    private Vector2 CanvasPoint(float x, float y) => ToCanvas(new Vector2(x, y), window.PointSize, window.PixelSize);
 }

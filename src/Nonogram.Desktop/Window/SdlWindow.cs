@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Nonogram.Desktop.Rendering;
 using Nonogram.Desktop.Services;
 using SDL;
@@ -161,16 +160,13 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
-    public bool IsMinimized => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
+    /// <summary>Whether the window was destroyed from outside the game (the X server said so).</summary>
+    public bool Lost => window is not null && X11Errors.WindowLost;
 
-    public Letterbox Letterbox
-    {
-        get
-        {
-            var (w, h) = PixelSize;
-            return Letterbox.Fit(w, h);
-        }
-    }
+    /// <summary>Catches the X server's errors about this window; <paramref name="connectionLost"/> runs before a lost server ends the process.</summary>
+    public void WatchServer(Action connectionLost, int exitCode) => X11Errors.Watch(window, connectionLost, exitCode);
+
+    public bool IsMinimized => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
 
     public bool IsFullscreen => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
@@ -186,18 +182,6 @@ public sealed unsafe class SdlWindow : IDisposable
             Muted = muted,
         };
     }
-
-    /// <summary>A mouse or touch position in window units as a drawable pixel.</summary>
-    public Vector2 ToPixel(float x, float y) => ToPixel(new Vector2(x, y), PointSize, PixelSize);
-
-    /// <summary>
-    /// A position in window units as a drawable pixel: on a high-density screen (macOS, Wayland) the drawable has more
-    /// pixels than the window has units, and a click must land where the canvas is drawn.
-    /// </summary>
-    public static Vector2 ToPixel(Vector2 point, (int Width, int Height) pointSize, (int Width, int Height) pixelSize) =>
-        pointSize.Width > 0 && pointSize.Height > 0
-            ? new Vector2(point.X * pixelSize.Width / pointSize.Width, point.Y * pixelSize.Height / pointSize.Height)
-            : point;
 
     /// <summary>
     /// The window's own keys, handled before the game sees them: F11 and Alt+Enter toggle desktop fullscreen.

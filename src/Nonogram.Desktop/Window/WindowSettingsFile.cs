@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Nonogram.Desktop.Services;
 using Nonogram.Desktop.Storage;
 using Nonogram.Platform;
 
@@ -17,6 +18,9 @@ public sealed class WindowSettingsFile
 
     // Far beyond any display, so a value from elsewhere cannot ask SDL for an absurd window.
     private const int Largest = 16384;
+
+    // A settings file is a few lines; anything much larger came from elsewhere and is not read.
+    private const int MaxFileBytes = 16 * 1024;
 
     private readonly ILog log;
     private readonly IFileSystem files;
@@ -39,25 +43,32 @@ public sealed class WindowSettingsFile
     /// <summary>The saved settings; the defaults when there is no file, and also (kept aside, one log line) when it is damaged.</summary>
     public WindowSettings Load()
     {
-        string text;
+        byte[] bytes;
         try
         {
-            if (!files.FileExists(FilePath))
+            var (kind, length) = files.Inspect(FilePath);
+            if (kind == StoreFileKind.Missing)
             {
                 return WindowSettings.Default;
             }
 
-            text = files.ReadAllText(FilePath);
+            if (kind == StoreFileKind.Other || length > MaxFileBytes)
+            {
+                KeepAside(kind == StoreFileKind.Other ? "is not a plain file" : "is larger than any window settings");
+                return WindowSettings.Default;
+            }
+
+            bytes = files.Read(FilePath, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{FilePath} could not be read ({e.Message}); the window opens with its defaults.");
+            log.Warning($"{LogText.Escape(FilePath)} could not be read ({LogText.Escape(e.Message)}); the window opens with its defaults.");
             return WindowSettings.Default;
         }
 
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(bytes);
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 return Read(document.RootElement);
@@ -67,7 +78,7 @@ public sealed class WindowSettingsFile
         }
         catch (JsonException e)
         {
-            KeepAside($"is not valid JSON ({e.Message})");
+            KeepAside($"is not valid JSON ({LogText.Escape(e.Message)})");
         }
 
         return WindowSettings.Default;
@@ -77,16 +88,33 @@ public sealed class WindowSettingsFile
     public void Save(WindowSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        var temp = FilePath + ".tmp";
+        // A new name every time, created exclusively, as the store does: nothing planted there is written through.
+        var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
+        var written = false;
         try
         {
             files.CreateDirectory(DirectoryPath);
-            files.WriteAndFlush(temp, Serialize(settings));
+            written = true;
+            files.WriteNew(temp, Encoding.UTF8.GetBytes(Serialize(settings)));
             files.Move(temp, FilePath, overwrite: true);
+            written = false;
+            files.FlushDirectory(DirectoryPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"The window's settings could not be saved to {FilePath} ({e.Message}).");
+            if (written)
+            {
+                try
+                {
+                    files.Delete(temp);
+                }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+                {
+                    // The folder refuses everything; the warning below says so already.
+                }
+            }
+
+            log.Warning($"The window's settings could not be saved to {LogText.Escape(FilePath)} ({LogText.Escape(e.Message)}).");
         }
     }
 
@@ -151,7 +179,7 @@ public sealed class WindowSettingsFile
     {
         var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; files.FileExists(aside); n++)
+        for (var n = 2; files.Inspect(aside).Kind != StoreFileKind.Missing; n++)
         {
             aside = $"{FilePath}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
         }
@@ -159,11 +187,11 @@ public sealed class WindowSettingsFile
         try
         {
             files.Move(FilePath, aside, overwrite: false);
-            log.Warning($"{FilePath} {reason}; it was kept aside as {Path.GetFileName(aside)} and the window opens with its defaults.");
+            log.Warning($"{LogText.Escape(FilePath)} {reason}; it was kept aside as {LogText.Escape(Path.GetFileName(aside))} and the window opens with its defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"{FilePath} {reason} and could not be kept aside ({e.Message}); the window opens with its defaults.");
+            log.Warning($"{LogText.Escape(FilePath)} {reason} and could not be kept aside ({LogText.Escape(e.Message)}); the window opens with its defaults.");
         }
     }
 }

@@ -12,6 +12,9 @@ public static class LevelCatalogue
     public const int FirstLevel = 1;
     public const int LastLevel = 150;
 
+    /// <summary>The number past the last level: the screen that announces more levels to come.</summary>
+    public const int MoreLevelsScreen = LastLevel + 1;
+
     private static readonly Level[] Levels = BuildLevels();
 
     public static bool Exists(int level) => level is >= FirstLevel and <= LastLevel;

@@ -9,7 +9,7 @@ namespace Nonogram;
 /// </summary>
 public sealed class Home : Component
 {
-    public const int LevelCount = 150;
+    public const int LevelCount = LevelCatalogue.LastLevel;
     public const int FirstRunCoins = 10;
 
     public SceneObject? Panel_options;
@@ -40,13 +40,15 @@ public sealed class Home : Component
     public Label? txt_lvl;
     public Label? txt_c;
 
-    protected internal override void Start()
+    private SavedProgress Progress => new(Scene.Prefs);
+
+    protected override void Start()
     {
         Scene.Screen.SetSleepTimeout(IScreen.NeverSleep);
-        txt_nivelJugador!.SetNumber(Scene.Prefs.GetInt("NivelPref"));
-        coin = Scene.Prefs.GetInt("CoinPref");
-        txt_coin!.SetNumber(Scene.Prefs.GetInt("CoinPref"));
-        if (Scene.Prefs.GetInt("Llave150") == 1)
+        txt_nivelJugador!.SetNumber(Progress.StoredLevel);
+        Progress.LoadBalance();
+        txt_coin!.SetNumber(Progress.StoredCoins);
+        if (Progress.EndReached)
         {
             foreach (var button in btn_level)
             {
@@ -55,20 +57,19 @@ public sealed class Home : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Nothing played yet: level 1 comes next, and until the balance is first stored the player holds the
         // 10 coins of a fresh install. Only the first change of the balance stores it, so coins granted before
         // that (a free collect, a finished video) add to the 10 and stay.
-        var level = Scene.Prefs.GetInt("NivelPref");
-        var firstRun = level == 0;
-        if (firstRun && !Scene.Prefs.HasKey("CoinPref"))
+        var level = Progress.StoredLevel;
+        if (level == 0 && !Progress.HasStoredCoins)
         {
             coin = FirstRunCoins;
         }
 
         txt_coin!.SetNumber(coin);
-        txt_nivelJugador!.SetNumber(firstRun ? 1 : level);
+        txt_nivelJugador!.SetNumber(SavedProgress.LevelToPlay(level));
     }
 
     public void Options() => Panel_options!.SetActive(true);
@@ -107,16 +108,19 @@ public sealed class Home : Component
 
     public void InfoBtn() => txt_active!.SetActive(!txt_active.Active);
 
-    public void PrivacyLink() => Scene.Browser.Open(BuildSettings.PrivacyPolicyPage);
+    /// <summary>Says on screen, for a few seconds, that a link could not be opened.</summary>
+    public TimedMessage? linkFailed;
 
-    public void IgLink() => Scene.Browser.Open(BuildSettings.ProfilePage);
+    public void PrivacyLink() => OpenLink(BuildSettings.PrivacyPolicyPage);
+
+    public void IgLink() => OpenLink(BuildSettings.ProfilePage);
 
     /// <summary>Stores the level typed into the config panel, whatever number it is.</summary>
     public void Millonario()
     {
         if (TryReadNumber(txt_lvl!, out var level))
         {
-            Scene.Prefs.SetInt("NivelPref", level);
+            Progress.StoreLevel(level);
         }
     }
 
@@ -125,7 +129,7 @@ public sealed class Home : Component
     {
         if (TryReadNumber(txt_c!, out var coins))
         {
-            Scene.Prefs.SetInt("CoinPref", coins);
+            Progress.StoreCoins(coins);
             Scene.Log.Info("Entro " + coins.ToString(CultureInfo.InvariantCulture));
         }
     }
@@ -133,34 +137,26 @@ public sealed class Home : Component
     /// <summary>Starts the stored level for 1 coin (2 above level 100), or offers the pack key where a pack starts.</summary>
     public void Play()
     {
-        if (Scene.Prefs.GetInt("NivelPref") == 151)
+        var level = Progress.StoredLevel;
+        if (level == LevelCatalogue.MoreLevelsScreen)
         {
             Scene.Find("img_MoreLevel").Show();
-            Scene.Prefs.SetInt("Llave150", 1);
+            Progress.MarkEndReached();
             return;
         }
 
-        if (Scene.Prefs.GetInt("NivelPref") == 51 && Scene.Prefs.GetInt("Llave1") == 0)
+        if (Progress.KeyOfferAt(level) is Pack offer)
         {
-            Scene.Find("img_key51").Show();
+            Scene.Find(offer.OfferName).Show();
             return;
         }
 
-        if (Scene.Prefs.GetInt("NivelPref") == 101 && Scene.Prefs.GetInt("Llave101") == 0)
+        var price = Packs.Of(level).StartPrice;
+        if (SavedProgress.CanAfford(price))
         {
-            Scene.Find("img_key101").Show();
-            return;
-        }
-
-        if (coin >= 1 && Scene.Prefs.GetInt("NivelPref") <= 100)
-        {
-            Charge(1);
-            return;
-        }
-
-        if (coin >= 2 && Scene.Prefs.GetInt("NivelPref") > 100)
-        {
-            Charge(2);
+            Scene.LoadScene("Play");
+            Progress.Charge(price);
+            txt_needCoin!.Text = "";
             return;
         }
 
@@ -170,39 +166,41 @@ public sealed class Home : Component
     /// <summary>The handler of a level button: makes level <paramref name="n"/> the one to play next and runs the play gate.</summary>
     public void Level(int n)
     {
-        Scene.Prefs.SetInt("NivelPref", n);
+        Progress.StoreLevel(n);
         Play();
     }
 
-    public void unlock51() => PackKeys.Buy51(Scene, txt_needCoin51, txt_needCoin);
+    public void unlock51() => PackKeys.Buy(Scene, Packs.Second, txt_needCoin51, txt_needCoin);
 
-    public void unlock101() => PackKeys.Buy101(Scene, txt_needCoin101, txt_needCoin);
+    public void unlock101() => PackKeys.Buy(Scene, Packs.Third, txt_needCoin101, txt_needCoin);
 
     public void CloseKey51()
     {
-        Scene.Find("img_key51").Hide();
+        Scene.Find(Packs.Second.OfferName).Hide();
         txt_needCoin51!.Text = "";
     }
 
     public void CloseKey101()
     {
-        Scene.Find("img_key101").Hide();
+        Scene.Find(Packs.Third.OfferName).Hide();
         txt_needCoin101!.Text = "";
     }
 
     /// <summary>Locks both packs again; coins paid for the keys are not given back.</summary>
     public void ResetLlaves()
     {
-        Scene.Prefs.SetInt("Llave1", 0);
-        Scene.Prefs.SetInt("Llave101", 0);
+        foreach (var pack in Packs.Keyed)
+        {
+            Progress.StoreKey(pack, false);
+        }
     }
 
-    private void Charge(int price)
+    private void OpenLink(Uri page)
     {
-        Scene.LoadScene("Play");
-        coin -= price;
-        Scene.Prefs.SetInt("CoinPref", coin);
-        txt_needCoin!.Text = "";
+        if (!Scene.Browser.Open(page))
+        {
+            linkFailed?.Show("No web browser could open the page.");
+        }
     }
 
     /// <summary>A signed decimal number with no spaces; anything else reads as no number.</summary>

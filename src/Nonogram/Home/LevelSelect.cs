@@ -6,7 +6,7 @@ namespace Nonogram;
 /// The looks of the level select: one page of 50 buttons at a time (one page per pack), the stored level's button
 /// marked, and a padlock on the first level of a pack while its key is not held. It changes no rule.
 /// </summary>
-public sealed class LevelSelect : Component
+public sealed class LevelSelect : Component, IKeyHandler, IPointerHandler
 {
     public const int PageSize = 50;
 
@@ -19,21 +19,20 @@ public sealed class LevelSelect : Component
     /// <summary>The level buttons' pictures: index i shows level i + 1.</summary>
     public Image?[] looks = new Image?[Home.LevelCount];
 
-    public SceneObject? padlock51;
-    public SceneObject? padlock101;
+    /// <summary>The padlocks on the first level of each keyed pack, in the order of <see cref="Packs.Keyed"/>.</summary>
+    public SceneObject?[] padlocks = new SceneObject?[Packs.Keyed.Count];
 
+    private readonly int[] shownKeys = Enumerable.Repeat(-1, Packs.Keyed.Count).ToArray();
     private int markedLevel = -1;
-    private int key51 = -1;
-    private int key101 = -1;
     private bool wasOpen;
     private int page = -1;
 
     /// <summary>The page (from 0) that holds a level; anything that is no puzzle level belongs to the first page.</summary>
     public static int PageOf(int level) => level is >= 1 and <= Home.LevelCount ? (level - 1) / PageSize : 0;
 
-    protected internal override void Start() => ShowPage(PageOf(MarkedLevel()));
+    protected override void Start() => ShowPage(PageOf(MarkedLevel()));
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The stored level and the keys change through the level buttons, the overrides and ResetLlaves; following
         // them here keeps the looks right whichever of those ran.
@@ -53,18 +52,15 @@ public sealed class LevelSelect : Component
             markedLevel = level;
         }
 
-        var held51 = Scene.Prefs.GetInt("Llave1");
-        if (held51 != key51)
+        var progress = new SavedProgress(Scene.Prefs);
+        for (var i = 0; i < padlocks.Length; i++)
         {
-            key51 = held51;
-            padlock51!.SetActive(held51 == 0);
-        }
-
-        var held101 = Scene.Prefs.GetInt("Llave101");
-        if (held101 != key101)
-        {
-            key101 = held101;
-            padlock101!.SetActive(held101 == 0);
+            var held = progress.HoldsKey(Packs.Keyed[i]) ? 1 : 0;
+            if (held != shownKeys[i])
+            {
+                shownKeys[i] = held;
+                padlocks[i]!.SetActive(held == 0);
+            }
         }
 
         // Opening the panel turns to the page of the level to play next.
@@ -77,11 +73,45 @@ public sealed class LevelSelect : Component
         wasOpen = open;
     }
 
+    /// <summary>PageUp and PageDown, and the left and right arrows, turn the pages while the panel is open.</summary>
+    public bool OnKeyDown(Key key, KeyModifiers modifiers)
+    {
+        if (!Owner.IsDrawn || modifiers != KeyModifiers.None)
+        {
+            return false;
+        }
+
+        switch (key)
+        {
+            case Key.PageUp or Key.Left:
+                Turn(-1);
+                return true;
+            case Key.PageDown or Key.Right:
+                Turn(1);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The wheel over the open panel turns its pages: away from the player to the page before.</summary>
+    public bool Takes(in PointerInput input) => input.Phase == PointerPhase.Wheel && Owner.IsDrawn;
+
+    public void OnPointer(in PointerInput input)
+    {
+        if (input.WheelDelta != 0f)
+        {
+            Turn(input.WheelDelta > 0f ? -1 : 1);
+        }
+    }
+
     public void LevelPage1() => ShowPage(0);
 
     public void LevelPage2() => ShowPage(1);
 
     public void LevelPage3() => ShowPage(2);
+
+    private void Turn(int by) => ShowPage(Math.Clamp(page + by, 0, pages.Length - 1));
 
     private void ShowPage(int shown)
     {
@@ -99,9 +129,5 @@ public sealed class LevelSelect : Component
     }
 
     /// <summary>The level the home screen shows as next: nothing stored yet means level 1.</summary>
-    private int MarkedLevel()
-    {
-        var level = Scene.Prefs.GetInt("NivelPref");
-        return level == 0 ? 1 : level;
-    }
+    private int MarkedLevel() => SavedProgress.LevelToPlay(new SavedProgress(Scene.Prefs).StoredLevel);
 }

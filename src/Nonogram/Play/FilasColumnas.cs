@@ -10,11 +10,12 @@ public sealed class FilasColumnas : Component
     public Label? txt_cantStar;
     public int nivelJugador;
 
-    protected internal override void Start()
+    protected override void Start()
     {
-        nivelJugador = Scene.Prefs.GetInt("NivelPref");
+        nivelJugador = new SavedProgress(Scene.Prefs).StoredLevel;
 
-        if (nivelJugador > 50)
+        // White clues read on the tinted backdrops of the later packs.
+        if (Packs.Of(nivelJugador).Tint is not null)
         {
             Label?[] recoloured =
             [
@@ -29,7 +30,7 @@ public sealed class FilasColumnas : Component
         }
 
         // Nothing stored yet means level 1 is about to be played.
-        var level = nivelJugador == 0 ? 1 : nivelJugador;
+        var level = SavedProgress.LevelToPlay(nivelJugador);
         if (!LevelCatalogue.Exists(level))
         {
             return;

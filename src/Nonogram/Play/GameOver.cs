@@ -10,9 +10,11 @@ namespace Nonogram;
 /// </summary>
 public sealed class GameOver : Component
 {
-    public const float LongBoardTime = 179f;
     public const float BoughtTime = 300f;
     public const int TimePrice = 2;
+
+    /// <summary>What the next-level button charges, whatever the level.</summary>
+    public const int NextLevelPrice = 1;
 
     public AudioSource? musicGameOver;
     public float tiempoGame = 59f;
@@ -31,7 +33,9 @@ public sealed class GameOver : Component
     private bool timeRanOut;
     private int shownSeconds = -1;
 
-    protected internal override void Start()
+    private SavedProgress Progress => new(Scene.Prefs);
+
+    protected override void Start()
     {
         txt_needCoin!.Text = "";
         txt_needCoinV!.Text = "";
@@ -42,12 +46,14 @@ public sealed class GameOver : Component
         setTime = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
-        if (Scene.Prefs.GetInt("NivelPref") > 100 && setTime && Scene.Prefs.GetInt("Llave101") != 0)
+        // The largest boards get a longer clock once their key is held.
+        var pack = Packs.Of(Progress.StoredLevel);
+        if (pack.TimeWithKey is float longer && setTime && Progress.HoldsKey(pack))
         {
             setTime = false;
-            tiempoGame = LongBoardTime;
+            tiempoGame = longer;
         }
 
         if (tiempoGame >= 0f && !Play.nivelCompletado)
@@ -84,8 +90,10 @@ public sealed class GameOver : Component
     public void GoHome()
     {
         Scene.LoadScene("Home");
-        Scene.Find("img_key51").Hide();
-        Scene.Find("img_key101").Hide();
+        foreach (var pack in Packs.Keyed)
+        {
+            Scene.Find(pack.OfferName).Hide();
+        }
     }
 
     /// <summary>
@@ -99,14 +107,13 @@ public sealed class GameOver : Component
             return;
         }
 
-        if (Home.coin < TimePrice)
+        if (!SavedProgress.CanAfford(TimePrice))
         {
             txt_needCoinAdd!.Text = "Need Coins";
             return;
         }
 
-        Home.coin -= TimePrice;
-        Scene.Prefs.SetInt("CoinPref", Home.coin);
+        Progress.Charge(TimePrice);
         tiempoGame += BoughtTime;
         txt_needCoinAdd!.Text = "";
 
@@ -124,44 +131,40 @@ public sealed class GameOver : Component
     /// <summary>Starts the stored level for 1 coin, or offers the pack key where a pack starts.</summary>
     public void NextLevel()
     {
-        var level = Scene.Prefs.GetInt("NivelPref");
-        if (level == 51 && Scene.Prefs.GetInt("Llave1") == 0)
+        var level = Progress.StoredLevel;
+        if (Progress.KeyOfferAt(level) is Pack offer)
         {
-            Scene.Log.Info("IFFF LLave 01 ");
-            Scene.Find("img_key51").Show();
-            Scene.Find("img_victory").Hide();
-            return;
-        }
+            if (offer == Packs.Second)
+            {
+                Scene.Log.Info("IFFF LLave 01 ");
+            }
 
-        if (level == 101 && Scene.Prefs.GetInt("Llave101") == 0)
-        {
-            Scene.Find("img_key101").Show();
+            Scene.Find(offer.OfferName).Show();
             Scene.Find("img_victory").Hide();
             return;
         }
 
         // Past the last level there is only the announcement of more levels to show, so it costs nothing.
-        if (level == 151)
+        if (level == LevelCatalogue.MoreLevelsScreen)
         {
             Scene.LoadScene("Play");
             return;
         }
 
-        if (Home.coin < 1)
+        if (!SavedProgress.CanAfford(NextLevelPrice))
         {
-            txt_needCoinV!.Text = "Need more Coins";
+            txt_needCoinV!.Text = PackKeys.Refusal;
             return;
         }
 
         Scene.LoadScene("Play");
-        Home.coin -= 1;
-        Scene.Prefs.SetInt("CoinPref", Home.coin);
+        Progress.Charge(NextLevelPrice);
         txt_needCoin!.Text = "";
     }
 
-    public void unlock51() => PackKeys.Buy51(Scene, txt_needCoin51, txt_needCoin);
+    public void unlock51() => PackKeys.Buy(Scene, Packs.Second, txt_needCoin51, txt_needCoin);
 
-    public void unlock101() => PackKeys.Buy101(Scene, txt_needCoin101, txt_needCoin);
+    public void unlock101() => PackKeys.Buy(Scene, Packs.Third, txt_needCoin101, txt_needCoin);
 
     private static int WholeSeconds(float seconds) => (int)Math.Max(0, Math.Round(seconds, MidpointRounding.AwayFromZero));
 

@@ -9,16 +9,16 @@ public sealed class AdsReward : Component, IAdListener
 
     public string GooglePlay_ID = BuildSettings.AdsGameId;
     public bool testMode;
-    public string myPlacementId = "rewardedVideo";
+    public string myPlacementId = AdPlacements.Rewarded.Id;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Scene.Ads.AddListener(this);
         Scene.Ads.Initialize(GooglePlay_ID, false);
     }
 
     // A video may still be running when the scene is replaced: from here on its result must reach nobody here.
-    protected internal override void OnDestroy() => Scene.Ads.RemoveListener(this);
+    protected override void OnDestroy() => Scene.Ads.RemoveListener(this);
 
     /// <summary>The watch-video button's handler.</summary>
     public void DisplayAds() => Scene.Ads.Show(myPlacementId);
@@ -44,8 +44,7 @@ public sealed class AdsReward : Component, IAdListener
                 Scene.Log.Warning("The ad did not finish due to an error.");
                 break;
             case AdResult.Finished:
-                Home.coin += Reward;
-                Scene.Prefs.SetInt("CoinPref", Home.coin);
+                new SavedProgress(Scene.Prefs).Grant(Reward);
                 break;
             default:
                 break;

@@ -20,19 +20,17 @@ public sealed class CountDown : Component
     private long shownSeconds = -1;
     private string shownText = "";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         btn_collectCoins = Owner.Get<Button>();
-        lastCollect = ulong.TryParse(Scene.Prefs.GetString("LastCollect"), NumberStyles.None, CultureInfo.InvariantCulture, out var stored)
-            ? stored
-            : 0UL;
+        lastCollect = new SavedProgress(Scene.Prefs).LastCollect;
         if (!IsCollectReady())
         {
             btn_collectCoins!.Interactable = false;
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (btn_collectCoins!.Interactable)
         {
@@ -63,11 +61,12 @@ public sealed class CountDown : Component
     /// <summary>The button's handler; the button's interactable flag is the only guard.</summary>
     public void CollectCoins()
     {
-        lastCollect = unchecked((ulong)Scene.WallClock.NowTicks);
-        Scene.Prefs.SetString("LastCollect", Scene.WallClock.NowTicks.ToString(CultureInfo.InvariantCulture));
+        var progress = new SavedProgress(Scene.Prefs);
+        var now = Scene.WallClockTicks;
+        lastCollect = unchecked((ulong)now);
+        progress.StoreLastCollect(now);
         btn_collectCoins!.Interactable = false;
-        Home.coin += Reward;
-        Scene.Prefs.SetInt("CoinPref", Home.coin);
+        progress.Grant(Reward);
     }
 
     /// <summary>The time left as whole seconds (halves rounded away from zero) in hours, two-digit minutes and two-digit seconds.</summary>
@@ -86,7 +85,7 @@ public sealed class CountDown : Component
     /// </summary>
     private float SecondsLeft()
     {
-        var elapsedTicks = unchecked((ulong)Scene.WallClock.NowTicks - lastCollect);
+        var elapsedTicks = unchecked((ulong)Scene.WallClockTicks - lastCollect);
         var elapsedMs = elapsedTicks / 10000UL;
         var elapsed = (float)(double)elapsedMs;
         var left = (float)(tiempoEsperar - elapsed);

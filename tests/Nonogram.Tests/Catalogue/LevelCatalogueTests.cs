@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nonogram.Puzzles;
 
 namespace Nonogram.Tests.Catalogue;
 
@@ -13,7 +14,7 @@ public class LevelCatalogueTests
         var faults = new List<string>();
         foreach (var level in AllLevels)
         {
-            var solutions = ClueSolver.Solve(RowClues(level), ColumnClues(level));
+            var solutions = Solutions(level);
             if (solutions.Count != 1)
             {
                 faults.Add($"level {level}: {solutions.Count} solutions");
@@ -61,8 +62,8 @@ public class LevelCatalogueTests
             var cells = Cells(level).Count(filled => filled);
             Assert.Equal(cells, LevelCatalogue.Target(level));
             Assert.Equal(cells.ToString(CultureInfo.InvariantCulture), LevelCatalogue.StarCount(level));
-            Assert.Equal(cells, ColumnClues(level).Sum(c => ClueSolver.ParseClue(c).Sum()));
-            Assert.Equal(cells, RowClues(level).Sum(c => ClueSolver.ParseClue(c).Sum()));
+            Assert.Equal(cells, ColumnClues(level).Sum(c => Clue.Parse(c).Sum()));
+            Assert.Equal(cells, RowClues(level).Sum(c => Clue.Parse(c).Sum()));
         });
     }
 
@@ -169,6 +170,15 @@ public class LevelCatalogueTests
 
     private static string[] RowClues(int level) =>
         [.. Lines(level).Select(r => LevelCatalogue.RowClue(level, r) ?? throw new InvalidOperationException($"level {level} lacks row {r}"))];
+
+    /// <summary>Up to two boards that the level's clue texts alone allow, found by the game's solver.</summary>
+    private static IReadOnlyList<bool[,]> Solutions(int level)
+    {
+        var puzzle = new Puzzle([.. RowClues(level).Select(Clue.Parse)], [.. ColumnClues(level).Select(Clue.Parse)]);
+        var result = Solver.Solve(puzzle);
+        Assert.NotEqual(Verdict.Undecided, result.Verdict);
+        return result.Solutions;
+    }
 
     private static IEnumerable<int> Lines(int level) => Enumerable.Range(1, LevelCatalogue.BoardSize(level));
 

@@ -30,6 +30,7 @@ public sealed class FramePacerTests
         var world = new TestWorld(store: p => p.SetInt("NivelPref", 3));
         var pacer = new FramePacer(Second, 60, 1f / 3f, start: 0);
         var now = 0L;
+        var frames = 0;
         void Run(double seconds, bool minimized)
         {
             for (var end = now + (long)(seconds * Second); now < end;)
@@ -38,21 +39,22 @@ public sealed class FramePacerTests
                 if (pacer.Tick(now, minimized) is float elapsed)
                 {
                     world.Game.Step(elapsed);
+                    frames++;
                 }
             }
         }
 
         Run(10, minimized: false);
         var shown = world.Component<GameOver>().tiempoGame;
-        var frames = world.Game.FrameCount;
+        var stepped = frames;
 
         Run(120, minimized: true);
-        Assert.Equal(frames, world.Game.FrameCount);
+        Assert.Equal(stepped, frames);
         Assert.Equal(shown, world.Component<GameOver>().tiempoGame);
 
         // Restored, the game goes on from where it stood: one tick later, not two minutes later.
         Run(1.0 / 60, minimized: false);
-        Assert.Equal(frames + 1, world.Game.FrameCount);
+        Assert.Equal(stepped + 1, frames);
         Assert.Equal(shown - (1f / 60f), world.Component<GameOver>().tiempoGame, 3);
         Assert.Equal("0:49", world.Text("txt_tiempoGame"));
     }

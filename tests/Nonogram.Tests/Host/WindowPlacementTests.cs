@@ -71,8 +71,7 @@ public sealed class WindowPlacementTests
         var drawnAt = box.ToPixel(cell);
         var mouse = new Vector2(drawnAt.X * pointWidth / pixelWidth, drawnAt.Y * pointHeight / pixelHeight);
 
-        var pixel = SdlWindow.ToPixel(mouse, (pointWidth, pointHeight), (pixelWidth, pixelHeight));
-        var landed = box.ToCanvas(pixel);
+        var landed = InputMapper.ToCanvas(mouse, (pointWidth, pointHeight), (pixelWidth, pixelHeight));
 
         Assert.Equal(cell.X, landed.X, 2);
         Assert.Equal(cell.Y, landed.Y, 2);

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Nonogram.Desktop.Window;
 using Nonogram.Tests.Storage;
 using Nonogram.Tests.Support;
@@ -55,6 +56,7 @@ public sealed class WindowSettingsFileTests
         file.Save(new WindowSettings { Width = 700, Height = 1000 });
 
         Assert.Equal([FileStep.CreateDirectory, FileStep.Write, FileStep.Replace], files.Calls);
+        Assert.Equal([WindowSettingsFile.FileName], Directory.GetFiles(folder.Path).Select(path => Path.GetFileName(path)));
         Assert.Equal(600, new WindowSettingsFile(folder.Path, new RecordingLog()).Load().Width);
     }
 
@@ -71,7 +73,7 @@ public sealed class WindowSettingsFileTests
         File.WriteAllText(path, damaged);
         var log = new RecordingLog();
 
-        var settings = new WindowSettingsFile(folder.Path, log, time: new FixedTime(Now)).Load();
+        var settings = new WindowSettingsFile(folder.Path, log, time: new FakeTimeProvider(Now)).Load();
 
         Assert.Equal(WindowSettings.Default, settings);
         var warning = Assert.Single(log.Warnings);

@@ -12,21 +12,21 @@ public sealed class EngineTests
     /// <summary>Writes what it does into the shared trace, and runs a given action in its frame step.</summary>
     private sealed class Probe(List<string> trace, string name, Action<Probe>? onUpdate = null) : Component
     {
-        protected internal override void Awake() => trace.Add($"{name}.Awake");
+        protected override void Awake() => trace.Add($"{name}.Awake");
 
-        protected internal override void Start() => trace.Add($"{name}.Start");
+        protected override void Start() => trace.Add($"{name}.Start");
 
-        protected internal override void Update()
+        protected override void Update()
         {
             trace.Add($"{name}.Update");
             onUpdate?.Invoke(this);
         }
 
-        protected internal override void OnDestroy() => trace.Add($"{name}.Destroy");
+        protected override void OnDestroy() => trace.Add($"{name}.Destroy");
     }
 
     private Game NewGame(Dictionary<string, Action<Scene>> scenes, string first = "A") =>
-        new(new Services(new MemoryPrefs(), new ManualWallClock(), new ScriptedAds(), new RecordingBrowser(), log, new RecordingScreen(), new RecordingAudio()), scenes, first);
+        new(new Services(new MemoryPrefs(), TestServices.NewClock(), new ScriptedAds(), new RecordingBrowser(), log, new RecordingScreen(), new RecordingAudio()), scenes, first);
 
     private static Button AddButton(Scene scene, string name, Vector2 at, Vector2 size, Action handler, SceneObject? parent = null)
     {
@@ -231,14 +231,14 @@ public sealed class EngineTests
 
         game.Press("input");
         game.Type("15x");
-        game.Key(EditKey.Backspace);
+        game.KeyDown(Key.Backspace);
         game.Type("1");
         game.Step(0);
         Assert.True(field.Focused);
         Assert.Equal("151", field.Text);
         Assert.Equal("151", target.Text);
 
-        game.Key(EditKey.Enter);
+        game.KeyDown(Key.Enter);
         game.Type("9");
         game.Step(0);
         Assert.False(field.Focused);
@@ -286,13 +286,13 @@ public sealed class EngineTests
         });
         game.Step(0);
 
-        game.PointAt(game.CanvasCenterOf("open"));
+        game.PointerMove(game.CanvasCenterOf("open"));
         Assert.Same(open, game.Hovered);
 
-        game.PointAt(game.CanvasCenterOf("locked"));
+        game.PointerMove(game.CanvasCenterOf("locked"));
         Assert.Null(game.Hovered);
 
-        game.PointAt(game.CanvasCenterOf("open"));
+        game.PointerMove(game.CanvasCenterOf("open"));
         cover.Show();
         game.Step(0);
         Assert.Null(game.Hovered);
@@ -302,7 +302,7 @@ public sealed class EngineTests
         Assert.Same(open, game.Hovered);
 
         game.MarkDrawn();
-        game.PointAt(null);
+        game.PointerMove(null);
         Assert.Null(game.Hovered);
         Assert.True(game.Dirty);
     }

@@ -26,7 +26,7 @@ public sealed class AdOverlayPainterTests
 
     private static SimulatedAdService Showing(float watched)
     {
-        var ads = new SimulatedAdService(_ => { });
+        var ads = new SimulatedAdService(_ => { }, AdPlacements.All);
         ads.Initialize(BuildSettings.AdsGameId, false);
         ads.Show("rewardedVideo");
         ads.Step(watched);
@@ -66,6 +66,10 @@ public sealed class AdOverlayPainterTests
         public bool IsShowing => true;
 
         public void Press(System.Numerics.Vector2 canvasPoint)
+        {
+        }
+
+        public void KeyDown(Key key)
         {
         }
 

@@ -19,7 +19,7 @@ public static class CoinSteps
     /// <summary>The get-coins panel on a store whose last collect lies the given ticks before the clock's time.</summary>
     public static TestWorld CollectedAgo(long ticks, Action<MemoryPrefs>? more = null)
     {
-        var now = new ManualWallClock().NowTicks;
+        var now = TestServices.Start.DateTime.Ticks;
         return GetCoinsPanel(p =>
         {
             p.SetString("LastCollect", (now - ticks).ToString(CultureInfo.InvariantCulture));

@@ -23,7 +23,7 @@ public sealed class CountDownTests
 
         Assert.Equal(20, Home.coin);
         Assert.Equal(20, world.Prefs.GetInt("CoinPref"));
-        Assert.Equal(world.WallClock.NowTicks.ToString(CultureInfo.InvariantCulture), world.Prefs.GetString("LastCollect"));
+        Assert.Equal(world.WallClockTicks.ToString(CultureInfo.InvariantCulture), world.Prefs.GetString("LastCollect"));
         Assert.False(world.Button(Collect).Interactable);
 
         world.Step();
@@ -54,12 +54,12 @@ public sealed class CountDownTests
         var world = GetCoinsPanel();
         world.Press(Collect);
 
-        world.WallClock.Advance(TimeSpan.FromHours(8));
+        world.Clock.Advance(TimeSpan.FromHours(8));
         world.Step();
         Assert.False(world.Button(Collect).Interactable);
         Assert.Equal("0h 00m 00s ", world.Text(Timer));
 
-        world.WallClock.Advance(TimeSpan.FromSeconds(TestWorld.Frame));
+        world.Clock.Advance(TimeSpan.FromSeconds(TestWorld.Frame));
         world.Step();
         Assert.True(world.Button(Collect).Interactable);
         Assert.Equal("Ready", world.Text(Timer));
@@ -80,7 +80,7 @@ public sealed class CountDownTests
         var world = GetCoinsPanel();
         world.Press(Collect);
 
-        world.WallClock.NowTicks += ticks;
+        world.MoveClock(ticks);
         world.Step();
 
         Assert.Equal(ready, world.Button(Collect).Interactable);
@@ -110,7 +110,7 @@ public sealed class CountDownTests
     {
         var world = CollectedAgo(TimeSpan.FromHours(1).Ticks);
 
-        Assert.Equal((ulong)(world.WallClock.NowTicks - TimeSpan.FromHours(1).Ticks), world.Component<CountDown>().lastCollect);
+        Assert.Equal((ulong)(world.WallClockTicks - TimeSpan.FromHours(1).Ticks), world.Component<CountDown>().lastCollect);
         Assert.False(world.Button(Collect).Interactable);
         Assert.Equal("7h 00m 00s ", world.Text(Timer));
 
@@ -141,17 +141,17 @@ public sealed class CountDownTests
         var world = CollectedAgo(Wait - (2 * 1000 * TicksPerMs));
         Assert.Equal("0h 00m 02s ", world.Text(Timer));
 
-        world.WallClock.Advance(TimeSpan.FromSeconds(1));
+        world.Clock.Advance(TimeSpan.FromSeconds(1));
         world.Step();
         Assert.Equal("0h 00m 01s ", world.Text(Timer));
 
-        world.WallClock.Advance(TimeSpan.FromSeconds(1.5));
+        world.Clock.Advance(TimeSpan.FromSeconds(1.5));
         world.Step();
         Assert.Equal("Ready", world.Text(Timer));
 
         // Ready: days go by and the label is left alone, whatever it shows.
         world.Game.Get<Label>(Timer).Text = "Tap!";
-        world.WallClock.Advance(TimeSpan.FromDays(3));
+        world.Clock.Advance(TimeSpan.FromDays(3));
         world.Steps(3);
         Assert.Equal("Tap!", world.Text(Timer));
         Assert.True(world.Button(Collect).Interactable);
@@ -166,7 +166,7 @@ public sealed class CountDownTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 200; i++)
         {
-            world.WallClock.NowTicks += 10000;
+            world.MoveClock(10000);
             world.Game.Step(0.001f);
         }
 

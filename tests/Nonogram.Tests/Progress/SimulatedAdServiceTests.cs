@@ -11,7 +11,7 @@ public sealed class SimulatedAdServiceTests
 
     public SimulatedAdServiceTests()
     {
-        ads = new SimulatedAdService(queue.Enqueue);
+        ads = new SimulatedAdService(queue.Enqueue, AdPlacements.All);
         ads.AddListener(listener);
     }
 

@@ -7,9 +7,9 @@ public sealed class SimulatedVideoInGameTests
 {
     private const float Quarter = 0.25f;
 
-    private static VideoWorld GetCoinsPanel()
+    private static TestWorld GetCoinsPanel()
     {
-        var world = new VideoWorld(store: p => p.SetInt("CoinPref", 10));
+        var world = TestWorld.AtHome(coins: 10, simulatedAds: true);
         world.Press("btn_GetCoins");
         return world;
     }
@@ -20,7 +20,7 @@ public sealed class SimulatedVideoInGameTests
         var world = GetCoinsPanel();
 
         world.Press("btn_DisplayAds");
-        Assert.True(world.Ads.IsShowing);
+        Assert.True(world.Video!.IsShowing);
 
         // The collect button lies beneath the video: the press is the video's.
         world.Press("btn_CollectCoins");
@@ -28,9 +28,9 @@ public sealed class SimulatedVideoInGameTests
         Assert.False(world.Prefs.HasKey("LastCollect"));
 
         world.Steps(19, Quarter);
-        Assert.True(world.Ads.IsShowing);
+        Assert.True(world.Video!.IsShowing);
         world.Steps(1, Quarter);
-        Assert.False(world.Ads.IsShowing);
+        Assert.False(world.Video!.IsShowing);
         Assert.Equal(10, Home.coin);
 
         world.Steps(1);
@@ -46,9 +46,9 @@ public sealed class SimulatedVideoInGameTests
         world.Press("btn_DisplayAds");
         world.Steps(4, Quarter);
 
-        world.PressClose();
+        world.PressVideoClose();
         world.Steps(30, Quarter);
-        Assert.False(world.Ads.IsShowing);
+        Assert.False(world.Video!.IsShowing);
         Assert.Equal(10, Home.coin);
         Assert.Empty(world.Log.Warnings);
 
@@ -80,21 +80,22 @@ public sealed class SimulatedVideoInGameTests
     [Fact]
     public void The_video_after_level_2_covers_the_victory_and_pays_nothing()
     {
-        var world = new VideoWorld("Play", p => p.SetInt("NivelPref", 2));
+        var world = new TestWorld("Play", p => p.SetInt("NivelPref", 2), simulatedAds: true);
+        world.Step();
         foreach (var cell in new[] { "2", "7", "12", "17", "22" })
         {
             world.Game.Press("btn_DetectarClick" + cell);
         }
 
         world.Steps(1);
-        Assert.Equal("video", world.Ads.Placement);
+        Assert.Equal("video", world.Video!.Placement);
 
         world.Press("btn_NextLevel");
         Assert.Equal("Play", world.Scene.Name);
         Assert.Equal(10, Home.coin);
 
         world.Steps(20, Quarter);
-        Assert.False(world.Ads.IsShowing);
+        Assert.False(world.Video!.IsShowing);
         Assert.Equal(10, Home.coin);
         Assert.Empty(world.Log.Warnings);
 

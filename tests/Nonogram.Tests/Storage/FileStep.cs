@@ -1,9 +1,11 @@
 namespace Nonogram.Tests.Storage;
 
-/// <summary>The steps of a save that a test can make fail.</summary>
+/// <summary>The steps of a load or a save that a test can make fail.</summary>
 public enum FileStep
 {
     CreateDirectory,
     Write,
     Replace,
+    FlushFolder,
+    Read,
 }

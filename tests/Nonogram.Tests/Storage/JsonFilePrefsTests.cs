@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
 using Nonogram.Desktop.Storage;
 using Nonogram.Tests.Support;
 
@@ -106,7 +107,7 @@ public sealed class JsonFilePrefsTests : IDisposable
         prefs.SaveIfChanged();
         prefs.Flush();
 
-        Assert.Equal([FileStep.CreateDirectory, FileStep.Write, FileStep.Replace], files.Calls);
+        Assert.Equal([FileStep.CreateDirectory, FileStep.Write, FileStep.Replace, FileStep.FlushFolder], files.Calls);
         var reopened = Open();
         Assert.Equal(30, reopened.GetInt("CoinPref"));
         Assert.Equal(3, reopened.GetInt("NivelPref"));
@@ -293,5 +294,5 @@ public sealed class JsonFilePrefsTests : IDisposable
         Assert.Empty(Directory.GetFiles(DataDir, "*.corrupt*"));
     }
 
-    private JsonFilePrefs Open() => JsonFilePrefs.Open(DataDir, log, files, new FixedTime(Now));
+    private JsonFilePrefs Open() => JsonFilePrefs.Open(DataDir, log, files, new FakeTimeProvider(Now));
 }

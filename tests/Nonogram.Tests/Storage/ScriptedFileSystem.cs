@@ -14,6 +14,9 @@ public sealed class ScriptedFileSystem : IFileSystem
     /// <summary>What the failing step throws: I/O trouble by default, or a refused access.</summary>
     public Func<Exception> Failure { get; set; } = () => new IOException("disk says no");
 
+    /// <summary>A failing write first puts this many bytes into the file, as a disk that fills up half-way does.</summary>
+    public int BytesBeforeFailure { get; set; }
+
     public int Count(FileStep step) => Calls.Count(c => c == step);
 
     public void CreateDirectory(string path)
@@ -22,14 +25,23 @@ public sealed class ScriptedFileSystem : IFileSystem
         real.CreateDirectory(path);
     }
 
-    public bool FileExists(string path) => real.FileExists(path);
+    public (StoreFileKind Kind, long Length) Inspect(string path) => real.Inspect(path);
 
-    public string ReadAllText(string path) => real.ReadAllText(path);
-
-    public void WriteAndFlush(string path, string text)
+    public byte[] Read(string path, int limit)
     {
+        Step(FileStep.Read);
+        return real.Read(path, limit);
+    }
+
+    public void WriteNew(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (FailAt == FileStep.Write)
+        {
+            real.WriteNew(path, bytes[..Math.Min(BytesBeforeFailure, bytes.Length)]);
+        }
+
         Step(FileStep.Write);
-        real.WriteAndFlush(path, text);
+        real.WriteNew(path, bytes);
     }
 
     public void Move(string source, string target, bool overwrite)
@@ -41,6 +53,16 @@ public sealed class ScriptedFileSystem : IFileSystem
         }
 
         real.Move(source, target, overwrite);
+    }
+
+    public void Delete(string path) => real.Delete(path);
+
+    public IReadOnlyList<string> List(string folder, string pattern) => real.List(folder, pattern);
+
+    public void FlushDirectory(string path)
+    {
+        Step(FileStep.FlushFolder);
+        real.FlushDirectory(path);
     }
 
     private void Step(FileStep step)

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Nonogram.Platform;
 
 namespace Nonogram.Tests.Support;
@@ -26,13 +27,22 @@ public sealed class RecordingAudio : IAudio
     public int Count(string clip) => Played.Count(p => p == clip);
 
     public void Play(string clip) => Played.Add(clip);
+
+    public bool Muted { get; set; }
 }
 
 public sealed class RecordingBrowser : IBrowser
 {
     public List<Uri> Opened { get; } = [];
 
-    public void Open(Uri address) => Opened.Add(address);
+    /// <summary>Whether a browser answers; a player without one is told so.</summary>
+    public bool Answers { get; set; } = true;
+
+    public bool Open(Uri address)
+    {
+        Opened.Add(address);
+        return Answers;
+    }
 }
 
 public sealed class RecordingScreen : IScreen
@@ -40,14 +50,6 @@ public sealed class RecordingScreen : IScreen
     public List<int> Timeouts { get; } = [];
 
     public void SetSleepTimeout(int timeout) => Timeouts.Add(timeout);
-}
-
-/// <summary>A wall clock that tests set by hand.</summary>
-public sealed class ManualWallClock : IWallClock
-{
-    public long NowTicks { get; set; } = new DateTime(2026, 12, 23, 12, 0, 0).Ticks;
-
-    public void Advance(TimeSpan by) => NowTicks += by.Ticks;
 }
 
 /// <summary>
@@ -81,4 +83,36 @@ public sealed class ScriptedAds : IAdService
                 listener.OnAdFinished(placementId, result);
             }
         });
+}
+
+/// <summary>The one way tests make the game's services: fakes that record what the game asked of them.</summary>
+public static class TestServices
+{
+    /// <summary>The wall-clock time every test starts at, in the local time zone the fake clock uses (UTC).</summary>
+    public static readonly DateTimeOffset Start = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>A wall clock that tests set by hand, starting at <see cref="Start"/>.</summary>
+    public static FakeTimeProvider NewClock()
+    {
+        var clock = new FakeTimeProvider(Start);
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
+        return clock;
+    }
+
+    public static Services Create(
+        IPrefs? prefs = null,
+        TimeProvider? time = null,
+        IAdService? ads = null,
+        ILog? log = null,
+        IBrowser? browser = null,
+        IScreen? screen = null,
+        IAudio? audio = null) =>
+        new(
+            prefs ?? new MemoryPrefs(),
+            time ?? NewClock(),
+            ads ?? new ScriptedAds(),
+            browser ?? new RecordingBrowser(),
+            log ?? new RecordingLog(),
+            screen ?? new RecordingScreen(),
+            audio ?? new RecordingAudio());
 }

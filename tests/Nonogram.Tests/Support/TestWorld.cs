@@ -1,33 +1,45 @@
+using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Nonogram.Platform;
 
 namespace Nonogram.Tests.Support;
 
 /// <summary>
-/// The real game on an in-memory store, with hand-stepped frames and fake services. Building one resets the
-/// process-wide counters to their start-of-process values, so each test starts as a fresh process would.
+/// The real game on an in-memory store, with hand-stepped frames and fake services: the one harness of the headless
+/// tests. Building one resets the process-wide counters to their start-of-process values, so each test starts as a
+/// fresh process would. With <c>simulatedAds</c> the desktop's simulated ad service runs over the game, wired as the
+/// host wires it (notifications through the game's queue, the service as the game's overlay).
 /// </summary>
 public sealed class TestWorld
 {
     /// <summary>50 frames per second.</summary>
     public const float Frame = 0.02f;
 
-    public TestWorld(string firstScene = "Play", Action<MemoryPrefs>? store = null)
+    public TestWorld(string firstScene = "Play", Action<MemoryPrefs>? store = null, bool simulatedAds = false)
     {
         Home.coin = 10;
         Home.llave1 = 0;
         Home.llave101 = 0;
         Play.nivelCompletado = false;
         store?.Invoke(Prefs);
-        var services = new Services(Prefs, WallClock, Ads, Browser, Log, Screen, Audio);
-        Game = new Game(services, GameScenes.All, firstScene);
+
+        Game? game = null;
+        Video = simulatedAds ? new SimulatedAdService(n => game!.Post(n), AdPlacements.All) : null;
+        var services = TestServices.Create(Prefs, Clock, (IAdService?)Video ?? Ads, Log, Browser, Screen, Audio);
+        game = new Game(services, GameScenes.All, firstScene) { Overlay = Video };
+        Game = game;
         Ads.Game = Game;
     }
 
     public MemoryPrefs Prefs { get; } = new();
 
-    public ManualWallClock WallClock { get; } = new();
+    public FakeTimeProvider Clock { get; } = TestServices.NewClock();
 
+    /// <summary>The recording ad service, unless the world runs the simulated one.</summary>
     public ScriptedAds Ads { get; } = new();
+
+    /// <summary>The simulated ad service when the world was built with it.</summary>
+    public SimulatedAdService? Video { get; }
 
     public RecordingBrowser Browser { get; } = new();
 
@@ -40,6 +52,38 @@ public sealed class TestWorld
     public Game Game { get; }
 
     public Scene Scene => Game.Scene;
+
+    /// <summary>The wall clock's time as the game reads it.</summary>
+    public long WallClockTicks => Scene.WallClockTicks;
+
+    /// <summary>The play scene on a store holding the level (and whatever else is given), before its first frame.</summary>
+    public static TestWorld AtLevel(int level, Action<MemoryPrefs>? more = null) =>
+        new(store: p =>
+        {
+            p.SetInt("NivelPref", level);
+            more?.Invoke(p);
+        });
+
+    /// <summary>The home scene on a store holding the given level and balance (nothing written for a null), after its first frame.</summary>
+    public static TestWorld AtHome(int? level = null, int? coins = null, Action<MemoryPrefs>? more = null, bool simulatedAds = false)
+    {
+        var world = new TestWorld("Home", p =>
+        {
+            if (level is int l)
+            {
+                p.SetInt("NivelPref", l);
+            }
+
+            if (coins is int c)
+            {
+                p.SetInt("CoinPref", c);
+            }
+
+            more?.Invoke(p);
+        }, simulatedAds);
+        world.Step();
+        return world;
+    }
 
     public void Step(float seconds = Frame) => Game.Step(seconds);
 
@@ -56,6 +100,75 @@ public sealed class TestWorld
     {
         Game.Press(objectName);
         Game.Step(seconds);
+    }
+
+    /// <summary>The name of the button of the board cell at row and column (from 1).</summary>
+    public static string Cell(int row, int column) => CampaignCells.At(row, column).ButtonName;
+
+    /// <summary>Queues a click on the board cell at row and column; it is delivered with the next frame.</summary>
+    public void ClickCell(int row, int column) => Game.Press(Cell(row, column));
+
+    /// <summary>Presses the board cell at row and column and delivers the press in one frame.</summary>
+    public void PressCell(int row, int column) => Press(Cell(row, column));
+
+    /// <summary>Runs a cell's handler directly, for cells a test cannot press because they are hidden or covered.</summary>
+    public void RunCellHandler(int row, int column) => Game.RunHandler(Cell(row, column));
+
+    /// <summary>The fill of the board cell at row and column: its state machine's "Dir".</summary>
+    public int Dir(int row, int column) => Find(Cell(row, column)).Get<Animator>()!.GetInteger("Dir");
+
+    /// <summary>Presses the solution cells of the level on the board (the stored one unless given) and steps the frame that sees the win.</summary>
+    public void Solve(int? level = null)
+    {
+        foreach (var (row, column) in SolutionCells(level ?? Prefs.GetInt("NivelPref")))
+        {
+            ClickCell(row, column);
+        }
+
+        Step();
+    }
+
+    /// <summary>The solution cells of a level, row by row.</summary>
+    public static IEnumerable<(int Row, int Column)> SolutionCells(int level)
+    {
+        var size = LevelCatalogue.BoardSize(level);
+        for (var r = 1; r <= size; r++)
+        {
+            for (var c = 1; c <= size; c++)
+            {
+                if (LevelCatalogue.IsSolutionCell(level, r, c))
+                {
+                    yield return (r, c);
+                }
+            }
+        }
+    }
+
+    /// <summary>Focuses the field by a press, types the text and leaves the field with Enter.</summary>
+    public void TypeInto(string field, string text)
+    {
+        Game.Press(field);
+        Game.Type(text);
+        Game.KeyDown(Key.Enter);
+        Step();
+    }
+
+    /// <summary>Loads a scene at once and runs its first frame, as arriving in it from another scene does.</summary>
+    public void Load(string scene)
+    {
+        Game.LoadNow(scene);
+        Step();
+    }
+
+    /// <summary>Moves the wall clock by the given ticks, backwards too (a clock set back).</summary>
+    public void MoveClock(long ticks) => Clock.AdjustTime(Clock.GetUtcNow() + TimeSpan.FromTicks(ticks));
+
+    /// <summary>Presses the video's close button and delivers the press in one frame.</summary>
+    public void PressVideoClose()
+    {
+        var close = SimulatedAdService.CloseButton;
+        Game.PressAt(new Vector2(close.X + (close.Width / 2f), close.Y + (close.Height / 2f)));
+        Step();
     }
 
     public SceneObject Find(string name) => Game.Find(name);

@@ -9,12 +9,13 @@ namespace Nonogram.Tests.Window;
 
 /// <summary>Coins from outside the puzzle in the window: the free collect and the rewarded videos of the get-coins panel.</summary>
 [Collection(OneWindow.Name)]
+[Trait("Category", "Window")]
 public sealed class CoinsWindowTests
 {
     /// <summary>A rewarded video runs this long before it pays.</summary>
-    private static readonly TimeSpan VideoLength = TimeSpan.FromSeconds(SimulatedAdService.Placements["rewardedVideo"]);
+    private static readonly TimeSpan VideoLength = TimeSpan.FromSeconds(AdPlacements.Rewarded.Seconds);
 
-    [WindowFact]
+    [Fact]
     public void Free_coins_and_a_video_watched_to_its_end_add_to_a_fresh_install_and_a_video_closed_early_pays_nothing()
     {
         using var game = WindowSession.Start();

@@ -7,7 +7,7 @@ namespace Nonogram.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class CrashWindowTests
 {
-    [WindowTheory]
+    [Theory]
     [InlineData("1", "a crash asked for by")]
     [InlineData("thread", "a crash on another thread asked for by")]
     public void An_unhandled_exception_leaves_a_crash_report_beside_the_log_and_the_next_start_says_where_it_is(string where, string message)

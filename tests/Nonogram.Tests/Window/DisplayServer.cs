@@ -10,6 +10,7 @@ public static class DisplayServer
 {
     private static readonly Lazy<string> Shared = new(FindOrStart, LazyThreadSafetyMode.ExecutionAndPublication);
     private static Process? xvfb;
+    private static int displayNumber;
 
     /// <summary>The display name, such as ":93"; fails with the reason when there is none and none can be started.</summary>
     public static string Display => Shared.Value;
@@ -49,6 +50,7 @@ public static class DisplayServer
             }
 
             xvfb = server;
+            displayNumber = number;
             AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
             return $":{number}";
         }
@@ -56,12 +58,37 @@ public static class DisplayServer
         throw new InvalidOperationException("no free X display number between :90 and :199 for Xvfb");
     }
 
+    // SIGTERM lets Xvfb remove its lock file and socket itself; SIGKILL left them behind and the display number climbed.
     private static void Stop()
     {
-        if (xvfb is { HasExited: false })
+        if (xvfb is null)
         {
-            xvfb.Kill();
-            xvfb.WaitForExit(2000);
+            return;
+        }
+
+        if (!xvfb.HasExited)
+        {
+            ProgramRun.Start("kill", ["-TERM", xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            if (!xvfb.WaitForExit(3000))
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(2000);
+            }
+        }
+
+        // Whatever a server that had to be killed left behind would keep its number taken for the next run.
+        foreach (var leftover in new[] { $"/tmp/.X{displayNumber}-lock", $"/tmp/.X11-unix/X{displayNumber}" })
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
         }
     }
 }

@@ -14,7 +14,7 @@ public sealed class FullscreenWindowTests
     private const int ScreenWidth = 1280;
     private const int ScreenHeight = 1024;
 
-    [OwnDisplayFact(windowManager: true)]
+    [Fact]
     public void F11_and_Alt_Enter_toggle_desktop_fullscreen_and_the_game_still_takes_clicks_there()
     {
         using var display = OwnDisplay.Start(ScreenWidth, ScreenHeight, windowManager: true);
@@ -42,7 +42,7 @@ public sealed class FullscreenWindowTests
         Assert.DoesNotContain("warning", game.Log, StringComparison.Ordinal);
     }
 
-    [OwnDisplayFact(windowManager: true)]
+    [Fact]
     public void The_window_opens_again_where_and_as_it_was_left_fullscreen_included_and_keeps_the_mute_setting()
     {
         using var display = OwnDisplay.Start(ScreenWidth, ScreenHeight, windowManager: true);

@@ -10,7 +10,7 @@ namespace Nonogram.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class HighDensityWindowTests
 {
-    [OwnDisplayFact]
+    [Fact]
     public void On_a_150_percent_display_the_window_opens_half_as_big_again_and_level_1_plays_with_real_clicks()
     {
         using var display = OwnDisplay.Start(1600, 1600, windowManager: false);

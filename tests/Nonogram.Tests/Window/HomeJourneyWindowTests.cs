@@ -5,9 +5,10 @@ namespace Nonogram.Tests.Window;
 
 /// <summary>The home screen in the window: its labels, its panels, the play gate, the level select and the pack keys.</summary>
 [Collection(OneWindow.Name)]
+[Trait("Category", "Window")]
 public sealed class HomeJourneyWindowTests
 {
-    [WindowFact]
+    [Fact]
     public void A_fresh_install_shows_level_1_and_10_coins_and_home_shows_what_a_level_and_the_next_one_cost()
     {
         using var game = WindowSession.Start();
@@ -44,12 +45,10 @@ public sealed class HomeJourneyWindowTests
         game.Click(PlayLayout.CenterOf("btn_Home"));
         WaitForHome(game, 3, 7);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(3, store.StoredInt("NivelPref"));
-        Assert.Equal(7, store.StoredInt("CoinPref"));
+        ClosesKeeping(game, level: 3, coins: 7);
     }
 
-    [WindowFact]
+    [Fact]
     public void Winning_level_50_offers_the_key_and_buying_it_starts_level_51_without_a_charge_for_the_level()
     {
         using var game = WindowSession.Start("""{"NivelPref": 50, "CoinPref": 60}""");
@@ -77,7 +76,7 @@ public sealed class HomeJourneyWindowTests
         Assert.Equal(51, store.StoredInt("NivelPref"));
     }
 
-    [WindowFact]
+    [Fact]
     public void Each_menu_button_opens_its_panel_over_the_home_screen_and_its_back_button_closes_it()
     {
         using var game = WindowSession.Start();
@@ -126,7 +125,7 @@ public sealed class HomeJourneyWindowTests
         Assert.Null(store.StoredInt("NivelPref"));
     }
 
-    [WindowFact]
+    [Fact]
     public void With_every_level_opened_a_button_of_the_level_select_starts_its_level()
     {
         using var game = WindowSession.Start("""{"NivelPref": 80, "CoinPref": 10, "Llave1": 1, "Llave150": 1}""");
@@ -145,12 +144,10 @@ public sealed class HomeJourneyWindowTests
         game.Click(HomeLayout.CenterOf(HomeScene.LevelButton(3)));
         WaitForLevel(game, 3);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(3, store.StoredInt("NivelPref"));
-        Assert.Equal(9, store.StoredInt("CoinPref"));
+        ClosesKeeping(game, level: 3, coins: 9);
     }
 
-    [WindowFact]
+    [Fact]
     public void The_home_key_offer_refuses_a_player_short_of_coins_and_closing_it_clears_the_message()
     {
         using var game = WindowSession.Start("""{"NivelPref": 51, "CoinPref": 10}""");
@@ -170,13 +167,11 @@ public sealed class HomeJourneyWindowTests
         game.Click(HomeLayout.CenterOf("btn_Play"));
         WaitFor(game, "Home", home.And(Showing("img_key51")), "the offer again, without the old message", offer, message);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(10, store.StoredInt("CoinPref"));
-        Assert.Equal(51, store.StoredInt("NivelPref"));
+        var store = ClosesKeeping(game, level: 51, coins: 10);
         Assert.NotEqual(1, store.StoredInt("Llave1"));
     }
 
-    [WindowFact]
+    [Fact]
     public void Play_after_the_last_level_announces_more_levels_for_free_and_opens_every_level()
     {
         using var game = WindowSession.Start("""{"NivelPref": 151, "CoinPref": 10}""");
@@ -192,9 +187,7 @@ public sealed class HomeJourneyWindowTests
         game.Click(HomeLayout.CenterOf("btn_BackMoreLevelCom"));
         WaitFor(game, "Home", home, "the home screen after the announcement's back button", announcement);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(10, store.StoredInt("CoinPref"));
-        Assert.Equal(151, store.StoredInt("NivelPref"));
+        var store = ClosesKeeping(game, level: 151, coins: 10);
         Assert.Equal(1, store.StoredInt("Llave150"));
     }
 
@@ -208,6 +201,6 @@ public sealed class HomeJourneyWindowTests
         Action[] turns = [select.LevelPage1, select.LevelPage2, select.LevelPage3];
         turns[page - 1]();
         home.Get<Image>(HomeScene.LevelButton(level)).Color = Palette.Primary;
-        select.padlock51!.SetActive(!key51);
+        select.padlocks[0]!.SetActive(!key51);
     };
 }

@@ -5,9 +5,10 @@ namespace Nonogram.Tests.Window;
 
 /// <summary>The mouse pointer in the real window: the button under it is drawn lifted, and nothing is pressed.</summary>
 [Collection(OneWindow.Name)]
+[Trait("Category", "Window")]
 public sealed class HoverWindowTests
 {
-    [WindowFact]
+    [Fact]
     public void The_button_under_the_pointer_is_lifted_until_the_pointer_leaves_it()
     {
         using var game = WindowSession.Start("""{"NivelPref": 4, "CoinPref": 6}""");
@@ -15,7 +16,7 @@ public sealed class HoverWindowTests
         var play = RegionOf(game, HomeLayout, "btn_Play", 60f, 30f);
         var centre = HomeLayout.CenterOf("btn_Play");
         using var still = Expect(game, "Home", HomeShowing(4, 6));
-        using var lifted = Expect(game, "Home", HomeShowing(4, 6).And(home => home.PointAt(centre)));
+        using var lifted = Expect(game, "Home", HomeShowing(4, 6).And(home => home.PointerMove(centre)));
         var (rest, raised) = (Brightness(still, play), Brightness(lifted, play));
         Assert.True(raised > rest + 8f, $"the lifted look should be brighter: {raised:F1} against {rest:F1}");
 

@@ -19,6 +19,12 @@ public static class Journey
     public static readonly SceneLayout HomeLayout = new("Home");
     public static readonly SceneLayout PlayLayout = new("Play");
 
+    /// <summary>The play scene of the 7x7 levels, whose board area sits smaller.</summary>
+    public static readonly SceneLayout LargePlayLayout = SceneLayout.Play(LevelCatalogue.LastLevel);
+
+    /// <summary>Where the play scene's objects lie at a level.</summary>
+    public static SceneLayout PlayLayoutAt(int level) => LevelCatalogue.BoardSize(level) == 7 ? LargePlayLayout : PlayLayout;
+
     /// <summary>Open backdrop below the board, left of the time button: nothing is drawn there but the backdrop.</summary>
     public static readonly Vector2 OpenBackdrop = new(30f, 1040f);
 
@@ -91,7 +97,7 @@ public static class Journey
 
     /// <summary>Waits until the play scene shows that level in its top bar and an empty board.</summary>
     public static void WaitForLevel(WindowSession game, int level) =>
-        WaitFor(game, "Play", play => play.Write("txt_nivelJugador", level), $"the play scene showing level {level}", PlayLevelLabel(game), RegionOf(game, PlayLayout, PlayCell(1, 1), 6f));
+        WaitFor(game, "Play", play => play.Write("txt_nivelJugador", level), $"the play scene showing level {level}", PlayLevelLabel(game), RegionOf(game, PlayLayoutAt(level), PlayCell(1, 1), 6f));
 
     /// <summary>Presses play on the home screen and waits for the level it starts.</summary>
     public static void PressPlay(WindowSession game, int level)
@@ -112,7 +118,7 @@ public static class Journey
             {
                 if (LevelCatalogue.IsSolutionCell(level, row, column))
                 {
-                    game.Click(PlayLayout.CellCenter(row, column));
+                    game.Click(PlayLayoutAt(level).CellCenter(row, column));
                 }
             }
         }
@@ -151,7 +157,7 @@ public static class Journey
     /// <summary>A card's inside, clear of its rounded corners, where the dimmed scene beneath shows through.</summary>
     public static SKRectI CardRegion(WindowSession game, SceneLayout layout, string card) => RegionOf(game, layout, card + "/card", 40f);
 
-    public static string PlayCell(int row, int column) => "btn_DetectarClick" + PlayScene.CellSuffix(row, column);
+    public static string PlayCell(int row, int column) => Nonogram.Tests.Support.TestWorld.Cell(row, column);
 
     /// <summary>
     /// Saves what the window shows now at the default size and at the smallest (NONOGRAM_SHOTS), and leaves the
@@ -221,6 +227,15 @@ public static class Journey
         ArgumentNullException.ThrowIfNull(game);
         Assert.Equal(0, game.Stop("TERM"));
         return Stored(game);
+    }
+
+    /// <summary>Ends the program as a player's desktop does, checks that it exited cleanly, and that it saved this level and balance.</summary>
+    public static JsonElement ClosesKeeping(WindowSession game, int level, int coins)
+    {
+        var store = StoreAfterClosing(game);
+        Assert.Equal(level, store.StoredInt("NivelPref"));
+        Assert.Equal(coins, store.StoredInt("CoinPref"));
+        return store;
     }
 
     public static bool IsNearWhite(SKColor c) => c.Red > 235 && c.Green > 235 && c.Blue > 235;

@@ -47,6 +47,12 @@ public sealed class OwnDisplay : IDisposable
     {
         if (MissingReason(windowManager) is string missing)
         {
+            // On CI a missing tool is a broken set-up, not a reason to pass quietly.
+            if (!WindowTools.OnCi)
+            {
+                Assert.Skip(missing);
+            }
+
             throw new InvalidOperationException(missing);
         }
 

@@ -4,9 +4,10 @@ namespace Nonogram.Tests.Window;
 
 /// <summary>Level after level in the window: solving with real clicks, paying for the next, running out of time, the packs' keys.</summary>
 [Collection(OneWindow.Name)]
+[Trait("Category", "Window")]
 public sealed class PlayJourneyWindowTests
 {
-    [WindowFact]
+    [Fact]
     public void Solving_level_1_and_paying_a_coin_for_the_next_level_shows_level_2s_clues()
     {
         using var game = WindowSession.Start("""{"NivelPref": 1, "CoinPref": 11}""");
@@ -34,12 +35,10 @@ public sealed class PlayJourneyWindowTests
         // The clue both levels share reads the same at both moments.
         Assert.True(ScreenMatch.Mismatch(before, after, column3) <= ScreenMatch.Tolerance, "column 3's \"5\" should look the same on levels 1 and 2");
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(9, store.StoredInt("CoinPref"));
-        Assert.Equal(2, store.StoredInt("NivelPref"));
+        ClosesKeeping(game, level: 2, coins: 9);
     }
 
-    [WindowFact]
+    [Fact]
     public void Five_more_minutes_bought_after_the_time_ran_out_take_the_card_away_and_set_the_clock_running()
     {
         using var game = WindowSession.Start("""{"NivelPref": 1, "CoinPref": 5}""");
@@ -72,12 +71,10 @@ public sealed class PlayJourneyWindowTests
         using var first = game.Screenshot();
         game.WaitForScreen(shot => ScreenMatch.Mismatch(first, shot, clockLabel) > 4 * ScreenMatch.Tolerance, "the time label to count down from the bought minutes", 3).Dispose();
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(2, store.StoredInt("CoinPref"));
-        Assert.Equal(1, store.StoredInt("NivelPref"));
+        ClosesKeeping(game, level: 1, coins: 2);
     }
 
-    [WindowFact]
+    [Fact]
     public void The_key_offer_after_level_100_refuses_a_player_short_of_coins_and_its_home_button_goes_home()
     {
         using var game = WindowSession.Start("""{"NivelPref": 100, "CoinPref": 20, "Llave1": 1}""");
@@ -101,13 +98,11 @@ public sealed class PlayJourneyWindowTests
         game.Click(PlayLayout.CenterOf("btn_GoHome101"));
         WaitForHome(game, 101, 19);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(19, store.StoredInt("CoinPref"));
-        Assert.Equal(101, store.StoredInt("NivelPref"));
+        var store = ClosesKeeping(game, level: 101, coins: 19);
         Assert.NotEqual(1, store.StoredInt("Llave101"));
     }
 
-    [WindowFact]
+    [Fact]
     public void Winning_the_last_level_on_its_7x7_board_leads_to_the_announcement_of_more_levels_free_of_charge()
     {
         using var game = WindowSession.Start("""{"NivelPref": 150, "CoinPref": 10, "Llave1": 1, "Llave101": 1}""");
@@ -115,7 +110,7 @@ public sealed class PlayJourneyWindowTests
         PressPlay(game, 150);
         WaitForStored(game, "CoinPref", 8);
         var box = Box(game);
-        game.WaitForScreen(shot => IsNearWhite(WindowSession.PixelAt(shot, box, PlayLayout.CellCenter(7, 7))), "the 7x7 board's last cell").Dispose();
+        game.WaitForScreen(shot => IsNearWhite(WindowSession.PixelAt(shot, box, LargePlayLayout.CellCenter(7, 7))), "the 7x7 board's last cell").Dispose();
         Shoot(game, "play-7x7-level150");
 
         Solve(game, 150);
@@ -127,8 +122,6 @@ public sealed class PlayJourneyWindowTests
         game.Click(PlayLayout.CenterOf("btn_HomeMoreLevel"));
         WaitForHome(game, 151, 8);
 
-        var store = StoreAfterClosing(game);
-        Assert.Equal(8, store.StoredInt("CoinPref"));
-        Assert.Equal(151, store.StoredInt("NivelPref"));
+        ClosesKeeping(game, level: 151, coins: 8);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Nonogram.Desktop;
 using Nonogram.Desktop.Window;
 using SkiaSharp;
@@ -8,6 +7,7 @@ namespace Nonogram.Tests.Window;
 
 /// <summary>The real program under X: clicked with a real mouse, read back from screenshots and from its saved file.</summary>
 [Collection(OneWindow.Name)]
+[Trait("Category", "Window")]
 public sealed class PlayWindowTests
 {
     private static readonly SceneLayout Home = new("Home");
@@ -22,7 +22,7 @@ public sealed class PlayWindowTests
     // Open backdrop between the board and the victory card, left of the buy-time button.
     private static readonly Vector2 AboveTheCard = new(30f, 850f);
 
-    [WindowFact]
+    [Fact]
     public void Solving_level_1_with_real_clicks_shows_the_victory_card_and_saves_level_2()
     {
         using var game = WindowSession.Start();
@@ -43,14 +43,12 @@ public sealed class PlayWindowTests
             "the victory card over the dimmed board");
         game.Screenshot("victory-level1").Dispose();
 
-        Assert.Equal(0, game.Stop("TERM"));
-        using var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(game.DataDirectory, "prefs.json")));
-        Assert.Equal(2, saved.RootElement.GetProperty("NivelPref").GetInt32());
+        Assert.Equal(2, Journey.StoreAfterClosing(game).StoredInt("NivelPref"));
     }
 
     public static TheoryData<int> Levels => new() { 1, 60, 120 };
 
-    [WindowTheory]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void The_play_screen_fills_the_window_at_every_size(int level)
     {
@@ -67,11 +65,12 @@ public sealed class PlayWindowTests
         {
             game.Resize(width, height);
             var box = Letterbox.Fit(width, height);
-            using var shot = game.WaitForScreen(shot => IsEmptyCell(shot, box, 1, 1), $"the board at {width} x {height}");
+            var layout = SceneLayout.Play(level);
+            using var shot = game.WaitForScreen(shot => IsEmptyCell(shot, box, 1, 1, layout), $"the board at {width} x {height}");
             game.Screenshot($"play-level{level}-{name}-{width}x{height}").Dispose();
 
             // Rows and columns 6 and 7 are drawn exactly on the 7x7 levels.
-            Assert.Equal(level > 100, IsEmptyCell(shot, box, 7, 7));
+            Assert.Equal(level > 100, IsEmptyCell(shot, box, 7, 7, layout));
 
             // The backdrop's tint: light blue, then coral above level 50, then orchid above level 100.
             var sky = WindowSession.PixelAt(shot, box, OpenBackdrop);
@@ -109,8 +108,8 @@ public sealed class PlayWindowTests
         return Letterbox.Fit(width, height);
     }
 
-    private static bool IsEmptyCell(SKBitmap shot, Letterbox box, int row, int column) =>
-        IsNearWhite(WindowSession.PixelAt(shot, box, Layout.CellCenter(row, column)));
+    private static bool IsEmptyCell(SKBitmap shot, Letterbox box, int row, int column, SceneLayout? layout = null) =>
+        IsNearWhite(WindowSession.PixelAt(shot, box, (layout ?? Layout).CellCenter(row, column)));
 
     private static bool IsNearWhite(SKColor c) => c.Red > 235 && c.Green > 235 && c.Blue > 235;
 

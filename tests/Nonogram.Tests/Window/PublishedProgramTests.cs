@@ -10,7 +10,7 @@ namespace Nonogram.Tests.Window;
 [Trait("Category", "Window")]
 public sealed class PublishedProgramTests
 {
-    [WindowFact]
+    [Fact]
     public void The_published_single_file_started_alone_without_dotnet_plays_level_1()
     {
         var work = Path.Combine(Path.GetTempPath(), "nonogram-publish-" + Guid.NewGuid().ToString("N"));

@@ -17,9 +17,17 @@ public sealed class SceneLayout
         game = new Game(HeadlessServices(), GameScenes.All, scene);
     }
 
+    /// <summary>The play scene laid out for a level, as its start lays out the board area (a 7x7 board sits smaller).</summary>
+    public static SceneLayout Play(int level)
+    {
+        var layout = new SceneLayout("Play");
+        BoardArea.LayOut(layout.game.Find("boardArea"), level);
+        return layout;
+    }
+
     /// <summary>Services that go nowhere: an empty in-memory store, a still clock, no ads, browser, screen or sound.</summary>
     public static Services HeadlessServices() =>
-        new(new MemoryPrefs(), new ManualWallClock(), new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio());
+        new(new MemoryPrefs(), TestServices.NewClock(), new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio());
 
     /// <summary>
     /// Where the object's centre is drawn once it shows: a hidden parent's zero scale (a card waiting to be shown)
@@ -51,5 +59,5 @@ public sealed class SceneLayout
         new(obj.LocalScale.X == 0f ? 1f : obj.LocalScale.X, obj.LocalScale.Y == 0f ? 1f : obj.LocalScale.Y);
 
     /// <summary>The centre of the board cell at a row and column (1 to 7).</summary>
-    public Vector2 CellCenter(int row, int column) => CenterOf("btn_DetectarClick" + PlayScene.CellSuffix(row, column));
+    public Vector2 CellCenter(int row, int column) => CenterOf(TestWorld.Cell(row, column));
 }

@@ -23,7 +23,7 @@ public static class ScenePicture
 
         using var fonts = Fonts.Load();
         using var adPainter = new AdOverlayPainter();
-        using var renderer = new SceneRenderer(fonts, new OverlayPainters().Add(adPainter));
+        using var renderer = new SceneRenderer(fonts, adPainter);
         var picture = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(picture);
         renderer.Draw(canvas, game, width, height);
@@ -34,9 +34,9 @@ public static class ScenePicture
     /// <summary>The rewarded video as it shows <paramref name="watched"/> seconds after it started.</summary>
     public static SimulatedAdService RewardedVideo(float watched = 0f)
     {
-        var ads = new SimulatedAdService(_ => { });
+        var ads = new SimulatedAdService(_ => { }, AdPlacements.All);
         ads.Initialize(BuildSettings.AdsGameId, false);
-        ads.Show("rewardedVideo");
+        ads.Show(AdPlacements.Rewarded.Id);
         ads.Step(watched);
         return ads;
     }

@@ -28,8 +28,8 @@ public sealed class WindowSession : IDisposable
         this.process = process;
         this.log = log;
         this.display = display;
-        this.ownsData = ownsData;
         DataDirectory = dataDirectory;
+        this.ownsData = ownsData;
     }
 
     public string DataDirectory { get; }
@@ -50,9 +50,11 @@ public sealed class WindowSession : IDisposable
 
     /// <summary>
     /// Starts the program on a fresh data folder and waits for its window. <paramref name="prefsJson"/>, when given,
-    /// is written to its prefs.json first, as a player's saved progress.
+    /// is written to its prefs.json first, as a player's saved progress. With <paramref name="dataDirectory"/> the
+    /// program runs on that folder instead, which outlives the session (a restart after a kill).
     /// </summary>
-    public static WindowSession Start(string? prefsJson = null) => Start(new WindowLaunch { PrefsJson = prefsJson });
+    public static WindowSession Start(string? prefsJson = null, string? dataDirectory = null) =>
+        Start(new WindowLaunch { PrefsJson = prefsJson, DataDirectory = dataDirectory });
 
     /// <summary>Starts the program as <paramref name="launch"/> says and waits for its window.</summary>
     public static WindowSession Start(WindowLaunch launch)
@@ -60,10 +62,17 @@ public sealed class WindowSession : IDisposable
         ArgumentNullException.ThrowIfNull(launch);
         if (WindowTools.MissingReason() is string missing)
         {
+            // On CI a missing tool is a broken set-up, not a reason to pass quietly.
+            if (!WindowTools.OnCi)
+            {
+                Assert.Skip(missing);
+            }
+
             throw new InvalidOperationException(missing);
         }
 
         var display = launch.Display ?? DisplayServer.Display;
+        var ownsData = launch.DataDirectory is null;
         var dataDirectory = launch.DataDirectory ?? Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDirectory);
         if (launch.PrefsJson is not null)
@@ -89,11 +98,12 @@ public sealed class WindowSession : IDisposable
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var session = new WindowSession(process, log, display, dataDirectory, ownsData: launch.DataDirectory is null);
+        var session = new WindowSession(process, log, display, dataDirectory, ownsData);
         try
         {
             var pid = process.Id.ToString(CultureInfo.InvariantCulture);
-            session.WindowId = session.Xdotool(Patience, "search", "--sync", "--onlyvisible", "--pid", pid, "--name", "^Nonogram$")
+            // --all: the window must be this program's and be named so; another program's "Nonogram" on a shared display is not it.
+            session.WindowId = session.Xdotool(Patience, "search", "--sync", "--all", "--onlyvisible", "--pid", pid, "--name", "^Nonogram$")
                 .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
             session.Xdotool(Patience, "windowfocus", "--sync", session.WindowId);
             return session;
@@ -124,7 +134,6 @@ public sealed class WindowSession : IDisposable
         return Letterbox.Fit(width, height).ToPixel(canvasPoint);
     }
 
-    /// <summary>A real mouse click at a canvas point, the way a player's click arrives.</summary>
     /// <summary>
     /// Clicks at a canvas point, then parks the pointer just right of the window, so the lifted look of the button
     /// under the pointer does not cover what a test compares afterwards.
@@ -273,6 +282,31 @@ public sealed class WindowSession : IDisposable
         process.WaitForExit();
         return process.ExitCode;
     }
+
+    /// <summary>Ends the program with SIGKILL, as a crash or a power cut would, and waits until it is gone.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
+    /// <summary>Whether the program is still running.</summary>
+    public bool Running => !process.HasExited;
+
+    /// <summary>The program's exit code once it ended on its own.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(Patience))
+        {
+            throw new TimeoutException($"the game did not end; its log:\n{Log}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Runs xdotool on the test display with the window's id in place of "%w".</summary>
+    public string Xdotool(params string[] args) => Xdotool(Patience, [.. args.Select(arg => arg == "%w" ? WindowId : arg)]);
 
     public void Dispose()
     {

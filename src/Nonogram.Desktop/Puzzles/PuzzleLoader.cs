@@ -1,0 +1,89 @@
+using Nonogram.Puzzles;
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Puzzles;
+
+/// <summary>
+/// Opens a puzzle file: a .non text, a PBM picture, or a PNG picture decoded by SkiaSharp (dark pixels filled).
+/// Whatever is wrong comes out as a <see cref="PuzzleFormatException"/> with one sentence.
+/// </summary>
+public static class PuzzleLoader
+{
+    /// <summary>No puzzle file is this large; a larger one is refused before it is read.</summary>
+    public const long MaxBytes = 4 * 1024 * 1024;
+
+    public static Puzzle Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        byte[] data;
+        try
+        {
+            var info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                throw new PuzzleFormatException("It is a folder, not a puzzle file.");
+            }
+
+            if (!info.Exists)
+            {
+                throw new PuzzleFormatException("There is no such file.");
+            }
+
+            if (info.Length > MaxBytes)
+            {
+                throw new PuzzleFormatException($"The file has {info.Length} bytes; no puzzle file is larger than {MaxBytes / 1024 / 1024} MiB.");
+            }
+
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            throw new PuzzleFormatException($"The file cannot be read: {fault.Message}", fault);
+        }
+
+        var title = Path.GetFileNameWithoutExtension(path);
+        if (IsPng(data))
+        {
+            return Puzzle.FromPicture(Picture(data), title);
+        }
+
+        if (Pbm.LooksLike(data))
+        {
+            return Puzzle.FromPicture(Pbm.Read(data), title);
+        }
+
+        return NonFormat.Read(System.Text.Encoding.UTF8.GetString(data));
+    }
+
+    /// <summary>The dark pixels of a PNG picture: opaque enough and darker than middle grey.</summary>
+    public static bool[,] Picture(byte[] png)
+    {
+        const string Damaged = "The file looks like a PNG picture but cannot be decoded.";
+        using var data = SKData.CreateCopy(png);
+        using var codec = SKCodec.Create(data) ?? throw new PuzzleFormatException(Damaged);
+
+        // The size is known from the header, so a photograph is refused before it is decoded.
+        if (codec.Info.Width > Puzzle.MaxSize || codec.Info.Height > Puzzle.MaxSize)
+        {
+            throw new PuzzleFormatException($"The picture is {codec.Info.Width}x{codec.Info.Height} pixels; a puzzle is 1 to {Puzzle.MaxSize} cells each way.");
+        }
+
+        using var bitmap = SKBitmap.Decode(codec) ?? throw new PuzzleFormatException(Damaged);
+
+        var dark = new bool[bitmap.Height, bitmap.Width];
+        for (var r = 0; r < bitmap.Height; r++)
+        {
+            for (var c = 0; c < bitmap.Width; c++)
+            {
+                var pixel = bitmap.GetPixel(c, r);
+                var luma = (0.299 * pixel.Red) + (0.587 * pixel.Green) + (0.114 * pixel.Blue);
+                dark[r, c] = pixel.Alpha >= 128 && luma < 128;
+            }
+        }
+
+        return dark;
+    }
+
+    private static bool IsPng(ReadOnlySpan<byte> data) =>
+        data.Length >= 8 && data[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+}

@@ -1,0 +1,53 @@
+namespace Nonogram.Platform;
+
+/// <summary>A text label: its text, its colour as four floats, and how it is set.</summary>
+public sealed class Label : Component
+{
+    private string text = "";
+    private int? shownNumber;
+    private ColorF color = new(0.16f, 0.2f, 0.3f, 1f);
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (Set(ref text, value ?? ""))
+            {
+                shownNumber = null;
+            }
+        }
+    }
+
+    /// <summary>Shows a whole number in plain decimal; showing the number already shown does no work, so a per-frame refresh costs nothing.</summary>
+    public void SetNumber(int value)
+    {
+        if (shownNumber == value)
+        {
+            return;
+        }
+
+        Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shownNumber = value;
+    }
+
+    public ColorF Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
+
+    public float FontSize { get; set; } = 32f;
+
+    /// <summary>When set, a rounded plate of this colour is drawn behind the text while the text is not empty (message toasts).</summary>
+    public ColorF? Plate { get; set; }
+
+    public bool Bold { get; set; }
+
+    /// <summary>When set, light text is drawn with an outline of this colour, so it reads on any backdrop.</summary>
+    public ColorF? Outline { get; set; }
+
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    public TextLayout Layout { get; set; } = TextLayout.Plain;
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Nonogram.Platform;
+
+/// <summary>
+/// One loaded scene: its tree of named objects, its components in creation order and the services they use.
+/// Objects are found by exact name through a dictionary.
+/// </summary>
+public sealed class Scene
+{
+    private readonly Dictionary<string, SceneObject> byName = new(StringComparer.Ordinal);
+    private readonly List<Component> components = [];
+    private readonly List<IKeyHandler> keyHandlers = [];
+    private readonly Game game;
+
+    internal Scene(Game game, string name)
+    {
+        this.game = game;
+        Name = name;
+        Root = new SceneObject(this, name, null) { Size = Game.CanvasSize };
+    }
+
+    public string Name { get; }
+
+    public SceneObject Root { get; }
+
+    public Services Services => game.Services;
+
+    public IPrefs Prefs => game.Services.Prefs;
+
+    public IFrameClock Clock => game.Clock;
+
+    public TimeProvider Time => game.Services.Time;
+
+    /// <summary>The wall clock as the game stores it: the local date and time in 100-nanosecond ticks since 0001-01-01.</summary>
+    public long WallClockTicks => Time.GetLocalNow().DateTime.Ticks;
+
+    public IAdService Ads => game.Services.Ads;
+
+    public IBrowser Browser => game.Services.Browser;
+
+    public ILog Log => game.Services.Log;
+
+    public IScreen Screen => game.Services.Screen;
+
+    internal IReadOnlyList<Component> Components => components;
+
+    internal IReadOnlyList<IKeyHandler> KeyHandlers => keyHandlers;
+
+    /// <summary>Creates a named object under the parent (the root when none is given). Names are unique in a scene.</summary>
+    public SceneObject Create(string name, SceneObject? parent, Vector2 position, Vector2 size)
+    {
+        if (byName.ContainsKey(name))
+        {
+            throw new InvalidOperationException($"scene \"{Name}\" already has an object named \"{name}\"");
+        }
+
+        var owner = parent ?? Root;
+        var obj = new SceneObject(this, name, owner)
+        {
+            Size = size,
+            LocalPosition = new Vector3(position, 0f),
+        };
+        owner.AddChild(obj);
+        byName.Add(name, obj);
+        return obj;
+    }
+
+    /// <summary>The object of that exact name; a missing name raises <see cref="MissingObjectException"/>.</summary>
+    public SceneObject Find(string name) =>
+        byName.TryGetValue(name, out var obj) ? obj : throw new MissingObjectException(name);
+
+    /// <summary>Asks for another scene; the switch takes effect at the end of the current frame.</summary>
+    public void LoadScene(string name) => game.RequestLoad(name);
+
+    /// <summary>Presses a button as a click on it would (its click, then its handler), for a keyboard shortcut.</summary>
+    public void PressButton(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        game.PressButton(button);
+    }
+
+    /// <summary>Runs a button's handler as a press of it would, for a component that presses buttons itself (a board painting a stroke).</summary>
+    public void RunHandler(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        game.RunHandler(button);
+    }
+
+    internal void Register(Component component)
+    {
+        components.Add(component);
+        if (component is IKeyHandler keys)
+        {
+            keyHandlers.Add(keys);
+        }
+    }
+
+    internal void Invalidate() => game.Invalidate();
+}

@@ -1,0 +1,32 @@
+namespace Nonogram.Platform;
+
+/// <summary>The drawn pictures an image can show; each has one small draw routine in the host.</summary>
+public enum Shape
+{
+    Rect,
+    RoundedRect,
+    Pill,
+    Circle,
+    /// <summary>The soft vertical gradient behind a whole scene; its colour tints it.</summary>
+    Backdrop,
+    /// <summary>A translucent full-screen dimmer behind a dialog card.</summary>
+    Scrim,
+    /// <summary>A board cell; its looks follow the "Dir" parameter of the object's state machine.</summary>
+    Cell,
+    Star,
+    Coin,
+    Key,
+    Padlock,
+    Clock,
+    Bag,
+    Trophy,
+    Hourglass,
+    BackArrow,
+    Gift,
+    Video,
+    Gear,
+    Info,
+    Grid,
+    Speaker,
+    SpeakerOff,
+}

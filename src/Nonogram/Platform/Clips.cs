@@ -1,8 +1,0 @@
-namespace Nonogram.Platform;
-
-/// <summary>The names of the game's sound clips; the host synthesises one sound for each.</summary>
-public static class Clips
-{
-    public const string Victory = "victory";
-    public const string Warning = "warning";
-}

@@ -1,0 +1,94 @@
+using System.Globalization;
+using Nonogram.Platform;
+
+namespace Nonogram;
+
+/// <summary>
+/// What survives a restart, over the preferences store: the six keys, their typed reads and writes, and the wallet that
+/// charges and grants coins, keeping the balance in play (<see cref="Home.coin"/>) and the stored one in step. Every
+/// handler that touches saved progress goes through here; the handlers keep their own order of effects.
+/// </summary>
+public readonly struct SavedProgress(IPrefs prefs)
+{
+    /// <summary>The level to be played next (0 before anything was played; 151 the more-levels screen).</summary>
+    public const string LevelKey = "NivelPref";
+
+    /// <summary>The coin balance as last written.</summary>
+    public const string CoinsKey = "CoinPref";
+
+    /// <summary>1 while the key of levels 51 to 100 is held, 0 when not.</summary>
+    public const string Key51Key = "Llave1";
+
+    /// <summary>1 while the key of levels 101 to 150 is held, 0 when not.</summary>
+    public const string Key101Key = "Llave101";
+
+    /// <summary>1 once the player reached the end of the levels.</summary>
+    public const string EndReachedKey = "Llave150";
+
+    /// <summary>The wall-clock ticks of the last free collect, as decimal text.</summary>
+    public const string LastCollectKey = "LastCollect";
+
+    /// <summary>The stored level as it stands: 0 before anything was played.</summary>
+    public int StoredLevel => prefs.GetInt(LevelKey);
+
+    public void StoreLevel(int level) => prefs.SetInt(LevelKey, level);
+
+    /// <summary>The level a stored number stands for: nothing stored yet (0) means level 1 is next.</summary>
+    public static int LevelToPlay(int stored) => stored == 0 ? LevelCatalogue.FirstLevel : stored;
+
+    public int StoredCoins => prefs.GetInt(CoinsKey);
+
+    /// <summary>Whether a balance was ever stored; until then a fresh install holds its first coins in memory only.</summary>
+    public bool HasStoredCoins => prefs.HasKey(CoinsKey);
+
+    /// <summary>Writes a balance to the store alone; the balance in play takes it when the home scene next starts.</summary>
+    public void StoreCoins(int coins) => prefs.SetInt(CoinsKey, coins);
+
+    /// <summary>Whether the stored key of a pack is held (any value but 0); a pack without a key has none to hold.</summary>
+    public bool HoldsKey(Pack pack) => pack.KeyName is string key && prefs.GetInt(key) != 0;
+
+    public void StoreKey(Pack pack, bool held) => prefs.SetInt(pack.KeyName!, held ? 1 : 0);
+
+    /// <summary>The keyed pack whose offer stands in the way of a level: only a pack's first level, while its key is not held.</summary>
+    public Pack? KeyOfferAt(int level)
+    {
+        foreach (var pack in Packs.Keyed)
+        {
+            if (level == pack.FirstLevel && !HoldsKey(pack))
+            {
+                return pack;
+            }
+        }
+
+        return null;
+    }
+
+    public bool EndReached => prefs.GetInt(EndReachedKey) == 1;
+
+    public void MarkEndReached() => prefs.SetInt(EndReachedKey, 1);
+
+    /// <summary>The wall-clock ticks of the last free collect; empty or unreadable text counts as never (0).</summary>
+    public ulong LastCollect =>
+        ulong.TryParse(prefs.GetString(LastCollectKey), NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) ? ticks : 0UL;
+
+    public void StoreLastCollect(long ticks) => prefs.SetString(LastCollectKey, ticks.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Takes the stored balance into play, replacing what the process held.</summary>
+    public void LoadBalance() => Home.coin = StoredCoins;
+
+    public static bool CanAfford(int price) => Home.coin >= price;
+
+    /// <summary>Takes coins from the balance in play and stores the new balance. The caller has checked <see cref="CanAfford"/>.</summary>
+    public void Charge(int price)
+    {
+        Home.coin -= price;
+        prefs.SetInt(CoinsKey, Home.coin);
+    }
+
+    /// <summary>Adds coins to the balance in play and stores the new balance.</summary>
+    public void Grant(int coins)
+    {
+        Home.coin += coins;
+        prefs.SetInt(CoinsKey, Home.coin);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Nonogram.Puzzles;
+
+/// <summary>
+/// The answer of a complete search: how many pictures fit (with up to the asked number of them, each
+/// [row, column] with true filled), whether logic alone reaches the solution, and its grade.
+/// </summary>
+public sealed record SolveResult(Verdict Verdict, IReadOnlyList<bool[,]> Solutions, LogicResult Logic, long LineSolves)
+{
+    public bool LogicSolvable => Logic.Solved;
+
+    public Grade? Grade => Logic.Grade;
+}

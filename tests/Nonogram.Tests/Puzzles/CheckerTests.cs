@@ -1,0 +1,114 @@
+using System.Text.RegularExpressions;
+using Nonogram.Desktop;
+using Nonogram.Tests.Storage;
+using Nonogram.Tests.Window;
+
+namespace Nonogram.Tests.Puzzles;
+
+/// <summary><c>nonogram --check</c>: a line per file, and an exit code a puzzle maker's script can act on.</summary>
+public partial class CheckerTests
+{
+    [Fact]
+    public void Good_files_print_one_line_each_and_exit_0()
+    {
+        var (code, output, errors) = Check("--check", PuzzleFiles.PathOf("heart.non"), PuzzleFiles.PathOf("arrow.pbm"));
+
+        Assert.Equal(0, code);
+        Assert.Empty(errors);
+        var lines = Lines(output);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(LineOf("heart.non", "9x8 \"Heart\" by Nonogram, one solution, solvable by logic, easy"), lines[0]);
+        Assert.Matches(LineOf("arrow.pbm", "7x5 \"arrow\", one solution, solvable by logic, easy"), lines[1]);
+    }
+
+    [Theory]
+    [InlineData("several.non", "5x5 \"Two ways\", several solutions, not solvable by logic alone, no grade")]
+    [InlineData("no-solution.non", "3x3 \"Impossible corner\", no solution, not solvable by logic alone, no grade")]
+    public void A_file_with_none_or_several_solutions_makes_the_exit_code_1(string name, string line)
+    {
+        var (code, output, errors) = Check("--check", PuzzleFiles.PathOf("heart.non"), PuzzleFiles.PathOf(name));
+
+        Assert.Equal(1, code);
+        Assert.Empty(errors);
+        Assert.Matches(LineOf(name, line), Lines(output)[1]);
+    }
+
+    [Fact]
+    public void A_folder_of_good_and_bad_files_checks_each_in_name_order_and_an_unreadable_one_makes_the_exit_code_2()
+    {
+        var (code, output, errors) = Check("--check", PuzzleFiles.Folder);
+
+        Assert.Equal(2, code);
+        Assert.Equal(
+            ["arrow.pbm", "generated-20x15.non", "heart-loose.non", "heart.non", "no-solution.non", "several.non"],
+            Lines(output).Select(line => Path.GetFileName(line[..line.IndexOf(": ", StringComparison.Ordinal)])));
+        Assert.Equal(
+            $"nonogram: {PuzzleFiles.PathOf("clue-too-long.non")}: Line 5: row 2's clue 2,3 needs 6 cells but a row has 5.",
+            Assert.Single(Lines(errors)));
+    }
+
+    [Fact]
+    public void Missing_files_and_folders_of_other_files_are_reported_on_standard_error()
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(Path.Combine(folder.Path, "notes.txt"), "not a puzzle");
+        var missing = Path.Combine(folder.Path, "missing.non");
+
+        var (code, output, errors) = Check("--check", missing, folder.Path);
+
+        Assert.Equal(2, code);
+        Assert.Empty(output);
+        Assert.Equal($"nonogram: {missing}: There is no such file.", Assert.Single(Lines(errors)));
+    }
+
+    [Fact]
+    public void With_solution_each_solution_follows_its_line_as_rows_of_hashes_and_dots()
+    {
+        var (code, output, _) = Check("--check", "--solution", PuzzleFiles.PathOf("heart.non"), PuzzleFiles.PathOf("several.non"));
+
+        Assert.Equal(1, code);
+        var lines = Lines(output);
+        Assert.Equal(".##...##.", lines[1]);
+        Assert.Equal("....#....", lines[8]);
+        Assert.Matches(LineOf("several.non", "5x5"), lines[9]);
+        Assert.Equal(["#.##.", "..#..", "...#.", "#...#", ".##..", "#.##.", "..#..", "...#.", "..#.#", "##..."], lines[10..]);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--check" }, "--check needs at least one puzzle file")]
+    [InlineData(new[] { "--solution" }, "--solution goes with --check")]
+    [InlineData(new[] { "puzzle.non" }, "unknown option \"puzzle.non\"")]
+    public void A_check_without_files_or_a_file_without_check_is_refused_with_exit_code_2(string[] args, string message)
+    {
+        var (code, _, errors) = Check(args);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_real_program_checks_without_a_display()
+    {
+        var run = DesktopProgram.Run("--check", "--solution", PuzzleFiles.PathOf("heart.non"));
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(LineOf("heart.non", "9x8 \"Heart\" by Nonogram, one solution"), Lines(run.Output)[0]);
+        Assert.Equal(".##...##.", Lines(run.Output)[1]);
+        Assert.Empty(run.Errors);
+    }
+
+    private static (int Code, string Output, string Errors) Check(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var options = HostOptions.Parse(args);
+        Assert.NotEqual(HostCommand.Run, options.Command);
+        var code = options.Answer(output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private static Regex LineOf(string name, string middle) =>
+        new($"^{Regex.Escape(PuzzleFiles.PathOf(name))}: {Regex.Escape(middle)}.*, [0-9]+\\.[0-9] ms$");
+}
