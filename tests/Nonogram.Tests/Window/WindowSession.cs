@@ -74,7 +74,12 @@ public sealed class WindowSession : IDisposable
         var display = launch.Display ?? DisplayServer.Display;
         var ownsData = launch.DataDirectory is null;
         var dataDirectory = launch.DataDirectory ?? Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDirectory);
+
+        // A given folder is left as the test made it: making it could hide a folder that cannot be made.
+        if (ownsData || launch.PrefsJson is not null)
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
         if (launch.PrefsJson is not null)
         {
             File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), launch.PrefsJson);
