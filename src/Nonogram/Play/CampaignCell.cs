@@ -13,22 +13,23 @@ public sealed record CampaignCell(int Row, int Column)
     public bool IsCore => Row <= 5 && Column <= 5;
 
     /// <summary>5(r-1)+(c-1) in columns 1 to 5; in columns 6 and 7 the suffix of column 5 followed by "5" and by "51".</summary>
-    public string Suffix => Column switch
-    {
-        <= 5 => ((5 * (Row - 1)) + (Column - 1)).ToString(CultureInfo.InvariantCulture),
-        6 => new CampaignCell(Row, 5).Suffix + "5",
-        _ => new CampaignCell(Row, 5).Suffix + "51",
-    };
+    public string Suffix => Column <= 5 ? CoreNumber(Row, Column) : CoreNumber(Row, 5) + Tail;
 
     public string HandlerName => "DetectarClick" + Suffix;
 
     public string ButtonName => "btn_" + HandlerName;
 
-    /// <summary>The named picture holding a cell of rows or columns 6 and 7; core cells sit on the board directly.</summary>
-    public string? HolderName => IsCore ? null : Column switch
-    {
-        6 => $"Image0 ({new CampaignCell(Row, 5).Suffix}.5)",
-        7 => $"Image0 ({new CampaignCell(Row, 5).Suffix}.5) (1)",
-        _ => $"Image0 ({Suffix})",
-    };
+    /// <summary>
+    /// The named picture holding a cell of rows or columns 6 and 7 ("Image0 (4.5)", "Image0 (4.5) (1)", "Image0 (25)"):
+    /// core cells sit on the board directly and have none.
+    /// </summary>
+    public string? HolderName =>
+        IsCore ? null :
+        Column <= 5 ? $"Image0 ({Suffix})" :
+        $"Image0 ({CoreNumber(Row, 5)}.5){(Column == 7 ? " (1)" : "")}";
+
+    // What columns 6 and 7 append to the suffix of column 5.
+    private string Tail => Column == 6 ? "5" : "51";
+
+    private static string CoreNumber(int row, int column) => ((5 * (row - 1)) + (column - 1)).ToString(CultureInfo.InvariantCulture);
 }

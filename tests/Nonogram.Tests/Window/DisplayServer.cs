@@ -30,7 +30,7 @@ public static class DisplayServer
                 continue;
             }
 
-            var info = ProgramRun.StartInfo(program, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"], null);
+            var info = ProgramRun.StartInfo(program, [$":{number}", "-screen", "0", "1920x1200x24", "-nolisten", "tcp"], null);
             var server = Process.Start(info)!;
             server.ErrorDataReceived += (_, _) => { };
             server.OutputDataReceived += (_, _) => { };

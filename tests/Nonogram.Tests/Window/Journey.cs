@@ -97,7 +97,11 @@ public static class Journey
 
     /// <summary>Waits until the play scene shows that level in its top bar and an empty board.</summary>
     public static void WaitForLevel(WindowSession game, int level) =>
-        WaitFor(game, "Play", play => play.Write("txt_nivelJugador", level), $"the play scene showing level {level}", PlayLevelLabel(game), RegionOf(game, PlayLayoutAt(level), PlayCell(1, 1), 6f));
+        WaitFor(game, "Play", play =>
+        {
+            play.Write("txt_nivelJugador", level);
+            BoardArea.LayOut(play.Find("boardArea"), level);
+        }, $"the play scene showing level {level}", PlayLevelLabel(game), RegionOf(game, PlayLayoutAt(level), PlayCell(1, 1), 6f));
 
     /// <summary>Presses play on the home screen and waits for the level it starts.</summary>
     public static void PressPlay(WindowSession game, int level)
@@ -175,7 +179,7 @@ public static class Journey
         ResizeTo(game, SdlWindow.DefaultWidth, SdlWindow.DefaultHeight);
     }
 
-    private static void ResizeTo(WindowSession game, int width, int height)
+    public static void ResizeTo(WindowSession game, int width, int height)
     {
         var (_, _, currentWidth, currentHeight) = game.Geometry();
         if (currentWidth != width || currentHeight != height)

@@ -310,6 +310,12 @@ public sealed class WindowSession : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Presses keys (X key names such as "Escape", "Return", "F11") on the focused window, as a player's keyboard does.</summary>
+    public void Key(params string[] keys) => Xdotool(["key", .. keys]);
+
+    /// <summary>Asks the window to close as its title bar's close button does.</summary>
+    public void RequestClose() => CloseRequest.Send(display, WindowId);
+
     /// <summary>Runs xdotool on the test display with the window's id in place of "%w".</summary>
     public string Xdotool(params string[] args) => Xdotool(Patience, [.. args.Select(arg => arg == "%w" ? WindowId : arg)]);
 
