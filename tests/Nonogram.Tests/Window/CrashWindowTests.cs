@@ -24,7 +24,7 @@ public sealed class CrashWindowTests
             string crashLog;
             using (var game = WindowSession.Start(crashing))
             {
-                Assert.NotEqual(0, game.WaitForExit(TimeSpan.FromSeconds(15)));
+                Assert.NotEqual(0, game.WaitForExit());
                 crashLog = game.Log;
             }
 

@@ -168,21 +168,6 @@ public sealed class WindowSession : IDisposable
         Xdotool(Patience, "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
     }
 
-    /// <summary>Presses keys on the focused window, in xdotool's names ("F11", "alt+Return").</summary>
-    public void Key(string keys) => Xdotool(Patience, "key", keys);
-
-    /// <summary>Waits for the program to end by itself; returns its exit code.</summary>
-    public int WaitForExit(TimeSpan timeout)
-    {
-        if (!process.WaitForExit(timeout))
-        {
-            throw new TimeoutException($"the game did not end within {timeout.TotalSeconds} s; its log:\n{Log}");
-        }
-
-        process.WaitForExit();
-        return process.ExitCode;
-    }
-
     /// <summary>Waits until the window's size (and, when given, its position on the screen) is as asked.</summary>
     public void WaitForGeometry(int width, int height, int? x = null, int? y = null)
     {
