@@ -22,14 +22,15 @@ public static class DesktopHost
     /// <summary>The window was destroyed from outside or the display went away; what could be saved was saved.</summary>
     public const int ExitWindowLost = 4;
 
-    /// <summary>Runs the game on the data folder and returns the process exit code (see the Exit constants).</summary>
-    public static int Run(string dataDirectory)
+    /// <summary>
+    /// Runs the game on the data folder and returns the process exit code (see the Exit constants, and
+    /// <see cref="CrashGuard.ExitCode"/> after a crash, which leaves a crash report beside the log).
+    /// </summary>
+    public static int Run(string dataDirectory, bool verbose = false)
     {
-        var log = new ConsoleLog();
-        using var signals = new ShutdownSignals();
         var folder = LogText.Escape(dataDirectory);
 
-        // Before anything shows: a second game on the same folder must leave the first and its store untouched.
+        // Before anything shows: a second game on the same folder must leave the first, its store and its log untouched.
         using var instance = InstanceLock.TryAcquire(dataDirectory, out var lockProblem);
         if (instance is null)
         {
@@ -39,13 +40,36 @@ public static class DesktopHost
             return ExitAlreadyRunning;
         }
 
+        using var log = HostLog.Open(dataDirectory, verbose);
+        var logs = Path.Combine(dataDirectory, "logs");
+        using var crashes = new CrashGuard(log, logs);
+        if (CrashReport.TakeUnmentioned(logs) is string report)
+        {
+            log.Warning($"The last run of the game crashed; its crash report is {report}");
+        }
+
+        try
+        {
+            return Play(dataDirectory, log, lockProblem);
+        }
+        catch (Exception e)
+        {
+            crashes.Report(e);
+            return CrashGuard.ExitCode;
+        }
+    }
+
+    private static int Play(string dataDirectory, HostLog log, string? lockProblem)
+    {
+        using var signals = new ShutdownSignals();
+        var folder = LogText.Escape(dataDirectory);
         if (lockProblem is not null)
         {
             log.Warning($"The data folder {folder} cannot hold the game's lock file ({LogText.Escape(lockProblem)}); a second game started on it would not be stopped.");
         }
 
         var prefs = JsonFilePrefs.Open(dataDirectory, log);
-        log.Info($"Nonogram {HostOptions.Version}: progress is kept in {LogText.Escape(prefs.FilePath)}");
+        log.Info($"Nonogram {HostOptions.Version}: progress is kept in {prefs.FilePath}, the log in {log.FilePath ?? "standard error"}");
 
         Fonts fonts;
         try
@@ -58,10 +82,12 @@ public static class DesktopHost
             return ExitFailed;
         }
 
+        var settingsFile = new WindowSettingsFile(dataDirectory, log);
+        var settings = settingsFile.Load();
         SdlWindow window;
         try
         {
-            window = SdlWindow.Open();
+            window = SdlWindow.Open(settings, log);
         }
         catch (DisplayUnavailableException e)
         {
@@ -76,13 +102,22 @@ public static class DesktopHost
         {
             window.WatchServer(() => Close(prefs, log, "the connection to the display was lost"), ExitWindowLost);
             using var audio = SdlAudio.Open(log, Sounds());
+            audio.Muted = settings.Muted;
             Game? game = null;
             var ads = new SimulatedAdService(notification => game!.Post(notification), AdPlacements.All);
             game = GameScenes.Create(DesktopServices.Create(prefs, log, audio, ads));
             game.Overlay = ads;
             using var adPainter = new AdOverlayPainter();
             using var renderer = new SceneRenderer(fonts, adPainter);
-            using var loop = new FrameLoop(game, window, renderer, prefs.SaveIfChanged, () => signals.Requested) { Audio = audio, FirstFramePresented = () => log.Info(FirstFrameLine()) };
+            var crashTest = CrashGuard.FromTestSwitch();
+            var frames = 0L;
+            void AfterStep()
+            {
+                prefs.SaveIfChanged();
+                crashTest(++frames);
+            }
+
+            using var loop = new FrameLoop(game, window, renderer, AfterStep, () => signals.Requested) { Audio = audio, FirstFramePresented = () => log.Info(FirstFrameLine()) };
             try
             {
                 loop.Run();
@@ -94,6 +129,11 @@ public static class DesktopHost
                 {
                     prefs.Flush();
                 }
+            }
+
+            if (!windowLost)
+            {
+                settingsFile.Save(window.Settings(audio.Muted));
             }
         }
 

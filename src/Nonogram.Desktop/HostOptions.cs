@@ -5,11 +5,13 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
 {
     public const string Usage =
         """
-        Usage: nonogram [--data-dir DIR] [--help] [--version]
+        Usage: nonogram [--data-dir DIR] [--verbose] [--help] [--version]
                nonogram --check [--solution] FILE...
 
-          --data-dir DIR  keep the saved progress (prefs.json) in DIR
+          --data-dir DIR  keep the saved progress (prefs.json), the window's settings
+                          (window.json) and the log (logs/) in DIR
                           (default: the folder "nonogram" in the user's configuration folder)
+          --verbose       add debug lines to the log
           --help          show this help and exit
           --version       show the version and exit
           --check FILE... check puzzle files (.non, PBM or PNG; a folder stands for
@@ -31,7 +33,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     {
         ArgumentNullException.ThrowIfNull(args);
         string? dataDirectory = null;
-        bool check = false, solution = false;
+        bool check = false, solution = false, verbose = false;
         var files = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -42,6 +44,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                     return new HostOptions(HostCommand.Help, "");
                 case "--version":
                     return new HostOptions(HostCommand.Version, "");
+                case "--verbose":
+                    verbose = true;
+                    break;
                 case "--data-dir" when i + 1 < args.Count:
                     given = args[++i];
                     break;
@@ -102,18 +107,21 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         if (dataDirectory is null)
         {
             var fallback = configFolder is null ? Storage.DataDirectory.Default(out var error) : Storage.DataDirectory.Resolve(configFolder, out error);
-            return fallback is null ? Refuse(error) : new HostOptions(HostCommand.Run, fallback);
+            return fallback is null ? Refuse(error) : new HostOptions(HostCommand.Run, fallback) { Verbose = verbose };
         }
 
         try
         {
-            return new HostOptions(HostCommand.Run, Path.GetFullPath(dataDirectory));
+            return new HostOptions(HostCommand.Run, Path.GetFullPath(dataDirectory)) { Verbose = verbose };
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return Refuse($"--data-dir \"{Services.LogText.Escape(dataDirectory)}\" is not a usable folder ({e.Message})");
         }
     }
+
+    /// <summary>Whether the log gets its debug lines too (--verbose).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>The puzzle files (or folders of them) that --check reads.</summary>
     public IReadOnlyList<string> CheckFiles { get; init; } = [];

@@ -15,15 +15,8 @@ public sealed class Fonts : IDisposable
 
     public SKTypeface Medium { get; }
 
-    /// <summary>The folder the fonts are copied to beside the program.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-
-    /// <summary>Loads both faces; a missing or unreadable font file is reported as a <see cref="FileNotFoundException"/>.</summary>
-    public static Fonts Load(string? folder = null)
-    {
-        folder ??= Folder;
-        return new Fonts(LoadFace(folder, "Quicksand-Bold.ttf"), LoadFace(folder, "Quicksand-Medium.ttf"));
-    }
+    /// <summary>Loads both faces from the program's own resources; a missing or unreadable one is reported as a <see cref="FileNotFoundException"/>.</summary>
+    public static Fonts Load() => new(LoadFace("Quicksand-Bold.ttf"), LoadFace("Quicksand-Medium.ttf"));
 
     public SKTypeface Face(bool bold) => bold ? Bold : Medium;
 
@@ -33,9 +26,14 @@ public sealed class Fonts : IDisposable
         Medium.Dispose();
     }
 
-    private static SKTypeface LoadFace(string folder, string file)
+    private static SKTypeface LoadFace(string file)
     {
-        var path = Path.Combine(folder, file);
-        return SKTypeface.FromFile(path) ?? throw new FileNotFoundException($"the font {path} is missing or unreadable", path);
+        var name = "fonts/" + file;
+        using var resource = typeof(Fonts).Assembly.GetManifestResourceStream(name)
+            ?? throw new FileNotFoundException($"the font {file} is missing from the program", name);
+
+        // SkiaSharp reads the face lazily, so it gets its own copy of the bytes rather than the resource stream.
+        using var data = SKData.Create(resource);
+        return SKTypeface.FromData(data) ?? throw new FileNotFoundException($"the font {file} is unreadable", name);
     }
 }

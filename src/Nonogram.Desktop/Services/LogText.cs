@@ -3,9 +3,13 @@ using System.Text;
 
 namespace Nonogram.Desktop.Services;
 
-/// <summary>Makes text from outside the game (a folder given on the command line, a file's key) safe to put in a log line.</summary>
+/// <summary>How one log entry reads, and text from outside the game (a folder, a file's key) made safe for a log line.</summary>
 public static class LogText
 {
+    /// <summary>The entry as one line: a time stamp, its kind, and its text with every control character escaped.</summary>
+    public static string Line(DateTime stamp, string kind, string text) =>
+        $"{stamp.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {kind}: {Escape(text)}";
+
     /// <summary>
     /// Writes control characters as escapes (a newline as \n, others as \u001b), so an outside text can never start
     /// a line of its own or recolour a terminal. Backslashes stay as they are: Windows paths read as paths.

@@ -19,6 +19,8 @@ public sealed unsafe class FrameLoop : IDisposable
     /// <summary>The longest sleep while nothing is due, so a shutdown signal is seen within it.</summary>
     public const double MaxIdleSeconds = 0.5;
 
+    private const int SettlingFrames = 12;
+
     private readonly Game game;
     private readonly SdlWindow window;
     private readonly SceneRenderer renderer;
@@ -30,6 +32,10 @@ public sealed unsafe class FrameLoop : IDisposable
     private bool closed;
     private bool destroyed;
     private bool windowChanged = true;
+
+    // Frames still to draw after the window changed size: some drivers resize their drawable a frame or two late, and a
+    // still screen would otherwise keep the picture drawn into the old size.
+    private int settlingFrames = SettlingFrames;
     private bool overlayDrawn;
     private bool presented;
 
@@ -58,33 +64,17 @@ public sealed unsafe class FrameLoop : IDisposable
 
     public void Run()
     {
-        var frequency = (double)Stopwatch.Frequency;
-        var last = Stopwatch.GetTimestamp();
+        var pacer = new FramePacer(Stopwatch.Frequency, TicksPerSecond, MaxIdleSeconds, Stopwatch.GetTimestamp());
         while (!closed && !stopRequested() && !WindowLost)
         {
             // A frame at most 60 times a second, and none before the game is due: input waiting or an animation makes
-            // it due at once, a running clock at its next shown second, an idle screen never.
-            var due = windowChanged || overlayDrawn ? 0.0 : Math.Min(game.SecondsUntilDue(), Audio?.SecondsUntilQuiet() ?? double.PositiveInfinity);
-            var planned = Math.Clamp(due, 1.0 / TicksPerSecond, MaxIdleSeconds);
-            WaitForEvents(last + (long)(planned * frequency));
-            var now = Stopwatch.GetTimestamp();
-            if (closed)
+            // it due at once, a running clock at its next shown second, an idle screen never. A minimised window only
+            // waits for the event that brings it back (or a signal, checked twice a second).
+            var due = windowChanged || overlayDrawn || settlingFrames > 0 ? 0.0 : Math.Min(game.SecondsUntilDue(), Audio?.SecondsUntilQuiet() ?? double.PositiveInfinity);
+            WaitForEvents(window.IsMinimized ? Stopwatch.GetTimestamp() + (Stopwatch.Frequency / 2) : pacer.Plan(due));
+            var dueNow = windowChanged || game.SecondsUntilDue() <= 0f;
+            if (closed || pacer.Tick(Stopwatch.GetTimestamp(), window.IsMinimized, dueNow) is not var (slept, planned))
             {
-                break;
-            }
-
-            // An event that arrives early runs its frame at once, but never sooner than a 60 Hz frame after the last.
-            var slept = (now - last) / frequency;
-            var wanted = slept >= planned || ((windowChanged || game.SecondsUntilDue() <= 0f) && slept >= 1.0 / TicksPerSecond);
-            if (!wanted)
-            {
-                continue;
-            }
-
-            last = now;
-            if (window.IsMinimized)
-            {
-                // Time the player does not see does not count: the game stands still until the window shows again.
                 continue;
             }
 
@@ -123,6 +113,12 @@ public sealed unsafe class FrameLoop : IDisposable
 
     private void Handle(in SDL_Event e)
     {
+        // The window's own keys (fullscreen) never reach the game.
+        if (window.Handle(e))
+        {
+            return;
+        }
+
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_QUIT or SDL_EventType.SDL_EVENT_WINDOW_CLOSE_REQUESTED:
@@ -133,8 +129,10 @@ public sealed unsafe class FrameLoop : IDisposable
                 break;
             case SDL_EventType.SDL_EVENT_WINDOW_RESIZED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED
                 or SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
-                or SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
+                or SDL_EventType.SDL_EVENT_WINDOW_SHOWN or SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN
+                or SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 windowChanged = true;
+                settlingFrames = SettlingFrames;
                 break;
             default:
                 input.Handle(e);
@@ -147,12 +145,13 @@ public sealed unsafe class FrameLoop : IDisposable
         // The frame that carried out a scene load is never drawn: the new scene shows once its start steps have run.
         // An overlay animates while it shows, and the frame after it closes must wipe it off the screen.
         var overlayShowing = game.Overlay is { IsShowing: true };
-        var wanted = game.ShouldDraw || ((windowChanged || overlayShowing || overlayDrawn) && !game.LoadedThisFrame);
+        var wanted = game.ShouldDraw || ((windowChanged || overlayShowing || overlayDrawn || settlingFrames > 0) && !game.LoadedThisFrame);
         if (!wanted)
         {
             return;
         }
 
+        settlingFrames = Math.Max(0, settlingFrames - 1);
         overlayDrawn = overlayShowing;
 
         var (width, height) = window.PixelSize;

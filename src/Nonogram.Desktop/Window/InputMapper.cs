@@ -99,14 +99,18 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
 
     private static KeyModifiers Modifiers() => KeyMap.ToModifiers(SDL3.SDL_GetModState());
 
-    /// <summary>A mouse position in window units as a canvas point; the window's sizes are asked once for the event.</summary>
-    private Vector2 CanvasPoint(float x, float y)
+    /// <summary>
+    /// A mouse position in window units as a canvas point. On a high-density screen (macOS, Wayland) the drawable has
+    /// more pixels than the window has units, and the canvas is drawn into the pixels, so a click must be scaled too.
+    /// </summary>
+    public static Vector2 ToCanvas(Vector2 mouse, (int Width, int Height) points, (int Width, int Height) pixels)
     {
-        var pixels = window.PixelSize;
-        var points = window.PointSize;
         var pixel = points.Width > 0 && points.Height > 0
-            ? new Vector2(x * pixels.Width / points.Width, y * pixels.Height / points.Height)
-            : new Vector2(x, y);
+            ? new Vector2(mouse.X * pixels.Width / points.Width, mouse.Y * pixels.Height / points.Height)
+            : mouse;
         return Letterbox.Fit(pixels.Width, pixels.Height).ToCanvas(pixel);
     }
+
+    // The window's sizes are asked once for the event.
+    private Vector2 CanvasPoint(float x, float y) => ToCanvas(new Vector2(x, y), window.PointSize, window.PixelSize);
 }

@@ -1,3 +1,6 @@
+using System.Globalization;
+using Nonogram.Desktop.Rendering;
+using Nonogram.Desktop.Services;
 using SDL;
 
 namespace Nonogram.Desktop.Window;
@@ -9,6 +12,9 @@ namespace Nonogram.Desktop.Window;
 public sealed unsafe class SdlWindow : IDisposable
 {
     public const string Title = "Nonogram";
+
+    /// <summary>The window's class and application id, the name of the desktop file.</summary>
+    public const string AppId = "nonogram";
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int MinimumWidth = 360;
@@ -19,19 +25,40 @@ public sealed unsafe class SdlWindow : IDisposable
     private SDL_Texture* texture;
     private int textureWidth;
     private int textureHeight;
+    private readonly HostLog log;
 
-    private SdlWindow(SDL_Window* window, SDL_Renderer* renderer)
+    // The frame the window has when neither maximised nor fullscreen: what the settings keep. Its position stays
+    // unknown (centred next time too) while a window opened fullscreen has never been shown otherwise.
+    private WindowSettings normalFrame;
+
+    // Fullscreen as asked for, ahead of the window manager's answer: the moves and resizes of the way there are not
+    // the window's own frame.
+    private bool fullscreenWanted;
+
+    private SdlWindow(SDL_Window* window, SDL_Renderer* renderer, HostLog log, WindowSettings normalFrame, bool fullscreen)
     {
         this.window = window;
         this.renderer = renderer;
+        this.log = log;
+        this.normalFrame = normalFrame;
+        fullscreenWanted = fullscreen;
     }
 
-    /// <summary>Starts SDL's video and opens the window; without a display it raises <see cref="DisplayUnavailableException"/>.</summary>
-    public static SdlWindow Open()
+    /// <summary>
+    /// Starts SDL's video and opens the window where <paramref name="settings"/> left it (or centred on the primary
+    /// display); without a display it raises <see cref="DisplayUnavailableException"/>.
+    /// </summary>
+    public static SdlWindow Open(WindowSettings settings, HostLog log)
     {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(log);
+
         // The host handles SIGINT and SIGTERM itself, so the store is flushed before the process ends.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, Title);
+
+        // The window's class is the game's (matching its desktop file), not "dotnet".
+        SDL3.SDL_SetAppMetadata(Title, HostOptions.Version, AppId);
 
         // A touch is delivered as a touch and a click as a click; neither is copied into the other, so no press counts twice.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
@@ -44,9 +71,25 @@ public sealed unsafe class SdlWindow : IDisposable
                 "Run it on a desktop session, or set DISPLAY (for example under Xvfb).");
         }
 
-        var (width, height) = StartSize();
-        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
-        var window = SDL3.SDL_CreateWindow(Title, width, height, flags);
+        var primary = SDL3.SDL_GetPrimaryDisplay();
+        var scale = SDL3.SDL_GetDisplayContentScale(primary);
+        var (x, y, width, height) = WindowSettingsPlacement.Resolve(settings, Displays(), UsableBounds(primary), scale);
+        var where = x is null ? "centred" : string.Create(CultureInfo.InvariantCulture, $"at ({x}, {y})");
+        var state = settings.Fullscreen ? ", fullscreen" : settings.Maximized ? ", maximised" : "";
+        log.Debug(string.Create(CultureInfo.InvariantCulture, $"display content scale {scale}; the window opens at {width} x {height}, {where}{state}"));
+
+        // Placed as it is created, so the window manager sees the position asked for; hidden until its icon is set.
+        var centred = (long)SDL3.SDL_WINDOWPOS_CENTERED_DISPLAY(primary);
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        var properties = SDL3.SDL_CreateProperties();
+        SDL3.SDL_SetStringProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_TITLE_STRING, Title);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_X_NUMBER, x ?? centred);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_Y_NUMBER, y ?? centred);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_WIDTH_NUMBER, width);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_HEIGHT_NUMBER, height);
+        SDL3.SDL_SetNumberProperty(properties, SDL3.SDL_PROP_WINDOW_CREATE_FLAGS_NUMBER, (long)flags);
+        var window = SDL3.SDL_CreateWindowWithProperties(properties);
+        SDL3.SDL_DestroyProperties(properties);
         if (window is null)
         {
             var error = SDL3.SDL_GetError();
@@ -55,6 +98,10 @@ public sealed unsafe class SdlWindow : IDisposable
         }
 
         SDL3.SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
+        SetIcon(window, log);
+
+        // Made while the window is hidden: a renderer may have SDL create the window again for its kind of drawing,
+        // and a window that has been seen should keep its identity.
         var renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
         if (renderer is null)
         {
@@ -69,8 +116,26 @@ public sealed unsafe class SdlWindow : IDisposable
             throw new DisplayUnavailableException($"Nonogram could not draw in its window: {error}");
         }
 
+        // Shown at its own frame first, so the window manager knows where to put it back when it leaves fullscreen.
+        SDL3.SDL_ShowWindow(window);
+        SDL3.SDL_SyncWindow(window);
+        if (settings.Maximized)
+        {
+            SDL3.SDL_MaximizeWindow(window);
+        }
+
+        if (settings.Fullscreen)
+        {
+            SetFullscreen(window, true, log);
+        }
+
+        // The window manager's answers arrive before the first frame is drawn.
+        SDL3.SDL_SyncWindow(window);
+        log.Debug($"drawing through SDL's {SDL3.SDL_GetRendererName(renderer)} renderer");
+        var opened = new SdlWindow(window, renderer, log, new WindowSettings { X = x, Y = y, Width = width, Height = height }, settings.Fullscreen);
+        opened.NoteNormalFrame();
         SDL3.SDL_StartTextInput(window);
-        return new SdlWindow(window, renderer);
+        return opened;
     }
 
     /// <summary>The drawable size in pixels, which is larger than <see cref="PointSize"/> on high-density screens.</summary>
@@ -102,6 +167,95 @@ public sealed unsafe class SdlWindow : IDisposable
     public void WatchServer(Action connectionLost, int exitCode) => X11Errors.Watch(window, connectionLost, exitCode);
 
     public bool IsMinimized => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
+
+    public bool IsFullscreen => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    /// <summary>What the settings file keeps of the window now.</summary>
+    public WindowSettings Settings(bool muted)
+    {
+        NoteNormalFrame();
+        var flags = SDL3.SDL_GetWindowFlags(window);
+        return normalFrame with
+        {
+            Maximized = (flags & SDL_WindowFlags.SDL_WINDOW_MAXIMIZED) != 0,
+            Fullscreen = (flags & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0,
+            Muted = muted,
+        };
+    }
+
+    /// <summary>
+    /// The window's own keys, handled before the game sees them: F11 and Alt+Enter toggle desktop fullscreen.
+    /// Window moves and resizes are noted for the settings. Returns true for an event the game must not see.
+    /// </summary>
+    public bool Handle(in SDL_Event e)
+    {
+        switch (e.Type)
+        {
+            case SDL_EventType.SDL_EVENT_KEY_DOWN when IsFullscreenKey(e.key.key, e.key.mod):
+                if (!e.key.repeat)
+                {
+                    SetFullscreen(!fullscreenWanted);
+                }
+
+                return true;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+                NoteNormalFrame();
+                return false;
+            case SDL_EventType.SDL_EVENT_WINDOW_RESIZED:
+                NoteNormalFrame();
+                if (log.Verbose)
+                {
+                    var (pixelWidth, pixelHeight) = PixelSize;
+                    log.Debug(string.Create(CultureInfo.InvariantCulture, $"window {e.window.data1} x {e.window.data2}, drawn at {pixelWidth} x {pixelHeight} pixels"));
+                }
+
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    public static bool IsFullscreenKey(SDL_Keycode key, SDL_Keymod mod) =>
+        key == SDL_Keycode.SDLK_F11
+        || (key is SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER && (mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        fullscreenWanted = fullscreen;
+        SetFullscreen(window, fullscreen, log);
+        if (fullscreen)
+        {
+            return;
+        }
+
+        // Back at the frame it left, which some window managers forget when the window went fullscreen as it opened.
+        SDL3.SDL_SyncWindow(window);
+        int x, y, w, h;
+        SDL3.SDL_GetWindowPosition(window, &x, &y);
+        SDL3.SDL_GetWindowSize(window, &w, &h);
+        if (normalFrame is { X: int normalX, Y: int normalY } && (normalX != x || normalY != y))
+        {
+            SDL3.SDL_SetWindowPosition(window, normalX, normalY);
+        }
+
+        if (normalFrame is { Width: int normalWidth, Height: int normalHeight } && (normalWidth != w || normalHeight != h))
+        {
+            SDL3.SDL_SetWindowSize(window, normalWidth, normalHeight);
+        }
+    }
+
+    private static void SetFullscreen(SDL_Window* window, bool fullscreen, HostLog log)
+    {
+        // A null mode is the desktop's own: no change of video mode, only the whole screen for the window.
+        SDL3.SDL_SetWindowFullscreenMode(window, null);
+        if (!SDL3.SDL_SetWindowFullscreen(window, fullscreen))
+        {
+            log.Warning($"the window could not {(fullscreen ? "go" : "leave")} fullscreen ({SDL3.SDL_GetError()})");
+            return;
+        }
+
+        log.Debug(fullscreen ? "fullscreen" : "windowed");
+    }
 
     /// <summary>Shows a frame of BGRA pixels the size of the drawable area.</summary>
     public void Present(IntPtr pixels, int width, int height, int pitch)
@@ -150,16 +304,58 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
-    // The default size, made smaller on screens too short for it, keeping the portrait shape.
-    private static (int Width, int Height) StartSize()
+    private static List<DisplayArea> Displays()
     {
-        SDL_Rect usable;
-        if (!SDL3.SDL_GetDisplayUsableBounds(SDL3.SDL_GetPrimaryDisplay(), &usable) || usable.h >= DefaultHeight + 40)
+        var list = new List<DisplayArea>();
+        using var displays = SDL3.SDL_GetDisplays();
+        if (displays is not null)
         {
-            return (DefaultWidth, DefaultHeight);
+            for (var i = 0; i < displays.Count; i++)
+            {
+                list.Add(UsableBounds(displays[i]));
+            }
         }
 
-        var height = Math.Max(MinimumHeight, usable.h - 40);
-        return (height * DefaultWidth / DefaultHeight, height);
+        return list;
+    }
+
+    private static DisplayArea UsableBounds(SDL_DisplayID display)
+    {
+        SDL_Rect usable;
+        return SDL3.SDL_GetDisplayUsableBounds(display, &usable) ? new DisplayArea(usable.x, usable.y, usable.w, usable.h) : default;
+    }
+
+    // The game's icon drawn for the window; a window manager that shows none loses nothing.
+    private static void SetIcon(SDL_Window* window, HostLog log)
+    {
+        using var icon = WindowIcon.Draw(128);
+        var surface = SDL3.SDL_CreateSurfaceFrom(icon.Width, icon.Height, SDL3.SDL_PIXELFORMAT_RGBA32, icon.GetPixels(), icon.RowBytes);
+        if (surface is null || !SDL3.SDL_SetWindowIcon(window, surface))
+        {
+            log.Debug($"no window icon ({SDL3.SDL_GetError()})");
+        }
+
+        if (surface is not null)
+        {
+            SDL3.SDL_DestroySurface(surface);
+        }
+    }
+
+    // Only a window that is neither maximised, fullscreen nor minimised shows the frame worth keeping.
+    private void NoteNormalFrame()
+    {
+        var flags = SDL3.SDL_GetWindowFlags(window);
+        if (fullscreenWanted || (flags & (SDL_WindowFlags.SDL_WINDOW_MAXIMIZED | SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED)) != 0)
+        {
+            return;
+        }
+
+        int x, y, w, h;
+        SDL3.SDL_GetWindowPosition(window, &x, &y);
+        SDL3.SDL_GetWindowSize(window, &w, &h);
+        if (w > 0 && h > 0)
+        {
+            normalFrame = new WindowSettings { X = x, Y = y, Width = w, Height = h };
+        }
     }
 }

@@ -53,8 +53,13 @@ public sealed class WindowSession : IDisposable
     /// is written to its prefs.json first, as a player's saved progress. With <paramref name="dataDirectory"/> the
     /// program runs on that folder instead, which outlives the session (a restart after a kill).
     /// </summary>
-    public static WindowSession Start(string? prefsJson = null, string? dataDirectory = null)
+    public static WindowSession Start(string? prefsJson = null, string? dataDirectory = null) =>
+        Start(new WindowLaunch { PrefsJson = prefsJson, DataDirectory = dataDirectory });
+
+    /// <summary>Starts the program as <paramref name="launch"/> says and waits for its window.</summary>
+    public static WindowSession Start(WindowLaunch launch)
     {
+        ArgumentNullException.ThrowIfNull(launch);
         if (WindowTools.MissingReason() is string missing)
         {
             // On CI a missing tool is a broken set-up, not a reason to pass quietly.
@@ -66,21 +71,33 @@ public sealed class WindowSession : IDisposable
             throw new InvalidOperationException(missing);
         }
 
-        var display = DisplayServer.Display;
-        var ownsData = dataDirectory is null;
-        if (dataDirectory is null)
+        var display = launch.Display ?? DisplayServer.Display;
+        var ownsData = launch.DataDirectory is null;
+        var dataDirectory = launch.DataDirectory ?? Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
+
+        // A given folder is left as the test made it: making it could hide a folder that cannot be made.
+        if (ownsData || launch.PrefsJson is not null)
         {
-            dataDirectory = Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(dataDirectory);
         }
-
-        if (prefsJson is not null)
+        if (launch.PrefsJson is not null)
         {
-            File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), prefsJson);
+            File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), launch.PrefsJson);
         }
 
         var log = new StringBuilder();
-        var process = new Process { StartInfo = ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", dataDirectory], DesktopProgram.Environment(display)) };
+        var environment = DesktopProgram.Environment(display);
+        foreach (var (key, value) in launch.Environment)
+        {
+            environment[key] = value;
+        }
+
+        string[] args = [.. launch.Arguments, "--data-dir", dataDirectory];
+        var info = (launch.Program ?? DesktopProgram.Published) is string program
+            ? ProgramRun.StartInfo(program, args, environment)
+            : ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, .. args], environment);
+        info.WorkingDirectory = launch.WorkingDirectory ?? "";
+        var process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => Append(log, e.Data);
         process.ErrorDataReceived += (_, e) => Append(log, e.Data);
         process.Start();
@@ -150,6 +167,21 @@ public sealed class WindowSession : IDisposable
         var (x, y, width, _) = Geometry();
         Xdotool(Patience, "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
     }
+
+    /// <summary>Waits until the window's size (and, when given, its position on the screen) is as asked.</summary>
+    public void WaitForGeometry(int width, int height, int? x = null, int? y = null)
+    {
+        WaitUntil(
+            () => Geometry() is var g && g.Width == width && g.Height == height && (x is null || g.X == x) && (y is null || g.Y == y),
+            $"the window to become {width} x {height}" + (x is null ? "" : $" at ({x}, {y})"));
+
+        // The game redraws within a frame of the new size; the pause keeps a screenshot from catching the old picture.
+        Thread.Sleep(300);
+    }
+
+    /// <summary>Moves the window to a point of the screen, as a player dragging its title bar does.</summary>
+    public void Move(int x, int y) =>
+        Xdotool(Patience, "windowmove", "--sync", WindowId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
 
     public void Resize(int width, int height)
     {

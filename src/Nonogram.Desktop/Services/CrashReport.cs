@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Nonogram.Desktop.Services;
+
+/// <summary>
+/// What an unhandled exception leaves behind: a report beside the log (time, version, system, the exception and the
+/// last log lines) and a note that the next start reads, so it can tell the player where the report is.
+/// </summary>
+public static class CrashReport
+{
+    /// <summary>Names the report of a crash that no start has mentioned yet.</summary>
+    public const string NoteName = "last-crash.txt";
+
+    /// <summary>Writes the report into <paramref name="folder"/> and returns its path; never throws.</summary>
+    public static string? Write(string folder, Exception exception, IReadOnlyList<string> recentLog, DateTimeOffset time)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        ArgumentNullException.ThrowIfNull(recentLog);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var stamp = time.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            var path = Path.Combine(folder, $"crash-{stamp}.txt");
+            for (var n = 2; File.Exists(path); n++)
+            {
+                path = Path.Combine(folder, $"crash-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}.txt");
+            }
+
+            File.WriteAllText(path, Text(exception, recentLog, time), new UTF8Encoding(false));
+            File.WriteAllText(Path.Combine(folder, NoteName), path + "\n", new UTF8Encoding(false));
+            return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The report of the last crash, if no start has mentioned it yet; reading it clears the note.</summary>
+    public static string? TakeUnmentioned(string folder)
+    {
+        var note = Path.Combine(folder, NoteName);
+        try
+        {
+            if (!File.Exists(note))
+            {
+                return null;
+            }
+
+            var path = File.ReadAllText(note).Trim();
+            File.Delete(note);
+            return path.Length > 0 ? path : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    public static string Text(Exception exception, IReadOnlyList<string> recentLog, DateTimeOffset time)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        ArgumentNullException.ThrowIfNull(recentLog);
+        var text = new StringBuilder();
+        text.AppendLine("Nonogram crashed. Sending this file along with a description of what you did helps to fix it.");
+        text.AppendLine();
+        text.AppendLine(CultureInfo.InvariantCulture, $"Time:    {time.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Version: Nonogram {HostOptions.Version}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"System:  {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}");
+        text.AppendLine();
+        text.AppendLine("Exception:");
+        text.AppendLine(exception.ToString());
+        text.AppendLine();
+        text.AppendLine("Last lines of the log:");
+        foreach (var line in recentLog)
+        {
+            text.AppendLine(line);
+        }
+
+        return text.ToString();
+    }
+}

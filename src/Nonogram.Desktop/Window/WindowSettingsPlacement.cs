@@ -1,0 +1,59 @@
+namespace Nonogram.Desktop.Window;
+
+/// <summary>
+/// Where the window opens: the saved frame when enough of it lies on one of today's displays, otherwise centred on
+/// the primary display; the saved size, otherwise the default size in points times the display's content scale,
+/// made smaller (portrait kept) on a display too short for it.
+/// </summary>
+public static class WindowSettingsPlacement
+{
+    /// <summary>
+    /// How much of the window's top strip must show on a display for the saved position to count: enough to see it
+    /// and grab it by its title bar.
+    /// </summary>
+    public const int VisibleWidth = 120;
+
+    public const int VisibleHeight = 40;
+
+    /// <summary>The room left above and below a default-sized window for the title bar and a task bar.</summary>
+    public const int Margin = 40;
+
+    /// <summary>The window's frame; a null position means centred on the primary display.</summary>
+    public static (int? X, int? Y, int Width, int Height) Resolve(
+        WindowSettings settings, IReadOnlyList<DisplayArea> displays, DisplayArea primary, float contentScale)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(displays);
+        var (width, height) = settings is { Width: int w, Height: int h }
+            ? (Math.Max(SdlWindow.MinimumWidth, w), Math.Max(SdlWindow.MinimumHeight, h))
+            : StartSize(primary, contentScale);
+
+        if (settings is { X: int x, Y: int y } && displays.Any(display => Shows(display, new DisplayArea(x, y, width, height))))
+        {
+            return (x, y, width, height);
+        }
+
+        return (null, null, width, height);
+    }
+
+    /// <summary>The default size in points times the content scale, fitted into the display's height.</summary>
+    public static (int Width, int Height) StartSize(DisplayArea usable, float contentScale)
+    {
+        var scale = contentScale is > 0f and < 8f ? contentScale : 1f;
+        var width = (int)MathF.Round(SdlWindow.DefaultWidth * scale);
+        var height = (int)MathF.Round(SdlWindow.DefaultHeight * scale);
+        if (usable.Height <= 0 || height + Margin <= usable.Height)
+        {
+            return (width, height);
+        }
+
+        var fitted = Math.Max(SdlWindow.MinimumHeight, usable.Height - Margin);
+        return (fitted * SdlWindow.DefaultWidth / SdlWindow.DefaultHeight, fitted);
+    }
+
+    private static bool Shows(DisplayArea display, DisplayArea window)
+    {
+        var (width, height) = display.Overlap(window with { Height = VisibleHeight });
+        return width >= VisibleWidth && height >= VisibleHeight;
+    }
+}
