@@ -111,6 +111,9 @@ public sealed class Game
     public void KeyUp(Key key, KeyModifiers modifiers = KeyModifiers.None) =>
         inputs.Enqueue(new Input(InputKind.KeyUp, Key: key, Modifiers: modifiers));
 
+    /// <summary>Queues the news that the window lost the keyboard focus, for the scene's focus handlers at the next frame.</summary>
+    public void FocusLost() => inputs.Enqueue(new Input(InputKind.FocusLost));
+
     /// <summary>Queues a notification (an advertisement's result) to run on the game's thread between frames.</summary>
     public void Post(Action notification) => inputs.Enqueue(new Input(InputKind.Notification, Action: notification));
 
@@ -140,15 +143,18 @@ public sealed class Game
         DeliverInputs();
         Overlay?.Step(deltaTime);
 
-        RunStartSteps();
-
-        var components = Scene.Components;
-        for (var i = 0; i < components.Count; i++)
+        if (!Scene.Paused)
         {
-            var c = components[i];
-            if (c.Started)
+            RunStartSteps();
+
+            var components = Scene.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                Run(c, Routine.Update);
+                var c = components[i];
+                if (c.Started)
+                {
+                    Run(c, Routine.Update);
+                }
             }
         }
 
@@ -304,6 +310,9 @@ public sealed class Game
                     break;
                 case InputKind.KeyUp when pendingLoad is null && focusedField is null:
                     DeliverKeyUp(input.Key, input.Modifiers);
+                    break;
+                case InputKind.FocusLost when pendingLoad is null:
+                    DeliverFocusLost();
                     break;
                 default:
                     break;
@@ -493,6 +502,18 @@ public sealed class Game
         }
     }
 
+    private void DeliverFocusLost()
+    {
+        var components = Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IFocusHandler handler)
+            {
+                Run($"{handler.GetType().Name}.OnFocusLost", handler.OnFocusLost);
+            }
+        }
+    }
+
     private bool RunKey(IKeyHandler handler, Key key, KeyModifiers modifiers, bool down)
     {
         try
@@ -617,6 +638,7 @@ public sealed class Game
         Text,
         KeyDown,
         KeyUp,
+        FocusLost,
         Notification,
     }
 

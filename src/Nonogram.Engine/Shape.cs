@@ -27,4 +27,13 @@ public enum Shape
     Gear,
     Info,
     Grid,
+    /// <summary>A player's cross: two thick diagonal strokes.</summary>
+    Cross,
+    /// <summary>A thick ring just outside the box: the keyboard's cursor.</summary>
+    Ring,
+    /// <summary>A see-through band across a row or column, marking the line in focus.</summary>
+    Band,
+    Undo,
+    Redo,
+    Pause,
 }

@@ -17,6 +17,10 @@ public static class PlayScene
     private const float ClueMargin = 150f;
     private const float ColumnClueHeight = 155f;
 
+    /// <summary>The row of small round buttons below the board (undo, redo, pause), level with the buy-time button.</summary>
+    private const float ComfortsY = -306f;
+    private const float ComfortSide = 72f;
+
     public static float ColumnX(int column) => BoardLeft + (CellSide / 2f) + (CellPitch * (column - 1));
 
     public static float RowY(int row) => BoardTop - (CellSide / 2f) - (CellPitch * (row - 1));
@@ -36,6 +40,9 @@ public static class PlayScene
         var clueObject = Group(scene, "FilasColumnas", null, at: Vector2.Zero);
         var clues = clueObject.Add(new FilasColumnas());
 
+        // The pause takes keys before the board does, so a key while paused only goes on.
+        var pause = Group(scene, "LevelPause", null, at: Vector2.Zero).Add(new LevelPause());
+
         BuildTopBar(scene, play, timer);
         BuildClues(scene, clues);
         BuildBoard(scene, play);
@@ -49,6 +56,32 @@ public static class PlayScene
         // Drawn over every panel, so the message is seen during play and over the time's-up card alike.
         timer.txt_needCoinAdd = Text(scene, "txt_needCoinAdd", null, at: new(0f, -372f), size: new(420f, 48f), "", 26f, Palette.OnColor, bold: true);
         timer.txt_needCoinAdd.Plate = Palette.Toast;
+
+        BuildComforts(scene, play, clues, pause);
+    }
+
+    /// <summary>Undo, redo and pause beside the buy-time button, the looks of the board's comforts, the win's time, and the pause's cover over everything.</summary>
+    private static void BuildComforts(Scene scene, Play play, FilasColumnas clues, LevelPause pause)
+    {
+        var board = play.board!;
+        board.Open = () => !Play.nivelCompletado;
+        clues.board = board;
+        Label?[] rows = [clues.txt_c0f1, clues.txt_c0f2, clues.txt_c0f3, clues.txt_c0f4, clues.txt_c0f5, clues.txt_c0f6, clues.txt_c0f7];
+        Label?[] columns = [clues.txt_c1f0, clues.txt_c2f0, clues.txt_c3f0, clues.txt_c4f0, clues.txt_c5f0, clues.txt_c6f0, clues.txt_c7f0];
+        var looks = BoardLooks.Add(scene, board, rows, columns, Palette.CrossMark, Palette.FocusBand, Palette.Primary);
+        looks.WarningPlate = Palette.Warning;
+        looks.UndoButton = IconButton(scene, "btn_Undo", null, at: new(-300f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Undo, nameof(Board.Undo), board.Undo);
+        looks.RedoButton = IconButton(scene, "btn_Redo", null, at: new(-216f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Redo, nameof(Board.Redo), board.Redo);
+        IconButton(scene, "btn_Pause", null, at: new(258f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Pause, nameof(LevelPause.Pause), pause.Pause);
+
+        play.txt_winTime = Text(scene, "txt_winTime", scene.Find("img_victory/card"), at: new(50f, 2f), size: new(420f, 30f), "", 24f, Palette.Ink, bold: true);
+
+        var cover = Dialog(scene, "img_pause", cardY: 80f, cardSize: new(520f, 360f), Palette.PauseCover);
+        cover.Parent!.Add(new Button(nameof(LevelPause.Resume), pause.Resume));
+        Picture(scene, "img_pause/icon", cover, at: new(0f, 90f), size: new(110f, 110f), Shape.Pause, Palette.Calm, blocksPresses: false);
+        Text(scene, "img_pause/title", cover, at: new(0f, -10f), size: new(460f, 60f), "Paused", 52f, Palette.Ink, bold: true);
+        Text(scene, "img_pause/subtitle", cover, at: new(0f, -90f), size: new(460f, 70f), "Press anywhere or P\nto go on.", 28f, Palette.SoftInk);
+        pause.cover = cover.Parent;
     }
 
     private static void BuildTopBar(Scene scene, Play play, GameOver timer)
