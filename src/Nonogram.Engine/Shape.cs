@@ -36,4 +36,6 @@ public enum Shape
     Undo,
     Redo,
     Pause,
+    /// <summary>A tick: a level solved.</summary>
+    Check,
 }

@@ -27,5 +27,7 @@ public static class Palette
     public static readonly ColorF FocusBand = new(0.3f, 0.48f, 0.85f, 0.2f);
     /// <summary>The pause's cover: opaque, so a paused board cannot be studied.</summary>
     public static readonly ColorF PauseCover = new(0.08f, 0.1f, 0.18f, 1f);
+    /// <summary>The tick of a solved level, deep enough to read on its white badge.</summary>
+    public static readonly ColorF SolvedTick = ColorF.FromHex(0x1F8A50);
     public static readonly ColorF Toast = new(0.9f, 0.28f, 0.3f, 0.95f);
 }

@@ -98,6 +98,9 @@ public readonly struct SavedProgress(IPrefs prefs)
         prefs.SetInt(CoinsKey, Home.coin);
     }
 
+    /// <summary>The stored solved marks as they stand, one character per level; empty before the first win.</summary>
+    public string SolvedMarks => prefs.GetString(SolvedKey);
+
     /// <summary>Whether a level was won at least once; a store from before solved marks has none.</summary>
     public bool IsSolved(int level)
     {

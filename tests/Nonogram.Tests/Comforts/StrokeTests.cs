@@ -1,0 +1,106 @@
+using Nonogram.Platform;
+using Nonogram.Tests.Support;
+
+namespace Nonogram.Tests.Comforts;
+
+[Collection(GameState.Name)]
+public sealed class StrokeTests
+{
+    private static TestWorld Level1()
+    {
+        var world = TestWorld.AtLevel(1);
+        world.Step();
+        return world;
+    }
+
+    // Level 1 is a plus sign: in row 1 only column 3 is a solution cell, so filling it scores +1 and any other -1.
+    [Theory]
+    [InlineData("left", ".#.x.", 1, 5, "###x#", -1)]
+    [InlineData("left", ".....", 5, 1, "#####", -3)]
+    [InlineData("left", "#.##x", 1, 5, "....x", 1)]
+    [InlineData("left", "#x##.", 3, 1, ".x.#.", 0)]
+    [InlineData("right", ".#.x.", 1, 5, "x#xxx", 0)]
+    [InlineData("shift", ".#.x.", 1, 5, "x#xxx", 0)]
+    [InlineData("right", "x#x.x", 1, 5, ".#...", 0)]
+    [InlineData("left", "x....", 1, 5, "x....", 0)]
+    [InlineData("right", "#....", 1, 5, "#....", 0)]
+    public void A_stroke_changes_only_the_cells_its_first_cell_allows_and_moves_the_score_by_their_handlers(
+        string button, string before, int from, int to, string after, int scoreChange)
+    {
+        var world = Level1();
+        var play = world.Component<Nonogram.Play>();
+        BoardLine.Write(world, 1, before);
+
+        var presses = CountPresses(world);
+        var score = play.sumarPuntos;
+        var (pointer, modifiers) = BoardLine.Button(button);
+        world.Drag(pointer, modifiers, BoardLine.Span(1, from, to));
+
+        Assert.Equal(after, BoardLine.Read(world, 1));
+        Assert.Equal(scoreChange, play.sumarPuntos - score);
+
+        // Each cell whose fill changed went through its handler exactly once, and no other handler ran.
+        var changed = Enumerable.Range(0, 5).Count(i => (before[i] == '#') != (after[i] == '#'));
+        Assert.Equal(changed, presses.Count - presses.Before);
+    }
+
+    [Fact]
+    public void A_fast_move_that_skips_cells_paints_them_too_and_the_stroke_keeps_to_its_first_line()
+    {
+        var world = Level1();
+        var play = world.Component<Nonogram.Play>();
+
+        // Straight from the first to the last cell of row 3.
+        world.Drag((3, 1), (3, 5));
+        Assert.Equal("#####", BoardLine.Read(world, 3));
+        Assert.Equal(5, play.sumarPuntos);
+
+        // Down column 3 and then drifting right: the stroke stays on column 3.
+        world.Drag((1, 3), (2, 3), (2, 4), (5, 5));
+        Assert.Equal("..#..", BoardLine.Read(world, 1));
+        Assert.Equal("..#..", BoardLine.Read(world, 2));
+        Assert.Equal("..#..", BoardLine.Read(world, 4));
+        Assert.Equal("..#..", BoardLine.Read(world, 5));
+        Assert.True(world.IsShown("img_victory"));
+    }
+
+    [Fact]
+    public void A_first_move_more_across_than_down_keeps_the_stroke_on_the_row()
+    {
+        var world = Level1();
+        world.Drag((2, 1), (3, 3), (4, 5));
+        Assert.Equal("#####", BoardLine.Read(world, 2));
+        Assert.Equal(".....", BoardLine.Read(world, 3));
+        Assert.Equal(".....", BoardLine.Read(world, 4));
+    }
+
+    private static PressCount CountPresses(TestWorld world)
+    {
+        var count = new PressCount();
+        var board = world.Component<Board>();
+        for (var r = 1; r <= board.Rows; r++)
+        {
+            for (var c = 1; c <= board.Columns; c++)
+            {
+                var state = board[r, c]!.State!;
+                var start = state.GetInteger(BoardCell.StateParameter);
+                count.Watch(state, start);
+            }
+        }
+
+        count.Before = 0;
+        return count;
+    }
+
+    /// <summary>Counts the handler runs of the board's cells by the changes of their "Dir", read when asked.</summary>
+    private sealed class PressCount
+    {
+        private readonly List<(Animator State, int Start)> watched = [];
+
+        public int Before { get; set; }
+
+        public int Count => watched.Count(w => w.State.GetInteger(BoardCell.StateParameter) != w.Start);
+
+        public void Watch(Animator state, int start) => watched.Add((state, start));
+    }
+}
