@@ -71,7 +71,11 @@ public sealed unsafe class FrameLoop : IDisposable
         }
     }
 
-    public void Dispose() => target.Dispose();
+    public void Dispose()
+    {
+        input.Gamepads.CloseAll();
+        target.Dispose();
+    }
 
     private void WaitForEvents(long next)
     {
@@ -101,6 +105,10 @@ public sealed unsafe class FrameLoop : IDisposable
                 or SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_RESTORED
                 or SDL_EventType.SDL_EVENT_WINDOW_SHOWN:
                 windowChanged = true;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                // A player who turns to another window does not want the level's clock to run meanwhile.
+                game.FocusLost();
                 break;
             default:
                 input.Handle(e);

@@ -44,6 +44,9 @@ public sealed unsafe class SdlWindow : IDisposable
                 "Run it on a desktop session, or set DISPLAY (for example under Xvfb).");
         }
 
+        // Gamepads are a comfort: a box where they cannot be opened still plays with the mouse and the keys.
+        SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
+
         var (width, height) = StartSize();
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         var window = SDL3.SDL_CreateWindow(Title, width, height, flags);
