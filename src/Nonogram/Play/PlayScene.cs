@@ -47,6 +47,7 @@ public static class PlayScene
         BuildClues(scene, clues);
         BuildBoard(scene, play);
         BuildLowerArea(scene, clues, timer);
+        BuildComfortButtons(scene, play.board!, pause);
         BuildVictory(scene, clues, timer);
         BuildGameOver(scene, timer);
         timer.txt_needCoin51 = KeyOffer(scene, Packs.Second, timer.unlock51, "btn_GoHome51", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
@@ -60,7 +61,15 @@ public static class PlayScene
         BuildComforts(scene, play, clues, pause);
     }
 
-    /// <summary>Undo, redo and pause beside the buy-time button, the looks of the board's comforts, the win's time, and the pause's cover over everything.</summary>
+    /// <summary>Undo, redo and pause beside the buy-time button, beneath the cards that finish a level.</summary>
+    private static void BuildComfortButtons(Scene scene, Board board, LevelPause pause)
+    {
+        IconButton(scene, "btn_Undo", null, at: new(-300f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Undo, nameof(Board.Undo), board.Undo);
+        IconButton(scene, "btn_Redo", null, at: new(-216f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Redo, nameof(Board.Redo), board.Redo);
+        IconButton(scene, "btn_Pause", null, at: new(258f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Pause, nameof(LevelPause.Pause), pause.Pause);
+    }
+
+    /// <summary>The looks of the board's comforts, the win's time, and the pause's cover over everything.</summary>
     private static void BuildComforts(Scene scene, Play play, FilasColumnas clues, LevelPause pause)
     {
         var board = play.board!;
@@ -69,10 +78,9 @@ public static class PlayScene
         Label?[] rows = [clues.txt_c0f1, clues.txt_c0f2, clues.txt_c0f3, clues.txt_c0f4, clues.txt_c0f5, clues.txt_c0f6, clues.txt_c0f7];
         Label?[] columns = [clues.txt_c1f0, clues.txt_c2f0, clues.txt_c3f0, clues.txt_c4f0, clues.txt_c5f0, clues.txt_c6f0, clues.txt_c7f0];
         var looks = BoardLooks.Add(scene, board, rows, columns, Palette.CrossMark, Palette.FocusBand, Palette.Primary);
-        looks.WarningPlate = Palette.Warning;
-        looks.UndoButton = IconButton(scene, "btn_Undo", null, at: new(-300f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Undo, nameof(Board.Undo), board.Undo);
-        looks.RedoButton = IconButton(scene, "btn_Redo", null, at: new(-216f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Redo, nameof(Board.Redo), board.Redo);
-        IconButton(scene, "btn_Pause", null, at: new(258f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Pause, nameof(LevelPause.Pause), pause.Pause);
+        looks.WarningPlate = Palette.WarningPlate;
+        looks.UndoButton = scene.Find("btn_Undo").Get<Button>();
+        looks.RedoButton = scene.Find("btn_Redo").Get<Button>();
 
         play.txt_winTime = Text(scene, "txt_winTime", scene.Find("img_victory/card"), at: new(50f, 2f), size: new(420f, 30f), "", 24f, Palette.Ink, bold: true);
 

@@ -46,7 +46,7 @@ public sealed class ClueLookTests
         world.PressCell(1, 1);
         world.PressCell(1, 2);
         world.Step();
-        Assert.Equal(Palette.Warning, row1.Plate);
+        Assert.Equal(Palette.WarningPlate, row1.Plate);
 
         // Back to one filled cell: the row's clue "1" is matched again, though not by the solution's cell.
         world.PressCell(1, 2);
