@@ -17,40 +17,75 @@ public sealed class ComfortPictureTests
     private const int Width = 720;
     private const int Height = 1280;
 
-    [Fact]
-    public void Crosses_fills_cursor_band_and_warning_differ_in_lightness()
+    /// <summary>Every pair of looks that sit side by side, with the least lightness contrast (CIE L*) each must keep.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(120)]
+    public void Fills_crosses_cursor_band_and_warnings_differ_in_lightness_as_well_as_hue(int level)
     {
-        var world = TestWorld.AtLevel(1);
+        var world = TestWorld.AtLevel(level, p => p.SetInt("Llave101", 1));
         world.Step();
+
+        // Row 3 filled, a cross on (1, 1), row 1 and columns 2 and 4 made impossible, the cursor on (3, 5).
         world.Drag((3, 1), (3, 5));
         world.RightClickCell(1, 1);
         world.PressCell(1, 2);
         world.PressCell(1, 4);
-        world.Keys(Key.Down, Key.Down, Key.Down, Key.Right);
+        world.PressCell(5, 2);
+        world.PressCell(5, 4);
+        world.Keys(Key.Up, Key.Up, Key.Up, Key.Right);
         world.Step();
+        Assert.Equal((3, 5), (world.Component<Board>().Cursor.Row, world.Component<Board>().Cursor.Column));
 
         using var shot = ScenePicture.Of(world.Game, Width, Height);
-        Keep(shot, "comforts-level1");
+        Keep(shot, $"comforts-level{level}");
         var box = Letterbox.Fit(Width, Height);
         float L(Vector2 p) => Lightness(WindowSession.PixelAt(shot, box, p));
         Vector2 Cell(int r, int c) => world.Game.CanvasCenterOf(TestWorld.Cell(r, c));
+        // Below the number on a right-aligned clue's plate, and the open backdrop at the left end of a clue's box.
+        Vector2 Plate(string name)
+        {
+            var label = world.Find(name);
+            return Game.ToCanvas(label.WorldCenter) + new Vector2((label.Size.X / 2f) - 6f, 20f);
+        }
 
-        // The cursor ended on (3, 5): its row and column are in the band. A cross's stroke runs through its cell's centre.
-        var empty = L(Cell(5, 4));
-        var filled = L(Cell(3, 3));
+        Vector2 LeftOf(string name)
+        {
+            var label = world.Find(name);
+            return Game.ToCanvas(label.WorldCenter) - new Vector2((label.Size.X / 2f) - 6f, 0f);
+        }
+
+        var edge = (PlayScene.CellSide / 2f) + 7f;
+        var empty = L(Cell(2, 1));
+        var filled = L(Cell(1, 2));
         var cross = L(Cell(1, 1));
-        var band = L(Cell(5, 5));
-        var ringCore = L(Cell(3, 5) + new Vector2(0f, (PlayScene.CellSide / 2f) + 7f));
-        var ringEdge = L(Cell(3, 5) + new Vector2(0f, (PlayScene.CellSide / 2f) + 11f));
-        Assert.True(empty - filled > 60f, $"empty {empty} filled {filled}");
-        Assert.True(empty - cross > 30f && cross - filled > 10f, $"cross {cross}");
-        Assert.True(empty - band > 6f, $"band {band}");
-        Assert.True(ringCore - filled > 25f && empty - ringEdge > 60f, $"ring {ringCore} edged {ringEdge}");
+        var banded = L(Cell(5, 5));
+        var ringCore = L(Cell(3, 5) + new Vector2(0f, edge));
+        var ringEdge = L(Cell(3, 5) + new Vector2(0f, edge + 4f));
+        var backdrop = L(LeftOf("txt_c0f2"));
+        var board = world.Component<Board>();
+        var warned = Enumerable.Range(1, LevelCatalogue.BoardSize(level)).First(r => board.RowLook(r) == ClueLook.Impossible);
+        var plate = L(Plate($"txt_c0f{warned}"));
+        var clue = world.Game.Get<Label>("txt_c0f2").Color;
+        var sky = WindowSession.PixelAt(shot, box, LeftOf("txt_c0f2"));
+        var normalClue = Lightness(Over(clue, sky));
+        var fadedClue = Lightness(Over(clue with { A = clue.A * BoardLooks.MatchedOpacity }, sky));
+        var pairs = new (string Pair, float A, float B, float Least)[]
+        {
+            ("empty cell / filled cell", empty, filled, 60f),
+            ("cross / empty cell", cross, empty, 30f),
+            ("cross / filled cell", cross, filled, 10f),
+            ("cursor ring core / filled cell", ringCore, filled, 25f),
+            ("cursor ring edge / empty cell", ringEdge, empty, 60f),
+            ("cursor ring core / its dark edge", ringCore, ringEdge, 30f),
+            ("banded empty cell / empty cell", banded, empty, 6f),
+            ("warning plate / backdrop", plate, backdrop, 12f),
+            ("white number / warning plate", 100f, plate, 40f),
+            ("matched (faded) clue / open clue", fadedClue, normalClue, 20f),
+        };
 
-        var plate = world.Find("txt_c0f1");
-        var warning = L(Game.ToCanvas(plate.WorldCenter) + new Vector2((plate.Size.X / 2f) - 8f, 0f));
-        var sky = L(new Vector2(360f, 840f));
-        Assert.True(sky - warning > 25f, $"warning plate {warning} on sky {sky}");
+        WriteReport($"lightness-level{level}.txt", pairs.Select(p => $"{p.Pair}: L* {p.A:F0} vs {p.B:F0}, contrast {MathF.Abs(p.A - p.B):F0}"));
+        Assert.All(pairs, p => Assert.True(MathF.Abs(p.A - p.B) >= p.Least, $"{p.Pair}: {p.A:F1} vs {p.B:F1}"));
     }
 
     [Fact]
@@ -85,7 +120,7 @@ public sealed class ComfortPictureTests
     }
 
     [Fact]
-    public void A_seven_by_seven_tinted_level_shows_its_clue_looks()
+    public void A_seven_by_seven_tinted_level_shows_its_clue_looks_and_the_focus_under_the_pointer()
     {
         var world = TestWorld.AtLevel(120, p => p.SetInt("Llave101", 1));
         world.Step();
@@ -95,7 +130,23 @@ public sealed class ComfortPictureTests
         world.Game.PointerMove(world.Game.CanvasCenterOf(TestWorld.Cell(5, 2)));
         world.Step();
         using var shot = ScenePicture.Of(world.Game, Width, Height);
-        Keep(shot, "comforts-level120");
+        Keep(shot, "comforts-level120-pointer");
+    }
+
+    /// <summary>A colour drawn with its alpha over a backdrop pixel.</summary>
+    private static SKColor Over(ColorF color, SKColor under)
+    {
+        byte Mix(float top, byte bottom) => (byte)Math.Round((top * 255f * color.A) + (bottom * (1f - color.A)));
+        return new SKColor(Mix(color.R, under.Red), Mix(color.G, under.Green), Mix(color.B, under.Blue));
+    }
+
+    private static void WriteReport(string name, IEnumerable<string> lines)
+    {
+        if (Environment.GetEnvironmentVariable("NONOGRAM_SHOTS") is { Length: > 0 } folder)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllLines(Path.Combine(folder, name), lines);
+        }
     }
 
     private static void Keep(SKBitmap picture, string name)
