@@ -82,7 +82,8 @@ public static class PlayScene
         looks.UndoButton = scene.Find("btn_Undo").Get<Button>();
         looks.RedoButton = scene.Find("btn_Redo").Get<Button>();
 
-        play.txt_winTime = Text(scene, "txt_winTime", scene.Find("img_victory/card"), at: new(50f, 2f), size: new(420f, 30f), "", 24f, Palette.Ink, bold: true);
+        // In the card's top margin, above the title.
+        play.txt_winTime = Text(scene, "txt_winTime", scene.Find("img_victory/card"), at: new(50f, 143f), size: new(420f, 28f), "", 22f, Palette.SoftInk, bold: true);
 
         var cover = Dialog(scene, "img_pause", cardY: 80f, cardSize: new(520f, 360f), Palette.PauseCover);
         cover.Parent!.Add(new Button(nameof(LevelPause.Resume), pause.Resume));

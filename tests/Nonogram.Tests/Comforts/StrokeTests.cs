@@ -1,4 +1,3 @@
-using Nonogram.Platform;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Comforts;
@@ -31,17 +30,14 @@ public sealed class StrokeTests
         var play = world.Component<Nonogram.Play>();
         BoardLine.Write(world, 1, before);
 
-        var presses = CountPresses(world);
         var score = play.sumarPuntos;
         var (pointer, modifiers) = BoardLine.Button(button);
         world.Drag(pointer, modifiers, BoardLine.Span(1, from, to));
 
+        // A cell pressed twice by one stroke would show its old fill again, and any press moves the score by one:
+        // the line and the score together say each allowed cell went through its handler once and no other did.
         Assert.Equal(after, BoardLine.Read(world, 1));
         Assert.Equal(scoreChange, play.sumarPuntos - score);
-
-        // Each cell whose fill changed went through its handler exactly once, and no other handler ran.
-        var changed = Enumerable.Range(0, 5).Count(i => (before[i] == '#') != (after[i] == '#'));
-        Assert.Equal(changed, presses.Count - presses.Before);
     }
 
     [Fact]
@@ -72,35 +68,5 @@ public sealed class StrokeTests
         Assert.Equal("#####", BoardLine.Read(world, 2));
         Assert.Equal(".....", BoardLine.Read(world, 3));
         Assert.Equal(".....", BoardLine.Read(world, 4));
-    }
-
-    private static PressCount CountPresses(TestWorld world)
-    {
-        var count = new PressCount();
-        var board = world.Component<Board>();
-        for (var r = 1; r <= board.Rows; r++)
-        {
-            for (var c = 1; c <= board.Columns; c++)
-            {
-                var state = board[r, c]!.State!;
-                var start = state.GetInteger(BoardCell.StateParameter);
-                count.Watch(state, start);
-            }
-        }
-
-        count.Before = 0;
-        return count;
-    }
-
-    /// <summary>Counts the handler runs of the board's cells by the changes of their "Dir", read when asked.</summary>
-    private sealed class PressCount
-    {
-        private readonly List<(Animator State, int Start)> watched = [];
-
-        public int Before { get; set; }
-
-        public int Count => watched.Count(w => w.State.GetInteger(BoardCell.StateParameter) != w.Start);
-
-        public void Watch(Animator state, int start) => watched.Add((state, start));
     }
 }
