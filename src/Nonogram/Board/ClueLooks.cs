@@ -47,7 +47,9 @@ public static class ClueLooks
             return ClueLook.Impossible;
         }
 
-        return exact && runs == clue.Length ? ClueLook.Matched : ClueLook.Open;
+        // A clue of 0 asks for nothing, and its "0" already says the line is done: it is warned once a cell of its line
+        // is filled, and otherwise stays as it is rather than being faded from the start.
+        return exact && runs == clue.Length && clue.Length > 0 ? ClueLook.Matched : ClueLook.Open;
     }
 
     /// <summary>The run lengths of a line, left to right: the clue a solution line is given.</summary>

@@ -7,11 +7,11 @@ public sealed class ClueLookTests
 {
     [Theory]
     [InlineData("##.#.", new[] { 2, 1 }, ClueLook.Matched)]
-    [InlineData(".....", new int[0], ClueLook.Matched)]
     [InlineData("..###", new[] { 3 }, ClueLook.Matched)]
     [InlineData("##...", new[] { 2, 1 }, ClueLook.Open)]
     [InlineData("#.#..", new[] { 2, 1 }, ClueLook.Open)]
     [InlineData(".....", new[] { 1 }, ClueLook.Open)]
+    [InlineData(".....", new int[0], ClueLook.Open)]
     [InlineData("#.##.", new[] { 2, 1 }, ClueLook.Open)]
     [InlineData("###..", new[] { 2, 1 }, ClueLook.Impossible)]
     [InlineData("#.#.#", new[] { 2, 1 }, ClueLook.Impossible)]
