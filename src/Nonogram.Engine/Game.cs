@@ -117,6 +117,9 @@ public sealed class Game
     public void KeyUp(Key key, KeyModifiers modifiers = KeyModifiers.None) =>
         inputs.Enqueue(new Input(InputKind.KeyUp, Key: key, Modifiers: modifiers));
 
+    /// <summary>Queues the news that the window lost the keyboard focus, for the scene's focus handlers at the next frame.</summary>
+    public void FocusLost() => inputs.Enqueue(new Input(InputKind.FocusLost));
+
     /// <summary>Queues a notification (an advertisement's result) to run on the game's thread between frames.</summary>
     public void Post(Action notification) => inputs.Enqueue(new Input(InputKind.Notification, Action: notification));
 
@@ -150,15 +153,18 @@ public sealed class Game
         DeliverInputs(unseenScene);
         Overlay?.Step(deltaTime);
 
-        RunStartSteps();
-
-        var components = Scene.Components;
-        for (var i = 0; i < components.Count; i++)
+        if (!Scene.Paused)
         {
-            var c = components[i];
-            if (c.Started)
+            RunStartSteps();
+
+            var components = Scene.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                Run(c, Routine.Update);
+                var c = components[i];
+                if (c.Started)
+                {
+                    Run(c, Routine.Update);
+                }
             }
         }
 
@@ -394,6 +400,9 @@ public sealed class Game
                 case InputKind.KeyUp when shown && pendingLoad is null && focusedField is null:
                     DeliverKeyUp(input.Key, input.Modifiers);
                     break;
+                case InputKind.FocusLost when pendingLoad is null:
+                    DeliverFocusLost();
+                    break;
                 default:
                     break;
             }
@@ -590,6 +599,18 @@ public sealed class Game
         }
     }
 
+    private void DeliverFocusLost()
+    {
+        var components = Scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IFocusHandler handler)
+            {
+                Run($"{handler.GetType().Name}.OnFocusLost", handler.OnFocusLost);
+            }
+        }
+    }
+
     private bool RunKey(IKeyHandler handler, Key key, KeyModifiers modifiers, bool down)
     {
         try
@@ -714,6 +735,7 @@ public sealed class Game
         Text,
         KeyDown,
         KeyUp,
+        FocusLost,
         Notification,
     }
 

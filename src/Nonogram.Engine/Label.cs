@@ -6,6 +6,7 @@ public sealed class Label : Component
     private string text = "";
     private int? shownNumber;
     private ColorF color = new(0.16f, 0.2f, 0.3f, 1f);
+    private ColorF? plate;
 
     public string Text
     {
@@ -40,7 +41,11 @@ public sealed class Label : Component
     public float FontSize { get; set; } = 32f;
 
     /// <summary>When set, a rounded plate of this colour is drawn behind the text while the text is not empty (message toasts).</summary>
-    public ColorF? Plate { get; set; }
+    public ColorF? Plate
+    {
+        get => plate;
+        set => Set(ref plate, value);
+    }
 
     public bool Bold { get; set; }
 

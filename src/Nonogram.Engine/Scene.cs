@@ -12,6 +12,7 @@ public sealed class Scene
     private readonly List<Component> components = [];
     private readonly List<IKeyHandler> keyHandlers = [];
     private readonly Game game;
+    private bool paused;
 
     internal Scene(Game game, string name)
     {
@@ -42,6 +43,19 @@ public sealed class Scene
     public ILog Log => game.Services.Log;
 
     public IScreen Screen => game.Services.Screen;
+
+    /// <summary>
+    /// While set, the scene's components are not stepped (no start or frame steps, so no clock runs down), but input
+    /// is still delivered, so a press or a key can clear it again. A new scene starts unpaused.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set => Changes.Set(ref paused, value, this);
+    }
+
+    /// <summary>The interactable button under the mouse pointer, or null: what a click would press now.</summary>
+    public Button? Hovered => game.Hovered;
 
     internal IReadOnlyList<Component> Components => components;
 

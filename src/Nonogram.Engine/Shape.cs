@@ -29,4 +29,15 @@ public enum Shape
     Grid,
     Speaker,
     SpeakerOff,
+    /// <summary>A player's cross: two thick diagonal strokes.</summary>
+    Cross,
+    /// <summary>A thick ring just outside the box: the keyboard's cursor.</summary>
+    Ring,
+    /// <summary>A see-through band across a row or column, marking the line in focus.</summary>
+    Band,
+    Undo,
+    Redo,
+    Pause,
+    /// <summary>A tick: a level solved.</summary>
+    Check,
 }

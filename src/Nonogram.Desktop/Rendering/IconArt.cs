@@ -27,6 +27,11 @@ public static class IconArt
         [Shape.Grid] = Grid(),
         [Shape.Speaker] = [new(Speaker().Union(Stroke(Arc(52f, 50f, 16f, -45f, 90f), 8f)).Union(Stroke(Arc(52f, 50f, 32f, -45f, 90f), 8f)), IconTone.Main)],
         [Shape.SpeakerOff] = [new(Speaker().Union(Stroke(Polyline((66f, 36f), (92f, 64f)), 8f)).Union(Stroke(Polyline((66f, 64f), (92f, 36f)), 8f)), IconTone.Main)],
+        [Shape.Cross] = [new(Stroke(Polyline((14f, 14f), (86f, 86f)), 17f).Union(Stroke(Polyline((86f, 14f), (14f, 86f)), 17f)), IconTone.Main)],
+        [Shape.Undo] = Turn(mirrored: false),
+        [Shape.Redo] = Turn(mirrored: true),
+        [Shape.Pause] = [new(RoundRect(22f, 14f, 42f, 86f, 6f).Union(RoundRect(58f, 14f, 78f, 86f, 6f)), IconTone.Main)],
+        [Shape.Check] = [new(Stroke(Polyline((16f, 54f), (40f, 78f), (86f, 26f)), 17f), IconTone.Main)],
     };
 
     /// <summary>The parts of an icon, or none for a shape that is not an icon.</summary>
@@ -265,6 +270,19 @@ public static class IconArt
         }
 
         return [new(filled, IconTone.Main), new(empty, IconTone.Main)];
+    }
+
+    // A curved arrow turning back to the left (undo), or to the right when mirrored (redo).
+    private static IconLayer[] Turn(bool mirrored)
+    {
+        var arrow = Stroke(Arc(54f, 58f, 28f, 200f, 250f), 12f)
+            .Union(Stroke(Polyline((12f, 30f), (25f, 50f), (46f, 38f)), 12f));
+        if (mirrored)
+        {
+            arrow.Transform(SKMatrix.CreateScale(-1f, 1f, 50f, 50f));
+        }
+
+        return [new(arrow, IconTone.Main)];
     }
 
     private static SKPath Path(Action<SKPathBuilder> draw)

@@ -15,6 +15,7 @@ public sealed class ShapePainter : IDisposable
     internal static readonly SKColor Outline = new(0xC9, 0xD3, 0xE3);
     private static readonly SKColor CellUndecided = new(0xA9, 0xB1, 0xBE);
     private static readonly SKColor HoverRing = Palette.Calm.ToSk();
+    private static readonly SKColor RingEdge = Palette.Ink.ToSk();
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
@@ -55,6 +56,13 @@ public sealed class ShapePainter : IDisposable
                 break;
             case Shape.Cell:
                 DrawCell(canvas, box, image, color, opacity);
+                break;
+            case Shape.Ring:
+                DrawRing(canvas, box, color, opacity);
+                break;
+            case Shape.Band:
+                fill.Color = color;
+                canvas.DrawRoundRect(box, 10f, 10f, fill);
                 break;
             default:
                 DrawIcon(canvas, image.Shape, box, color);
@@ -230,6 +238,21 @@ public sealed class ShapePainter : IDisposable
                 canvas.DrawRoundRect(box, radius, radius, fill);
                 break;
         }
+    }
+
+    // The cursor: a thick coloured ring just outside its cell between two dark edges, so it reads on a white cell, on a
+    // filled one and on the backdrop alike, in colour or in grey.
+    private void DrawRing(SKCanvas canvas, SKRect box, SKColor color, float opacity)
+    {
+        var ring = box;
+        ring.Inflate(7f, 7f);
+        var radius = 18f;
+        stroke.Color = RingEdge.WithAlpha((byte)(255 * opacity));
+        stroke.StrokeWidth = 11f;
+        canvas.DrawRoundRect(ring, radius, radius, stroke);
+        stroke.Color = color;
+        stroke.StrokeWidth = 5f;
+        canvas.DrawRoundRect(ring, radius, radius, stroke);
     }
 
     private void DrawIcon(SKCanvas canvas, Shape shape, SKRect box, SKColor color)

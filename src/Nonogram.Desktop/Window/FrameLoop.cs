@@ -90,6 +90,7 @@ public sealed unsafe class FrameLoop : IDisposable
 
     public void Dispose()
     {
+        input.Gamepads.CloseAll();
         target.Dispose();
         cursor.Dispose();
     }
@@ -133,6 +134,10 @@ public sealed unsafe class FrameLoop : IDisposable
                 or SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 windowChanged = true;
                 settlingFrames = SettlingFrames;
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_FOCUS_LOST:
+                // A player who turns to another window does not want the level's clock to run meanwhile.
+                game.FocusLost();
                 break;
             default:
                 input.Handle(e);

@@ -11,9 +11,17 @@ namespace Nonogram.Desktop.Window;
 /// </summary>
 public sealed unsafe class InputMapper(Game game, SdlWindow window)
 {
+    /// <summary>The gamepads, played with as keys.</summary>
+    public GamepadMapper Gamepads { get; } = new(game);
+
     /// <summary>Passes one event on to the game; events that are not input are left alone.</summary>
     public void Handle(in SDL_Event e)
     {
+        if (Gamepads.Handle(e))
+        {
+            return;
+        }
+
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EventType.SDL_EVENT_MOUSE_BUTTON_UP:

@@ -71,6 +71,9 @@ public sealed unsafe class SdlWindow : IDisposable
                 "Run it on a desktop session, or set DISPLAY (for example under Xvfb).");
         }
 
+        // Gamepads are a comfort: a box where they cannot be opened still plays with the mouse and the keys.
+        SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
+
         var primary = SDL3.SDL_GetPrimaryDisplay();
         var scale = SDL3.SDL_GetDisplayContentScale(primary);
         var (x, y, width, height) = WindowSettingsPlacement.Resolve(settings, Displays(), UsableBounds(primary), scale);

@@ -137,6 +137,11 @@ public static class HomeScene
             select.padlocks[i] = Padlock(scene, home.btn_level[Packs.Keyed[i].FirstLevel - 1]!.Owner);
         }
 
+        for (var index = 0; index < Home.LevelCount; index++)
+        {
+            select.solvedMarks[index] = SolvedMark(scene, home.btn_level[index]!.Owner);
+        }
+
         ExitButton(scene, "btn_BackLevels", card, -518f, "Back", nameof(Home.BackLevels), home.BackLevels, height: 66f);
         panel.SetActive(false);
         home.Panel_Levels = panel;
@@ -147,6 +152,15 @@ public static class HomeScene
     {
         var badge = Picture(scene, button.Name + "/padlock", button, at: new(50f, 30f), size: new(32f, 32f), Shape.Circle, Palette.Gold, blocksPresses: false).Owner;
         Picture(scene, button.Name + "/padlock/icon", badge, at: Vector2.Zero, size: new(20f, 20f), Shape.Padlock, Palette.OnColor, blocksPresses: false);
+        return badge;
+    }
+
+    /// <summary>The tick in the corner of a level's button, shown once the level was won.</summary>
+    private static SceneObject SolvedMark(Scene scene, SceneObject button)
+    {
+        var badge = Picture(scene, button.Name + "/solved", button, at: new(-46f, 26f), size: new(30f, 30f), Shape.Circle, Palette.Card, blocksPresses: false).Owner;
+        Picture(scene, button.Name + "/solved/icon", badge, at: Vector2.Zero, size: new(22f, 22f), Shape.Check, Palette.SolvedTick, blocksPresses: false);
+        badge.SetActive(false);
         return badge;
     }
 

@@ -22,6 +22,10 @@ public sealed class LevelSelect : Component, IKeyHandler, IPointerHandler
     /// <summary>The padlocks on the first level of each keyed pack, in the order of <see cref="Packs.Keyed"/>.</summary>
     public SceneObject?[] padlocks = new SceneObject?[Packs.Keyed.Count];
 
+    /// <summary>The solved ticks on the level buttons: index i marks level i + 1.</summary>
+    public SceneObject?[] solvedMarks = new SceneObject?[Home.LevelCount];
+
+    private string? shownSolved;
     private readonly int[] shownKeys = Enumerable.Repeat(-1, Packs.Keyed.Count).ToArray();
     private int markedLevel = -1;
     private bool wasOpen;
@@ -62,6 +66,8 @@ public sealed class LevelSelect : Component, IKeyHandler, IPointerHandler
                 padlocks[i]!.SetActive(held == 0);
             }
         }
+
+        ShowSolved(progress);
 
         // Opening the panel turns to the page of the level to play next.
         var open = Owner.Active;
@@ -125,6 +131,22 @@ public sealed class LevelSelect : Component, IKeyHandler, IPointerHandler
         {
             pages[i]!.SetActive(i == shown);
             tabs[i]!.Color = i == shown ? Palette.Primary : Palette.SoftInk;
+        }
+    }
+
+    /// <summary>Ticks every level won at least once; the marks are read again only when the stored ones changed.</summary>
+    private void ShowSolved(SavedProgress progress)
+    {
+        var solved = progress.SolvedMarks;
+        if (string.Equals(solved, shownSolved, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        shownSolved = solved;
+        for (var i = 0; i < solvedMarks.Length; i++)
+        {
+            solvedMarks[i]?.SetActive(progress.IsSolved(i + 1));
         }
     }
 

@@ -10,6 +10,9 @@ public sealed class FilasColumnas : Component
     public Label? txt_cantStar;
     public int nivelJugador;
 
+    /// <summary>The board, given the level's clues as numbers for the looks of its clue labels; the scene connects it.</summary>
+    public Board? board;
+
     protected override void Start()
     {
         nivelJugador = new SavedProgress(Scene.Prefs).StoredLevel;
@@ -48,6 +51,34 @@ public sealed class FilasColumnas : Component
         for (var i = 1; i <= size; i++)
         {
             rows[i - 1]!.Text = LevelCatalogue.RowClue(level, i)!;
+        }
+
+        GiveClues(level, size);
+    }
+
+    /// <summary>The board's clues as run lengths of the solution's lines, the numbers its labels show.</summary>
+    private void GiveClues(int level, int size)
+    {
+        if (board is null)
+        {
+            return;
+        }
+
+        var line = new bool[size];
+        for (var i = 1; i <= size; i++)
+        {
+            for (var j = 1; j <= size; j++)
+            {
+                line[j - 1] = LevelCatalogue.IsSolutionCell(level, i, j);
+            }
+
+            board.RowClues[i - 1] = ClueLooks.Runs(line);
+            for (var j = 1; j <= size; j++)
+            {
+                line[j - 1] = LevelCatalogue.IsSolutionCell(level, j, i);
+            }
+
+            board.ColumnClues[i - 1] = ClueLooks.Runs(line);
         }
     }
 

@@ -34,6 +34,12 @@ public sealed class Play : Component
     public int posY;
     public int posX;
 
+    /// <summary>The win's time and the level's best, on the victory card; the scene connects it.</summary>
+    public Label? txt_winTime;
+
+    /// <summary>How long this level has been played: frames of a running level, so a pause or a finished level adds nothing.</summary>
+    public float playedSeconds;
+
     private static readonly Vector3 LargeBoardScale = new(1f, 1f, 0f);
 
     protected override void Awake()
@@ -93,6 +99,11 @@ public sealed class Play : Component
 
     protected override void Update()
     {
+        if (!nivelCompletado)
+        {
+            playedSeconds += Scene.Clock.DeltaTime;
+        }
+
         Progress.StoreLevel(nivelJugador);
 
         if (nivelJugador == 0)
@@ -130,6 +141,16 @@ public sealed class Play : Component
         {
             Progress.MarkEndReached();
         }
+
+        var best = Progress.RecordWin(won, playedSeconds);
+        txt_winTime?.Text = $"Time {WinTimeText(playedSeconds)}   Best {WinTimeText(best)}";
+    }
+
+    /// <summary>A win's play time as minutes and two-digit seconds.</summary>
+    public static string WinTimeText(float seconds)
+    {
+        var whole = Math.Max(1, (int)Math.Round(seconds, MidpointRounding.AwayFromZero));
+        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
 
     /// <summary>

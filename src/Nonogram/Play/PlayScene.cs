@@ -17,6 +17,10 @@ public static class PlayScene
     private const float ClueMargin = 150f;
     private const float ColumnClueHeight = 155f;
 
+    /// <summary>The row of small round buttons below the board (undo, redo, pause), level with the buy-time button.</summary>
+    private const float ComfortsY = -306f;
+    private const float ComfortSide = 72f;
+
     public static float ColumnX(int column) => BoardLeft + (CellSide / 2f) + (CellPitch * (column - 1));
 
     public static float RowY(int row) => BoardTop - (CellSide / 2f) - (CellPitch * (row - 1));
@@ -36,6 +40,9 @@ public static class PlayScene
         var clueObject = Group(scene, "FilasColumnas", null, at: Vector2.Zero);
         var clues = clueObject.Add(new FilasColumnas());
 
+        // The pause takes keys before the board does, so a key while paused only goes on.
+        var pause = Group(scene, "LevelPause", null, at: Vector2.Zero).Add(new LevelPause());
+
         BuildTopBar(scene, play, timer);
         // The clues, the board and the bag move together: a 7x7 level sets the whole area a little smaller and centred.
         var area = Group(scene, "boardArea", null, at: Vector2.Zero);
@@ -43,6 +50,7 @@ public static class PlayScene
         BuildClues(scene, clues, area);
         BuildBoard(scene, play, area);
         BuildLowerArea(scene, clues, timer, area);
+        BuildComfortButtons(scene, play.board!, pause);
         BuildVictory(scene, clues, timer);
         BuildGameOver(scene, timer);
         timer.txt_needCoin51 = KeyOffer(scene, Packs.Second, timer.unlock51, "btn_GoHome51", "Home", nameof(GameOver.GoHome), timer.GoHome, 60f);
@@ -59,6 +67,7 @@ public static class PlayScene
         {
             Cards =
             [
+                new("img_pause", "img_pause"),
                 new("img_MoreLevel", "btn_HomeMoreLevel"),
                 new(Packs.Third.OfferName, "btn_GoHome101"),
                 new(Packs.Second.OfferName, "btn_GoHome51"),
@@ -68,6 +77,40 @@ public static class PlayScene
             Back = "img_back",
             Sound = "btn_Sound",
         });
+
+        BuildComforts(scene, play, clues, pause);
+    }
+
+    /// <summary>Undo, redo and pause beside the buy-time button, beneath the cards that finish a level.</summary>
+    private static void BuildComfortButtons(Scene scene, Board board, LevelPause pause)
+    {
+        IconButton(scene, "btn_Undo", null, at: new(-300f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Undo, nameof(Board.Undo), board.Undo);
+        IconButton(scene, "btn_Redo", null, at: new(-216f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Redo, nameof(Board.Redo), board.Redo);
+        IconButton(scene, "btn_Pause", null, at: new(258f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Pause, nameof(LevelPause.Pause), pause.Pause);
+    }
+
+    /// <summary>The looks of the board's comforts, the win's time, and the pause's cover over everything.</summary>
+    private static void BuildComforts(Scene scene, Play play, FilasColumnas clues, LevelPause pause)
+    {
+        var board = play.board!;
+        board.Open = () => !Play.nivelCompletado;
+        clues.board = board;
+        Label?[] rows = [clues.txt_c0f1, clues.txt_c0f2, clues.txt_c0f3, clues.txt_c0f4, clues.txt_c0f5, clues.txt_c0f6, clues.txt_c0f7];
+        Label?[] columns = [clues.txt_c1f0, clues.txt_c2f0, clues.txt_c3f0, clues.txt_c4f0, clues.txt_c5f0, clues.txt_c6f0, clues.txt_c7f0];
+        var looks = BoardLooks.Add(scene, board, rows, columns, Palette.CrossMark, Palette.FocusBand, Palette.Primary);
+        looks.WarningPlate = Palette.WarningPlate;
+        looks.UndoButton = scene.Find("btn_Undo").Get<Button>();
+        looks.RedoButton = scene.Find("btn_Redo").Get<Button>();
+
+        // In the card's top margin, above the title.
+        play.txt_winTime = Text(scene, "txt_winTime", scene.Find("img_victory/card"), at: new(50f, 143f), size: new(420f, 28f), "", 22f, Palette.SoftInk, bold: true);
+
+        var cover = Dialog(scene, "img_pause", cardY: 80f, cardSize: new(520f, 360f), Palette.PauseCover);
+        cover.Parent!.Add(new Button(nameof(LevelPause.Resume), pause.Resume));
+        Picture(scene, "img_pause/icon", cover, at: new(0f, 90f), size: new(110f, 110f), Shape.Pause, Palette.Calm, blocksPresses: false);
+        Text(scene, "img_pause/title", cover, at: new(0f, -10f), size: new(460f, 60f), "Paused", 52f, Palette.Ink, bold: true);
+        Text(scene, "img_pause/subtitle", cover, at: new(0f, -90f), size: new(460f, 70f), "Press anywhere or P\nto go on.", 28f, Palette.SoftInk);
+        pause.cover = cover.Parent;
     }
 
     private static void BuildTopBar(Scene scene, Play play, GameOver timer)

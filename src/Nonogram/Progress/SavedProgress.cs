@@ -4,7 +4,7 @@ using Nonogram.Platform;
 namespace Nonogram;
 
 /// <summary>
-/// What survives a restart, over the preferences store: the six keys, their typed reads and writes, and the wallet that
+/// What survives a restart, over the preferences store: the six keys of the campaign, the solved marks and best times, their typed reads and writes, and the wallet that
 /// charges and grants coins, keeping the balance in play (<see cref="Home.coin"/>) and the stored one in step. Every
 /// handler that touches saved progress goes through here; the handlers keep their own order of effects.
 /// </summary>
@@ -27,6 +27,12 @@ public readonly struct SavedProgress(IPrefs prefs)
 
     /// <summary>The wall-clock ticks of the last free collect, as decimal text.</summary>
     public const string LastCollectKey = "LastCollect";
+
+    /// <summary>One character per level from level 1: '1' for a level won at least once, anything else not yet. Text.</summary>
+    public const string SolvedKey = "Solved";
+
+    /// <summary>The quickest win of each level from level 1 in whole seconds, separated by commas; 0 or nothing for none yet. Text.</summary>
+    public const string BestKey = "Best";
 
     /// <summary>The stored level as it stands: 0 before anything was played.</summary>
     public int StoredLevel => prefs.GetInt(LevelKey);
@@ -90,5 +96,54 @@ public readonly struct SavedProgress(IPrefs prefs)
     {
         Home.coin += coins;
         prefs.SetInt(CoinsKey, Home.coin);
+    }
+
+    /// <summary>The stored solved marks as they stand, one character per level; empty before the first win.</summary>
+    public string SolvedMarks => prefs.GetString(SolvedKey);
+
+    /// <summary>Whether a level was won at least once; a store from before solved marks has none.</summary>
+    public bool IsSolved(int level)
+    {
+        var marks = prefs.GetString(SolvedKey);
+        return level >= 1 && level <= marks.Length && marks[level - 1] == '1';
+    }
+
+    /// <summary>The quickest win of a level in whole seconds, or null before its first win.</summary>
+    public int? BestSeconds(int level)
+    {
+        var times = prefs.GetString(BestKey).Split(',');
+        return level >= 1 && level <= times.Length
+            && int.TryParse(times[level - 1], NumberStyles.None, CultureInfo.InvariantCulture, out var best) && best > 0
+            ? best
+            : null;
+    }
+
+    /// <summary>
+    /// Records a win that took the given play time: the level is marked solved, and the time (whole seconds, at least
+    /// one) becomes its best when there was none or it is quicker. Returns the level's best after this win.
+    /// </summary>
+    public int RecordWin(int level, float seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
+        var marks = prefs.GetString(SolvedKey).PadRight(level, '0').ToCharArray();
+        marks[level - 1] = '1';
+        prefs.SetString(SolvedKey, new string(marks));
+
+        var taken = Math.Max(1, (int)Math.Round(seconds, MidpointRounding.AwayFromZero));
+        var best = BestSeconds(level) is int old && old <= taken ? old : taken;
+        var times = prefs.GetString(BestKey).Split(',').ToList();
+        if (times is [""])
+        {
+            times.Clear();
+        }
+
+        while (times.Count < level)
+        {
+            times.Add("0");
+        }
+
+        times[level - 1] = best.ToString(CultureInfo.InvariantCulture);
+        prefs.SetString(BestKey, string.Join(',', times));
+        return best;
     }
 }

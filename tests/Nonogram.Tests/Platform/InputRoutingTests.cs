@@ -119,8 +119,8 @@ public sealed class InputRoutingTests
             ],
             seen);
 
-        // Only the cell the button went down on is pressed; painting along the drag is the board's listeners' to do.
-        Assert.Equal([1, 0, 0], [world.Dir(2, 1), world.Dir(2, 2), world.Dir(2, 3)]);
+        // The drag is a stroke: the first cell was filled, so each empty cell it reached along the row was filled once.
+        Assert.Equal([1, 1, 1], [world.Dir(2, 1), world.Dir(2, 2), world.Dir(2, 3)]);
     }
 
     [Fact]

@@ -111,6 +111,49 @@ public sealed class TestWorld
     /// <summary>Presses the board cell at row and column and delivers the press in one frame.</summary>
     public void PressCell(int row, int column) => Press(Cell(row, column));
 
+    /// <summary>
+    /// Drags over board cells with a held button and delivers it in one frame: the button goes down on the first
+    /// cell, the pointer moves straight to each next one (skipping whatever lies between) and comes up on the last.
+    /// </summary>
+    public void Drag(PointerButton button, KeyModifiers modifiers, params (int Row, int Column)[] cells)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        Game.PointerDown(Game.CanvasCenterOf(Cell(cells[0].Row, cells[0].Column)), button, modifiers);
+        foreach (var (row, column) in cells.Skip(1))
+        {
+            Game.PointerMove(Game.CanvasCenterOf(Cell(row, column)));
+        }
+
+        Game.PointerUp(Game.CanvasCenterOf(Cell(cells[^1].Row, cells[^1].Column)), button, modifiers);
+        Step();
+    }
+
+    /// <summary>Drags over board cells with the primary button.</summary>
+    public void Drag(params (int Row, int Column)[] cells) => Drag(PointerButton.Primary, KeyModifiers.None, cells);
+
+    /// <summary>Right-clicks the board cell at row and column and delivers it in one frame.</summary>
+    public void RightClickCell(int row, int column)
+    {
+        Game.Press(Cell(row, column), PointerButton.Secondary);
+        Step();
+    }
+
+    /// <summary>Types keys (each going down and up) and delivers them in one frame.</summary>
+    public void Keys(KeyModifiers modifiers, params Key[] keys)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        foreach (var key in keys)
+        {
+            Game.KeyDown(key, modifiers);
+            Game.KeyUp(key, modifiers);
+        }
+
+        Step();
+    }
+
+    /// <summary>Types keys without modifiers and delivers them in one frame.</summary>
+    public void Keys(params Key[] keys) => Keys(KeyModifiers.None, keys);
+
     /// <summary>Runs a cell's handler directly, for cells a test cannot press because they are hidden or covered.</summary>
     public void RunCellHandler(int row, int column) => Game.RunHandler(Cell(row, column));
 

@@ -31,6 +31,19 @@ public static class ScenePicture
         return picture;
     }
 
+    /// <summary>What the renderer draws for a running game as it stands, at a window's size.</summary>
+    public static SKBitmap Of(Game game, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        using var fonts = Fonts.Load();
+        using var renderer = new SceneRenderer(fonts);
+        var picture = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(picture);
+        renderer.Draw(canvas, game, width, height);
+        canvas.Flush();
+        return picture;
+    }
+
     /// <summary>The rewarded video as it shows <paramref name="watched"/> seconds after it started.</summary>
     public static SimulatedAdService RewardedVideo(float watched = 0f)
     {

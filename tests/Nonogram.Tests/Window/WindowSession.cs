@@ -153,6 +153,49 @@ public sealed class WindowSession : IDisposable
             "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
     }
 
+    /// <summary>
+    /// Holds the left button down on the first canvas point, moves through the others with it held and lets go on the
+    /// last, as a player painting a stroke does; then parks the pointer beside the window.
+    /// </summary>
+    public void Drag(params Vector2[] canvasPoints)
+    {
+        ArgumentNullException.ThrowIfNull(canvasPoints);
+        var (x, y, width, _) = Geometry();
+        var args = new List<string>();
+        for (var i = 0; i < canvasPoints.Length; i++)
+        {
+            var pixel = WindowPixelOf(canvasPoints[i]);
+            args.AddRange(["mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y)]);
+            if (i == 0)
+            {
+                args.AddRange(["mousedown", "1"]);
+            }
+
+            args.AddRange(["sleep", "0.05"]);
+        }
+
+        args.AddRange(["mouseup", "1", "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f)]);
+        Xdotool(Patience, [.. args]);
+    }
+
+    /// <summary>Clicks with the right button at a canvas point, then parks the pointer beside the window.</summary>
+    public void RightClick(Vector2 canvasPoint)
+    {
+        var (x, y, width, _) = Geometry();
+        var pixel = WindowPixelOf(canvasPoint);
+        Xdotool(
+            Patience,
+            "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", "3",
+            "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
+    }
+
+    /// <summary>Types keys into the window as xdotool names them ("Right", "space", "ctrl+z"), each pressed and released.</summary>
+    public void Keys(params string[] keys) => Xdotool(Patience, ["key", "--delay", "40", .. keys]);
+
+    /// <summary>Holds a key down while typing others, then lets it go: a key held while the cursor moves.</summary>
+    public void Holding(string held, params string[] keys) =>
+        Xdotool(Patience, ["keydown", held, "sleep", "0.05", "key", "--delay", "40", .. keys, "sleep", "0.05", "keyup", held]);
+
     /// <summary>Moves the pointer over a canvas point without clicking, as a player aiming does.</summary>
     public void PointAt(Vector2 canvasPoint)
     {

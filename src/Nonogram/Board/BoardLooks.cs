@@ -1,0 +1,239 @@
+using System.Numerics;
+using Nonogram.Platform;
+
+namespace Nonogram;
+
+/// <summary>
+/// Shows a board's comforts on its scene objects, each frame from the board's state: a cross on every crossed cell,
+/// the cursor's ring, a band across the row and the column in focus (their cells and clues), each clue faded once its
+/// line matches it or on a warning plate once it cannot, and the undo and redo buttons usable only when there is a step.
+/// Looks only: nothing here changes a cell or a clue's text.
+/// </summary>
+public sealed class BoardLooks : Component
+{
+    /// <summary>How strongly a matched clue is faded.</summary>
+    public const float MatchedOpacity = 0.3f;
+
+    private readonly Board board;
+    private readonly SceneObject?[,] crosses;
+    private readonly Label?[] rowLabels;
+    private readonly Label?[] columnLabels;
+    private readonly ColorF[] rowColors;
+    private readonly ColorF[] columnColors;
+    private readonly SceneObject cursor;
+    private readonly SceneObject rowBand;
+    private readonly SceneObject columnBand;
+    private bool colorsKnown;
+    private BoardCell? shownFocus;
+
+    private BoardLooks(Board board, SceneObject?[,] crosses, Label?[] rowLabels, Label?[] columnLabels, SceneObject cursor, SceneObject rowBand, SceneObject columnBand)
+    {
+        this.board = board;
+        this.crosses = crosses;
+        this.rowLabels = rowLabels;
+        this.columnLabels = columnLabels;
+        rowColors = new ColorF[rowLabels.Length];
+        columnColors = new ColorF[columnLabels.Length];
+        this.cursor = cursor;
+        this.rowBand = rowBand;
+        this.columnBand = columnBand;
+    }
+
+    /// <summary>The button that undoes a step, usable while there is one.</summary>
+    public Button? UndoButton { get; set; }
+
+    /// <summary>The button that redoes a step, usable while there is one.</summary>
+    public Button? RedoButton { get; set; }
+
+    /// <summary>The colour of the plate behind a clue that its line can no longer match.</summary>
+    public ColorF WarningPlate { get; set; } = new(0.9f, 0.28f, 0.3f, 1f);
+
+    /// <summary>
+    /// Adds the looks to a board whose cells are placed: a hidden cross in every cell, then the two bands and the
+    /// cursor over the cells. The clue labels are given by row and column (index 0 is line 1); a line without one has null.
+    /// </summary>
+    public static BoardLooks Add(Scene scene, Board board, Label?[] rowLabels, Label?[] columnLabels, ColorF crossColor, ColorF bandColor, ColorF cursorColor)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(board);
+        var holder = board.Owner;
+        var crosses = new SceneObject?[board.Rows, board.Columns];
+        for (var r = 1; r <= board.Rows; r++)
+        {
+            for (var c = 1; c <= board.Columns; c++)
+            {
+                if (board[r, c] is BoardCell cell)
+                {
+                    var cross = scene.Create(cell.Owner.Name + "/cross", cell.Owner, Vector2.Zero, cell.Owner.Size * 0.62f);
+                    cross.Add(new Image(Shape.Cross) { BlocksPresses = false, Color = crossColor });
+                    cross.SetActive(false);
+                    crosses[r - 1, c - 1] = cross;
+                }
+            }
+        }
+
+        var rowBand = Band(scene, holder.Name + "/rowLight", holder, bandColor);
+        var columnBand = Band(scene, holder.Name + "/columnLight", holder, bandColor);
+        var cursor = scene.Create(holder.Name + "/cursor", holder, Vector2.Zero, Vector2.Zero);
+        cursor.Add(new Image(Shape.Ring) { BlocksPresses = false, Color = cursorColor });
+        cursor.SetActive(false);
+        return holder.Add(new BoardLooks(board, crosses, rowLabels, columnLabels, cursor, rowBand, columnBand));
+    }
+
+    /// <summary>Whether the cross of a cell is drawn.</summary>
+    public bool ShowsCross(int row, int column) => crosses[row - 1, column - 1]?.IsDrawn ?? false;
+
+    protected override void Update()
+    {
+        for (var r = 1; r <= board.Rows; r++)
+        {
+            for (var c = 1; c <= board.Columns; c++)
+            {
+                crosses[r - 1, c - 1]?.SetActive(board[r, c]!.Crossed);
+            }
+        }
+
+        if (!colorsKnown)
+        {
+            // The clue colours are the scene's to choose (white on tinted levels), so they are read once it has set them.
+            colorsKnown = true;
+            Remember(rowLabels, rowColors);
+            Remember(columnLabels, columnColors);
+        }
+
+        for (var i = 0; i < rowLabels.Length; i++)
+        {
+            Show(rowLabels[i], rowColors[i], board.RowLook(i + 1));
+        }
+
+        for (var i = 0; i < columnLabels.Length; i++)
+        {
+            Show(columnLabels[i], columnColors[i], board.ColumnLook(i + 1));
+        }
+
+        var focus = board.Owner.IsDrawn && (board.Open?.Invoke() ?? true) ? board.Focus : null;
+        if (focus is not null && !focus.Owner.IsDrawn)
+        {
+            focus = null;
+        }
+
+        cursor.SetActive(focus is not null && board.Cursor.Shown);
+        rowBand.SetActive(focus is not null);
+        columnBand.SetActive(focus is not null);
+        if (focus is not null && focus != shownFocus)
+        {
+            PlaceOn(cursor, focus.Owner.WorldCenter, focus.Owner.Size * focus.Owner.WorldScale);
+            PlaceBands(focus);
+        }
+
+        shownFocus = focus;
+
+        if (UndoButton is not null)
+        {
+            UndoButton.Interactable = board.History.CanUndo;
+        }
+
+        if (RedoButton is not null)
+        {
+            RedoButton.Interactable = board.History.CanRedo;
+        }
+    }
+
+    private static SceneObject Band(Scene scene, string name, SceneObject holder, ColorF color)
+    {
+        var band = scene.Create(name, holder, Vector2.Zero, Vector2.Zero);
+        band.Add(new Image(Shape.Band) { BlocksPresses = false, Color = color });
+        band.SetActive(false);
+        return band;
+    }
+
+    private static void Remember(Label?[] labels, ColorF[] colors)
+    {
+        for (var i = 0; i < labels.Length; i++)
+        {
+            colors[i] = labels[i]?.Color ?? default;
+        }
+    }
+
+    private void Show(Label? label, ColorF color, ClueLook look)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        switch (look)
+        {
+            case ClueLook.Matched:
+                label.Color = color with { A = color.A * MatchedOpacity };
+                label.Plate = null;
+                break;
+            case ClueLook.Impossible:
+                label.Color = ColorF.White;
+                label.Plate = WarningPlate;
+                break;
+            default:
+                label.Color = color;
+                label.Plate = null;
+                break;
+        }
+    }
+
+    // The row's band runs from the row's clue to its last drawn cell, the column's from its clue to its lowest drawn cell.
+    private void PlaceBands(BoardCell focus)
+    {
+        var (left, right) = (float.MaxValue, float.MinValue);
+        var (bottom, top) = (float.MaxValue, float.MinValue);
+        for (var c = 1; c <= board.Columns; c++)
+        {
+            if (board[focus.Row, c] is { Owner.IsDrawn: true } cell)
+            {
+                Stretch(cell.Owner, ref left, ref right, ref bottom, ref top);
+            }
+        }
+
+        if (focus.Row <= rowLabels.Length && rowLabels[focus.Row - 1] is { Owner.IsDrawn: true } rowLabel)
+        {
+            Stretch(rowLabel.Owner, ref left, ref right, ref bottom, ref top);
+        }
+
+        PlaceOn(rowBand, new Vector2((left + right) / 2f, (bottom + top) / 2f), new Vector2(right - left, top - bottom));
+
+        (left, right) = (float.MaxValue, float.MinValue);
+        (bottom, top) = (float.MaxValue, float.MinValue);
+        for (var r = 1; r <= board.Rows; r++)
+        {
+            if (board[r, focus.Column] is { Owner.IsDrawn: true } cell)
+            {
+                Stretch(cell.Owner, ref left, ref right, ref bottom, ref top);
+            }
+        }
+
+        if (focus.Column <= columnLabels.Length && columnLabels[focus.Column - 1] is { Owner.IsDrawn: true } columnLabel)
+        {
+            Stretch(columnLabel.Owner, ref left, ref right, ref bottom, ref top);
+        }
+
+        PlaceOn(columnBand, new Vector2((left + right) / 2f, (bottom + top) / 2f), new Vector2(right - left, top - bottom));
+    }
+
+    private static void Stretch(SceneObject obj, ref float left, ref float right, ref float bottom, ref float top)
+    {
+        var center = obj.WorldCenter;
+        var half = Vector2.Abs(obj.Size * obj.WorldScale) / 2f;
+        left = MathF.Min(left, center.X - half.X);
+        right = MathF.Max(right, center.X + half.X);
+        bottom = MathF.Min(bottom, center.Y - half.Y);
+        top = MathF.Max(top, center.Y + half.Y);
+    }
+
+    /// <summary>Puts a look of the board's holder at a world centre and size.</summary>
+    private void PlaceOn(SceneObject look, Vector2 worldCenter, Vector2 worldSize)
+    {
+        var holder = board.Owner;
+        var scale = holder.WorldScale;
+        var local = (worldCenter - holder.WorldCenter) / scale;
+        look.LocalPosition = new Vector3(local, 0f);
+        look.Size = worldSize / Vector2.Abs(scale);
+    }
+}
