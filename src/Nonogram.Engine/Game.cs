@@ -509,9 +509,10 @@ public sealed class Game
     {
         for (var o = input.Target; o is not null; o = o.Parent)
         {
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is IPointerHandler handler && handler.Takes(input))
+                if (components[i] is IPointerHandler handler && handler.Takes(input))
                 {
                     return handler;
                 }
@@ -681,8 +682,10 @@ public sealed class Game
 
     private static bool TakesPresses(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Button or InputField || (c is Image image && image.BlocksPresses))
             {
                 return true;

@@ -29,7 +29,7 @@ public sealed class RenderTarget : IDisposable
     /// <summary>The drawn pixels: their address and the bytes per row.</summary>
     public (IntPtr Pixels, int RowBytes) Pixels()
     {
-        var pixmap = surface!.PeekPixels();
+        using var pixmap = surface!.PeekPixels();
         return (pixmap.GetPixels(), pixmap.RowBytes);
     }
 

@@ -83,9 +83,10 @@ public sealed class SceneRenderer : IDisposable
             opacity *= DisabledOpacity;
         }
 
-        foreach (var component in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Image image:
                     shapes.Draw(canvas, image, rect, window, opacity);
@@ -110,9 +111,10 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DrawObject(canvas, child, center, scale, opacity, window);
+            DrawObject(canvas, children[i], center, scale, opacity, window);
         }
     }
 }

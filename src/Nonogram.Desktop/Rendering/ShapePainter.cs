@@ -20,6 +20,7 @@ public sealed class ShapePainter : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKPaint shadow = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly Dictionary<int, SKMaskFilter> softs = [];
     private SKImage? backdrop;
     private (SKRectI, SKMatrix, ColorF, float) backdropKey;
 
@@ -126,6 +127,10 @@ public sealed class ShapePainter : IDisposable
         stroke.Dispose();
         shadow.Dispose();
         backdrop?.Dispose();
+        foreach (var soft in softs.Values)
+        {
+            soft.Dispose();
+        }
     }
 
     // The backdrop covers every pixel of the window, which makes it the costliest thing drawn; it is painted once per
@@ -197,7 +202,14 @@ public sealed class ShapePainter : IDisposable
 
     private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity)
     {
-        using var soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur * 0.5f);
+        // One filter per tenth of a unit of blur, made once and kept: shadows are drawn on every frame.
+        var bucket = (int)MathF.Round(blur * 5f);
+        if (!softs.TryGetValue(bucket, out var soft))
+        {
+            soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, bucket / 10f);
+            softs[bucket] = soft;
+        }
+
         shadow.MaskFilter = soft;
         shadow.Color = ShadowInk.WithAlpha((byte)(46 * opacity));
         var offset = box;
@@ -268,8 +280,9 @@ public sealed class ShapePainter : IDisposable
         canvas.Save();
         canvas.Translate(box.MidX - (art.Width * scale / 2f), box.MidY - (art.Height * scale / 2f));
         canvas.Scale(scale);
-        foreach (var layer in layers)
+        for (var i = 0; i < layers.Count; i++)
         {
+            var layer = layers[i];
             fill.Color = layer.Tone switch
             {
                 IconTone.Dark => color.Darker(0.22f),

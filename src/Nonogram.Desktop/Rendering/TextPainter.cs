@@ -20,8 +20,11 @@ public sealed class TextPainter : IDisposable
     private readonly SKPaint outline = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKPaint shadow = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly FigureSpacing figures = new();
-    private SKMaskFilter? blur;
-    private float blurSigma;
+    private readonly Dictionary<int, SKMaskFilter> blurs = [];
+
+    // The lines of the texts drawn lately, split once per text rather than on every frame; emptied when it grows past
+    // what a few screens hold.
+    private readonly Dictionary<(string Text, TextLayout Layout), string[]> split = [];
 
     public TextPainter(Fonts fonts) => this.fonts = fonts;
 
@@ -39,7 +42,7 @@ public sealed class TextPainter : IDisposable
         }
 
         font.Typeface = fonts.Face(label.Bold);
-        var lines = Lines(label);
+        var lines = LinesOf(label);
         var size = label.FontSize * scale;
         var lineHeight = label.Layout == TextLayout.Stacked ? 1.0f : 1.22f;
 
@@ -149,22 +152,44 @@ public sealed class TextPainter : IDisposable
         ink.Dispose();
         outline.Dispose();
         shadow.Dispose();
-        blur?.Dispose();
+        figures.Dispose();
+        foreach (var blur in blurs.Values)
+        {
+            blur.Dispose();
+        }
     }
 
     private SKPaint SoftShadow(float size, float opacity)
     {
+        // One filter per twentieth of a pixel of blur, made once and kept.
         var sigma = MathF.Max(0.8f, size * 0.04f);
-        if (blur is null || MathF.Abs(sigma - blurSigma) > 0.05f)
+        var bucket = (int)MathF.Round(sigma * 20f);
+        if (!blurs.TryGetValue(bucket, out var blur))
         {
-            blur?.Dispose();
-            blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
-            blurSigma = sigma;
+            blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, bucket / 20f);
+            blurs[bucket] = blur;
         }
 
         shadow.MaskFilter = blur;
         shadow.Color = new SKColor(0x1A, 0x26, 0x40, (byte)MathF.Round(80f * Math.Clamp(opacity, 0f, 1f)));
         return shadow;
+    }
+
+    private string[] LinesOf(Label label)
+    {
+        if (split.TryGetValue((label.Text, label.Layout), out var known))
+        {
+            return known;
+        }
+
+        if (split.Count >= 1024)
+        {
+            split.Clear();
+        }
+
+        var lines = Lines(label);
+        split[(label.Text, label.Layout)] = lines;
+        return lines;
     }
 
     private static string[] Lines(Label label) => label.Layout switch
