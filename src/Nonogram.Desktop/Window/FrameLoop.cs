@@ -70,6 +70,9 @@ public sealed unsafe class FrameLoop : IDisposable
                 continue;
             }
 
+            // A scene that follows the window lays itself out on the window's size in points.
+            var (pointWidth, pointHeight) = window.PointSize;
+            game.WindowSize = new System.Numerics.Vector2(pointWidth, pointHeight);
             game.Step(MathF.Min(elapsed, MaxFrameSeconds));
             afterStep();
             cursor.ShowHand(game.Hovered is not null);

@@ -48,7 +48,7 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
                 {
                     // Finger positions are fractions of the window; a finger is the primary button.
                     var (w, h) = window.PixelSize;
-                    var point = Letterbox.Fit(w, h).ToCanvas(new Vector2(e.tfinger.x * w, e.tfinger.y * h));
+                    var point = Letterbox.Fit(w, h, game.Scene.CanvasSize).ToCanvas(new Vector2(e.tfinger.x * w, e.tfinger.y * h));
                     if (e.Type == SDL_EventType.SDL_EVENT_FINGER_DOWN)
                     {
                         game.PointerDown(point);
@@ -107,6 +107,6 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
         var pixel = points.Width > 0 && points.Height > 0
             ? new Vector2(x * pixels.Width / points.Width, y * pixels.Height / points.Height)
             : new Vector2(x, y);
-        return Letterbox.Fit(pixels.Width, pixels.Height).ToCanvas(pixel);
+        return Letterbox.Fit(pixels.Width, pixels.Height, game.Scene.CanvasSize).ToCanvas(pixel);
     }
 }
