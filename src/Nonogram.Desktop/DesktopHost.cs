@@ -22,8 +22,11 @@ public static class DesktopHost
     /// <summary>The window was destroyed from outside or the display went away; what could be saved was saved.</summary>
     public const int ExitWindowLost = 4;
 
-    /// <summary>Runs the game on the data folder and returns the process exit code (see the Exit constants).</summary>
-    public static int Run(string dataDirectory)
+    /// <summary>
+    /// Runs the game on the data folder and returns the process exit code (see the Exit constants); with
+    /// <paramref name="openFile"/> it starts in free play on that puzzle file.
+    /// </summary>
+    public static int Run(string dataDirectory, string? openFile = null)
     {
         var log = new ConsoleLog();
         using var signals = new ShutdownSignals();
@@ -78,7 +81,9 @@ public static class DesktopHost
             using var audio = SdlAudio.Open(log, Sounds());
             Game? game = null;
             var ads = new SimulatedAdService(notification => game!.Post(notification), AdPlacements.All);
-            game = GameScenes.Create(DesktopServices.Create(prefs, log, audio, ads));
+            var free = new FreeSession(new Puzzles.DesktopPuzzleFiles(action => game!.Post(action)), openFile);
+            var services = DesktopServices.Create(prefs, log, audio, ads) with { Extensions = [free] };
+            game = GameScenes.Create(services, openFile is null ? GameScenes.FirstScene : FreeScene.Name);
             game.Overlay = ads;
             using var adPainter = new AdOverlayPainter();
             using var renderer = new SceneRenderer(fonts, adPainter);

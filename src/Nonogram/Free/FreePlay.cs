@@ -458,10 +458,15 @@ public sealed class FreePlay : Component, IKeyHandler
         }
 
         chooseMessage!.Text = "";
-        files.ChooseToOpen(path =>
+        files.ChooseToOpen(choice =>
         {
-            if (gone || path is null)
+            if (gone || choice.Path is not string path)
             {
+                if (!gone && choice.Problem is string problem)
+                {
+                    chooseMessage.Text = Wrapped("No file dialog could be shown: " + problem);
+                }
+
                 return;
             }
 
@@ -494,10 +499,15 @@ public sealed class FreePlay : Component, IKeyHandler
 
         var text = NonFormat.Write(puzzle);
         var name = SafeName(puzzle.Title ?? "puzzle") + ".non";
-        files.ChooseToSave(name, path =>
+        files.ChooseToSave(name, choice =>
         {
-            if (gone || path is null)
+            if (gone || choice.Path is not string path)
             {
+                if (!gone && choice.Problem is string problem)
+                {
+                    Say("No file dialog could be shown: " + problem);
+                }
+
                 return;
             }
 
