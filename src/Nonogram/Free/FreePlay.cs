@@ -846,7 +846,8 @@ public sealed class FreePlay : Component, IKeyHandler
         float viewRight = l.ViewLeft + l.View.X, viewBottom = l.ViewTop - l.View.Y;
         var stripLeft = l.MaxPan.X > 0f ? -canvas.X / 2f : l.ClueLeft;
         var stripRight = l.ClueLeft + l.ClueWidth;
-        var cellsRight = MathF.Min(l.CellsLeft + (columns * pitch), viewRight);
+        // Panned sideways, the column strip reaches the window's right edge, so no cell shows beside it in the margin.
+        var cellsRight = l.MaxPan.X > 0f ? canvas.X / 2f : l.CellsLeft + (columns * pitch);
         var cellsBottom = MathF.Max(l.CellsTop - (rows * pitch), viewBottom);
         var clueBottom = l.ClueTop - l.ClueHeight;
         Place(b.RowStrip!, stripLeft, stripRight, cellsBottom, clueBottom);

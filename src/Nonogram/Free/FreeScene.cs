@@ -91,7 +91,7 @@ public static class FreeScene
     private static FreeBoard BuildBoard(Scene scene, Puzzle puzzle)
     {
         int rows = puzzle.Height, columns = puzzle.Width;
-        var holder = Group(scene, "free_board", null, at: Vector2.Zero);
+        var holder = Group(scene, "free_board", null, at: Vector2.Zero, size: new(columns * CellUnits, rows * CellUnits));
 
         // The view's gestures come before the board's, so a middle drag over the cells pans instead of pressing.
         holder.Add(new FreeView());

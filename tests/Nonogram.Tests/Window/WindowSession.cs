@@ -53,7 +53,7 @@ public sealed class WindowSession : IDisposable
     /// is written to its prefs.json first, as a player's saved progress. With <paramref name="dataDirectory"/> the
     /// program runs on that folder instead, which outlives the session (a restart after a kill).
     /// </summary>
-    public static WindowSession Start(string? prefsJson = null, string? dataDirectory = null)
+    public static WindowSession Start(string? prefsJson = null, string? dataDirectory = null, params string[] arguments)
     {
         if (WindowTools.MissingReason() is string missing)
         {
@@ -80,7 +80,7 @@ public sealed class WindowSession : IDisposable
         }
 
         var log = new StringBuilder();
-        var process = new Process { StartInfo = ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", dataDirectory], DesktopProgram.Environment(display)) };
+        var process = new Process { StartInfo = ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", dataDirectory, .. arguments], DesktopProgram.Environment(display)) };
         process.OutputDataReceived += (_, e) => Append(log, e.Data);
         process.ErrorDataReceived += (_, e) => Append(log, e.Data);
         process.Start();
@@ -130,6 +130,16 @@ public sealed class WindowSession : IDisposable
     {
         var (x, y, width, _) = Geometry();
         var pixel = WindowPixelOf(canvasPoint);
+        Xdotool(
+            Patience,
+            "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", "1",
+            "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
+    }
+
+    /// <summary>Clicks at a pixel of the window (for a scene whose canvas follows the window), then parks the pointer beside the window.</summary>
+    public void ClickPixel(Vector2 pixel)
+    {
+        var (x, y, width, _) = Geometry();
         Xdotool(
             Patience,
             "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", "1",
