@@ -26,7 +26,7 @@ public sealed record FreeLayout(
     public const float Margin = 8f;
 
     /// <summary>Cells are never drawn smaller than this on their own, so a mouse hits them; zooming out may go smaller, down to the whole board.</summary>
-    public const float Comfortable = 16f;
+    public const float Comfortable = 15f;
 
     /// <summary>A small puzzle on a large window stops growing here.</summary>
     public const float LargestPitch = 72f;
