@@ -117,7 +117,7 @@ public sealed class DailyAndLayoutTests
         world.Game.KeyDown(Nonogram.Platform.Key.Right);
         world.Game.KeyDown(Nonogram.Platform.Key.Down);
         world.Step();
-        Assert.Equal(new Vector2(3f * play.Pitch), play.Layout.Pan);
+        Assert.Equal(Vector2.Min(new Vector2(3f * play.Pitch), play.Layout.MaxPan), play.Layout.Pan);
         var point = world.Game.CanvasCenterOf(FreeScene.CellName(20, 20));
         world.Game.Wheel(point, -2f);
         world.Game.PointerDown(point, Nonogram.Platform.PointerButton.Middle);
