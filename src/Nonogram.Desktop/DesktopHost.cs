@@ -24,9 +24,10 @@ public static class DesktopHost
 
     /// <summary>
     /// Runs the game on the data folder and returns the process exit code (see the Exit constants, and
-    /// <see cref="CrashGuard.ExitCode"/> after a crash, which leaves a crash report beside the log).
+    /// <see cref="CrashGuard.ExitCode"/> after a crash, which leaves a crash report beside the log); with
+    /// <paramref name="openFile"/> it starts in free play on that puzzle file.
     /// </summary>
-    public static int Run(string dataDirectory, bool verbose = false)
+    public static int Run(string dataDirectory, bool verbose = false, string? openFile = null)
     {
         var folder = LogText.Escape(dataDirectory);
 
@@ -50,7 +51,7 @@ public static class DesktopHost
 
         try
         {
-            return Play(dataDirectory, log, lockProblem);
+            return Play(dataDirectory, log, lockProblem, openFile);
         }
         catch (Exception e)
         {
@@ -59,7 +60,7 @@ public static class DesktopHost
         }
     }
 
-    private static int Play(string dataDirectory, HostLog log, string? lockProblem)
+    private static int Play(string dataDirectory, HostLog log, string? lockProblem, string? openFile)
     {
         using var signals = new ShutdownSignals();
         var folder = LogText.Escape(dataDirectory);
@@ -105,7 +106,9 @@ public static class DesktopHost
             audio.Muted = settings.Muted;
             Game? game = null;
             var ads = new SimulatedAdService(notification => game!.Post(notification), AdPlacements.All);
-            game = GameScenes.Create(DesktopServices.Create(prefs, log, audio, ads));
+            var free = new FreeSession(new Puzzles.DesktopPuzzleFiles(action => game!.Post(action)), openFile);
+            var services = DesktopServices.Create(prefs, log, audio, ads) with { Extensions = [free] };
+            game = GameScenes.Create(services, openFile is null ? GameScenes.FirstScene : FreeScene.Name);
             game.Overlay = ads;
             using var adPainter = new AdOverlayPainter();
             using var renderer = new SceneRenderer(fonts, adPainter);

@@ -5,12 +5,13 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
 {
     public const string Usage =
         """
-        Usage: nonogram [--data-dir DIR] [--verbose] [--help] [--version]
+        Usage: nonogram [--data-dir DIR] [--open FILE] [--verbose] [--help] [--version]
                nonogram --check [--solution] FILE...
 
           --data-dir DIR  keep the saved progress (prefs.json), the window's settings
                           (window.json) and the log (logs/) in DIR
                           (default: the folder "nonogram" in the user's configuration folder)
+          --open FILE     start in free play on a puzzle file (.non, PNG or PBM)
           --verbose       add debug lines to the log
           --help          show this help and exit
           --version       show the version and exit
@@ -35,6 +36,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         string? dataDirectory = null;
         bool check = false, solution = false, verbose = false;
         var files = new List<string>();
+        string? open = null;
         for (var i = 0; i < args.Count; i++)
         {
             string? given = null;
@@ -55,6 +57,11 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                 case var arg when arg.StartsWith("--data-dir=", StringComparison.Ordinal):
                     given = arg["--data-dir=".Length..];
                     break;
+                case "--open" when i + 1 < args.Count && open is null:
+                    open = args[++i];
+                    continue;
+                case "--open":
+                    return Refuse(open is null ? "--open needs a puzzle file after it" : "--open is given more than once; give one file");
                 case "--check":
                     check = true;
                     break;
@@ -104,15 +111,21 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
             return Refuse("--solution goes with --check");
         }
 
+        if (open is not null && (check || open.Length == 0))
+        {
+            return Refuse(check ? "--open does not go with --check" : "--open needs a puzzle file, not an empty text");
+        }
+
+        var openFile = open is null ? null : Path.GetFullPath(open);
         if (dataDirectory is null)
         {
             var fallback = configFolder is null ? Storage.DataDirectory.Default(out var error) : Storage.DataDirectory.Resolve(configFolder, out error);
-            return fallback is null ? Refuse(error) : new HostOptions(HostCommand.Run, fallback) { Verbose = verbose };
+            return fallback is null ? Refuse(error) : new HostOptions(HostCommand.Run, fallback) { Verbose = verbose, OpenFile = openFile };
         }
 
         try
         {
-            return new HostOptions(HostCommand.Run, Path.GetFullPath(dataDirectory)) { Verbose = verbose };
+            return new HostOptions(HostCommand.Run, Path.GetFullPath(dataDirectory)) { Verbose = verbose, OpenFile = openFile };
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -125,6 +138,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
 
     /// <summary>The puzzle files (or folders of them) that --check reads.</summary>
     public IReadOnlyList<string> CheckFiles { get; init; } = [];
+
+    /// <summary>The puzzle file --open names, made absolute, or null.</summary>
+    public string? OpenFile { get; init; }
 
     /// <summary>Whether --check also prints each solution.</summary>
     public bool ShowSolution { get; init; }

@@ -9,16 +9,19 @@ namespace Nonogram.Desktop;
 /// </summary>
 public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY)
 {
-    /// <summary>The fit of the canvas into a window of that many pixels.</summary>
-    public static Letterbox Fit(float width, float height)
+    /// <summary>The fit of the campaign's canvas into a window of that many pixels.</summary>
+    public static Letterbox Fit(float width, float height) => Fit(width, height, Game.CanvasSize);
+
+    /// <summary>The fit of a canvas of the given size into a window of that many pixels.</summary>
+    public static Letterbox Fit(float width, float height, Vector2 canvas)
     {
-        var scale = MathF.Min(width / Game.CanvasSize.X, height / Game.CanvasSize.Y);
+        var scale = MathF.Min(width / canvas.X, height / canvas.Y);
         if (!(scale > 0f))
         {
             return new Letterbox(1f, 0f, 0f);
         }
 
-        return new Letterbox(scale, (width - (Game.CanvasSize.X * scale)) / 2f, (height - (Game.CanvasSize.Y * scale)) / 2f);
+        return new Letterbox(scale, (width - (canvas.X * scale)) / 2f, (height - (canvas.Y * scale)) / 2f);
     }
 
     /// <summary>A window pixel as a canvas point (top-left origin, y down).</summary>

@@ -9,7 +9,7 @@ namespace Nonogram.Platform;
 /// </summary>
 public sealed class Game
 {
-    /// <summary>The design canvas, portrait, in design units.</summary>
+    /// <summary>The design canvas of the campaign's scenes, portrait, in design units; a scene that follows the window has its own (<see cref="Scene.CanvasSize"/>).</summary>
     public static readonly Vector2 CanvasSize = new(720f, 1280f);
 
     private readonly IReadOnlyDictionary<string, Action<Scene>> builders;
@@ -19,6 +19,7 @@ public sealed class Game
     private string? pendingLoad;
     private InputField? focusedField;
     private Vector2? pointer;
+    private Vector2 windowSize;
 
     // The pointer handler that took a button going down gets that button's moves and release.
     private IPointerHandler? captured;
@@ -35,6 +36,23 @@ public sealed class Game
     }
 
     public Services Services { get; }
+
+    /// <summary>
+    /// The window's size in points, as the host last reported it (zero before it has); a scene that follows the window
+    /// takes it as its canvas. A change asks for a redraw.
+    /// </summary>
+    public Vector2 WindowSize
+    {
+        get => windowSize;
+        set
+        {
+            if (value != windowSize)
+            {
+                windowSize = value;
+                Dirty = true;
+            }
+        }
+    }
 
     public Scene Scene { get; private set; } = null!;
 
@@ -134,11 +152,13 @@ public sealed class Game
         where T : Component =>
         Scene.Components.OfType<T>().FirstOrDefault() ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene \"{Scene.Name}\"");
 
+    /// <summary>A world point on the campaign's canvas; <see cref="Scene.ToCanvas"/> works on any scene's.</summary>
     public static Vector2 ToCanvas(Vector2 world) => new(world.X + (CanvasSize.X / 2f), (CanvasSize.Y / 2f) - world.Y);
 
     public static Vector2 ToWorld(Vector2 canvas) => new(canvas.X - (CanvasSize.X / 2f), (CanvasSize.Y / 2f) - canvas.Y);
 
-    public Vector2 CanvasCenterOf(string objectName) => ToCanvas(Scene.Find(objectName).WorldCenter);
+    /// <summary>The centre of the named object on the current scene's canvas.</summary>
+    public Vector2 CanvasCenterOf(string objectName) => Scene.ToCanvas(Scene.Find(objectName).WorldCenter);
 
     /// <summary>Runs one frame: inputs, start steps, frame steps, then a requested scene load.</summary>
     public void Step(float deltaTime)
@@ -231,7 +251,7 @@ public sealed class Game
     public const float MaxStep = 1f / 3f;
 
     /// <summary>The topmost drawn object under a canvas point that takes presses, or null.</summary>
-    public SceneObject? HitTest(Vector2 canvasPoint) => HitTest(Scene.Root, ToWorld(canvasPoint));
+    public SceneObject? HitTest(Vector2 canvasPoint) => HitTest(Scene.Root, Scene.ToWorld(canvasPoint));
 
     /// <summary>
     /// Runs the handler of the named object's button at once, past the hit test, as a binding would run it even where

@@ -21,6 +21,39 @@ public sealed class Scene
         Root = new SceneObject(this, name, null) { Size = Game.CanvasSize };
     }
 
+    /// <summary>
+    /// The canvas this scene is laid out on, in design units: the campaign's fixed portrait canvas, or for a scene that
+    /// follows the window, the window's own size (so a landscape window gets a landscape canvas).
+    /// </summary>
+    public Vector2 CanvasSize => FollowsWindow && game.WindowSize is { X: > 0f, Y: > 0f } window ? window : Game.CanvasSize;
+
+    /// <summary>
+    /// Whether the canvas takes the window's shape and size (one design unit a window point) instead of the fixed
+    /// portrait canvas; set by the scene's builder. Such a scene lays itself out again when <see cref="CanvasSize"/> changes.
+    /// </summary>
+    public bool FollowsWindow { get; set; }
+
+    /// <summary>A point of this scene's world (centre origin, y up) on its canvas (top-left origin, y down).</summary>
+    public Vector2 ToCanvas(Vector2 world)
+    {
+        var size = CanvasSize;
+        return new(world.X + (size.X / 2f), (size.Y / 2f) - world.Y);
+    }
+
+    /// <summary>A canvas point (top-left origin, y down) in this scene's world (centre origin, y up).</summary>
+    public Vector2 ToWorld(Vector2 canvas)
+    {
+        var size = CanvasSize;
+        return new(canvas.X - (size.X / 2f), (size.Y / 2f) - canvas.Y);
+    }
+
+    /// <summary>A service the host added beside the engine's own (see <see cref="Services.Extensions"/>), or null.</summary>
+    public T? Service<T>()
+        where T : class => game.Services.Extension<T>();
+
+    /// <summary>Queues an action to run on the game's thread at the start of the next frame, with the presses.</summary>
+    public void Post(Action action) => game.Post(action);
+
     public string Name { get; }
 
     public SceneObject Root { get; }

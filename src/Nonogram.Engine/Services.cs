@@ -8,4 +8,26 @@ public sealed record Services(
     IBrowser Browser,
     ILog Log,
     IScreen Screen,
-    IAudio Audio);
+    IAudio Audio)
+{
+    /// <summary>
+    /// Further services a game defines for itself and the host supplies (a way to open files, say), found by their type;
+    /// a scene asks for one with <see cref="Scene.Service{T}"/>.
+    /// </summary>
+    public IReadOnlyList<object> Extensions { get; init; } = [];
+
+    /// <summary>The first extension of that type, or null when the host supplied none.</summary>
+    public T? Extension<T>()
+        where T : class
+    {
+        foreach (var extension in Extensions)
+        {
+            if (extension is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+}

@@ -11,7 +11,11 @@ public static class GameScenes
     {
         ["Home"] = HomeScene.Build,
         ["Play"] = PlayScene.Build,
+        [FreeScene.Name] = FreeScene.Build,
     };
 
     public static Game Create(Services services) => new(services, All, FirstScene);
+
+    /// <summary>A game that opens on the given scene (free play, for a puzzle file named on the command line).</summary>
+    public static Game Create(Services services, string firstScene) => new(services, All, firstScene);
 }

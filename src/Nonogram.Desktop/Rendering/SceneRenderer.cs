@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly IOverlayPainter? overlayPainter;
     private Button? hovered;
     private Button? pressed;
+    private Scene? scene;
 
     /// <param name="fonts">The shipped typefaces every label is drawn with.</param>
     /// <param name="overlayPainter">Draws the game's overlay while it shows (the video advertisement).</param>
@@ -36,7 +37,8 @@ public sealed class SceneRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(game);
-        var box = Letterbox.Fit(width, height);
+        var scene = game.Scene;
+        var box = Letterbox.Fit(width, height, scene.CanvasSize);
         canvas.Clear(Bars);
         canvas.Save();
         canvas.Translate(box.OffsetX, box.OffsetY);
@@ -45,7 +47,9 @@ public sealed class SceneRenderer : IDisposable
 
         hovered = game.Hovered;
         pressed = game.Pressed;
-        DrawObject(canvas, game.Scene.Root, Vector2.Zero, Vector2.One, 1f, window);
+        this.scene = scene;
+        shapes.CanvasHeight = scene.CanvasSize.Y;
+        DrawObject(canvas, scene.Root, Vector2.Zero, Vector2.One, 1f, window);
 
         if (game.Overlay is { IsShowing: true } overlay && overlayPainter is not null && overlayPainter.Paints(overlay))
         {
@@ -74,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
         var center = obj.Parent is null ? new Vector2(position.X, position.Y) : parentCenter + (parentScale * new Vector2(position.X, position.Y));
         var scale = parentScale * new Vector2(local.X, local.Y);
         var size = Vector2.Abs(obj.Size * scale);
-        var c = Game.ToCanvas(center);
+        var c = scene!.ToCanvas(center);
         var rect = new SKRect(c.X - (size.X / 2f), c.Y - (size.Y / 2f), c.X + (size.X / 2f), c.Y + (size.Y / 2f));
 
         var button = obj.Get<Button>();

@@ -22,7 +22,10 @@ public sealed class ShapePainter : IDisposable
     private readonly SKPaint shadow = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly Dictionary<int, SKMaskFilter> softs = [];
     private SKImage? backdrop;
-    private (SKRectI, SKMatrix, ColorF, float) backdropKey;
+    private (SKRectI, SKMatrix, ColorF, float, float) backdropKey;
+
+    /// <summary>The height of the canvas being drawn, over which the backdrop's gradient runs.</summary>
+    public float CanvasHeight { get; set; } = Game.CanvasSize.Y;
 
     /// <summary>
     /// Draws the picture in its box on the canvas. <paramref name="window"/> is the whole window on the canvas, which
@@ -139,7 +142,7 @@ public sealed class ShapePainter : IDisposable
     {
         var matrix = canvas.TotalMatrix;
         var device = SKRectI.Round(matrix.MapRect(window));
-        var key = (device, matrix, tint, opacity);
+        var key = (device, matrix, tint, opacity, CanvasHeight);
         if (backdrop is null || backdropKey != key)
         {
             backdrop?.Dispose();
@@ -164,7 +167,7 @@ public sealed class ShapePainter : IDisposable
         var top = Multiply(SkyTop, tint, opacity);
         var bottom = Multiply(SkyBottom, tint, opacity);
         using var gradient = SKShader.CreateLinearGradient(
-            new SKPoint(0f, 0f), new SKPoint(0f, Game.CanvasSize.Y), [top, bottom], SKShaderTileMode.Clamp);
+            new SKPoint(0f, 0f), new SKPoint(0f, CanvasHeight), [top, bottom], SKShaderTileMode.Clamp);
         fill.Shader = gradient;
         canvas.DrawRect(window, fill);
         fill.Shader = null;

@@ -78,6 +78,10 @@ public sealed unsafe class FrameLoop : IDisposable
                 continue;
             }
 
+            // A scene that follows the window lays itself out on the window's size in points.
+            var (pointWidth, pointHeight) = window.PointSize;
+            game.WindowSize = new System.Numerics.Vector2(pointWidth, pointHeight);
+
             // The time slept is stepped in full; only a wait that ran well past its plan (a dragged window, a stalled
             // machine) is cut short, so it does not eat the player's time.
             game.Advance(slept, planned);

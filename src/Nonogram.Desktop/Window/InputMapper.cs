@@ -56,7 +56,7 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
                 {
                     // Finger positions are fractions of the window; a finger is the primary button.
                     var (w, h) = window.PixelSize;
-                    var point = Letterbox.Fit(w, h).ToCanvas(new Vector2(e.tfinger.x * w, e.tfinger.y * h));
+                    var point = Letterbox.Fit(w, h, game.Scene.CanvasSize).ToCanvas(new Vector2(e.tfinger.x * w, e.tfinger.y * h));
                     if (e.Type == SDL_EventType.SDL_EVENT_FINGER_DOWN)
                     {
                         game.PointerDown(point);
@@ -111,14 +111,14 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
     /// A mouse position in window units as a canvas point. On a high-density screen (macOS, Wayland) the drawable has
     /// more pixels than the window has units, and the canvas is drawn into the pixels, so a click must be scaled too.
     /// </summary>
-    public static Vector2 ToCanvas(Vector2 mouse, (int Width, int Height) points, (int Width, int Height) pixels)
+    public static Vector2 ToCanvas(Vector2 mouse, (int Width, int Height) points, (int Width, int Height) pixels, Vector2 canvas)
     {
         var pixel = points.Width > 0 && points.Height > 0
             ? new Vector2(mouse.X * pixels.Width / points.Width, mouse.Y * pixels.Height / points.Height)
             : mouse;
-        return Letterbox.Fit(pixels.Width, pixels.Height).ToCanvas(pixel);
+        return Letterbox.Fit(pixels.Width, pixels.Height, canvas).ToCanvas(pixel);
     }
 
     // The window's sizes are asked once for the event.
-    private Vector2 CanvasPoint(float x, float y) => ToCanvas(new Vector2(x, y), window.PointSize, window.PixelSize);
+    private Vector2 CanvasPoint(float x, float y) => ToCanvas(new Vector2(x, y), window.PointSize, window.PixelSize, game.Scene.CanvasSize);
 }

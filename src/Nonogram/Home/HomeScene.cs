@@ -82,6 +82,10 @@ public static class HomeScene
         MenuButton(scene, "btn_Options", 200f, Palette.SoftInk, Shape.Gear, "Options", nameof(Home.Options), home.Options);
 
         PushButton(scene, "btn_Play", null, at: new(0f, -420f), size: new(440f, 120f), Palette.Go, "Play", nameof(Home.Play), home.Play, fontSize: 56f);
+
+        // Free play sits in the free middle of the top bar, with the daily puzzle's state under it; nothing else moves.
+        PushButton(scene, "btn_FreePlay", null, at: new(0f, TopBarY), size: new(200f, 68f), Palette.Calm, "Free play", "FreePlay", () => scene.LoadScene(FreeScene.Name), fontSize: 28f);
+        Text(scene, "txt_daily", null, at: new(0f, 508f), size: new(300f, 30f), "", 20f, Palette.SoftInk, bold: true).Owner.Add(new DailyBadge());
     }
 
     private static void MenuButton(Scene scene, string name, float x, ColorF color, Shape icon, string caption, string handlerName, Action handler)

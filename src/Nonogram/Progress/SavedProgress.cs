@@ -4,7 +4,9 @@ using Nonogram.Platform;
 namespace Nonogram;
 
 /// <summary>
-/// What survives a restart, over the preferences store: the six keys of the campaign, the solved marks and best times, their typed reads and writes, and the wallet that
+/// What survives a restart, over the preferences store: the six keys of the campaign, the solved marks and best times
+/// (and the names of free play's keys, which <see cref="FreeProgress"/> reads and writes and which touch no coin), their
+/// typed reads and writes, and the wallet that
 /// charges and grants coins, keeping the balance in play (<see cref="Home.coin"/>) and the stored one in step. Every
 /// handler that touches saved progress goes through here; the handlers keep their own order of effects.
 /// </summary>
@@ -33,6 +35,27 @@ public readonly struct SavedProgress(IPrefs prefs)
 
     /// <summary>The quickest win of each level from level 1 in whole seconds, separated by commas; 0 or nothing for none yet. Text.</summary>
     public const string BestKey = "Best";
+
+    /// <summary>Free play's unfinished puzzle as a .non text; empty or missing when none is under way.</summary>
+    public const string FreePuzzleKey = "FreePuzzle";
+
+    /// <summary>Where the unfinished puzzle came from, in words the choose card shows ("Daily puzzle 2026-12-23").</summary>
+    public const string FreeSourceKey = "FreeSource";
+
+    /// <summary>The player's cells of the unfinished puzzle, row by row, one digit each: 0 empty, 1 filled, 2 crossed.</summary>
+    public const string FreeCellsKey = "FreeCells";
+
+    /// <summary>The time played on the unfinished puzzle, in milliseconds.</summary>
+    public const string FreeTimeKey = "FreeTime";
+
+    /// <summary>The hints used on the unfinished puzzle.</summary>
+    public const string FreeHintsKey = "FreeHints";
+
+    /// <summary>Solved puzzles with their best times: "id=milliseconds" entries joined by ';', the latest last.</summary>
+    public const string FreeSolvedKey = "FreeSolved";
+
+    /// <summary>The UTC date (yyyy-MM-dd) of the last daily puzzle solved.</summary>
+    public const string FreeDailyKey = "FreeDaily";
 
     /// <summary>The stored level as it stands: 0 before anything was played.</summary>
     public int StoredLevel => prefs.GetInt(LevelKey);

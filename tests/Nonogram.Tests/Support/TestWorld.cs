@@ -12,6 +12,8 @@ namespace Nonogram.Tests.Support;
 /// </summary>
 public sealed class TestWorld
 {
+    private FreeSession? free;
+
     /// <summary>50 frames per second.</summary>
     public const float Frame = 0.02f;
 
@@ -25,13 +27,19 @@ public sealed class TestWorld
 
         Game? game = null;
         Video = simulatedAds ? new SimulatedAdService(n => game!.Post(n), AdPlacements.All) : null;
-        var services = TestServices.Create(Prefs, Clock, (IAdService?)Video ?? Ads, Log, Browser, Screen, Audio);
+        var services = TestServices.Create(Prefs, Clock, (IAdService?)Video ?? Ads, Log, Browser, Screen, Audio) with { Extensions = [Free] };
         game = new Game(services, GameScenes.All, firstScene) { Overlay = Video };
         Game = game;
         Ads.Game = Game;
     }
 
     public MemoryPrefs Prefs { get; } = new();
+
+    /// <summary>Puzzle files as free play sees them: files a test puts in, dialogs a test answers.</summary>
+    public FakePuzzleFiles Files { get; } = new();
+
+    /// <summary>Free play's session over <see cref="Files"/>.</summary>
+    public FreeSession Free => free ??= new FreeSession(Files);
 
     public FakeTimeProvider Clock { get; } = TestServices.NewClock();
 

@@ -53,8 +53,8 @@ public sealed class WindowSession : IDisposable
     /// is written to its prefs.json first, as a player's saved progress. With <paramref name="dataDirectory"/> the
     /// program runs on that folder instead, which outlives the session (a restart after a kill).
     /// </summary>
-    public static WindowSession Start(string? prefsJson = null, string? dataDirectory = null) =>
-        Start(new WindowLaunch { PrefsJson = prefsJson, DataDirectory = dataDirectory });
+    public static WindowSession Start(string? prefsJson = null, string? dataDirectory = null, params string[] arguments) =>
+        Start(new WindowLaunch { PrefsJson = prefsJson, DataDirectory = dataDirectory, Arguments = arguments });
 
     /// <summary>Starts the program as <paramref name="launch"/> says and waits for its window.</summary>
     public static WindowSession Start(WindowLaunch launch)
@@ -195,6 +195,16 @@ public sealed class WindowSession : IDisposable
     /// <summary>Holds a key down while typing others, then lets it go: a key held while the cursor moves.</summary>
     public void Holding(string held, params string[] keys) =>
         Xdotool(Patience, ["keydown", held, "sleep", "0.05", "key", "--delay", "40", .. keys, "sleep", "0.05", "keyup", held]);
+
+    /// <summary>Clicks at a pixel of the window (for a scene whose canvas follows the window), then parks the pointer beside the window.</summary>
+    public void ClickPixel(Vector2 pixel)
+    {
+        var (x, y, width, _) = Geometry();
+        Xdotool(
+            Patience,
+            "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", "1",
+            "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
+    }
 
     /// <summary>Moves the pointer over a canvas point without clicking, as a player aiming does.</summary>
     public void PointAt(Vector2 canvasPoint)

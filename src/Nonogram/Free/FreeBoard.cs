@@ -1,0 +1,30 @@
+using Nonogram.Platform;
+
+namespace Nonogram;
+
+/// <summary>The parts of free play's board the controller moves: the scaled holder of the cells, their states row by row, the guides and marks, and the clue strips with their labels.</summary>
+public sealed class FreeBoard(SceneObject holder, Board board, Animator[] states, Label[] rowClues, Label[] columnClues)
+{
+    public SceneObject Holder { get; } = holder;
+
+    public Board Board { get; } = board;
+
+    /// <summary>The cells' state machines, row by row from the top left.</summary>
+    public Animator[] States { get; } = states;
+
+    public Label[] RowClues { get; } = rowClues;
+
+    public Label[] ColumnClues { get; } = columnClues;
+
+    public List<Image> Guides { get; } = [];
+
+    public List<Image> Marks { get; } = [];
+
+    public Image? Wrong { get; set; }
+
+    public SceneObject? RowStrip { get; set; }
+
+    public SceneObject? ColumnStrip { get; set; }
+
+    public SceneObject? Corner { get; set; }
+}

@@ -1,0 +1,33 @@
+namespace Nonogram;
+
+/// <summary>
+/// What free play keeps for one running game between loads of its scene: the host's way to files, a file to open as
+/// the game starts (<c>--open</c>), and a note for the next load (an import's error, whether to open on the board).
+/// The host adds one to the game's services; a game without one plays free play without files.
+/// </summary>
+public sealed class FreeSession(IPuzzleFiles? files = null, string? startFile = null)
+{
+    public IPuzzleFiles? Files { get; } = files;
+
+    /// <summary>The file to open when free play first shows, taken once.</summary>
+    public string? StartFile { get; private set; } = startFile;
+
+    /// <summary>A sentence the choose card shows when the scene is next built (a file that could not be read).</summary>
+    public string? Message { get; set; }
+
+    /// <summary>Whether the next build of the scene shows the board rather than the choose card.</summary>
+    public bool ShowBoard { get; set; }
+
+    /// <summary>The session of a scene: the host's, or one kept for a game without one.</summary>
+    internal static FreeSession Of(Platform.Scene scene) => scene.Service<FreeSession>() ?? Fallback;
+
+    public string? TakeStartFile()
+    {
+        var file = StartFile;
+        StartFile = null;
+        return file;
+    }
+
+    // A game whose host gave no session (a headless run of the campaign) still has one, without files.
+    private static readonly FreeSession Fallback = new();
+}

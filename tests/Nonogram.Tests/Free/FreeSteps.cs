@@ -1,0 +1,67 @@
+using System.Numerics;
+using Nonogram.Platform;
+using Nonogram.Puzzles;
+using Nonogram.Tests.Support;
+
+namespace Nonogram.Tests.Free;
+
+/// <summary>The steps free-play tests share: a world in free play on a window of a given size, a generated or opened puzzle, a solved board.</summary>
+public static class FreeSteps
+{
+    public static readonly Vector2 Window = new(1280f, 800f);
+
+    /// <summary>The home scene, then free play through its button, on a window of that size.</summary>
+    public static TestWorld AtFree(Action<MemoryPrefs>? store = null, Vector2? window = null)
+    {
+        var world = new TestWorld("Home", store);
+        world.Game.WindowSize = window ?? Window;
+        world.Step();
+        world.Press("btn_FreePlay");
+        world.Step();
+        return world;
+    }
+
+    /// <summary>Generates a puzzle from the choose card: the size button at that index, a seed typed in, Generate.</summary>
+    public static void Generate(TestWorld world, int sizeIndex, ulong seed)
+    {
+        world.Press("btn_size" + sizeIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        world.Game.Get<InputField>("input_seed").Text = "";
+        world.TypeInto("input_seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        world.Press("btn_Generate");
+        world.Step();
+    }
+
+    /// <summary>Opens a puzzle text through the choose card's file button and the dialog.</summary>
+    public static void Open(TestWorld world, string path, string text)
+    {
+        world.Files.Texts[path] = text;
+        world.Press("btn_OpenFile");
+        world.Files.Answer(path);
+        world.Step();
+        world.Step();
+    }
+
+    public static FreePlay Play(TestWorld world) => world.Component<FreePlay>();
+
+    public static int Dir(TestWorld world, int row, int column) =>
+        world.Find(FreeScene.CellName(row, column) + "/look").Get<Animator>()!.GetInteger("Dir");
+
+    /// <summary>Clicks the cells of a picture ([row, column] from 0, true filled) that are not filled yet, and steps a frame.</summary>
+    public static void Paint(TestWorld world, bool[,] picture)
+    {
+        for (var r = 0; r < picture.GetLength(0); r++)
+        {
+            for (var c = 0; c < picture.GetLength(1); c++)
+            {
+                if (picture[r, c] != (Dir(world, r + 1, c + 1) == 1))
+                {
+                    world.Game.Press(FreeScene.CellName(r + 1, c + 1));
+                }
+            }
+        }
+
+        world.Step();
+    }
+
+    public static bool[,] SolutionOf(Puzzle puzzle) => Solver.Solve(puzzle).Solutions[0];
+}
