@@ -330,6 +330,16 @@ public sealed class Board : Component, IPointerHandler, IKeyHandler
         History.Record(new BoardEdit(cell.Row, cell.Column, IsCross: false));
     }
 
+    /// <summary>Puts a cross on a cell or takes it off, as a saved board says, outside the history of undo.</summary>
+    public void SetCrossed(int row, int column, bool crossed)
+    {
+        if (this[row, column] is BoardCell cell && cell.Crossed != crossed)
+        {
+            cell.Crossed = crossed;
+            Invalidate();
+        }
+    }
+
     private void ToggleCross(BoardCell cell)
     {
         cell.Crossed = !cell.Crossed;

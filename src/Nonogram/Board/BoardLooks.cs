@@ -39,6 +39,9 @@ public sealed class BoardLooks : Component
         this.columnBand = columnBand;
     }
 
+    /// <summary>Whether the row and column in focus get their bands (a board whose own view marks lines leaves them off).</summary>
+    public bool ShowsBands { get; set; } = true;
+
     /// <summary>The button that undoes a step, usable while there is one.</summary>
     public Button? UndoButton { get; set; }
 
@@ -118,8 +121,8 @@ public sealed class BoardLooks : Component
         }
 
         cursor.SetActive(focus is not null && board.Cursor.Shown);
-        rowBand.SetActive(focus is not null);
-        columnBand.SetActive(focus is not null);
+        rowBand.SetActive(focus is not null && ShowsBands);
+        columnBand.SetActive(focus is not null && ShowsBands);
         if (focus is not null && focus != shownFocus)
         {
             PlaceOn(cursor, focus.Owner.WorldCenter, focus.Owner.Size * focus.Owner.WorldScale);

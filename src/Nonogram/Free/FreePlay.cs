@@ -172,8 +172,10 @@ public sealed class FreePlay : Component, IKeyHandler
         shown = new byte[board.States.Length];
         for (var i = 0; i < shown.Length; i++)
         {
+            // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
             shown[i] = (byte)(unfinished.Cells[i] - '0');
-            board.States[i].SetInteger(BoardCell.StateParameter, shown[i]);
+            board.States[i].SetInteger(BoardCell.StateParameter, shown[i] == 2 ? 0 : shown[i]);
+            board.Board.SetCrossed((i / puzzle.Width) + 1, (i % puzzle.Width) + 1, shown[i] == 2);
         }
 
         for (var r = 0; r < puzzle.Height; r++)
@@ -587,10 +589,12 @@ public sealed class FreePlay : Component, IKeyHandler
     private bool BoardChanged()
     {
         var states = board!.States;
+        var columns = board.Board.Columns;
         var changed = false;
         for (var i = 0; i < states.Length; i++)
         {
-            var dir = (byte)Math.Clamp(states[i].GetInteger(BoardCell.StateParameter), 0, 2);
+            var crossed = board.Board[(i / columns) + 1, (i % columns) + 1] is { Crossed: true };
+            var dir = crossed ? (byte)2 : (byte)Math.Clamp(states[i].GetInteger(BoardCell.StateParameter), 0, 1);
             if (dir != shown[i])
             {
                 shown[i] = dir;

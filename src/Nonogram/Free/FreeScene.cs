@@ -68,6 +68,10 @@ public static class FreeScene
         {
             board.Holder.Get<FreeView>()!.play = play;
             scene.Root.Add(new FreeView { play = play });
+
+            // The comforts of the campaign's board that free play shows: crosses and the keyboard's cursor. Its clues and
+            // the lines a hint lights are free play's own looks.
+            BoardLooks.Add(scene, board.Board, [], [], Palette.CrossMark, Palette.FocusBand, Palette.Primary).ShowsBands = false;
         }
 
         BuildTopBar(scene, play);
