@@ -105,10 +105,13 @@ public sealed unsafe class SdlWindow : IDisposable
 
         // Made while the window is hidden: a renderer may have SDL create the window again for its kind of drawing,
         // and a window that has been seen should keep its identity.
-        var renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
+        // Every frame is drawn on the CPU already, so it goes to the window through SDL's software renderer: no GPU
+        // driver is loaded only to upload a finished picture (on a box without a GPU that driver is a software
+        // rasteriser of its own, tens of MiB and a dozen threads). The default renderer stays the fallback.
+        var renderer = SDL3.SDL_CreateRenderer(window, "software");
         if (renderer is null)
         {
-            renderer = SDL3.SDL_CreateRenderer(window, "software");
+            renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
         }
 
         if (renderer is null)
