@@ -75,32 +75,15 @@ public sealed class ShapePainter : IDisposable
     }
 
     /// <summary>The lifted look of the button under the mouse: a light sheen over a panel, an accent ring round a cell.</summary>
-    public void DrawHover(SKCanvas canvas, Image image, SKRect box, float opacity)
-    {
-        ArgumentNullException.ThrowIfNull(canvas);
-        ArgumentNullException.ThrowIfNull(image);
-        switch (image.Shape)
-        {
-            case Shape.Cell:
-                stroke.Color = HoverRing.WithAlpha((byte)(255 * opacity));
-                stroke.StrokeWidth = 4f;
-                var ring = box;
-                ring.Inflate(-2f, -2f);
-                canvas.DrawRoundRect(ring, image.Radius, image.Radius, stroke);
-                break;
-            case Shape.RoundedRect or Shape.Pill or Shape.Circle:
-                var panel = image.Shape == Shape.Circle ? Square(box) : box;
-                var radius = image.Shape == Shape.RoundedRect ? MathF.Min(image.Radius, MathF.Min(box.Width, box.Height) / 2f) : MathF.Min(box.Width, box.Height) / 2f;
-                fill.Color = SKColors.White.WithAlpha((byte)(46 * opacity));
-                canvas.DrawRoundRect(panel, radius, radius, fill);
-                break;
-            default:
-                break;
-        }
-    }
+    public void DrawHover(SKCanvas canvas, Image image, SKRect box, float opacity) =>
+        DrawOver(canvas, image, box, ringWidth: 4f, SKColors.White.WithAlpha((byte)(46 * opacity)), opacity);
 
     /// <summary>The pushed-in look of the button a held press went down on: a shade over a panel, a thicker ring round a cell.</summary>
-    public void DrawPressed(SKCanvas canvas, Image image, SKRect box, float opacity)
+    public void DrawPressed(SKCanvas canvas, Image image, SKRect box, float opacity) =>
+        DrawOver(canvas, image, box, ringWidth: 7f, ShadowInk.WithAlpha((byte)(70 * opacity)), opacity);
+
+    // A button's look over its picture: an accent ring just inside a cell, a wash of colour over a panel.
+    private void DrawOver(SKCanvas canvas, Image image, SKRect box, float ringWidth, SKColor wash, float opacity)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(image);
@@ -108,15 +91,15 @@ public sealed class ShapePainter : IDisposable
         {
             case Shape.Cell:
                 stroke.Color = HoverRing.WithAlpha((byte)(255 * opacity));
-                stroke.StrokeWidth = 7f;
+                stroke.StrokeWidth = ringWidth;
                 var ring = box;
-                ring.Inflate(-3.5f, -3.5f);
+                ring.Inflate(-ringWidth / 2f, -ringWidth / 2f);
                 canvas.DrawRoundRect(ring, image.Radius, image.Radius, stroke);
                 break;
             case Shape.RoundedRect or Shape.Pill or Shape.Circle:
                 var panel = image.Shape == Shape.Circle ? Square(box) : box;
                 var radius = image.Shape == Shape.RoundedRect ? MathF.Min(image.Radius, MathF.Min(box.Width, box.Height) / 2f) : MathF.Min(box.Width, box.Height) / 2f;
-                fill.Color = ShadowInk.WithAlpha((byte)(70 * opacity));
+                fill.Color = wash;
                 canvas.DrawRoundRect(panel, radius, radius, fill);
                 break;
             default:

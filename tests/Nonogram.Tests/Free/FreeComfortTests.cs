@@ -30,21 +30,7 @@ public sealed class FreeComfortTests
         first.Step();
         Assert.StartsWith("2", first.Prefs.GetString("FreeCells"), StringComparison.Ordinal);
 
-        var saved = first.Prefs.Values.ToDictionary(entry => entry.Key, entry => entry.Value, StringComparer.Ordinal);
-        var second = AtFree(store: p =>
-        {
-            foreach (var (key, value) in saved)
-            {
-                if (value is string text)
-                {
-                    p.SetString(key, text);
-                }
-                else
-                {
-                    p.SetInt(key, (int)value);
-                }
-            }
-        });
+        var second = Restart(first);
         second.Press("btn_Continue");
         second.Step();
 

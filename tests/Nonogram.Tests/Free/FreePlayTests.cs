@@ -53,21 +53,7 @@ public sealed class FreePlayTests
         first.Press("btn_FreeBack");
 
         // A new process on what the first one saved.
-        var saved = first.Prefs.Values.ToDictionary(entry => entry.Key, entry => entry.Value, StringComparer.Ordinal);
-        var second = AtFree(store: p =>
-        {
-            foreach (var (key, value) in saved)
-            {
-                if (value is int number)
-                {
-                    p.SetInt(key, number);
-                }
-                else
-                {
-                    p.SetString(key, (string)value);
-                }
-            }
-        });
+        var second = Restart(first);
 
         Assert.True(second.IsShown("btn_Continue"));
         Assert.Contains("seed 7", second.Text("btn_Continue/caption"), StringComparison.Ordinal);

@@ -21,6 +21,27 @@ public static class FreeSteps
         return world;
     }
 
+    /// <summary>Free play in a new process on what <paramref name="earlier"/> saved, as a restart finds it.</summary>
+    public static TestWorld Restart(TestWorld earlier)
+    {
+        ArgumentNullException.ThrowIfNull(earlier);
+        var saved = earlier.Prefs.Values.ToDictionary(entry => entry.Key, entry => entry.Value, StringComparer.Ordinal);
+        return AtFree(store: p =>
+        {
+            foreach (var (key, value) in saved)
+            {
+                if (value is int number)
+                {
+                    p.SetInt(key, number);
+                }
+                else
+                {
+                    p.SetString(key, (string)value);
+                }
+            }
+        });
+    }
+
     /// <summary>Generates a puzzle from the choose card: the size button at that index, a seed typed in, Generate.</summary>
     public static void Generate(TestWorld world, int sizeIndex, ulong seed)
     {
