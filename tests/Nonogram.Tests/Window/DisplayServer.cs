@@ -22,40 +22,11 @@ public static class DisplayServer
             return display;
         }
 
-        var program = WindowTools.Find("Xvfb") ?? throw new InvalidOperationException(WindowTools.MissingReason());
-        for (var number = 90; number < 200; number++)
-        {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            var info = ProgramRun.StartInfo(program, [$":{number}", "-screen", "0", "1920x1200x24", "-nolisten", "tcp"], null);
-            var server = Process.Start(info)!;
-            server.ErrorDataReceived += (_, _) => { };
-            server.OutputDataReceived += (_, _) => { };
-            server.BeginErrorReadLine();
-            server.BeginOutputReadLine();
-            var ready = Stopwatch.StartNew();
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && ready.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                Thread.Sleep(50);
-            }
-
-            if (server.HasExited)
-            {
-                // Another server took this number meanwhile; try the next.
-                server.Dispose();
-                continue;
-            }
-
-            xvfb = server;
-            displayNumber = number;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-            return $":{number}";
-        }
-
-        throw new InvalidOperationException("no free X display number between :90 and :199 for Xvfb");
+        var (server, number) = XvfbServer.StartOnFreeNumber(90, 199, 1920, 1200);
+        xvfb = server;
+        displayNumber = number;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return $":{number}";
     }
 
     // SIGTERM lets Xvfb remove its lock file and socket itself; SIGKILL left them behind and the display number climbed.

@@ -56,47 +56,24 @@ public sealed class OwnDisplay : IDisposable
             throw new InvalidOperationException(missing);
         }
 
-        for (var number = 140; number < 240; number++)
+        var (server, number) = XvfbServer.StartOnFreeNumber(140, 239, width, height);
+        var name = ":" + number.ToString(CultureInfo.InvariantCulture);
+        Process? manager = null;
+        if (windowManager)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
+            var config = Path.Combine(Path.GetTempPath(), "nonogram-openbox-" + Guid.NewGuid().ToString("N") + ".xml");
+            File.WriteAllText(config, BareWindows);
+            manager = Quietly(ProgramRun.StartInfo(WindowTools.Find("openbox")!, ["--config-file", config], new Dictionary<string, string?> { ["DISPLAY"] = name }));
 
-            var name = ":" + number.ToString(CultureInfo.InvariantCulture);
-            var size = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24");
-            var server = Quietly(ProgramRun.StartInfo(WindowTools.Find("Xvfb")!, [name, "-screen", "0", size, "-nolisten", "tcp"], null));
+            // openbox manages the screen once it has told the root window how many desktops there are.
             var ready = Stopwatch.StartNew();
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && ready.Elapsed < TimeSpan.FromSeconds(10))
+            while (ready.Elapsed < TimeSpan.FromSeconds(10) && ProgramRun.Start("xdotool", ["get_num_desktops"], new Dictionary<string, string?> { ["DISPLAY"] = name }).ExitCode != 0)
             {
                 Thread.Sleep(50);
             }
-
-            if (server.HasExited)
-            {
-                // Another server took this number meanwhile; try the next.
-                server.Dispose();
-                continue;
-            }
-
-            Process? manager = null;
-            if (windowManager)
-            {
-                var config = Path.Combine(Path.GetTempPath(), "nonogram-openbox-" + Guid.NewGuid().ToString("N") + ".xml");
-                File.WriteAllText(config, BareWindows);
-                manager = Quietly(ProgramRun.StartInfo(WindowTools.Find("openbox")!, ["--config-file", config], new Dictionary<string, string?> { ["DISPLAY"] = name }));
-
-                // openbox manages the screen once it has told the root window how many desktops there are.
-                while (ready.Elapsed < TimeSpan.FromSeconds(10) && ProgramRun.Start("xdotool", ["get_num_desktops"], new Dictionary<string, string?> { ["DISPLAY"] = name }).ExitCode != 0)
-                {
-                    Thread.Sleep(50);
-                }
-            }
-
-            return new OwnDisplay(name, server, manager);
         }
 
-        throw new InvalidOperationException("no free X display number between :140 and :239 for Xvfb");
+        return new OwnDisplay(name, server, manager);
     }
 
     public void Dispose()

@@ -143,15 +143,7 @@ public sealed class WindowSession : IDisposable
     /// Clicks at a canvas point, then parks the pointer just right of the window, so the lifted look of the button
     /// under the pointer does not cover what a test compares afterwards.
     /// </summary>
-    public void Click(Vector2 canvasPoint)
-    {
-        var (x, y, width, _) = Geometry();
-        var pixel = WindowPixelOf(canvasPoint);
-        Xdotool(
-            Patience,
-            "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", "1",
-            "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
-    }
+    public void Click(Vector2 canvasPoint) => ClickWith("1", canvasPoint);
 
     /// <summary>
     /// Holds the left button down on the first canvas point, moves through the others with it held and lets go on the
@@ -179,13 +171,16 @@ public sealed class WindowSession : IDisposable
     }
 
     /// <summary>Clicks with the right button at a canvas point, then parks the pointer beside the window.</summary>
-    public void RightClick(Vector2 canvasPoint)
+    public void RightClick(Vector2 canvasPoint) => ClickWith("3", canvasPoint);
+
+    // A click of one mouse button (xdotool's number) at a canvas point, the pointer parked beside the window after.
+    private void ClickWith(string button, Vector2 canvasPoint)
     {
         var (x, y, width, _) = Geometry();
         var pixel = WindowPixelOf(canvasPoint);
         Xdotool(
             Patience,
-            "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", "3",
+            "mousemove", Coordinate(x + pixel.X), Coordinate(y + pixel.Y), "click", button,
             "mousemove", Coordinate(x + width + 8f), Coordinate(y + 8f));
     }
 
