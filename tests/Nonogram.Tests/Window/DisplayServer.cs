@@ -32,34 +32,9 @@ public static class DisplayServer
     // SIGTERM lets Xvfb remove its lock file and socket itself; SIGKILL left them behind and the display number climbed.
     private static void Stop()
     {
-        if (xvfb is null)
+        if (xvfb is not null)
         {
-            return;
-        }
-
-        if (!xvfb.HasExited)
-        {
-            ProgramRun.Start("kill", ["-TERM", xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-            if (!xvfb.WaitForExit(3000))
-            {
-                xvfb.Kill();
-                xvfb.WaitForExit(2000);
-            }
-        }
-
-        // Whatever a server that had to be killed left behind would keep its number taken for the next run.
-        foreach (var leftover in new[] { $"/tmp/.X{displayNumber}-lock", $"/tmp/.X11-unix/X{displayNumber}" })
-        {
-            try
-            {
-                File.Delete(leftover);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            XvfbServer.Stop(xvfb, displayNumber);
         }
     }
 }

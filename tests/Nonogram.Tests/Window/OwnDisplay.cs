@@ -23,9 +23,12 @@ public sealed class OwnDisplay : IDisposable
     private readonly Process server;
     private readonly Process? manager;
 
-    private OwnDisplay(string name, Process server, Process? manager)
+    private readonly int number;
+
+    private OwnDisplay(string name, int number, Process server, Process? manager)
     {
         Name = name;
+        this.number = number;
         this.server = server;
         this.manager = manager;
     }
@@ -73,21 +76,22 @@ public sealed class OwnDisplay : IDisposable
             }
         }
 
-        return new OwnDisplay(name, server, manager);
+        return new OwnDisplay(name, number, server, manager);
     }
 
     public void Dispose()
     {
-        foreach (var process in new[] { manager, server })
+        if (manager is { HasExited: false })
         {
-            if (process is { HasExited: false })
-            {
-                process.Kill();
-                process.WaitForExit(2000);
-            }
-
-            process?.Dispose();
+            manager.Kill();
+            manager.WaitForExit(2000);
         }
+
+        manager?.Dispose();
+
+        // Ended gently, so the display's number is free again for the next test and the next run.
+        XvfbServer.Stop(server, number);
+        server.Dispose();
     }
 
     private static Process Quietly(ProcessStartInfo info)

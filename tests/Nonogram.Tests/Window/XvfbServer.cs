@@ -13,7 +13,7 @@ public static class XvfbServer
         var screen = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24");
         for (var number = first; number <= last; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (!IsFree(number))
             {
                 continue;
             }
@@ -41,5 +41,84 @@ public static class XvfbServer
         }
 
         throw new InvalidOperationException($"no free X display number between :{first} and :{last} for Xvfb");
+    }
+
+    /// <summary>
+    /// Ends a server gently, so it removes its lock file and socket itself, and removes what a server that had to be
+    /// killed left behind, so its number is free for the next run.
+    /// </summary>
+    public static void Stop(Process server, int number)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        if (!server.HasExited)
+        {
+            ProgramRun.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)]);
+            if (!server.WaitForExit(3000))
+            {
+                server.Kill();
+                server.WaitForExit(2000);
+            }
+        }
+
+        RemoveLeftovers(number);
+    }
+
+    // A number is free when no running server holds its lock; the lock and socket of a server that died are cleared.
+    private static bool IsFree(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (File.Exists(lockFile))
+        {
+            if (!int.TryParse(ReadQuietly(lockFile).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || Alive(pid))
+            {
+                return false;
+            }
+
+            RemoveLeftovers(number);
+        }
+
+        return !File.Exists($"/tmp/.X11-unix/X{number}");
+    }
+
+    private static bool Alive(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static string ReadQuietly(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    private static void RemoveLeftovers(int number)
+    {
+        foreach (var leftover in new[] { $"/tmp/.X{number}-lock", $"/tmp/.X11-unix/X{number}" })
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
     }
 }
