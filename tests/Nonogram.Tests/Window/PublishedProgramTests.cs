@@ -3,15 +3,15 @@ using Nonogram.Tests.Host;
 namespace Nonogram.Tests.Window;
 
 /// <summary>
-/// The program as a player gets it: published for linux-x64 as one self-contained file, copied alone into a fresh
-/// folder and started there without .NET on the path, it plays level 1.
+/// The program as a player gets it: published for linux-x64 as native code with SDL's and Skia's libraries beside it,
+/// those three files copied alone into a fresh folder and started there without .NET on the path, it plays level 1.
 /// </summary>
 [Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class PublishedProgramTests
 {
     [Fact]
-    public void The_published_single_file_started_alone_without_dotnet_plays_level_1()
+    public void The_published_native_program_started_alone_without_dotnet_plays_level_1()
     {
         var work = Path.Combine(Path.GetTempPath(), "nonogram-publish-" + Guid.NewGuid().ToString("N"));
         try
@@ -24,14 +24,18 @@ public sealed class PublishedProgramTests
                 TimeSpan.FromMinutes(3));
             Assert.True(run.ExitCode == 0, $"dotnet publish failed:\n{run.Output}\n{run.Errors}");
 
-            // One program and the licences beside it: no symbols, no XML docs, no loose libraries.
+            // One program, its two native libraries and the licences: no symbols, no XML docs, no managed assemblies.
             var files = Directory.GetFiles(published).Select(path => Path.GetFileName(path)).Order(StringComparer.Ordinal).ToArray();
-            Assert.Equal(["LICENSE", "LICENSE-Quicksand.txt", "nonogram"], files);
+            Assert.Equal(["LICENSE", "LICENSE-Quicksand.txt", "libSDL3.so", "libSkiaSharp.so", "nonogram"], files);
 
             var fresh = Path.Combine(work, "fresh");
             Directory.CreateDirectory(fresh);
+            foreach (var file in (string[])["nonogram", "libSDL3.so", "libSkiaSharp.so"])
+            {
+                File.Copy(Path.Combine(published, file), Path.Combine(fresh, file)); // keeps the mode, so the program stays executable
+            }
+
             var program = Path.Combine(fresh, "nonogram");
-            File.Copy(Path.Combine(published, "nonogram"), program); // keeps the file's mode, so it stays executable
 
             using var game = WindowSession.Start(new WindowLaunch
             {
