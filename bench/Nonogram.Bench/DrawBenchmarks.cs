@@ -1,13 +1,13 @@
 using BenchmarkDotNet.Attributes;
 using Nonogram.Desktop.Rendering;
 using Nonogram.Platform;
-using SkiaSharp;
 
 namespace Nonogram.Bench;
 
 /// <summary>
-/// What drawing costs: a whole frame of the play scene at a 7x7 level into an offscreen surface, and the frame after
-/// the clock's second changed, at the default window size and at full HD.
+/// What drawing costs: a whole frame of the play scene at a 7x7 level into an offscreen surface, the frame after the
+/// clock's second changed and the frame after the pointer moved onto another cell (each drawing only what changed, as
+/// the window does), at the default window size and at full HD.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawBenchmarks : IDisposable
@@ -15,18 +15,22 @@ public class DrawBenchmarks : IDisposable
     private Game game = null!;
     private Fonts fonts = null!;
     private SceneRenderer renderer = null!;
-    private SKSurface surface = null!;
+    private RenderTarget target = null!;
+    private System.Numerics.Vector2[] cells = [];
+    private int cell;
 
     [Params("540x960", "1920x1080")]
     public string Size { get; set; } = "540x960";
 
-    private int Width => int.Parse(Size.Split('x')[0], System.Globalization.CultureInfo.InvariantCulture);
+    private int Width { get; set; }
 
-    private int Height => int.Parse(Size.Split('x')[1], System.Globalization.CultureInfo.InvariantCulture);
+    private int Height { get; set; }
 
     [GlobalSetup]
     public void Open()
     {
+        Width = int.Parse(Size.Split('x')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Height = int.Parse(Size.Split('x')[1], System.Globalization.CultureInfo.InvariantCulture);
         var prefs = new MemoryPrefs();
         prefs.SetInt("NivelPref", 120);
         prefs.SetInt("CoinPref", 30);
@@ -34,22 +38,42 @@ public class DrawBenchmarks : IDisposable
         game.Step(0.02f);
         fonts = Fonts.Load();
         renderer = new SceneRenderer(fonts);
-        surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        target = new RenderTarget();
+        target.Begin(Width, Height);
+        cells = [game.CanvasCenterOf("btn_DetectarClick1"), game.CanvasCenterOf("btn_DetectarClick2")];
         for (var i = 0; i < 20; i++)
         {
-            renderer.Draw(surface.Canvas, game, Width, Height);
+            renderer.Draw(target.Canvas, game, Width, Height);
+            renderer.DrawChanges(target, game, everything: true);
         }
     }
 
     [Benchmark]
-    public void FullFrame() => renderer.Draw(surface.Canvas, game, Width, Height);
+    public void FullFrame() => renderer.Draw(target.Canvas, game, Width, Height);
 
     /// <summary>A second of the clock goes by, and the frame that shows it is drawn.</summary>
     [Benchmark]
     public void ClockSecond()
     {
+        // The level never runs out of time: its countdown starts again before it would reach 0.
+        var timer = game.Component<GameOver>();
+        if (timer.tiempoGame < 5f)
+        {
+            timer.tiempoGame = 59f;
+        }
+
         game.Step(1f);
-        renderer.Draw(surface.Canvas, game, Width, Height);
+        renderer.DrawChanges(target, game, everything: false);
+    }
+
+    /// <summary>The pointer moves onto the next cell: its hover ring and the bands of its row and column move with it.</summary>
+    [Benchmark]
+    public void HoverToNextCell()
+    {
+        cell = (cell + 1) % cells.Length;
+        game.PointerMove(cells[cell]);
+        game.Step(0.02f);
+        renderer.DrawChanges(target, game, everything: false);
     }
 
     [GlobalCleanup]
@@ -57,7 +81,7 @@ public class DrawBenchmarks : IDisposable
     {
         renderer?.Dispose();
         fonts?.Dispose();
-        surface?.Dispose();
+        target?.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -27,6 +27,9 @@ public sealed class ShapePainter : IDisposable
     /// <summary>The height of the canvas being drawn, over which the backdrop's gradient runs.</summary>
     public float CanvasHeight { get; set; } = Game.CanvasSize.Y;
 
+    /// <summary>The window pixel at the top left corner of the canvas being drawn: not (0, 0) for a part drawn apart.</summary>
+    public SKPointI Origin { get; set; }
+
     /// <summary>
     /// Draws the picture in its box on the canvas. <paramref name="window"/> is the whole window on the canvas, which
     /// full-screen shapes cover, letterbox bars included; <paramref name="opacity"/> fades it (a disabled button).
@@ -123,7 +126,8 @@ public sealed class ShapePainter : IDisposable
     // window size and tint and then copied, so an animated overlay on top stays cheap.
     private void DrawBackdrop(SKCanvas canvas, ColorF tint, SKRect window, float opacity)
     {
-        var matrix = canvas.TotalMatrix;
+        // Painted for the window, wherever the canvas being drawn sits in it.
+        var matrix = canvas.TotalMatrix.PostConcat(SKMatrix.CreateTranslation(Origin.X, Origin.Y));
         var device = SKRectI.Round(matrix.MapRect(window));
         var key = (device, matrix, tint, opacity, CanvasHeight);
         if (backdrop is null || backdropKey != key)
@@ -134,7 +138,7 @@ public sealed class ShapePainter : IDisposable
         }
 
         canvas.Save();
-        canvas.ResetMatrix();
+        canvas.SetMatrix(SKMatrix.CreateTranslation(-Origin.X, -Origin.Y));
         canvas.DrawImage(backdrop, device.Left, device.Top, SKSamplingOptions.Default);
         canvas.Restore();
     }

@@ -160,15 +160,21 @@ public sealed unsafe class FrameLoop : IDisposable
             return;
         }
 
+        var settling = settlingFrames > 0;
         settlingFrames = Math.Max(0, settlingFrames - 1);
         overlayDrawn = overlayShowing;
 
-        var (width, height) = window.PixelSize;
-        var canvas = target.Begin(width, height);
-        renderer.Draw(canvas, game, width, height);
+        // Drawn straight into the window's own pixels, which still hold the last frame: only what changed is drawn
+        // again and shown, unless the pixels are new or the window changed.
+        if (window.Surface() is not { } pixels)
+        {
+            return;
+        }
+
+        var canvas = target.Over(pixels.Pixels, pixels.Width, pixels.Height, pixels.Pitch, pixels.ColorType, out var fresh);
+        var damage = renderer.DrawChanges(target, game, everything: fresh || windowChanged || settling);
         canvas.Flush();
-        var (pixels, rowBytes) = target.Pixels();
-        window.Present(pixels, width, height, rowBytes);
+        window.Present(damage.Rects, damage.Everything);
         if (!presented)
         {
             presented = true;

@@ -1,7 +1,6 @@
 using Nonogram.Desktop.Rendering;
 using Nonogram.Platform;
 using Nonogram.Tests.Support;
-using SkiaSharp;
 
 namespace Nonogram.Tests.Drawing;
 
@@ -22,7 +21,8 @@ public sealed class DrawAllocationTests
         world.Step();
         using var fonts = Fonts.Load();
         using var renderer = new SceneRenderer(fonts);
-        using var surface = SKSurface.Create(new SKImageInfo(540, 960, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var target = new RenderTarget();
+        target.Begin(540, 960);
         var buttons = Descendants(world.Scene.Root).Where(o => o.Get<Button>() is { Interactable: true } && o.IsDrawn).Take(6).ToArray();
 
         // Each run starts the clock at 59 s again and lets 30 s of it tick away, so the measured run shows the seconds
@@ -36,7 +36,16 @@ public sealed class DrawAllocationTests
             {
                 world.Game.PointerMove(world.Game.CanvasCenterOf(buttons[i % buttons.Length].Name));
                 world.Game.Step(0.1f);
-                renderer.Draw(surface.Canvas, world.Game, 540, 960);
+
+                // Mostly the window's way, only what changed, with a whole frame now and then.
+                if (i % 10 == 0)
+                {
+                    renderer.Draw(target.Canvas, world.Game, 540, 960);
+                }
+                else
+                {
+                    renderer.DrawChanges(target, world.Game, everything: false);
+                }
             }
         }
 

@@ -1,0 +1,44 @@
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Rendering;
+
+/// <summary>
+/// A picture of the window's size to draw parts of a frame in, at the very pixels they have in the window, before
+/// copying them where they belong; kept and reused, so drawing parts of frames makes nothing new.
+/// </summary>
+internal sealed unsafe class ScratchPicture : IDisposable
+{
+    private SKSurface? surface;
+    private IntPtr pixels;
+    private int rowBytes;
+    private (int Width, int Height, SKColorType ColorType) made;
+
+    /// <summary>Its canvas, of that size and byte order.</summary>
+    public SKCanvas Begin(int width, int height, SKColorType colorType)
+    {
+        if (surface is null || made != (width, height, colorType))
+        {
+            surface?.Dispose();
+            surface = SKSurface.Create(new SKImageInfo(width, height, colorType, SKAlphaType.Premul))
+                ?? throw new InvalidOperationException($"no scratch surface of {width} x {height} pixels");
+            using var pixmap = surface.PeekPixels();
+            (pixels, rowBytes, made) = (pixmap.GetPixels(), pixmap.RowBytes, (width, height, colorType));
+        }
+
+        return surface.Canvas;
+    }
+
+    /// <summary>Copies a rectangle of its pixels, byte for byte, into the same rectangle of a picture of its size.</summary>
+    public void CopyTo(IntPtr target, int targetRowBytes, SKRectI rect)
+    {
+        surface!.Canvas.Flush();
+        var bytes = rect.Width * 4;
+        for (var y = rect.Top; y < rect.Bottom; y++)
+        {
+            var from = new ReadOnlySpan<byte>((byte*)pixels + ((long)y * rowBytes) + (rect.Left * 4), bytes);
+            from.CopyTo(new Span<byte>((byte*)target + ((long)y * targetRowBytes) + (rect.Left * 4), bytes));
+        }
+    }
+
+    public void Dispose() => surface?.Dispose();
+}
