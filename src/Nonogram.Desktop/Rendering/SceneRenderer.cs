@@ -6,9 +6,10 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Rendering;
 
 /// <summary>
-/// Draws a game: a walk over the scene tree in order, each widget with its own small routine, objects that are not
-/// drawn skipped with their children, then the overlay on top. It knows widgets, not scenes. Drawn frame after frame
-/// into the same pixels, it draws again only the rectangles where a piece changed since the frame before.
+/// Draws a game: a walk over the scene tree in order lists what is drawn (objects that are not drawn skipped with
+/// their children), then each widget is drawn with its own small routine, then the overlay on top. It knows widgets,
+/// not scenes. Drawn frame after frame into the same pixels, it draws again only the rectangles where a piece changed
+/// since the frame before.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -30,6 +31,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Damage damage = new();
     private readonly ScratchPicture scratch = new();
 
+    // What the walk found this frame, in drawing order.
+    private Listed[] listed = new Listed[256];
+    private int listedCount;
+
     // What each piece looked like on the last frame drawn by DrawChanges, and on which frame it was last seen.
     private readonly Dictionary<Component, (DrawnPiece Piece, int Frame)> drawn = new(256);
     private int frame;
@@ -43,8 +48,6 @@ public sealed class SceneRenderer : IDisposable
     private Scene? scene;
     private Letterbox box;
     private SKRectI pixels;
-    private SKRectI clip;
-    private bool surveying;
 
     /// <param name="fonts">The shipped typefaces every label is drawn with.</param>
     /// <param name="overlayPainter">Draws the game's overlay while it shows (the video advertisement).</param>
@@ -61,6 +64,7 @@ public sealed class SceneRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(game);
         Begin(game, width, height);
+        List(tracked: false);
         DrawEverything(canvas, game, width, height);
     }
 
@@ -90,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         (drawnScene, drawnBox, drawnSize, overlayWasShown) = (game.Scene, box, (width, height), overlayShown);
-        Survey(game.Scene);
+        List(tracked: true);
         if (damage.Everything)
         {
             DrawEverything(canvas, game, width, height);
@@ -106,13 +110,11 @@ public sealed class SceneRenderer : IDisposable
             var layer = scratch.Begin(width, height, target.ColorType);
             layer.Save();
             layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
-            clip = around;
-            DrawScene(layer, width, height);
+            DrawListed(layer, width, height, around);
             layer.Restore();
             scratch.CopyTo(target.PixelAddress, target.RowBytes, rect);
         }
 
-        clip = pixels;
         return damage;
     }
 
@@ -131,12 +133,11 @@ public sealed class SceneRenderer : IDisposable
         pressed = game.Pressed;
         shapes.CanvasHeight = scene.CanvasSize.Y;
         pixels = new SKRectI(0, 0, width, height);
-        clip = pixels;
     }
 
     private void DrawEverything(SKCanvas canvas, Game game, int width, int height)
     {
-        DrawScene(canvas, width, height);
+        DrawListed(canvas, width, height, pixels);
         if (game.Overlay is { IsShowing: true } overlay && overlayPainter is not null && overlayPainter.Paints(overlay))
         {
             canvas.Save();
@@ -147,24 +148,61 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawScene(SKCanvas canvas, int width, int height)
+    // Draws, in order, every listed piece that reaches into the clip.
+    private void DrawListed(SKCanvas canvas, int width, int height, SKRectI clip)
     {
         canvas.Clear(Bars);
         canvas.Save();
         canvas.Translate(box.OffsetX, box.OffsetY);
         canvas.Scale(box.Scale);
-        DrawObject(canvas, scene!.Root, Vector2.Zero, Vector2.One, 1f, CanvasWindow(width, height));
+        var window = CanvasWindow(width, height);
+        for (var i = 0; i < listedCount; i++)
+        {
+            ref readonly var item = ref listed[i];
+            if (!Meets(item.Reach, clip))
+            {
+                continue;
+            }
+
+            switch (item.Component)
+            {
+                case Image image:
+                    shapes.Draw(canvas, image, item.Box, window, item.Opacity);
+                    if (item.Look == Pressed)
+                    {
+                        shapes.DrawPressed(canvas, image, item.Box, item.Opacity);
+                    }
+                    else if (item.Look == Hovered)
+                    {
+                        shapes.DrawHover(canvas, image, item.Box, item.Opacity);
+                    }
+
+                    break;
+                case Label label:
+                    texts.DrawLabel(canvas, label, item.Box, item.Scale, item.Opacity);
+                    break;
+                case InputField field:
+                    texts.DrawField(canvas, field, item.Box, item.Opacity);
+                    break;
+                default:
+                    break;
+            }
+        }
+
         canvas.Restore();
     }
 
-    // Every piece as it stands, against the last frame: a piece that changed, came or went marks where it was and
-    // where it is now.
-    private void Survey(Scene scene)
+    // Lists every drawn piece in order. Tracked, each is held against the last frame: a piece that changed, came or
+    // went marks where it was and where it is now.
+    private void List(bool tracked)
     {
+        listedCount = 0;
         frame++;
-        surveying = true;
-        DrawObject(null, scene.Root, Vector2.Zero, Vector2.One, 1f, default);
-        surveying = false;
+        ListObject(scene!.Root, Vector2.Zero, Vector2.One, 1f, tracked);
+        if (!tracked)
+        {
+            return;
+        }
 
         foreach (var (component, (piece, seen)) in drawn)
         {
@@ -174,6 +212,93 @@ public sealed class SceneRenderer : IDisposable
                 drawn.Remove(component);
             }
         }
+    }
+
+    private const int Resting = 0;
+    private const int Hovered = 1;
+    private const int Pressed = 2;
+
+    private void ListObject(SceneObject obj, Vector2 parentCenter, Vector2 parentScale, float opacity, bool tracked)
+    {
+        if (!obj.IsDrawnHere)
+        {
+            return;
+        }
+
+        var local = obj.LocalScale;
+        // The same sums as SceneObject.WorldCenter and WorldScale, carried down the walk instead of climbed up per object.
+        var position = obj.LocalPosition;
+        var center = obj.Parent is null ? new Vector2(position.X, position.Y) : parentCenter + (parentScale * new Vector2(position.X, position.Y));
+        var scale = parentScale * new Vector2(local.X, local.Y);
+        var size = Vector2.Abs(obj.Size * scale);
+        var c = scene!.ToCanvas(center);
+        var rect = new SKRect(c.X - (size.X / 2f), c.Y - (size.Y / 2f), c.X + (size.X / 2f), c.Y + (size.Y / 2f));
+
+        var button = obj.Get<Button>();
+        if (button is { Interactable: false })
+        {
+            opacity *= DisabledOpacity;
+        }
+
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var textScale = MathF.Abs(scale.Y);
+            switch (components[i])
+            {
+                case Image image:
+                    var look = button is null ? Resting : button == pressed ? Pressed : button == hovered ? Hovered : Resting;
+                    var reach = ReachOf(image, rect);
+                    Add(image, rect, textScale, opacity, look, reach);
+                    if (tracked)
+                    {
+                        // A full-window shape or a plain rectangle comes out the same whether cut or not.
+                        var whole = image.Shape is not (Shape.Backdrop or Shape.Scrim or Shape.Rect);
+                        var cell = image.Shape == Shape.Cell ? obj.Get<Animator>()?.Look ?? 0 : 0;
+                        Note(image, new DrawnPiece(reach, whole, image.Shape, image.Color, null, null, image.Radius, opacity, look | (cell << 2), null, null));
+                    }
+
+                    break;
+                case Label label:
+                    var labelReach = ReachOf(label, rect, textScale);
+                    Add(label, rect, textScale, opacity, Resting, labelReach);
+                    if (tracked)
+                    {
+                        var flags = (label.Bold ? 1 : 0) | ((int)label.Align << 1) | ((int)label.Layout << 4);
+                        Note(label, new DrawnPiece(labelReach, true, default, label.Color, label.Plate, label.Outline, label.FontSize * textScale, opacity, flags, label.Text, null));
+                    }
+
+                    break;
+                case InputField field:
+                    var fieldReach = Reach(rect, EdgeReach);
+                    Add(field, rect, textScale, opacity, Resting, fieldReach);
+                    if (tracked)
+                    {
+                        var flags = (field.Focused ? 1 : 0) | (field.CaretVisible ? 2 : 0);
+                        Note(field, new DrawnPiece(fieldReach, true, default, default, null, null, 0f, opacity, flags, field.Text, field.Placeholder));
+                    }
+
+                    break;
+                default:
+                    break;
+            }
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            ListObject(children[i], center, scale, opacity, tracked);
+        }
+    }
+
+    private void Add(Component component, SKRect rect, float scale, float opacity, int look, SKRectI reach)
+    {
+        if (listedCount == listed.Length)
+        {
+            Array.Resize(ref listed, listed.Length * 2);
+        }
+
+        listed[listedCount++] = new Listed(component, rect, scale, opacity, look, reach);
     }
 
     private void Note(Component component, in DrawnPiece piece)
@@ -237,92 +362,7 @@ public sealed class SceneRenderer : IDisposable
 
     private static bool Meets(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
-    private void DrawObject(SKCanvas? canvas, SceneObject obj, Vector2 parentCenter, Vector2 parentScale, float opacity, SKRect window)
-    {
-        if (!obj.IsDrawnHere)
-        {
-            return;
-        }
-
-        var local = obj.LocalScale;
-        // The same sums as SceneObject.WorldCenter and WorldScale, carried down the walk instead of climbed up per object.
-        var position = obj.LocalPosition;
-        var center = obj.Parent is null ? new Vector2(position.X, position.Y) : parentCenter + (parentScale * new Vector2(position.X, position.Y));
-        var scale = parentScale * new Vector2(local.X, local.Y);
-        var size = Vector2.Abs(obj.Size * scale);
-        var c = scene!.ToCanvas(center);
-        var rect = new SKRect(c.X - (size.X / 2f), c.Y - (size.Y / 2f), c.X + (size.X / 2f), c.Y + (size.Y / 2f));
-
-        var button = obj.Get<Button>();
-        if (button is { Interactable: false })
-        {
-            opacity *= DisabledOpacity;
-        }
-
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Image image:
-                    var look = button is null ? 0 : button == pressed ? 2 : button == hovered ? 1 : 0;
-                    var reach = ReachOf(image, rect);
-                    if (surveying)
-                    {
-                        var cell = image.Shape == Shape.Cell ? obj.Get<Animator>()?.Look ?? 0 : 0;
-                        // A full-window shape or a plain rectangle comes out the same whether cut or not.
-                        var whole = image.Shape is not (Shape.Backdrop or Shape.Scrim or Shape.Rect);
-                        Note(image, new DrawnPiece(reach, whole, image.Shape, image.Color, null, null, image.Radius, opacity, look | (cell << 2), null, null));
-                    }
-                    else if (Meets(reach, clip))
-                    {
-                        shapes.Draw(canvas!, image, rect, window, opacity);
-                        if (look == 2)
-                        {
-                            shapes.DrawPressed(canvas!, image, rect, opacity);
-                        }
-                        else if (look == 1)
-                        {
-                            shapes.DrawHover(canvas!, image, rect, opacity);
-                        }
-                    }
-
-                    break;
-                case Label label:
-                    var labelReach = ReachOf(label, rect, MathF.Abs(scale.Y));
-                    if (surveying)
-                    {
-                        var flags = (label.Bold ? 1 : 0) | ((int)label.Align << 1) | ((int)label.Layout << 4);
-                        Note(label, new DrawnPiece(labelReach, true, default, label.Color, label.Plate, label.Outline, label.FontSize * MathF.Abs(scale.Y), opacity, flags, label.Text, null));
-                    }
-                    else if (Meets(labelReach, clip))
-                    {
-                        texts.DrawLabel(canvas!, label, rect, MathF.Abs(scale.Y), opacity);
-                    }
-
-                    break;
-                case InputField field:
-                    var fieldReach = Reach(rect, EdgeReach);
-                    if (surveying)
-                    {
-                        var flags = (field.Focused ? 1 : 0) | (field.CaretVisible ? 2 : 0);
-                        Note(field, new DrawnPiece(fieldReach, true, default, default, null, null, 0f, opacity, flags, field.Text, field.Placeholder));
-                    }
-                    else if (Meets(fieldReach, clip))
-                    {
-                        texts.DrawField(canvas!, field, rect, opacity);
-                    }
-
-                    break;
-                default:
-                    break;
-            }
-        }
-
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            DrawObject(canvas, children[i], center, scale, opacity, window);
-        }
-    }
+    // A piece where the walk found it: its box on the canvas, the height scale its text takes, its fade, its button
+    // look and the window pixels it can reach.
+    private readonly record struct Listed(Component Component, SKRect Box, float Scale, float Opacity, int Look, SKRectI Reach);
 }

@@ -19,8 +19,7 @@ public sealed class ShapePainter : IDisposable
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
-    private readonly SKPaint shadow = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
-    private readonly Dictionary<int, SKMaskFilter> softs = [];
+    private readonly ShadowCache shadows = new();
     private SKImage? backdrop;
     private (SKRectI, SKMatrix, ColorF, float, float) backdropKey;
 
@@ -114,12 +113,8 @@ public sealed class ShapePainter : IDisposable
     {
         fill.Dispose();
         stroke.Dispose();
-        shadow.Dispose();
         backdrop?.Dispose();
-        foreach (var soft in softs.Values)
-        {
-            soft.Dispose();
-        }
+        shadows.Dispose();
     }
 
     // The backdrop covers every pixel of the window, which makes it the costliest thing drawn; it is painted once per
@@ -190,23 +185,8 @@ public sealed class ShapePainter : IDisposable
         canvas.DrawRoundRect(box, radius, radius, fill);
     }
 
-    private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity)
-    {
-        // One filter per tenth of a unit of blur, made once and kept: shadows are drawn on every frame.
-        var bucket = (int)MathF.Round(blur * 5f);
-        if (!softs.TryGetValue(bucket, out var soft))
-        {
-            soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, bucket / 10f);
-            softs[bucket] = soft;
-        }
-
-        shadow.MaskFilter = soft;
-        shadow.Color = ShadowInk.WithAlpha((byte)(46 * opacity));
-        var offset = box;
-        offset.Offset(0f, blur * 0.45f);
-        canvas.DrawRoundRect(offset, radius, radius, shadow);
-        shadow.MaskFilter = null;
-    }
+    private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity) =>
+        shadows.Draw(canvas, box, radius, blur, (byte)(46 * opacity), Origin);
 
     private void DrawCell(SKCanvas canvas, SKRect box, Image image, SKColor color, float opacity)
     {

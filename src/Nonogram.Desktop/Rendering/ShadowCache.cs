@@ -1,0 +1,105 @@
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Rendering;
+
+/// <summary>
+/// The soft shadows under panels and cells, each blurred once per size, corner, softness and strength at the
+/// window's pixels and then copied: blurring is the costliest thing drawn, and a board casts forty-nine equal shadows.
+/// </summary>
+internal sealed class ShadowCache : IDisposable
+{
+    // Emptied past this many, which only a window resized again and again reaches.
+    private const int MostKept = 256;
+
+    private static readonly SKColor Ink = new(0x1A, 0x26, 0x40);
+
+    private readonly Dictionary<Key, SKImage> kept = [];
+    private readonly Dictionary<int, SKMaskFilter> blurs = [];
+    private readonly SKPaint paint = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+
+    /// <summary>
+    /// Draws the shadow of a rounded box: the box dropped by 0.45 of <paramref name="blur"/>, blurred with a sigma of
+    /// half of it, in the shadow ink at <paramref name="alpha"/>. <paramref name="origin"/> is the window pixel at the
+    /// canvas's top left corner.
+    /// </summary>
+    public void Draw(SKCanvas canvas, SKRect box, float radius, float blur, byte alpha, SKPointI origin)
+    {
+        var matrix = canvas.TotalMatrix;
+        var scale = matrix.ScaleX;
+        var dropped = box;
+        dropped.Offset(0f, blur * 0.45f);
+        var device = matrix.MapRect(dropped);
+        device.Offset(origin.X, origin.Y);
+
+        // Sizes to a quarter of a pixel and blurs to a tenth of a unit: what a look can tell apart.
+        var key = new Key(Quarter(device.Width), Quarter(device.Height), Quarter(radius * scale), (int)MathF.Round(blur * 5f), Quarter(scale), alpha);
+        if (!kept.TryGetValue(key, out var image))
+        {
+            if (kept.Count >= MostKept)
+            {
+                Clear();
+            }
+
+            image = Paint(key);
+            kept[key] = image;
+        }
+
+        // Placed at whole pixels, so each copy is the same; a blur hides the quarter pixel it may move.
+        var pad = Pad(key);
+        canvas.Save();
+        canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y));
+        canvas.DrawImage(image, MathF.Round(device.Left) - pad, MathF.Round(device.Top) - pad, SKSamplingOptions.Default);
+        canvas.Restore();
+    }
+
+    public void Dispose()
+    {
+        Clear();
+        paint.Dispose();
+        foreach (var blur in blurs.Values)
+        {
+            blur.Dispose();
+        }
+    }
+
+    private SKImage Paint(Key key)
+    {
+        var pad = Pad(key);
+        var width = (key.Width / 4f) + (2 * pad);
+        var height = (key.Height / 4f) + (2 * pad);
+        using var surface = SKSurface.Create(new SKImageInfo((int)MathF.Ceiling(width) + 1, (int)MathF.Ceiling(height) + 1, SKColorType.Bgra8888, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException($"no surface of {width} x {height} pixels for a shadow");
+        if (!blurs.TryGetValue(key.Blur, out var soft))
+        {
+            soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Sigma(key));
+            blurs[key.Blur] = soft;
+        }
+
+        paint.MaskFilter = soft;
+        paint.Color = Ink.WithAlpha(key.Alpha);
+        var radius = key.Radius / 4f;
+        surface.Canvas.DrawRoundRect(SKRect.Create(pad, pad, key.Width / 4f, key.Height / 4f), radius, radius, paint);
+        paint.MaskFilter = null;
+        return surface.Snapshot();
+    }
+
+    private void Clear()
+    {
+        foreach (var image in kept.Values)
+        {
+            image.Dispose();
+        }
+
+        kept.Clear();
+    }
+
+    // The blur's sigma in window pixels: half the softness, at the canvas's scale.
+    private static float Sigma(Key key) => key.Blur / 10f * (key.Scale / 4f);
+
+    // Room round the box for the blur to fade out in: three sigmas, whole pixels.
+    private static int Pad(Key key) => (int)MathF.Ceiling(3f * Sigma(key)) + 1;
+
+    private static int Quarter(float pixels) => (int)MathF.Round(pixels * 4f);
+
+    private readonly record struct Key(int Width, int Height, int Radius, int Blur, int Scale, byte Alpha);
+}
