@@ -8,6 +8,12 @@ namespace Nonogram.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowCache : IDisposable
 {
+    // Eighths of a pixel, to which a shadow is sized and placed.
+    private const int Steps = 8;
+
+    // Scales told apart to a 256th: a shadow's softness follows the window's size that closely.
+    private const float ScaleSteps = 256f;
+
     // Emptied past this many, which only a window resized again and again reaches.
     private const int MostKept = 256;
 
@@ -31,8 +37,12 @@ internal sealed class ShadowCache : IDisposable
         var device = matrix.MapRect(dropped);
         device.Offset(origin.X, origin.Y);
 
-        // Sizes to a quarter of a pixel and blurs to a tenth of a unit: what a look can tell apart.
-        var key = new Key(Quarter(device.Width), Quarter(device.Height), Quarter(radius * scale), (int)MathF.Round(blur * 5f), Quarter(scale), alpha);
+        // Sizes and places to an eighth of a pixel, blurs to a tenth of a unit: what a look can tell apart. The copy
+        // carries the eighths of its place and is drawn at a whole pixel.
+        var left = (int)MathF.Round(device.Left * Steps);
+        var top = (int)MathF.Round(device.Top * Steps);
+        var (x, y) = ((int)MathF.Floor(left / (float)Steps), (int)MathF.Floor(top / (float)Steps));
+        var key = new Key(Eighths(device.Width), Eighths(device.Height), Eighths(radius * scale), (int)MathF.Round(blur * 5f), (int)MathF.Round(scale * ScaleSteps), alpha, left - (Steps * x), top - (Steps * y));
         if (!kept.TryGetValue(key, out var image))
         {
             if (kept.Count >= MostKept)
@@ -44,11 +54,10 @@ internal sealed class ShadowCache : IDisposable
             kept[key] = image;
         }
 
-        // Placed at whole pixels, so each copy is the same; a blur hides the quarter pixel it may move.
         var pad = Pad(key);
         canvas.Save();
         canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y));
-        canvas.DrawImage(image, MathF.Round(device.Left) - pad, MathF.Round(device.Top) - pad, SKSamplingOptions.Default);
+        canvas.DrawImage(image, x - pad, y - pad, SKSamplingOptions.Default);
         canvas.Restore();
     }
 
@@ -65,9 +74,9 @@ internal sealed class ShadowCache : IDisposable
     private SKImage Paint(Key key)
     {
         var pad = Pad(key);
-        var width = (key.Width / 4f) + (2 * pad);
-        var height = (key.Height / 4f) + (2 * pad);
-        using var surface = SKSurface.Create(new SKImageInfo((int)MathF.Ceiling(width) + 1, (int)MathF.Ceiling(height) + 1, SKColorType.Bgra8888, SKAlphaType.Premul))
+        var width = (key.Width / (float)Steps) + (2 * pad);
+        var height = (key.Height / (float)Steps) + (2 * pad);
+        using var surface = SKSurface.Create(new SKImageInfo((int)MathF.Ceiling(width) + 2, (int)MathF.Ceiling(height) + 2, SKColorType.Bgra8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"no surface of {width} x {height} pixels for a shadow");
         if (!blurs.TryGetValue(key.Blur, out var soft))
         {
@@ -77,8 +86,9 @@ internal sealed class ShadowCache : IDisposable
 
         paint.MaskFilter = soft;
         paint.Color = Ink.WithAlpha(key.Alpha);
-        var radius = key.Radius / 4f;
-        surface.Canvas.DrawRoundRect(SKRect.Create(pad, pad, key.Width / 4f, key.Height / 4f), radius, radius, paint);
+        var radius = key.Radius / (float)Steps;
+        var at = SKRect.Create(pad + (key.EighthX / (float)Steps), pad + (key.EighthY / (float)Steps), key.Width / (float)Steps, key.Height / (float)Steps);
+        surface.Canvas.DrawRoundRect(at, radius, radius, paint);
         paint.MaskFilter = null;
         return surface.Snapshot();
     }
@@ -94,12 +104,12 @@ internal sealed class ShadowCache : IDisposable
     }
 
     // The blur's sigma in window pixels: half the softness, at the canvas's scale.
-    private static float Sigma(Key key) => key.Blur / 10f * (key.Scale / 4f);
+    private static float Sigma(Key key) => key.Blur / 10f * (key.Scale / ScaleSteps);
 
     // Room round the box for the blur to fade out in: three sigmas, whole pixels.
     private static int Pad(Key key) => (int)MathF.Ceiling(3f * Sigma(key)) + 1;
 
-    private static int Quarter(float pixels) => (int)MathF.Round(pixels * 4f);
+    private static int Eighths(float pixels) => (int)MathF.Round(pixels * Steps);
 
-    private readonly record struct Key(int Width, int Height, int Radius, int Blur, int Scale, byte Alpha);
+    private readonly record struct Key(int Width, int Height, int Radius, int Blur, int Scale, byte Alpha, int EighthX, int EighthY);
 }

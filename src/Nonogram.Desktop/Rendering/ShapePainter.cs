@@ -19,7 +19,9 @@ public sealed class ShapePainter : IDisposable
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
+    private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
     private readonly ShadowCache shadows = new();
+    private readonly SpriteCache sprites = new();
     private SKImage? backdrop;
     private (SKRectI, SKMatrix, ColorF, float, float) backdropKey;
 
@@ -37,6 +39,15 @@ public sealed class ShapePainter : IDisposable
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(image);
+        if (!sprites.Draw(this, canvas, image, box, window, opacity))
+        {
+            DrawDirect(canvas, image, box, window, opacity);
+        }
+    }
+
+    /// <summary>Draws the picture itself, with no copy kept: what <see cref="Draw"/> does for a picture too large to keep.</summary>
+    internal void DrawDirect(SKCanvas canvas, Image image, SKRect box, SKRect window, float opacity)
+    {
         var color = image.Color.ToSk(opacity);
         switch (image.Shape)
         {
@@ -115,6 +126,8 @@ public sealed class ShapePainter : IDisposable
         stroke.Dispose();
         backdrop?.Dispose();
         shadows.Dispose();
+        copy.Dispose();
+        sprites.Dispose();
     }
 
     // The backdrop covers every pixel of the window, which makes it the costliest thing drawn; it is painted once per
@@ -134,7 +147,8 @@ public sealed class ShapePainter : IDisposable
 
         canvas.Save();
         canvas.SetMatrix(SKMatrix.CreateTranslation(-Origin.X, -Origin.Y));
-        canvas.DrawImage(backdrop, device.Left, device.Top, SKSamplingOptions.Default);
+        // An opaque backdrop replaces what lies under it, a plain copy; a faded one is laid over it.
+        canvas.DrawImage(backdrop, device.Left, device.Top, SKSamplingOptions.Default, tint.A * opacity >= 1f ? copy : null);
         canvas.Restore();
     }
 
