@@ -107,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var rect in damage.Rects)
         {
             var around = Around(rect);
-            var layer = scratch.Begin(width, height, target.ColorType);
+            var layer = scratch.Begin(width, height, RenderTarget.ColorType);
             layer.Save();
             layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
             DrawListed(layer, width, height, around);

@@ -8,11 +8,8 @@ namespace Nonogram.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowCache : IDisposable
 {
-    // Eighths of a pixel, to which a shadow is sized and placed.
+    // Eighths of a pixel, to which a shadow is placed.
     private const int Steps = 8;
-
-    // Scales told apart to a 256th: a shadow's softness follows the window's size that closely.
-    private const float ScaleSteps = 256f;
 
     // Emptied past this many, which only a window resized again and again reaches.
     private const int MostKept = 256;
@@ -37,12 +34,12 @@ internal sealed class ShadowCache : IDisposable
         var device = matrix.MapRect(dropped);
         device.Offset(origin.X, origin.Y);
 
-        // Sizes and places to an eighth of a pixel, blurs to a tenth of a unit: what a look can tell apart. The copy
-        // carries the eighths of its place and is drawn at a whole pixel.
+        // Placed to an eighth of a pixel, and otherwise exactly as asked: the copy carries the eighths of its place and
+        // is drawn at a whole pixel.
         var left = (int)MathF.Round(device.Left * Steps);
         var top = (int)MathF.Round(device.Top * Steps);
         var (x, y) = ((int)MathF.Floor(left / (float)Steps), (int)MathF.Floor(top / (float)Steps));
-        var key = new Key(Eighths(device.Width), Eighths(device.Height), Eighths(radius * scale), (int)MathF.Round(blur * 5f), (int)MathF.Round(scale * ScaleSteps), alpha, left - (Steps * x), top - (Steps * y));
+        var key = new Key(box.Width, box.Height, radius, blur, scale, alpha, left - (Steps * x), top - (Steps * y));
         if (!kept.TryGetValue(key, out var image))
         {
             if (kept.Count >= MostKept)
@@ -74,21 +71,25 @@ internal sealed class ShadowCache : IDisposable
     private SKImage Paint(Key key)
     {
         var pad = Pad(key);
-        var width = (key.Width / (float)Steps) + (2 * pad);
-        var height = (key.Height / (float)Steps) + (2 * pad);
+        var width = (key.Width * key.Scale) + (2 * pad);
+        var height = (key.Height * key.Scale) + (2 * pad);
         using var surface = SKSurface.Create(new SKImageInfo((int)MathF.Ceiling(width) + 2, (int)MathF.Ceiling(height) + 2, SKColorType.Bgra8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"no surface of {width} x {height} pixels for a shadow");
-        if (!blurs.TryGetValue(key.Blur, out var soft))
+        var bucket = (int)MathF.Round(key.Blur * 5f);
+        if (!blurs.TryGetValue(bucket, out var soft))
         {
-            soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Sigma(key));
-            blurs[key.Blur] = soft;
+            // One filter per tenth of a unit of blur, made once and kept.
+            soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, bucket / 10f);
+            blurs[bucket] = soft;
         }
 
+        // Drawn at the canvas's scale, as the shadow is drawn in place, the blur's softness scaling with it.
+        var canvas = surface.Canvas;
+        canvas.Translate(pad + (key.EighthX / (float)Steps), pad + (key.EighthY / (float)Steps));
+        canvas.Scale(key.Scale);
         paint.MaskFilter = soft;
         paint.Color = Ink.WithAlpha(key.Alpha);
-        var radius = key.Radius / (float)Steps;
-        var at = SKRect.Create(pad + (key.EighthX / (float)Steps), pad + (key.EighthY / (float)Steps), key.Width / (float)Steps, key.Height / (float)Steps);
-        surface.Canvas.DrawRoundRect(at, radius, radius, paint);
+        canvas.DrawRoundRect(SKRect.Create(key.Width, key.Height), key.Radius, key.Radius, paint);
         paint.MaskFilter = null;
         return surface.Snapshot();
     }
@@ -104,12 +105,10 @@ internal sealed class ShadowCache : IDisposable
     }
 
     // The blur's sigma in window pixels: half the softness, at the canvas's scale.
-    private static float Sigma(Key key) => key.Blur / 10f * (key.Scale / ScaleSteps);
+    private static float Sigma(Key key) => MathF.Round(key.Blur * 5f) / 10f * key.Scale;
 
     // Room round the box for the blur to fade out in: three sigmas, whole pixels.
     private static int Pad(Key key) => (int)MathF.Ceiling(3f * Sigma(key)) + 1;
 
-    private static int Eighths(float pixels) => (int)MathF.Round(pixels * Steps);
-
-    private readonly record struct Key(int Width, int Height, int Radius, int Blur, int Scale, byte Alpha, int EighthX, int EighthY);
+    private readonly record struct Key(float Width, float Height, float Radius, float Blur, float Scale, byte Alpha, int EighthX, int EighthY);
 }

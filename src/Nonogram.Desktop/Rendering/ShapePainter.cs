@@ -20,6 +20,7 @@ public sealed class ShapePainter : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
+    private PicturePart drawing;
     private readonly ShadowCache shadows = new();
     private readonly SpriteCache sprites = new();
     private SKImage? backdrop;
@@ -45,8 +46,18 @@ public sealed class ShapePainter : IDisposable
         }
     }
 
-    /// <summary>Draws the picture itself, with no copy kept: what <see cref="Draw"/> does for a picture too large to keep.</summary>
-    internal void DrawDirect(SKCanvas canvas, Image image, SKRect box, SKRect window, float opacity)
+    /// <summary>
+    /// Draws a part of the picture itself, with no copy kept: the whole of it (what <see cref="Draw"/> does for a
+    /// picture too large to keep), only the shadow it casts, or only its body.
+    /// </summary>
+    internal void DrawDirect(SKCanvas canvas, Image image, SKRect box, SKRect window, float opacity, PicturePart part = PicturePart.Whole)
+    {
+        drawing = part;
+        DrawShape(canvas, image, box, window, opacity);
+        drawing = PicturePart.Whole;
+    }
+
+    private void DrawShape(SKCanvas canvas, Image image, SKRect box, SKRect window, float opacity)
     {
         var color = image.Color.ToSk(opacity);
         switch (image.Shape)
@@ -195,18 +206,33 @@ public sealed class ShapePainter : IDisposable
             DrawShadow(canvas, box, radius, blur, color.Alpha / 255f);
         }
 
+        if (drawing == PicturePart.Shadow)
+        {
+            return;
+        }
+
         fill.Color = color;
         canvas.DrawRoundRect(box, radius, radius, fill);
     }
 
-    private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity) =>
-        shadows.Draw(canvas, box, radius, blur, (byte)(46 * opacity), Origin);
+    private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity)
+    {
+        if (drawing != PicturePart.Body)
+        {
+            shadows.Draw(canvas, box, radius, blur, (byte)(46 * opacity), Origin);
+        }
+    }
 
     private void DrawCell(SKCanvas canvas, SKRect box, Image image, SKColor color, float opacity)
     {
         var radius = MathF.Min(image.Radius, box.Width / 2f);
         var state = image.Owner.Get<Animator>()?.Look ?? 0;
         DrawShadow(canvas, box, radius, 5f, opacity * 0.8f);
+        if (drawing == PicturePart.Shadow)
+        {
+            return;
+        }
+
         switch (state)
         {
             case 0:
@@ -253,6 +279,11 @@ public sealed class ShapePainter : IDisposable
 
     private void DrawIcon(SKCanvas canvas, Shape shape, SKRect box, SKColor color)
     {
+        if (drawing == PicturePart.Shadow)
+        {
+            return;
+        }
+
         var layers = IconArt.For(shape);
         if (layers.Count == 0)
         {

@@ -4,9 +4,9 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Rendering;
 
 /// <summary>
-/// Small pictures (cells, buttons, icons) drawn once per look at the window's pixels, shadow included, and then copied:
-/// smoothing the edges of rounded shapes and paths is most of what a frame costs, and a board repeats a few looks
-/// forty-nine times.
+/// Small pictures (cells, buttons, icons) drawn once per look at the window's pixels and then copied, their shadows
+/// drawn in place beneath them: smoothing the edges of rounded shapes and paths is most of what a frame costs, and a
+/// board repeats a few looks forty-nine times.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
@@ -16,10 +16,12 @@ internal sealed class SpriteCache : IDisposable
     // Eighths of a pixel, to which a kept picture is placed.
     private const int Steps = 8;
 
-    // Emptied past this many, which only a window resized again and again reaches.
+    // Emptied past this many copies or this many bytes of them, which only a window resized again and again reaches.
     private const int MostKept = 192;
+    private const long MostBytes = 16L << 20;
 
     private readonly Dictionary<Key, SKImage> kept = [];
+    private long bytes;
 
     /// <summary>
     /// Draws the picture from its kept copy, making the copy first if there is none; false for a picture that is not
@@ -46,29 +48,24 @@ internal sealed class SpriteCache : IDisposable
         var left = (int)MathF.Round((device.Left + origin.X) * Steps);
         var top = (int)MathF.Round((device.Top + origin.Y) * Steps);
         var (x, y) = (FloorDiv(left, Steps), FloorDiv(top, Steps));
+        // Everything that shapes the picture, exactly: a copy is only ever drawn for the very look it was made for.
         var look = image.Shape == Shape.Cell ? image.Owner.Get<Animator>()?.Look ?? 0 : 0;
-        var key = new Key(
-            image.Shape,
-            (uint)image.Color.ToSk(opacity),
-            look,
-            Quarter(image.Radius * scale),
-            Quarter(device.Width),
-            Quarter(device.Height),
-            left - (Steps * x),
-            top - (Steps * y),
-            (int)MathF.Round(scale * 256f));
+        var key = new Key(image.Shape, image.Color, opacity, look, image.Radius, box.Width, box.Height, scale, left - (Steps * x), top - (Steps * y));
         var pad = (int)MathF.Ceiling(reach * scale) + 2;
         if (!kept.TryGetValue(key, out var sprite))
         {
-            if (kept.Count >= MostKept)
+            if (kept.Count >= MostKept || bytes >= MostBytes)
             {
                 Clear();
             }
 
             sprite = Paint(painter, image, box, window, opacity, scale, key, pad);
             kept[key] = sprite;
+            bytes += 4L * sprite.Width * sprite.Height;
         }
 
+        // The shadow is drawn in place first (from copies of its own), then the picture over it.
+        painter.DrawDirect(canvas, image, box, window, opacity, PicturePart.Shadow);
         canvas.Save();
         canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y));
         canvas.DrawImage(sprite, x - pad, y - pad, SKSamplingOptions.Default);
@@ -92,17 +89,16 @@ internal sealed class SpriteCache : IDisposable
         // Drawn on a canvas of its own, whose top left corner is no window pixel.
         var origin = painter.Origin;
         painter.Origin = default;
-        painter.DrawDirect(canvas, image, box, window, opacity);
+        painter.DrawDirect(canvas, image, box, window, opacity, PicturePart.Body);
         painter.Origin = origin;
         return surface.Snapshot();
     }
 
-    // How far past its box a kept picture draws, in canvas units (its shadow); below 0 for a picture that is not kept.
+    // How far past its box a kept picture draws, in canvas units (its smoothed edge); below 0 for a picture that is
+    // not kept.
     private static float ReachOf(Shape shape) => shape switch
     {
         Shape.Backdrop or Shape.Scrim or Shape.Rect or Shape.Ring or Shape.Band => -1f,
-        Shape.Cell => 12f,
-        Shape.RoundedRect or Shape.Pill or Shape.Circle => 30f,
         _ => 2f,
     };
 
@@ -114,11 +110,10 @@ internal sealed class SpriteCache : IDisposable
         }
 
         kept.Clear();
+        bytes = 0;
     }
 
     private static int FloorDiv(int a, int b) => (int)MathF.Floor(a / (float)b);
 
-    private static int Quarter(float pixels) => (int)MathF.Round(pixels * 4f);
-
-    private readonly record struct Key(Shape Shape, uint Color, int Look, int Radius, int Width, int Height, int EighthX, int EighthY, int Scale);
+    private readonly record struct Key(Shape Shape, ColorF Color, float Opacity, int Look, float Radius, float Width, float Height, float Scale, int EighthX, int EighthY);
 }

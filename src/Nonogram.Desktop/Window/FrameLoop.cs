@@ -164,17 +164,14 @@ public sealed unsafe class FrameLoop : IDisposable
         settlingFrames = Math.Max(0, settlingFrames - 1);
         overlayDrawn = overlayShowing;
 
-        // Drawn straight into the window's own pixels, which still hold the last frame: only what changed is drawn
-        // again and shown, unless the pixels are new or the window changed.
-        if (window.Surface() is not { } pixels)
-        {
-            return;
-        }
-
-        var canvas = target.Over(pixels.Pixels, pixels.Width, pixels.Height, pixels.Pitch, pixels.ColorType, out var fresh);
+        // Drawn into pixels that still hold the last frame: only what changed is drawn again and sent to the window,
+        // unless the size is new or the window changed.
+        var (width, height) = window.PixelSize;
+        var fresh = target.Width != Math.Max(1, width) || target.Height != Math.Max(1, height);
+        target.Begin(width, height);
         var damage = renderer.DrawChanges(target, game, everything: fresh || windowChanged || settling);
-        canvas.Flush();
-        window.Present(damage.Rects, damage.Everything);
+        target.Canvas.Flush();
+        window.Present(target.PixelAddress, target.Width, target.Height, target.RowBytes, damage.Rects, damage.Everything);
         if (!presented)
         {
             presented = true;

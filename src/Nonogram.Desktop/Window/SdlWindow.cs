@@ -7,8 +7,9 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Window;
 
 /// <summary>
-/// The game's SDL window: a resizable portrait window whose own pixels each frame is drawn into, shown a changed
-/// rectangle at a time. It owns SDL's video; disposing it closes the window and shuts SDL down.
+/// The game's SDL window: a resizable portrait window with SDL's software renderer and one streaming texture that
+/// receives the changed rectangles of each drawn frame. It owns SDL's video; disposing it closes the window and shuts
+/// SDL down.
 /// </summary>
 public sealed unsafe class SdlWindow : IDisposable
 {
@@ -22,8 +23,11 @@ public sealed unsafe class SdlWindow : IDisposable
     public const int MinimumHeight = 640;
 
     private SDL_Window* window;
+    private SDL_Renderer* renderer;
+    private SDL_Texture* texture;
+    private int textureWidth;
+    private int textureHeight;
     private readonly HostLog log;
-    private bool surfaceFailed;
 
     // The frame the window has when neither maximised nor fullscreen: what the settings keep. Its position stays
     // unknown (centred next time too) while a window opened fullscreen has never been shown otherwise.
@@ -33,9 +37,10 @@ public sealed unsafe class SdlWindow : IDisposable
     // the window's own frame.
     private bool fullscreenWanted;
 
-    private SdlWindow(SDL_Window* window, HostLog log, WindowSettings normalFrame, bool fullscreen)
+    private SdlWindow(SDL_Window* window, SDL_Renderer* renderer, HostLog log, WindowSettings normalFrame, bool fullscreen)
     {
         this.window = window;
+        this.renderer = renderer;
         this.log = log;
         this.normalFrame = normalFrame;
         fullscreenWanted = fullscreen;
@@ -100,11 +105,24 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL3.SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
         SetIcon(window, log);
 
-        // Every frame is drawn on the CPU already, so it goes straight into the window's own pixels (on X11 shared memory
-        // with the server, on Windows a bitmap of the window): no GPU driver is loaded only to upload a finished picture
-        // (on a box without a GPU that driver is a software rasteriser of its own, tens of MiB and a dozen threads).
-        // Where a system has no such pixels (Wayland, macOS) SDL's default renderer stands in for them.
-        SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        // Made while the window is hidden: a renderer may have SDL create the window again for its kind of drawing,
+        // and a window that has been seen should keep its identity.
+        // Every frame is drawn on the CPU already, so it goes to the window through SDL's software renderer: no GPU
+        // driver is loaded only to upload a finished picture (on a box without a GPU that driver is a software
+        // rasteriser of its own, tens of MiB and a dozen threads). The default renderer stays the fallback.
+        var renderer = SDL3.SDL_CreateRenderer(window, "software");
+        if (renderer is null)
+        {
+            renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
+        }
+
+        if (renderer is null)
+        {
+            var error = SDL3.SDL_GetError();
+            SDL3.SDL_DestroyWindow(window);
+            SDL3.SDL_Quit();
+            throw new DisplayUnavailableException($"Nonogram could not draw in its window: {error}");
+        }
 
         // Shown at its own frame first, so the window manager knows where to put it back when it leaves fullscreen.
         SDL3.SDL_ShowWindow(window);
@@ -121,7 +139,8 @@ public sealed unsafe class SdlWindow : IDisposable
 
         // The window manager's answers arrive before the first frame is drawn.
         SDL3.SDL_SyncWindow(window);
-        var opened = new SdlWindow(window, log, new WindowSettings { X = x, Y = y, Width = width, Height = height }, settings.Fullscreen);
+        log.Debug($"drawing through SDL's {SDL3.SDL_GetRendererName(renderer)} renderer");
+        var opened = new SdlWindow(window, renderer, log, new WindowSettings { X = x, Y = y, Width = width, Height = height }, settings.Fullscreen);
         opened.NoteNormalFrame();
         SDL3.SDL_StartTextInput(window);
         return opened;
@@ -247,56 +266,61 @@ public sealed unsafe class SdlWindow : IDisposable
     }
 
     /// <summary>
-    /// The window's own pixels, which the next frame is drawn into: they keep the last frame shown until the window's
-    /// size changes, when the memory is new (another address or size). Null when the window has none to give.
+    /// Shows a frame of BGRA pixels the size of the drawable area, of which only the <paramref name="changed"/>
+    /// rectangles differ from the frame shown before (all of them when <paramref name="everything"/>): only those are
+    /// copied into the window's texture.
     /// </summary>
-    public FrameBuffer? Surface()
+    public void Present(IntPtr pixels, int width, int height, int pitch, ReadOnlySpan<SKRectI> changed, bool everything)
     {
-        var surface = SDL3.SDL_GetWindowSurface(window);
-        if (surface is null && !surfaceFailed)
+        if (texture is null || width != textureWidth || height != textureHeight)
         {
-            // No pixels of the window's own here: SDL's default renderer keeps a picture of the window instead.
-            surfaceFailed = true;
-            log.Debug($"the window has no pixels of its own ({SDL3.SDL_GetError()}); drawing through SDL's renderer");
-            SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "1");
-            surface = SDL3.SDL_GetWindowSurface(window);
-        }
-
-        if (surface is null || surface->pixels == IntPtr.Zero || FrameBuffer.ColorTypeOf(surface->format) is not { } colorType)
-        {
-            return null;
-        }
-
-        return new FrameBuffer(surface->pixels, surface->w, surface->h, surface->pitch, colorType);
-    }
-
-    /// <summary>Shows the parts of the window's pixels that changed since the last frame, or all of them.</summary>
-    public void Present(ReadOnlySpan<SKRectI> changed, bool everything)
-    {
-        if (everything || changed.Length == 0)
-        {
-            if (everything)
+            if (texture is not null)
             {
-                SDL3.SDL_UpdateWindowSurface(window);
+                SDL3.SDL_DestroyTexture(texture);
             }
 
-            return;
+            texture = SDL3.SDL_CreateTexture(renderer, SDL3.SDL_PIXELFORMAT_BGRA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, width, height);
+            textureWidth = width;
+            textureHeight = height;
+            everything = true;
+            if (texture is null)
+            {
+                return;
+            }
         }
 
-        Span<SDL_Rect> rects = stackalloc SDL_Rect[changed.Length];
-        for (var i = 0; i < changed.Length; i++)
+        if (everything)
         {
-            rects[i] = new SDL_Rect { x = changed[i].Left, y = changed[i].Top, w = changed[i].Width, h = changed[i].Height };
+            SDL3.SDL_UpdateTexture(texture, null, pixels, pitch);
+        }
+        else
+        {
+            foreach (var rect in changed)
+            {
+                var area = new SDL_Rect { x = rect.Left, y = rect.Top, w = rect.Width, h = rect.Height };
+                SDL3.SDL_UpdateTexture(texture, &area, pixels + (rect.Top * pitch) + (rect.Left * 4), pitch);
+            }
         }
 
-        fixed (SDL_Rect* first = rects)
-        {
-            SDL3.SDL_UpdateWindowSurfaceRects(window, first, rects.Length);
-        }
+        SDL3.SDL_RenderClear(renderer);
+        SDL3.SDL_RenderTexture(renderer, texture, null, null);
+        SDL3.SDL_RenderPresent(renderer);
     }
 
     public void Dispose()
     {
+        if (texture is not null)
+        {
+            SDL3.SDL_DestroyTexture(texture);
+            texture = null;
+        }
+
+        if (renderer is not null)
+        {
+            SDL3.SDL_DestroyRenderer(renderer);
+            renderer = null;
+        }
+
         if (window is not null)
         {
             SDL3.SDL_DestroyWindow(window);

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Nonogram.Desktop.Rendering;
 using Nonogram.Platform;
+using Nonogram.Tests.Free;
 using Nonogram.Tests.Support;
 using SkiaSharp;
 
@@ -21,17 +22,28 @@ public sealed class ChangedRectangleTests
         { "Play 3", 1920, 1080 },
         { "Play 120", 540, 960 },
         { "Play 120", 1920, 1080 },
+        { "Free", 360, 640 },
+        { "Free", 1920, 1080 },
     };
 
     [Theory]
     [MemberData(nameof(Sizes))]
     public void Drawing_only_what_changed_leaves_the_picture_a_full_redraw_makes(string where, int width, int height)
     {
-        var world = where == "Home" ? TestWorld.AtHome(level: 4, coins: 30) : TestWorld.AtLevel(int.Parse(where[5..], System.Globalization.CultureInfo.InvariantCulture));
+        var world = where switch
+        {
+            "Home" => TestWorld.AtHome(level: 4, coins: 30),
+            "Free" => FreeSteps.AtFree(window: new System.Numerics.Vector2(width, height)),
+            _ => TestWorld.AtLevel(int.Parse(where[5..], System.Globalization.CultureInfo.InvariantCulture)),
+        };
+        if (where == "Free")
+        {
+            FreeSteps.Generate(world, sizeIndex: 4, seed: 77);
+        }
+
         world.Step();
         using var fonts = Fonts.Load();
         using var changes = new SceneRenderer(fonts);
-        using var full = new SceneRenderer(fonts);
         using var kept = new RenderTarget();
         kept.Begin(width, height);
         using var fresh = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
@@ -43,7 +55,12 @@ public sealed class ChangedRectangleTests
             act();
             var damage = changes.DrawChanges(kept, world.Game, everything: false);
             partial += damage.Everything ? 0 : 1;
-            full.Draw(fresh.Canvas, world.Game, width, height);
+            // A renderer of its own each time, so nothing it kept from earlier frames can hide in the comparison.
+            using (var full = new SceneRenderer(fonts))
+            {
+                full.Draw(fresh.Canvas, world.Game, width, height);
+            }
+
             var (differing, first) = Compare(kept, fresh);
             Assert.True(differing == 0, $"after {name}: {differing} pixels differ from a full redraw, the first at {first}");
         }
@@ -71,7 +88,19 @@ public sealed class ChangedRectangleTests
             yield return ($"second {second} of the clocks", () => world.Steps(50));
         }
 
-        if (world.Scene.Name == "Play")
+        if (world.Scene.Name == FreeScene.Name)
+        {
+            yield return ("the board zoomed in", () => world.Keys(KeyModifiers.Control, Key.Plus));
+            for (var step = 0; step < 12; step++)
+            {
+                yield return ($"the view panned, step {step}", () => world.Keys(Key.Right, Key.Down, Key.Right));
+            }
+
+            yield return ("a cell filled", () => world.Keys(Key.Space));
+            yield return ("the board zoomed out", () => world.Keys(KeyModifiers.Control, Key.Minus));
+            yield return ("a hint", () => world.Keys(Key.H));
+        }
+        else if (world.Scene.Name == "Play")
         {
             yield return ("a filled cell", () => world.PressCell(1, 1));
             yield return ("a crossed cell", () => world.RightClickCell(2, 2));
