@@ -19,7 +19,6 @@ public sealed class ShapePainter : IDisposable
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
-    private readonly SKPaint copy = new() { BlendMode = SKBlendMode.Src };
     private PicturePart drawing;
     private readonly ShadowCache shadows = new();
     private readonly SpriteCache sprites = new();
@@ -137,7 +136,6 @@ public sealed class ShapePainter : IDisposable
         stroke.Dispose();
         backdrop?.Dispose();
         shadows.Dispose();
-        copy.Dispose();
         sprites.Dispose();
     }
 
@@ -158,8 +156,7 @@ public sealed class ShapePainter : IDisposable
 
         canvas.Save();
         canvas.SetMatrix(SKMatrix.CreateTranslation(-Origin.X, -Origin.Y));
-        // An opaque backdrop replaces what lies under it, a plain copy; a faded one is laid over it.
-        canvas.DrawImage(backdrop, device.Left, device.Top, SKSamplingOptions.Default, tint.A * opacity >= 1f ? copy : null);
+        canvas.DrawImage(backdrop, device.Left, device.Top, SKSamplingOptions.Default);
         canvas.Restore();
     }
 
