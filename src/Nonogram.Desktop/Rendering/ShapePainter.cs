@@ -19,9 +19,7 @@ public sealed class ShapePainter : IDisposable
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
-    private PicturePart drawing;
     private readonly ShadowCache shadows = new();
-    private readonly SpriteCache sprites = new();
     private SKImage? backdrop;
     private (SKRectI, SKMatrix, ColorF, float, float) backdropKey;
 
@@ -39,25 +37,6 @@ public sealed class ShapePainter : IDisposable
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(image);
-        if (!sprites.Draw(this, canvas, image, box, window, opacity))
-        {
-            DrawDirect(canvas, image, box, window, opacity);
-        }
-    }
-
-    /// <summary>
-    /// Draws a part of the picture itself, with no copy kept: the whole of it (what <see cref="Draw"/> does for a
-    /// picture too large to keep), only the shadow it casts, or only its body.
-    /// </summary>
-    internal void DrawDirect(SKCanvas canvas, Image image, SKRect box, SKRect window, float opacity, PicturePart part = PicturePart.Whole)
-    {
-        drawing = part;
-        DrawShape(canvas, image, box, window, opacity);
-        drawing = PicturePart.Whole;
-    }
-
-    private void DrawShape(SKCanvas canvas, Image image, SKRect box, SKRect window, float opacity)
-    {
         var color = image.Color.ToSk(opacity);
         switch (image.Shape)
         {
@@ -136,7 +115,6 @@ public sealed class ShapePainter : IDisposable
         stroke.Dispose();
         backdrop?.Dispose();
         shadows.Dispose();
-        sprites.Dispose();
     }
 
     // The backdrop covers every pixel of the window, which makes it the costliest thing drawn; it is painted once per
@@ -172,6 +150,8 @@ public sealed class ShapePainter : IDisposable
         var bottom = Multiply(SkyBottom, tint, opacity);
         using var gradient = SKShader.CreateLinearGradient(
             new SKPoint(0f, 0f), new SKPoint(0f, CanvasHeight), [top, bottom], SKShaderTileMode.Clamp);
+        // A shader's colours are scaled by the paint's alpha, so the paint must be opaque whatever it last drew.
+        fill.Color = SKColors.Black;
         fill.Shader = gradient;
         canvas.DrawRect(window, fill);
         fill.Shader = null;
@@ -203,33 +183,18 @@ public sealed class ShapePainter : IDisposable
             DrawShadow(canvas, box, radius, blur, color.Alpha / 255f);
         }
 
-        if (drawing == PicturePart.Shadow)
-        {
-            return;
-        }
-
         fill.Color = color;
         canvas.DrawRoundRect(box, radius, radius, fill);
     }
 
-    private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity)
-    {
-        if (drawing != PicturePart.Body)
-        {
-            shadows.Draw(canvas, box, radius, blur, (byte)(46 * opacity), Origin);
-        }
-    }
+    private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity) =>
+        shadows.Draw(canvas, box, radius, blur, (byte)(46 * opacity), Origin);
 
     private void DrawCell(SKCanvas canvas, SKRect box, Image image, SKColor color, float opacity)
     {
         var radius = MathF.Min(image.Radius, box.Width / 2f);
         var state = image.Owner.Get<Animator>()?.Look ?? 0;
         DrawShadow(canvas, box, radius, 5f, opacity * 0.8f);
-        if (drawing == PicturePart.Shadow)
-        {
-            return;
-        }
-
         switch (state)
         {
             case 0:
@@ -276,11 +241,6 @@ public sealed class ShapePainter : IDisposable
 
     private void DrawIcon(SKCanvas canvas, Shape shape, SKRect box, SKColor color)
     {
-        if (drawing == PicturePart.Shadow)
-        {
-            return;
-        }
-
         var layers = IconArt.For(shape);
         if (layers.Count == 0)
         {
