@@ -110,6 +110,9 @@ public sealed unsafe class SdlWindow : IDisposable
         // Every frame is drawn on the CPU already, so it goes to the window through SDL's software renderer: no GPU
         // driver is loaded only to upload a finished picture (on a box without a GPU that driver is a software
         // rasteriser of its own, tens of MiB and a dozen threads). The default renderer stays the fallback.
+        // The software renderer draws into the window's own pixels (X11 shared memory, a Windows bitmap); left to
+        // itself SDL would put those pixels on an OpenGL texture, which loads the GPU driver after all.
+        SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         var renderer = SDL3.SDL_CreateRenderer(window, "software");
         if (renderer is null)
         {
