@@ -22,17 +22,15 @@ internal sealed class ShadowCache : IDisposable
 
     /// <summary>
     /// Draws the shadow of a rounded box: the box dropped by 0.45 of <paramref name="blur"/>, blurred with a sigma of
-    /// half of it, in the shadow ink at <paramref name="alpha"/>. <paramref name="origin"/> is the window pixel at the
-    /// canvas's top left corner.
+    /// half of it, in the shadow ink at <paramref name="alpha"/>.
     /// </summary>
-    public void Draw(SKCanvas canvas, SKRect box, float radius, float blur, byte alpha, SKPointI origin)
+    public void Draw(SKCanvas canvas, SKRect box, float radius, float blur, byte alpha)
     {
         var matrix = canvas.TotalMatrix;
         var scale = matrix.ScaleX;
         var dropped = box;
         dropped.Offset(0f, blur * 0.45f);
         var device = matrix.MapRect(dropped);
-        device.Offset(origin.X, origin.Y);
 
         // Placed to an eighth of a pixel, and otherwise exactly as asked: the copy carries the eighths of its place and
         // is drawn at a whole pixel.
@@ -53,7 +51,7 @@ internal sealed class ShadowCache : IDisposable
 
         var pad = Pad(key);
         canvas.Save();
-        canvas.SetMatrix(SKMatrix.CreateTranslation(-origin.X, -origin.Y));
+        canvas.ResetMatrix();
         canvas.DrawImage(image, x - pad, y - pad, SKSamplingOptions.Default);
         canvas.Restore();
     }

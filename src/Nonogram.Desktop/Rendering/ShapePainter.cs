@@ -26,9 +26,6 @@ public sealed class ShapePainter : IDisposable
     /// <summary>The height of the canvas being drawn, over which the backdrop's gradient runs.</summary>
     public float CanvasHeight { get; set; } = Game.CanvasSize.Y;
 
-    /// <summary>The window pixel at the top left corner of the canvas being drawn: not (0, 0) for a part drawn apart.</summary>
-    public SKPointI Origin { get; set; }
-
     /// <summary>
     /// Draws the picture in its box on the canvas. <paramref name="window"/> is the whole window on the canvas, which
     /// full-screen shapes cover, letterbox bars included; <paramref name="opacity"/> fades it (a disabled button).
@@ -121,8 +118,7 @@ public sealed class ShapePainter : IDisposable
     // window size and tint and then copied, so an animated overlay on top stays cheap.
     private void DrawBackdrop(SKCanvas canvas, ColorF tint, SKRect window, float opacity)
     {
-        // Painted for the window, wherever the canvas being drawn sits in it.
-        var matrix = canvas.TotalMatrix.PostConcat(SKMatrix.CreateTranslation(Origin.X, Origin.Y));
+        var matrix = canvas.TotalMatrix;
         var device = SKRectI.Round(matrix.MapRect(window));
         var key = (device, matrix, tint, opacity, CanvasHeight);
         if (backdrop is null || backdropKey != key)
@@ -133,7 +129,7 @@ public sealed class ShapePainter : IDisposable
         }
 
         canvas.Save();
-        canvas.SetMatrix(SKMatrix.CreateTranslation(-Origin.X, -Origin.Y));
+        canvas.ResetMatrix();
         canvas.DrawImage(backdrop, device.Left, device.Top, SKSamplingOptions.Default);
         canvas.Restore();
     }
@@ -188,7 +184,7 @@ public sealed class ShapePainter : IDisposable
     }
 
     private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity) =>
-        shadows.Draw(canvas, box, radius, blur, (byte)(46 * opacity), Origin);
+        shadows.Draw(canvas, box, radius, blur, (byte)(46 * opacity));
 
     private void DrawCell(SKCanvas canvas, SKRect box, Image image, SKColor color, float opacity)
     {
