@@ -20,6 +20,7 @@ public sealed class Game
     private InputField? focusedField;
     private Vector2? pointer;
     private Vector2 windowSize;
+    private float windowScale = 1f;
 
     // The pointer handler that took a button going down gets that button's moves and release.
     private IPointerHandler? captured;
@@ -49,6 +50,25 @@ public sealed class Game
             if (value != windowSize)
             {
                 windowSize = value;
+                Dirty = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// How many window points the player's display gives one design unit of a scene that follows the window (its
+    /// content scale: 2 on a display set to 200 %), so such a scene's bars, text and smallest cells grow with the
+    /// display as the campaign's fitted canvas does. A change asks for a redraw.
+    /// </summary>
+    public float WindowScale
+    {
+        get => windowScale;
+        set
+        {
+            var scale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 4f) : 1f;
+            if (scale != windowScale)
+            {
+                windowScale = scale;
                 Dirty = true;
             }
         }
@@ -139,7 +159,14 @@ public sealed class Game
     public void FocusLost() => inputs.Enqueue(new Input(InputKind.FocusLost));
 
     /// <summary>Queues a notification (an advertisement's result) to run on the game's thread between frames.</summary>
-    public void Post(Action notification) => inputs.Enqueue(new Input(InputKind.Notification, Action: notification));
+    public void Post(Action notification)
+    {
+        inputs.Enqueue(new Input(InputKind.Notification, Action: notification));
+        Posted?.Invoke();
+    }
+
+    /// <summary>Told (on whatever thread posted) when a notification is queued, so a host asleep on its events wakes for it.</summary>
+    public Action? Posted { get; set; }
 
     public SceneObject Find(string name) => Scene.Find(name);
 

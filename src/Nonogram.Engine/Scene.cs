@@ -25,7 +25,7 @@ public sealed class Scene
     /// The canvas this scene is laid out on, in design units: the campaign's fixed portrait canvas, or for a scene that
     /// follows the window, the window's own size (so a landscape window gets a landscape canvas).
     /// </summary>
-    public Vector2 CanvasSize => FollowsWindow && game.WindowSize is { X: > 0f, Y: > 0f } window ? window : Game.CanvasSize;
+    public Vector2 CanvasSize => FollowsWindow && game.WindowSize is { X: > 0f, Y: > 0f } window ? window / game.WindowScale : Game.CanvasSize;
 
     /// <summary>
     /// Whether the canvas takes the window's shape and size (one design unit a window point) instead of the fixed
@@ -53,6 +53,20 @@ public sealed class Scene
 
     /// <summary>Queues an action to run on the game's thread at the start of the next frame, with the presses.</summary>
     public void Post(Action action) => game.Post(action);
+
+    /// <summary>
+    /// Hands slow work out to run off the game's thread within a budget (see <see cref="Job"/>); its answer reaches
+    /// <paramref name="done"/> on the game's thread between frames, while this scene is still the current one.
+    /// </summary>
+    public Job StartWork<T>(Func<CancellationToken, T> work, TimeSpan budget, Action<T> done)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        ArgumentNullException.ThrowIfNull(done);
+        return Job.Start(this, game.Services.Work, work, budget, done);
+    }
+
+    /// <summary>Whether this is the game's scene now, not one that was replaced.</summary>
+    public bool IsCurrent => game.Scene == this;
 
     public string Name { get; }
 

@@ -16,6 +16,9 @@ public sealed record Services(
     /// </summary>
     public IReadOnlyList<object> Extensions { get; init; } = [];
 
+    /// <summary>Where slow work runs (solves, hints, generated puzzles): the thread pool unless a test says otherwise.</summary>
+    public IWorkRunner Work { get; init; } = PooledWork.Instance;
+
     /// <summary>The first extension of that type, or null when the host supplied none.</summary>
     public T? Extension<T>()
         where T : class

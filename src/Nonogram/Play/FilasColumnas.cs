@@ -1,3 +1,4 @@
+using Nonogram.Puzzles;
 using Nonogram.Platform;
 
 namespace Nonogram;
@@ -72,13 +73,13 @@ public sealed class FilasColumnas : Component
                 line[j - 1] = LevelCatalogue.IsSolutionCell(level, i, j);
             }
 
-            board.RowClues[i - 1] = ClueLooks.Runs(line);
+            board.RowClues[i - 1] = Clue.Of(line);
             for (var j = 1; j <= size; j++)
             {
                 line[j - 1] = LevelCatalogue.IsSolutionCell(level, j, i);
             }
 
-            board.ColumnClues[i - 1] = ClueLooks.Runs(line);
+            board.ColumnClues[i - 1] = Clue.Of(line);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Nonogram.Platform;
 
@@ -109,19 +108,7 @@ public sealed class GameOver : Component
     }
 
     /// <summary>The remaining whole seconds (halves rounded away from zero, never below 0) as minutes and two-digit seconds.</summary>
-    public static string TimeText(float seconds)
-    {
-        // The texts of the first hours are made once and kept, so a ticking clock costs nothing after its first run.
-        var whole = WholeSeconds(seconds);
-        if (whole < ShownTimes.Length)
-        {
-            return ShownTimes[whole] ??= string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
-        }
-
-        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
-    }
-
-    private static readonly string?[] ShownTimes = new string?[2 * 3600];
+    public static string TimeText(float seconds) => Nonogram.TimeText.MinutesAndSeconds(WholeSeconds(seconds));
 
     public void GoHome()
     {

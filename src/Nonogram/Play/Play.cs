@@ -147,11 +147,8 @@ public sealed class Play : Component
     }
 
     /// <summary>A win's play time as minutes and two-digit seconds.</summary>
-    public static string WinTimeText(float seconds)
-    {
-        var whole = Math.Max(1, (int)Math.Round(seconds, MidpointRounding.AwayFromZero));
-        return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
-    }
+    public static string WinTimeText(float seconds) =>
+        TimeText.MinutesAndSeconds(Math.Max(1, (int)Math.Round(seconds, MidpointRounding.AwayFromZero)));
 
     /// <summary>
     /// The press of a board cell, the handler its button runs: toggles its "Dir" between 0 and 1 and moves the score by

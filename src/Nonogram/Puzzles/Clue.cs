@@ -32,6 +32,36 @@ public static class Clue
     }
 
     /// <summary>
+    /// Whether a line's filled cells show exactly the runs of its clue, in order: the rule by which a line is done,
+    /// whatever else is marked on it. Allocates nothing.
+    /// </summary>
+    public static bool Matches(ReadOnlySpan<bool> filled, ReadOnlySpan<int> clue)
+    {
+        int run = 0, index = 0;
+        for (var i = 0; i <= filled.Length; i++)
+        {
+            if (i < filled.Length && filled[i])
+            {
+                run++;
+                continue;
+            }
+
+            if (run > 0)
+            {
+                if (index >= clue.Length || clue[index] != run)
+                {
+                    return false;
+                }
+
+                index++;
+                run = 0;
+            }
+        }
+
+        return index == clue.Length;
+    }
+
+    /// <summary>
     /// Reads "1,3", "1, 3" or "1 3"; "0" and "" are a line without runs. Returns null for anything else
     /// (a word, a negative number, a 0 beside other numbers, a number too large to be a run).
     /// </summary>

@@ -13,7 +13,8 @@ public sealed record Hint(HintKind Kind, bool IsRow, int Line, IReadOnlyList<Hin
     /// prefers one whose step the runs' reach alone explains, then the one that settles the most, then the first
     /// row, then the first column.
     /// </summary>
-    public static Hint Next(Puzzle puzzle, Cell[,] board, bool[,]? solution = null)
+    /// <remarks>The search for a solution, and the walk over the lines, stop with an <see cref="OperationCanceledException"/> once <paramref name="cancel"/> fires.</remarks>
+    public static Hint Next(Puzzle puzzle, Cell[,] board, bool[,]? solution = null, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         ArgumentNullException.ThrowIfNull(board);
@@ -30,7 +31,8 @@ public sealed record Hint(HintKind Kind, bool IsRow, int Line, IReadOnlyList<Hin
 
         if (solution is null)
         {
-            var search = Solver.Solve(puzzle);
+            var search = Solver.Solve(puzzle, SearchLimits.Default with { Cancellation = cancel });
+            cancel.ThrowIfCancellationRequested();
             solution = search.Verdict == Verdict.One ? search.Solutions[0] : null;
         }
 
@@ -44,6 +46,7 @@ public sealed record Hint(HintKind Kind, bool IsRow, int Line, IReadOnlyList<Hin
         var bestShallow = false;
         for (var index = 0; index < height + width; index++)
         {
+            cancel.ThrowIfCancellationRequested();
             var isRow = index < height;
             var line = isRow ? index : index - height;
             var cells = CellsOf(board, isRow, line);
@@ -114,7 +117,7 @@ public sealed record Hint(HintKind Kind, bool IsRow, int Line, IReadOnlyList<Hin
             var isRow = index < puzzle.Height;
             var line = isRow ? index : index - puzzle.Height;
             var filled = Array.ConvertAll(CellsOf(board, isRow, line), cell => cell == Cell.Filled);
-            if (!Clue.Of(filled).AsSpan().SequenceEqual(isRow ? puzzle.Rows[line] : puzzle.Columns[line]))
+            if (!Clue.Matches(filled, isRow ? puzzle.Rows[line] : puzzle.Columns[line]))
             {
                 return false;
             }
