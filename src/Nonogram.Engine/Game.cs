@@ -614,6 +614,9 @@ public sealed class Game
                 case Key.Backspace:
                     focusedField.Backspace();
                     break;
+                case Key.A when (modifiers & KeyModifiers.Control) != 0:
+                    focusedField.SelectAll();
+                    break;
                 case Key.Enter or Key.Escape:
                     Focus(null);
                     break;

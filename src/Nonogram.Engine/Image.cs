@@ -21,6 +21,9 @@ public sealed class Image : Component
         set => Set(ref color, value);
     }
 
+    /// <summary>When set, the image draws this grid's drawn cells in its colour over its box instead of its shape.</summary>
+    public PixelGrid? Pixels { get; set; }
+
     /// <summary>Corner radius in design units for rounded shapes.</summary>
     public float Radius { get; set; } = 18f;
 

@@ -11,6 +11,7 @@ public sealed class InputField : Component
 
     private string text = "";
     private bool focused;
+    private bool allSelected;
     private float blink;
 
     public InputField(Label? target = null) => Target = target;
@@ -52,8 +53,16 @@ public sealed class InputField : Component
             if (Set(ref focused, value))
             {
                 blink = 0f;
+                AllSelected = false;
             }
         }
+    }
+
+    /// <summary>Whether the whole text is selected (Ctrl+A): the next character typed replaces it, Backspace clears it.</summary>
+    public bool AllSelected
+    {
+        get => allSelected;
+        private set => Set(ref allSelected, value);
     }
 
     /// <summary>The caret blinks while the field has focus: half a second on, half a second off, on again after each edit.</summary>
@@ -84,6 +93,12 @@ public sealed class InputField : Component
         {
             if (!char.IsControl(ch))
             {
+                if (AllSelected)
+                {
+                    AllSelected = false;
+                    Text = "";
+                }
+
                 Text += ch;
             }
         }
@@ -91,9 +106,16 @@ public sealed class InputField : Component
 
     internal void Backspace()
     {
-        if (text.Length > 0)
+        if (AllSelected)
+        {
+            AllSelected = false;
+            Text = "";
+        }
+        else if (text.Length > 0)
         {
             Text = text[..^1];
         }
     }
+
+    internal void SelectAll() => AllSelected = text.Length > 0;
 }

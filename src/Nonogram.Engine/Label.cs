@@ -7,6 +7,7 @@ public sealed class Label : Component
     private int? shownNumber;
     private ColorF color = new(0.16f, 0.2f, 0.3f, 1f);
     private ColorF? plate;
+    private ulong struck;
 
     public string Text
     {
@@ -45,6 +46,16 @@ public sealed class Label : Component
     {
         get => plate;
         set => Set(ref plate, value);
+    }
+
+    /// <summary>
+    /// Which of the label's comma-separated numbers are struck through, a bit each from the first (numbers past the
+    /// 64th are never struck): a clue's runs that the player's marks have placed.
+    /// </summary>
+    public ulong Struck
+    {
+        get => struck;
+        set => Set(ref struck, value);
     }
 
     public bool Bold { get; set; }

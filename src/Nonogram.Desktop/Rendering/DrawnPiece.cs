@@ -19,4 +19,5 @@ internal readonly record struct DrawnPiece(
     float Opacity,
     int Flags,
     string? Text,
-    string? Placeholder);
+    string? Placeholder,
+    ulong Marks = 0);

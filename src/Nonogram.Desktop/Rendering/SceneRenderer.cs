@@ -255,7 +255,7 @@ public sealed class SceneRenderer : IDisposable
                         // A full-window shape or a plain rectangle comes out the same whether cut or not.
                         var whole = image.Shape is not (Shape.Backdrop or Shape.Scrim or Shape.Rect);
                         var cell = image.Shape == Shape.Cell ? obj.Get<Animator>()?.Look ?? 0 : 0;
-                        Note(image, new DrawnPiece(reach, whole, image.Shape, image.Color, null, null, image.Radius, opacity, look | (cell << 2), null, null));
+                        Note(image, new DrawnPiece(reach, whole, image.Shape, image.Color, null, null, image.Radius, opacity, look | (cell << 2), null, null, (ulong)(uint)(image.Pixels?.Version ?? 0)));
                     }
 
                     break;
@@ -265,7 +265,7 @@ public sealed class SceneRenderer : IDisposable
                     if (tracked)
                     {
                         var flags = (label.Bold ? 1 : 0) | ((int)label.Align << 1) | ((int)label.Layout << 4);
-                        Note(label, new DrawnPiece(labelReach, true, default, label.Color, label.Plate, label.Outline, label.FontSize * textScale, opacity, flags, label.Text, null));
+                        Note(label, new DrawnPiece(labelReach, true, default, label.Color, label.Plate, label.Outline, label.FontSize * textScale, opacity, flags, label.Text, null, label.Struck));
                     }
 
                     break;
@@ -274,7 +274,7 @@ public sealed class SceneRenderer : IDisposable
                     Add(field, rect, textScale, opacity, Resting, fieldReach);
                     if (tracked)
                     {
-                        var flags = (field.Focused ? 1 : 0) | (field.CaretVisible ? 2 : 0);
+                        var flags = (field.Focused ? 1 : 0) | (field.CaretVisible ? 2 : 0) | (field.AllSelected ? 4 : 0);
                         Note(field, new DrawnPiece(fieldReach, true, default, default, null, null, 0f, opacity, flags, field.Text, field.Placeholder));
                     }
 

@@ -35,6 +35,12 @@ public sealed class ShapePainter : IDisposable
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(image);
         var color = image.Color.ToSk(opacity);
+        if (image.Pixels is PixelGrid grid)
+        {
+            DrawGrid(canvas, grid, box, color);
+            return;
+        }
+
         switch (image.Shape)
         {
             case Shape.Backdrop:
@@ -71,6 +77,35 @@ public sealed class ShapePainter : IDisposable
                 DrawIcon(canvas, image.Shape, box, color);
                 break;
         }
+    }
+
+    // A grid's drawn cells as one row of rectangles each, run by run, so a picture of 200x200 costs a few thousand rects.
+    private void DrawGrid(SKCanvas canvas, PixelGrid grid, SKRect box, SKColor color)
+    {
+        fill.Color = color;
+        var wasAntialias = fill.IsAntialias;
+        fill.IsAntialias = false;
+        float cw = box.Width / grid.Width, ch = box.Height / grid.Height;
+        var cells = grid.Cells;
+        for (var r = 0; r < grid.Height; r++)
+        {
+            var start = -1;
+            for (var c = 0; c <= grid.Width; c++)
+            {
+                var on = c < grid.Width && cells[(r * grid.Width) + c];
+                if (on && start < 0)
+                {
+                    start = c;
+                }
+                else if (!on && start >= 0)
+                {
+                    canvas.DrawRect(SKRect.Create(box.Left + (start * cw), box.Top + (r * ch), (c - start) * cw, ch), fill);
+                    start = -1;
+                }
+            }
+        }
+
+        fill.IsAntialias = wasAntialias;
     }
 
     /// <summary>The lifted look of the button under the mouse: a light sheen over a panel, an accent ring round a cell.</summary>

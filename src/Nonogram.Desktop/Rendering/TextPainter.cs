@@ -95,6 +95,53 @@ public sealed class TextPainter : IDisposable
             }
 
             figures.Draw(canvas, lines[i], x, y, font, ink);
+            if (label.Struck != 0)
+            {
+                Strike(canvas, label, lines[i], i, x, y - (cap * 0.45f), size);
+            }
+        }
+    }
+
+    // A struck number of a clue gets a line through it: in a column's stack the line of that number, in a row's line
+    // the stretch of that number between the spaces.
+    private void Strike(SKCanvas canvas, Label label, string line, int lineIndex, float x, float y, float size)
+    {
+        outline.Color = ink.Color;
+        outline.StrokeWidth = MathF.Max(1.5f, size * 0.1f);
+        outline.StrokeCap = SKStrokeCap.Round;
+        var overhang = size * 0.12f;
+        if (label.Layout == TextLayout.Stacked)
+        {
+            if (lineIndex < 64 && (label.Struck & (1UL << lineIndex)) != 0)
+            {
+                canvas.DrawLine(x - overhang, y, x + figures.Measure(font, line) + overhang, y, outline);
+            }
+
+            return;
+        }
+
+        if (label.Layout != TextLayout.Spaced)
+        {
+            return;
+        }
+
+        var start = 0;
+        for (var n = 0; n < 64 && start < line.Length; n++)
+        {
+            var end = line.IndexOf(' ', start);
+            end = end < 0 ? line.Length : end;
+            if ((label.Struck & (1UL << n)) != 0)
+            {
+                var left = x + figures.Measure(font, line[..start]);
+                var right = x + figures.Measure(font, line[..end]);
+                canvas.DrawLine(left - overhang, y, right + overhang, y, outline);
+            }
+
+            start = end;
+            while (start < line.Length && line[start] == ' ')
+            {
+                start++;
+            }
         }
     }
 
@@ -131,6 +178,13 @@ public sealed class TextPainter : IDisposable
 
         var cap = CapHeight(font.Size);
         var baseline = box.MidY + (cap / 2f);
+        if (field.AllSelected && field.Text.Length > 0)
+        {
+            // Selected text sits on the focus colour, lightly, as a desktop field shows it.
+            ink.Color = FieldFocus.WithAlpha((byte)(70 * opacity));
+            canvas.DrawRect(SKRect.Create(box.Left + padding - 2f, baseline - (cap * 1.3f), width + 4f, cap * 1.65f), ink);
+        }
+
         if (shown.Length > 0)
         {
             ink.Color = (field.Text.Length > 0 ? FieldInk : Placeholder).Faded(opacity);

@@ -51,6 +51,10 @@ public sealed unsafe class FrameLoop : IDisposable
         this.afterStep = afterStep;
         this.stopRequested = stopRequested;
         input = new InputMapper(game, window);
+
+        // An answer of slow work (or a file dialog) posted from another thread wakes the loop, which may be asleep on
+        // the event queue for half a second.
+        game.Posted = Wake;
     }
 
     /// <summary>Told once, when the first frame is on the screen.</summary>
@@ -81,6 +85,7 @@ public sealed unsafe class FrameLoop : IDisposable
             // A scene that follows the window lays itself out on the window's size in points.
             var (pointWidth, pointHeight) = window.PointSize;
             game.WindowSize = new System.Numerics.Vector2(pointWidth, pointHeight);
+            game.WindowScale = window.ContentScale;
 
             // The time slept is stepped in full; only a wait that ran well past its plan (a dragged window, a stalled
             // machine) is cut short, so it does not eat the player's time.
@@ -97,6 +102,12 @@ public sealed unsafe class FrameLoop : IDisposable
         input.Gamepads.CloseAll();
         target.Dispose();
         cursor.Dispose();
+    }
+
+    private static void Wake()
+    {
+        var e = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
+        SDL3.SDL_PushEvent(&e);
     }
 
     private void WaitForEvents(long next)

@@ -160,6 +160,19 @@ public sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// The content scale of the display the window is on (1.5 on a display set to 150 %): how much larger than plain
+    /// points the player wants things drawn. Read every frame, so moving to another display follows it.
+    /// </summary>
+    public float ContentScale
+    {
+        get
+        {
+            var scale = SDL3.SDL_GetDisplayContentScale(SDL3.SDL_GetDisplayForWindow(window));
+            return scale > 0f ? scale : 1f;
+        }
+    }
+
     /// <summary>The window's size in the units of mouse positions.</summary>
     public (int Width, int Height) PointSize
     {

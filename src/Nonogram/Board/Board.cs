@@ -340,6 +340,22 @@ public sealed class Board : Component, IPointerHandler, IKeyHandler
         }
     }
 
+    /// <summary>Crosses an empty cell as a consequence of the player's last step, which one undo then takes back with it.</summary>
+    public void CrossAfter(int row, int column)
+    {
+        if (this[row, column] is BoardCell cell && cell.IsEmpty && !cell.Crossed)
+        {
+            cell.Crossed = true;
+            History.Amend(new BoardEdit(row, column, IsCross: true));
+            if (Stroke is null)
+            {
+                History.Commit();
+            }
+
+            Invalidate();
+        }
+    }
+
     private void ToggleCross(BoardCell cell)
     {
         cell.Crossed = !cell.Crossed;

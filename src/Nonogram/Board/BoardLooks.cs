@@ -48,6 +48,12 @@ public sealed class BoardLooks : Component
     /// <summary>The button that redoes a step, usable while there is one.</summary>
     public Button? RedoButton { get; set; }
 
+    /// <summary>A line whose clue is lit (a hint points at it): a row or a column, from 1; null for none.</summary>
+    public (bool IsRow, int Line)? Lit { get; set; }
+
+    /// <summary>The plate behind a lit clue.</summary>
+    public ColorF LitPlate { get; set; } = new(1f, 0.84f, 0.37f, 1f);
+
     /// <summary>The colour of the plate behind a clue that its line can no longer match.</summary>
     public ColorF WarningPlate { get; set; } = new(0.9f, 0.28f, 0.3f, 1f);
 
@@ -106,12 +112,12 @@ public sealed class BoardLooks : Component
 
         for (var i = 0; i < rowLabels.Length; i++)
         {
-            Show(rowLabels[i], rowColors[i], board.RowLook(i + 1));
+            Show(rowLabels[i], rowColors[i], board.RowLook(i + 1), Lit == (true, i + 1));
         }
 
         for (var i = 0; i < columnLabels.Length; i++)
         {
-            Show(columnLabels[i], columnColors[i], board.ColumnLook(i + 1));
+            Show(columnLabels[i], columnColors[i], board.ColumnLook(i + 1), Lit == (false, i + 1));
         }
 
         var focus = board.Owner.IsDrawn && (board.Open?.Invoke() ?? true) ? board.Focus : null;
@@ -158,7 +164,7 @@ public sealed class BoardLooks : Component
         }
     }
 
-    private void Show(Label? label, ColorF color, ClueLook look)
+    private void Show(Label? label, ColorF color, ClueLook look, bool lit)
     {
         if (label is null)
         {
@@ -169,7 +175,7 @@ public sealed class BoardLooks : Component
         {
             case ClueLook.Matched:
                 label.Color = color with { A = color.A * MatchedOpacity };
-                label.Plate = null;
+                label.Plate = lit ? LitPlate : null;
                 break;
             case ClueLook.Impossible:
                 label.Color = ColorF.White;
@@ -177,7 +183,7 @@ public sealed class BoardLooks : Component
                 break;
             default:
                 label.Color = color;
-                label.Plate = null;
+                label.Plate = lit ? LitPlate : null;
                 break;
         }
     }

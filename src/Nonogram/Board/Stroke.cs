@@ -21,6 +21,12 @@ public sealed class Stroke(int row, int column, StrokeMode mode, bool keepsToLin
     /// <summary>Whether the stroke keeps to the first cell's row or column (a pointer's), or follows every cell it reaches (a keyboard cursor's, which moves one cell at a time).</summary>
     public bool KeepsToLine { get; } = keepsToLine;
 
+    /// <summary>The last cell the stroke reached, where it ends so far.</summary>
+    public (int Row, int Column) End => (lastRow, lastColumn);
+
+    /// <summary>How many cells the stroke spans so far, from its first cell to its end, both counted.</summary>
+    public int Covered => Math.Abs(lastRow - Row) + Math.Abs(lastColumn - Column) + 1;
+
     /// <summary>The cells to paint on reaching a cell, in order from the last one painted, without the last one itself.</summary>
     public IReadOnlyList<(int Row, int Column)> Reach(int row, int column)
     {

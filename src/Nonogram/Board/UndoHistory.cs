@@ -21,6 +21,21 @@ public sealed class UndoHistory
     /// <summary>Adds an edit to the step being taken; <see cref="Commit"/> closes the step.</summary>
     public void Record(BoardEdit edit) => open.Add(edit);
 
+    /// <summary>
+    /// Adds an edit that follows from the last step (a line crossed once it matched) to that step, or to the step being
+    /// taken while one is, so one undo takes back both.
+    /// </summary>
+    public void Amend(BoardEdit edit)
+    {
+        if (open.Count > 0 || done.Count == 0)
+        {
+            open.Add(edit);
+            return;
+        }
+
+        done[^1] = [.. done[^1], edit];
+    }
+
     /// <summary>Closes the step being taken; a new step makes what was undone no longer redoable. An empty step is no step.</summary>
     public void Commit()
     {

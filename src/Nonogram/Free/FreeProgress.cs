@@ -15,40 +15,64 @@ public readonly struct FreeProgress(IPrefs prefs)
     /// <summary>How many solved puzzles are remembered; the oldest are forgotten first.</summary>
     public const int SolvedKept = 500;
 
+    /// <summary>The size the choose card offers first, by its place on the card, before a player has chosen.</summary>
+    public const int DefaultSize = 2;
+
     /// <summary>The puzzle under way, or null when there is none (or what was stored cannot be read back).</summary>
-    public UnfinishedPuzzle? Unfinished
+    public UnfinishedPuzzle? Unfinished => ReadUnfinished(null);
+
+    /// <summary>The size and grade last chosen on the choose card, by their places (each within its count).</summary>
+    public (int Size, int Grade) LastChoice(int sizes, int grades)
     {
-        get
+        var size = prefs.GetInt(SavedProgress.FreeSizeKey) - 1;
+        var grade = prefs.GetInt(SavedProgress.FreeGradeKey);
+        return (size >= 0 && size < sizes ? size : Math.Min(DefaultSize, sizes - 1), grade >= 0 && grade < grades ? grade : 0);
+    }
+
+    /// <summary>Remembers the size and grade chosen (the size stored from 1, so a missing key means the default).</summary>
+    public void StoreChoice(int size, int grade)
+    {
+        prefs.SetInt(SavedProgress.FreeSizeKey, size + 1);
+        prefs.SetInt(SavedProgress.FreeGradeKey, grade);
+    }
+
+    /// <summary>The puzzle under way, as <see cref="Unfinished"/>; a stored puzzle that cannot be read is dropped with a line in the log.</summary>
+    public UnfinishedPuzzle? ReadUnfinished(ILog? log)
+    {
+        var text = prefs.GetString(SavedProgress.FreePuzzleKey);
+        if (text.Length == 0)
         {
-            var text = prefs.GetString(SavedProgress.FreePuzzleKey);
-            if (text.Length == 0)
-            {
-                return null;
-            }
-
-            Puzzle puzzle;
-            try
-            {
-                puzzle = NonFormat.Read(text);
-            }
-            catch (PuzzleFormatException)
-            {
-                return null;
-            }
-
-            var cells = prefs.GetString(SavedProgress.FreeCellsKey);
-            if (cells.Length != puzzle.Width * puzzle.Height || cells.Any(c => c is not ('0' or '1' or '2')))
-            {
-                cells = new string('0', puzzle.Width * puzzle.Height);
-            }
-
-            return new UnfinishedPuzzle(
-                puzzle,
-                prefs.GetString(SavedProgress.FreeSourceKey),
-                cells,
-                Math.Max(0, prefs.GetInt(SavedProgress.FreeTimeKey)),
-                Math.Max(0, prefs.GetInt(SavedProgress.FreeHintsKey)));
+            return null;
         }
+
+        Puzzle puzzle;
+        try
+        {
+            puzzle = NonFormat.Read(text);
+        }
+        catch (PuzzleFormatException e)
+        {
+            log?.Warning($"the unfinished free-play puzzle in the store cannot be read ({e.Message}); it is set aside and free play starts afresh");
+            return null;
+        }
+
+        var cells = prefs.GetString(SavedProgress.FreeCellsKey);
+        if (cells.Length != puzzle.Width * puzzle.Height || cells.Any(c => c is not ('0' or '1' or '2')))
+        {
+            if (cells.Length > 0)
+            {
+                log?.Warning("the cells of the unfinished free-play puzzle in the store do not fit it; the board starts empty");
+            }
+
+            cells = new string('0', puzzle.Width * puzzle.Height);
+        }
+
+        return new UnfinishedPuzzle(
+            puzzle,
+            prefs.GetString(SavedProgress.FreeSourceKey),
+            cells,
+            Math.Clamp(prefs.GetInt(SavedProgress.FreeTimeKey), 0, TimeText.LongestSeconds * 1000),
+            Math.Max(0, prefs.GetInt(SavedProgress.FreeHintsKey)));
     }
 
     /// <summary>Starts a puzzle: it becomes the unfinished one, with an empty board, no time and no hints.</summary>
@@ -64,7 +88,7 @@ public readonly struct FreeProgress(IPrefs prefs)
 
     public void StoreCells(string cells) => prefs.SetString(SavedProgress.FreeCellsKey, cells);
 
-    public void StoreTime(int milliseconds) => prefs.SetInt(SavedProgress.FreeTimeKey, milliseconds);
+    public void StoreTime(int milliseconds) => prefs.SetInt(SavedProgress.FreeTimeKey, Math.Clamp(milliseconds, 0, TimeText.LongestSeconds * 1000));
 
     public void StoreHints(int hints) => prefs.SetInt(SavedProgress.FreeHintsKey, hints);
 

@@ -15,8 +15,17 @@ public sealed class FreeSession(IPuzzleFiles? files = null, string? startFile = 
     /// <summary>A sentence the choose card shows when the scene is next built (a file that could not be read).</summary>
     public string? Message { get; set; }
 
+    /// <summary>A sentence the board's note says when the scene is next built (a grade that could not be had).</summary>
+    public string? Note { get; set; }
+
     /// <summary>Whether the next build of the scene shows the board rather than the choose card.</summary>
     public bool ShowBoard { get; set; }
+
+    /// <summary>Whether a file dialog is open and not answered yet: no second one opens meanwhile.</summary>
+    public bool DialogOpen { get; set; }
+
+    /// <summary>The sizes and grades (by their places on the choose card) for which no puzzle of that grade could be made.</summary>
+    public HashSet<(int Size, int Grade)> Unreachable { get; } = [];
 
     /// <summary>The session of a scene: the host's, or one kept for a game without one.</summary>
     internal static FreeSession Of(Platform.Scene scene) => scene.Service<FreeSession>() ?? Fallback;

@@ -1,5 +1,5 @@
-using Nonogram.Puzzles;
 using Nonogram.Platform;
+using Nonogram.Puzzles;
 
 namespace Nonogram;
 

@@ -57,6 +57,15 @@ public readonly struct SavedProgress(IPrefs prefs)
     /// <summary>The UTC date (yyyy-MM-dd) of the last daily puzzle solved.</summary>
     public const string FreeDailyKey = "FreeDaily";
 
+    /// <summary>Free play's choose card: the size last chosen, by its place on the card from 1 (0 or missing: the default).</summary>
+    public const string FreeSizeKey = "FreeSize";
+
+    /// <summary>Free play's choose card: the grade last chosen, by its place on the card (0: any grade).</summary>
+    public const string FreeGradeKey = "FreeGrade";
+
+    /// <summary>Free play's option to cross the rest of a line once its clue is matched: 1 on, 0 or missing off.</summary>
+    public const string FreeAutoCrossKey = "FreeAutoCross";
+
     /// <summary>The stored level as it stands: 0 before anything was played.</summary>
     public int StoredLevel => prefs.GetInt(LevelKey);
 

@@ -13,11 +13,12 @@ public sealed record Hint(HintKind Kind, bool IsRow, int Line, IReadOnlyList<Hin
     /// prefers one whose step the runs' reach alone explains, then the one that settles the most, then the first
     /// row, then the first column.
     /// </summary>
-    /// <remarks>The search for a solution, and the walk over the lines, stop with an <see cref="OperationCanceledException"/> once <paramref name="cancel"/> fires.</remarks>
-    public static Hint Next(Puzzle puzzle, Cell[,] board, bool[,]? solution = null, CancellationToken cancel = default)
+    /// <remarks>The search for a solution keeps to <paramref name="limits"/>, and once its cancellation fires the walk over the lines stops with an <see cref="OperationCanceledException"/>.</remarks>
+    public static Hint Next(Puzzle puzzle, Cell[,] board, bool[,]? solution = null, SearchLimits? limits = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         ArgumentNullException.ThrowIfNull(board);
+        var cancel = limits?.Cancellation ?? CancellationToken.None;
         int width = puzzle.Width, height = puzzle.Height;
         if (board.GetLength(0) != height || board.GetLength(1) != width)
         {
@@ -31,7 +32,7 @@ public sealed record Hint(HintKind Kind, bool IsRow, int Line, IReadOnlyList<Hin
 
         if (solution is null)
         {
-            var search = Solver.Solve(puzzle, SearchLimits.Default with { Cancellation = cancel });
+            var search = Solver.Solve(puzzle, limits ?? SearchLimits.Default);
             cancel.ThrowIfCancellationRequested();
             solution = search.Verdict == Verdict.One ? search.Solutions[0] : null;
         }

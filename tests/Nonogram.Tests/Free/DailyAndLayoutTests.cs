@@ -38,7 +38,7 @@ public sealed class DailyAndLayoutTests
         world.Press("btn_FreePlay");
         world.Step();
         world.Press("btn_Daily");
-        world.Step();
+        world.Steps(4);
         Assert.Equal("Daily puzzle 2026-12-23", world.Text("txt_freeTitle"));
         Paint(world, SolutionOf(Play(world).Puzzle!));
         world.Press("btn_WinHome");
@@ -60,7 +60,7 @@ public sealed class DailyAndLayoutTests
     public void The_board_and_clues_take_what_fits_and_pan_below_a_comfortable_cell(float width, float height, int columns, int rows, bool fits)
     {
         var canvas = new Vector2(width, height);
-        var layout = FreeLayout.Compute(canvas, rows, columns, rowRuns: rows / 3, columnRuns: columns / 3, zoomSteps: 0, pan: Vector2.Zero);
+        var layout = FreeLayout.Compute(canvas, rows, columns, rowRuns: rows / 3, columnRuns: columns / 3, zoom: 1f, pan: Vector2.Zero);
         Assert.Equal(fits, layout.MaxPan == Vector2.Zero);
         Assert.True(layout.Pitch >= FreeLayout.Comfortable);
         Assert.True(layout.ClueLeft >= layout.ViewLeft - 0.01f);
@@ -82,9 +82,9 @@ public sealed class DailyAndLayoutTests
     public void Zooming_keeps_the_cell_under_the_pointer_in_place()
     {
         var canvas = new Vector2(1280f, 720f);
-        var layout = FreeLayout.Compute(canvas, 50, 50, 10, 10, 0, Vector2.Zero);
+        var layout = FreeLayout.Compute(canvas, 50, 50, 10, 10, 1f, Vector2.Zero);
         var anchor = layout.CellCentre(20, 30);
-        var zoomed = layout.ZoomedAround(canvas, 50, 50, 10, 10, 3, anchor);
+        var zoomed = layout.ZoomedAround(canvas, 50, 50, 10, 10, MathF.Pow(FreeLayout.ZoomStep, 3), anchor);
         Assert.True(zoomed.Pitch > layout.Pitch * 1.8f);
         Assert.True(Vector2.Distance(anchor, zoomed.CellCentre(20, 30)) < 0.02f * zoomed.Pitch + 1f);
     }
@@ -110,7 +110,7 @@ public sealed class DailyAndLayoutTests
     {
         var world = AtFree(window: new Vector2(360f, 640f));
         Generate(world, sizeIndex: 4, seed: 30);
-        var play = Play(world);
+        var play = View(world);
         Assert.NotEqual(Vector2.Zero, play.Layout!.MaxPan);
 
         // The far corner is under the bottom bar or off the window until the board pans there: the keyboard's cursor

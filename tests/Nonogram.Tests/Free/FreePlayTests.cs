@@ -48,7 +48,7 @@ public sealed class FreePlayTests
         first.Press(FreeScene.CellName(4, 6));
         first.Steps(250);
         first.Game.KeyDown(Key.H);
-        first.Step();
+        first.Steps(2);
         var puzzle = Play(first).Puzzle!;
         first.Press("btn_FreeBack");
 
@@ -88,9 +88,9 @@ public sealed class FreePlayTests
         var coins = Home.coin;
 
         world.Press("btn_Daily");
-        world.Step();
+        world.Steps(4);
         world.Game.KeyDown(Key.H);
-        world.Step();
+        world.Steps(2);
         Paint(world, SolutionOf(Play(world).Puzzle!));
         Assert.True(Play(world).Won);
         world.Press("btn_NewPuzzle");
@@ -148,6 +148,7 @@ public sealed class FreePlayTests
         Assert.Equal(HintKind.Line, expected.Kind);
 
         world.Press("btn_Hint");
+        world.Step();
         var marks = Enumerable.Range(0, 10).Select(i => world.Find("free_mark" + i)).Where(m => m.IsDrawn).ToArray();
         Assert.Equal(expected.Cells.Count, marks.Length);
         foreach (var (mark, cell) in marks.Zip(expected.Cells))
@@ -189,7 +190,7 @@ public sealed class FreePlayTests
         world.Press(FreeScene.CellName(wrong[1].Row, wrong[1].Column));
         world.Press(FreeScene.CellName(wrong[0].Row, wrong[0].Column));
         world.Game.KeyDown(Key.H);
-        world.Step();
+        world.Steps(2);
 
         Assert.True(world.IsShown("free_wrong"));
         Assert.Equal(world.Find(FreeScene.CellName(wrong[0].Row, wrong[0].Column)).WorldCenter, world.Find("free_wrong").WorldCenter);

@@ -49,7 +49,9 @@ public static class FreeSteps
         world.Game.Get<InputField>("input_seed").Text = "";
         world.TypeInto("input_seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
         world.Press("btn_Generate");
-        world.Step();
+
+        // The puzzle is made on the worker, the scene built again for it, and its verdict comes from the worker too.
+        world.Steps(4);
     }
 
     /// <summary>Opens a puzzle text through the choose card's file button and the dialog.</summary>
@@ -58,11 +60,12 @@ public static class FreeSteps
         world.Files.Texts[path] = text;
         world.Press("btn_OpenFile");
         world.Files.Answer(path);
-        world.Step();
-        world.Step();
+        world.Steps(4);
     }
 
     public static FreePlay Play(TestWorld world) => world.Component<FreePlay>();
+
+    public static BoardView View(TestWorld world) => world.Component<BoardView>();
 
     public static int Dir(TestWorld world, int row, int column) =>
         world.Find(FreeScene.CellName(row, column) + "/look").Get<Animator>()!.GetInteger("Dir");

@@ -27,13 +27,16 @@ public sealed class TestWorld
 
         Game? game = null;
         Video = simulatedAds ? new SimulatedAdService(n => game!.Post(n), AdPlacements.All) : null;
-        var services = TestServices.Create(Prefs, Clock, (IAdService?)Video ?? Ads, Log, Browser, Screen, Audio) with { Extensions = [Free] };
+        var services = TestServices.Create(Prefs, Clock, (IAdService?)Video ?? Ads, Log, Browser, Screen, Audio) with { Extensions = [Free], Work = Work };
         game = new Game(services, GameScenes.All, firstScene) { Overlay = Video };
         Game = game;
         Ads.Game = Game;
     }
 
     public MemoryPrefs Prefs { get; } = new();
+
+    /// <summary>Where the game's slow work runs: at once unless a test holds it.</summary>
+    public HeldWork Work { get; } = new();
 
     /// <summary>Puzzle files as free play sees them: files a test puts in, dialogs a test answers.</summary>
     public FakePuzzleFiles Files { get; } = new();

@@ -68,7 +68,7 @@ public sealed class FreeWindowTests : IDisposable
 
         GenerateThrough(game, chooser, sizeIndex: 4, seed: 2026);
         var mirror = FreeMirror.Of(game);
-        Assert.Equal(Vector2Zero, mirror.Game.Component<FreePlay>().Layout!.MaxPan);
+        Assert.Equal(Vector2Zero, mirror.Game.Component<BoardView>().Layout!.MaxPan);
         mirror.WaitToBeShownBy(game, "the 30x30 board whole", "free_board", "free_rowStrip", "free_columnStrip");
         game.Screenshot("free-30x30-1920x1080").Dispose();
 
@@ -114,7 +114,7 @@ public sealed class FreeWindowTests : IDisposable
         var mirror = FreeMirror.Of(game);
         game.Key("ctrl+equal");
         mirror.Key(Key.Plus, KeyModifiers.Control);
-        Assert.True(mirror.Game.Component<FreePlay>().Pitch > FreeLayout.Comfortable);
+        Assert.True(mirror.Game.Component<BoardView>().Pitch > FreeLayout.Comfortable);
 
         (int Row, int Column)[] aims = [(30, 30), (16, 2), (1, 1)];
         foreach (var (row, column) in aims)
@@ -123,7 +123,7 @@ public sealed class FreeWindowTests : IDisposable
             // window and the mirror alike.
             for (var steps = 0; !mirror.CanClick(row, column) && steps < 100; steps++)
             {
-                var view = mirror.Game.Component<FreePlay>().Layout!;
+                var view = mirror.Game.Component<BoardView>().Layout!;
                 var at = mirror.PixelOf(FreeScene.CellName(row, column));
                 var key = at.X > 360f - FreeLayout.Margin ? Key.Right
                     : at.X < view.ClueWidth + FreeLayout.Margin ? Key.Left

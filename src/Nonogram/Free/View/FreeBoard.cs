@@ -27,4 +27,13 @@ public sealed class FreeBoard(SceneObject holder, Board board, Animator[] states
     public SceneObject? ColumnStrip { get; set; }
 
     public SceneObject? Corner { get; set; }
+
+    /// <summary>The small picture of the board as filled so far, in the corner between the clue strips.</summary>
+    public Image? Preview { get; set; }
+
+    /// <summary>The bars at the view's left, right, top and bottom edges past which more of the board lies.</summary>
+    public SceneObject[] Edges { get; set; } = [];
+
+    /// <summary>The count of cells a stroke covers, shown beside it while it is painted.</summary>
+    public Label? StrokeCount { get; set; }
 }

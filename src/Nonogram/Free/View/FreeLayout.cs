@@ -19,7 +19,8 @@ public sealed record FreeLayout(
     Vector2 View,
     Vector2 ViewCentre,
     Vector2 Pan,
-    Vector2 MaxPan)
+    Vector2 MaxPan,
+    float BasePitch)
 {
     public const float TopBar = 64f;
     public const float BottomBar = 64f;
@@ -36,6 +37,12 @@ public sealed record FreeLayout(
 
     public const int MaxZoomSteps = 8;
 
+    /// <summary>The zoom reaches from this far out to as far in, as a factor of the pitch that fits.</summary>
+    public static readonly float MaxZoom = MathF.Pow(ZoomStep, MaxZoomSteps);
+
+    /// <summary>How far the view is zoomed as it is drawn: its pitch over the pitch that fits, whatever clamped it.</summary>
+    public float Zoom => Pitch / BasePitch;
+
     /// <summary>The row clues' strip is this many cells wide per run, the column clues' this many high.</summary>
     private const float RowRunWidth = 0.9f;
     private const float ColumnRunHeight = 0.62f;
@@ -49,7 +56,8 @@ public sealed record FreeLayout(
     public Vector2 CellCentre(int row, int column) => new(CellsLeft + ((column - 0.5f) * Pitch), CellsTop - ((row - 0.5f) * Pitch));
 
     /// <summary>The lay-out for a board of rows x columns whose longest row clue has <paramref name="rowRuns"/> numbers and longest column clue <paramref name="columnRuns"/>.</summary>
-    public static FreeLayout Compute(Vector2 canvas, int rows, int columns, int rowRuns, int columnRuns, int zoomSteps, Vector2 pan)
+    /// <remarks><paramref name="zoom"/> is a factor of the pitch that fits; the pitch is then kept between the whole board in view and twice the largest.</remarks>
+    public static FreeLayout Compute(Vector2 canvas, int rows, int columns, int rowRuns, int columnRuns, float zoom, Vector2 pan)
     {
         var view = new Vector2(MathF.Max(1f, canvas.X - (2f * Margin)), MathF.Max(1f, canvas.Y - TopBar - BottomBar));
         var viewCentre = new Vector2(0f, (BottomBar - TopBar) / 2f);
@@ -58,7 +66,8 @@ public sealed record FreeLayout(
 
         var fit = MathF.Min(view.X / (columns + clueCellsWide), view.Y / (rows + clueCellsHigh));
         var least = MathF.Min(fit, Comfortable);
-        var pitch = MathF.Min(MathF.Max(fit, Comfortable), LargestPitch) * MathF.Pow(ZoomStep, zoomSteps);
+        var basePitch = MathF.Min(MathF.Max(fit, Comfortable), LargestPitch);
+        var pitch = basePitch * Math.Clamp(zoom, 1f / MaxZoom, MaxZoom);
         pitch = Math.Clamp(pitch, least, LargestPitch * 2f);
         if (pitch >= 8f)
         {
@@ -73,22 +82,22 @@ public sealed record FreeLayout(
 
         var (clueLeft, cellsLeft, panX, maxPanX) = Axis(viewLeft, view.X, clueWidth, columns * pitch, pan.X);
         var (clueDown, cellsDown, panY, maxPanY) = Axis(-viewTop, view.Y, clueHeight, rows * pitch, pan.Y);
-        return new FreeLayout(pitch, cellsLeft, -cellsDown, clueLeft, -clueDown, clueWidth, clueHeight, view, viewCentre, new Vector2(panX, panY), new Vector2(maxPanX, maxPanY));
+        return new FreeLayout(pitch, cellsLeft, -cellsDown, clueLeft, -clueDown, clueWidth, clueHeight, view, viewCentre, new Vector2(panX, panY), new Vector2(maxPanX, maxPanY), basePitch);
     }
 
     /// <summary>
-    /// The lay-out at the zoom of <paramref name="zoomSteps"/>, keeping the board point
+    /// The lay-out at the zoom <paramref name="zoom"/>, keeping the board point
     /// under <paramref name="anchor"/> (a world point) where it is.
     /// </summary>
-    public FreeLayout ZoomedAround(Vector2 canvas, int rows, int columns, int rowRuns, int columnRuns, int zoomSteps, Vector2 anchor)
+    public FreeLayout ZoomedAround(Vector2 canvas, int rows, int columns, int rowRuns, int columnRuns, float zoom, Vector2 anchor)
     {
         var u = (anchor.X - CellsLeft) / Pitch;
         var v = (CellsTop - anchor.Y) / Pitch;
-        var next = Compute(canvas, rows, columns, rowRuns, columnRuns, zoomSteps, Vector2.Zero);
+        var next = Compute(canvas, rows, columns, rowRuns, columnRuns, zoom, Vector2.Zero);
         var pan = new Vector2(
             next.ViewLeft + next.ClueWidth - anchor.X + (u * next.Pitch),
             anchor.Y + (v * next.Pitch) - next.ViewTop + next.ClueHeight);
-        return Compute(canvas, rows, columns, rowRuns, columnRuns, zoomSteps, pan);
+        return Compute(canvas, rows, columns, rowRuns, columnRuns, zoom, pan);
     }
 
     // Along one axis, measured away from the clues (rightwards, or downwards with the sign turned): where the clues and the

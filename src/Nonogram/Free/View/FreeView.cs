@@ -14,11 +14,12 @@ public sealed class FreeView : Component, IPointerHandler
     public const float WheelCells = 3f;
 
     public FreePlay? play;
+    public BoardView? view;
 
     private Vector2? dragFrom;
 
     public bool Takes(in PointerInput input) =>
-        play is not null && play.CanMoveBoard
+        play is not null && play.InPlay
         && (input.Phase == PointerPhase.Wheel || (input.Phase == PointerPhase.Down && input.Button == PointerButton.Middle));
 
     public void OnPointer(in PointerInput input)
@@ -30,18 +31,18 @@ public sealed class FreeView : Component, IPointerHandler
                 break;
             case PointerPhase.Move when dragFrom is Vector2 from:
                 // The board follows the pointer.
-                play!.PanBy(-(input.Point - from));
+                view!.PanBy(-(input.Point - from));
                 dragFrom = input.Point;
                 break;
             case PointerPhase.Up:
                 dragFrom = null;
                 break;
             case PointerPhase.Wheel when (input.Modifiers & KeyModifiers.Control) != 0:
-                play!.ZoomAt(MathF.Sign(input.WheelDelta), Scene.ToWorld(input.Point));
+                view!.ZoomAt(MathF.Sign(input.WheelDelta), Scene.ToWorld(input.Point));
                 break;
             case PointerPhase.Wheel:
-                var step = -input.WheelDelta * WheelCells * play!.Pitch;
-                play.PanBy((input.Modifiers & KeyModifiers.Shift) != 0 ? new Vector2(step, 0f) : new Vector2(0f, step));
+                var step = -input.WheelDelta * WheelCells * view!.Pitch;
+                view.PanBy((input.Modifiers & KeyModifiers.Shift) != 0 ? new Vector2(step, 0f) : new Vector2(0f, step));
                 break;
             default:
                 break;

@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Nonogram.Platform;
+using static Nonogram.SceneKit;
+
+namespace Nonogram;
+
+/// <summary>Builds free play's choose card over the whole window, with its <see cref="FreeChooser"/> on the scrim.</summary>
+public static class ChooserCard
+{
+    /// <summary>The design size of the card, shrunk to fit a small window.</summary>
+    public static readonly Vector2 Size = new(640f, 800f);
+
+    private const float Wide = 580f;
+
+    public static FreeChooser Build(Scene scene, FreePlay play, FreeSession session, UnfinishedPuzzle? unfinished, FreeFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(frame);
+        var scrim = Picture(scene, "free_choose", null, at: Vector2.Zero, size: Vector2.One, Shape.Scrim, Palette.Scrim);
+        var chooser = scrim.Owner.Add(new FreeChooser { play = play, session = session, unfinished = unfinished });
+        var card = Picture(scene, "free_choose/card", scrim.Owner, at: Vector2.Zero, size: Size, Shape.RoundedRect, Palette.Card);
+        card.Radius = CardRadius;
+        var c = card.Owner;
+        chooser.card = c;
+        Picture(scene, "free_choose/icon", c, at: new(-150f, 350f), size: new(56f, 56f), Shape.Grid, Palette.Ink, blocksPresses: false);
+        Text(scene, "free_choose/title", c, at: new(30f, 350f), size: new(320f, 56f), "Free play", 44f, Palette.Ink, bold: true);
+        Text(scene, "free_choose/subtitle", c, at: new(0f, 306f), size: new(Wide, 30f), "No coins, no countdown: puzzles of any size.", 21f, Palette.SoftInk);
+
+        chooser.continueButton = PushButton(scene, "btn_Continue", c, at: new(0f, 246f), size: new(Wide, 64f), Palette.Go, "Continue", nameof(FreeChooser.Continue), chooser.Continue, fontSize: 24f);
+        chooser.continueCaption = Caption(scene, "btn_Continue", 64f);
+        PushButton(scene, "btn_Daily", c, at: new(0f, 170f), size: new(Wide, 64f), Palette.Primary, "Daily puzzle", nameof(FreeChooser.Daily), chooser.Daily, fontSize: 24f);
+        chooser.dailyCaption = Caption(scene, "btn_Daily", 64f);
+        chooser.dailyState = Text(scene, "txt_freeDaily", c, at: new(0f, 124f), size: new(Wide, 28f), "", 19f, Palette.SoftInk, bold: true);
+
+        Text(scene, "free_choose/generate", c, at: new(0f, 78f), size: new(Wide, 34f), "Generate a puzzle", 26f, Palette.Ink, bold: true);
+        for (var i = 0; i < FreeScene.Sizes.Count; i++)
+        {
+            var (w, h) = FreeScene.Sizes[i];
+            var index = i;
+            var caption = string.Create(CultureInfo.InvariantCulture, $"{w}x{h}");
+            var button = PushButton(scene, "btn_size" + i.ToString(CultureInfo.InvariantCulture), c, at: new((i - 3) * 82f, 30f), size: new(76f, 48f), Palette.SoftInk, caption, "Size" + caption, () => chooser.ChooseSize(index), Shape.RoundedRect, 20f);
+            button.Owner.Get<Image>()!.Radius = 12f;
+            chooser.sizeLooks.Add(button.Owner.Get<Image>()!);
+        }
+
+        for (var i = 0; i < FreeScene.Grades.Count; i++)
+        {
+            var index = i;
+            var caption = FreeScene.Grades[i]?.ToString() ?? "Any grade";
+            var button = PushButton(scene, "btn_grade" + i.ToString(CultureInfo.InvariantCulture), c, at: new((i - 1.5f) * 142f, -32f), size: new(134f, 48f), Palette.SoftInk, caption, "Grade" + caption.Replace(" ", "", StringComparison.Ordinal), () => chooser.ChooseGrade(index), Shape.RoundedRect, 20f);
+            button.Owner.Get<Image>()!.Radius = 12f;
+            chooser.gradeLooks.Add(button.Owner.Get<Image>()!);
+            chooser.gradeButtons.Add(button);
+        }
+
+        Text(scene, "free_choose/seed", c, at: new(-248f, -100f), size: new(80f, 40f), "Seed", 22f, Palette.SoftInk, bold: true, align: TextAlign.Left);
+        var box = Picture(scene, "input_seed", c, at: new(-70f, -100f), size: new(220f, 56f), Shape.RoundedRect, Palette.Muted);
+        box.Radius = 14f;
+        var seedText = Text(scene, "txt_seed", box.Owner, at: Vector2.Zero, size: new(200f, 44f), "", 26f, Palette.Ink, bold: true);
+        seedText.Owner.Hide();
+        chooser.seed = box.Owner.Add(new InputField(seedText) { Placeholder = "any number", MaxLength = FreeChooser.SeedDigits });
+        PushButton(scene, "btn_Generate", c, at: new(180f, -100f), size: new(220f, 60f), Palette.Go, "Generate", nameof(FreeChooser.Generate), chooser.Generate, fontSize: 26f);
+        chooser.generateCaption = Caption(scene, "btn_Generate", 60f);
+
+        PushButton(scene, "btn_OpenFile", c, at: new(0f, -180f), size: new(Wide, 60f), Palette.Calm, "Open a puzzle file (.non, PNG, PBM)", nameof(FreeChooser.OpenFile), chooser.OpenFile, fontSize: 22f);
+        chooser.message = Text(scene, "txt_chooseMessage", c, at: new(0f, -250f), size: new(590f, 64f), "", 19f, Palette.Warning, bold: true);
+        ExitButton(scene, "btn_ChooseBack", c, -340f, "Back", nameof(FreeChooser.ChooseBack), chooser.ChooseBack, height: 64f);
+        frame.chooser = scrim.Owner;
+        frame.chooserCard = c;
+        return chooser;
+    }
+
+    // A pill's caption keeps clear of its rounded ends.
+    private static Label Caption(Scene scene, string button, float height)
+    {
+        var caption = scene.Find(button + "/caption");
+        caption.Size = new Vector2(caption.Size.X - height, caption.Size.Y);
+        return caption.Get<Label>()!;
+    }
+}

@@ -1,0 +1,69 @@
+using Nonogram.Platform;
+
+namespace Nonogram;
+
+/// <summary>
+/// The sentence over free play's bottom bar: a hint's reason, a verdict, a saved file. It stays for
+/// <see cref="Seconds"/> and then goes, unless the one who said it takes it back first (a hint about a cell that was
+/// since changed). While slow work runs, a "thinking" sign stands in its place.
+/// </summary>
+public sealed class FreeNote : Component
+{
+    /// <summary>A sentence stays this long.</summary>
+    public const float Seconds = 8f;
+
+    public Label? label;
+
+    private float left;
+    private object? said;
+    private string? waiting;
+
+    /// <summary>Shows a sentence for a while, on behalf of <paramref name="by"/> (null: anyone's to replace).</summary>
+    public void Say(string text, object? by = null)
+    {
+        said = by;
+        left = Seconds;
+        label!.Text = text;
+    }
+
+    /// <summary>Takes back what <paramref name="by"/> said, if it is still showing.</summary>
+    public void TakeBack(object by)
+    {
+        if (said == by && left > 0f)
+        {
+            left = 0f;
+            said = null;
+            label!.Text = waiting ?? "";
+        }
+    }
+
+    /// <summary>Shows the thinking sign with what is being done ("Looking for a hint"), or ends it with null.</summary>
+    public void Thinking(string? what)
+    {
+        waiting = what is null ? null : what + "\u2026  (Esc stops)";
+        if (left <= 0f || what is not null)
+        {
+            label!.Text = waiting ?? "";
+            left = 0f;
+        }
+    }
+
+    public string Text => label!.Text;
+
+    protected override void Update()
+    {
+        if (left <= 0f)
+        {
+            return;
+        }
+
+        left -= Scene.Clock.DeltaTime;
+        if (left <= 0f)
+        {
+            said = null;
+            label!.Text = waiting ?? "";
+        }
+    }
+
+    protected override float SecondsUntilDue() => left > 0f ? left : float.PositiveInfinity;
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Nonogram.Platform;
+using Nonogram.Puzzles;
+
+namespace Nonogram;
+
+/// <summary>
+/// The aids of free play's board that change no rule: each clue number struck once the marks place its run, the rest
+/// of a matched line crossed when the player has that option on, the count of cells a stroke covers beside it while
+/// it is painted, and the small picture of the board as filled so far. Only the lines that changed are looked at again.
+/// </summary>
+public sealed class FreeAids : Component
+{
+    public FreePlay? play;
+    public FreeBoard? board;
+
+    /// <summary>The option's button, tinted while the option is on.</summary>
+    public Image? autoCrossLook;
+
+    private readonly ClueStrikes strikes = new();
+    private Cell[] line = [];
+    private bool[] filled = [];
+    private bool[] rowMatched = [];
+    private bool[] columnMatched = [];
+    private int seenEdits = -1;
+    private int shownCount;
+
+    /// <summary>Whether the rest of a line is crossed once its clue is matched; kept in the store.</summary>
+    public bool AutoCross { get; private set; }
+
+    /// <summary>The top bar's auto-cross button: the option on or off.</summary>
+    public void ToggleAutoCross()
+    {
+        AutoCross = !AutoCross;
+        Scene.Prefs.SetInt(SavedProgress.FreeAutoCrossKey, AutoCross ? 1 : 0);
+        ShowOption();
+    }
+
+    protected override void Start()
+    {
+        AutoCross = Scene.Prefs.GetInt(SavedProgress.FreeAutoCrossKey) == 1;
+        ShowOption();
+        if (play!.Puzzle is Puzzle puzzle)
+        {
+            var longest = Math.Max(puzzle.Width, puzzle.Height);
+            line = new Cell[longest];
+            filled = new bool[longest];
+            rowMatched = new bool[puzzle.Height];
+            columnMatched = new bool[puzzle.Width];
+        }
+    }
+
+    protected override void Update()
+    {
+        if (board is null || play!.Puzzle is not Puzzle puzzle)
+        {
+            return;
+        }
+
+        ShowStrokeCount();
+        if (play.Edits == seenEdits)
+        {
+            return;
+        }
+
+        var first = seenEdits < 0;
+        seenEdits = play.Edits;
+        for (var r = 0; r < puzzle.Height; r++)
+        {
+            if (play.RowChanged[r])
+            {
+                play.RowChanged[r] = false;
+                Look(puzzle, isRow: true, r, first);
+            }
+        }
+
+        for (var c = 0; c < puzzle.Width; c++)
+        {
+            if (play.ColumnChanged[c])
+            {
+                play.ColumnChanged[c] = false;
+                Look(puzzle, isRow: false, c, first);
+            }
+        }
+    }
+
+    // One line looked at again: its struck numbers, its preview cells, and the crosses its match brings.
+    private void Look(Puzzle puzzle, bool isRow, int index, bool first)
+    {
+        var shown = play!.Shown;
+        var length = isRow ? puzzle.Width : puzzle.Height;
+        for (var i = 0; i < length; i++)
+        {
+            var at = isRow ? (index * puzzle.Width) + i : (i * puzzle.Width) + index;
+            line[i] = shown[at] switch
+            {
+                1 => Cell.Filled,
+                2 => Cell.Crossed,
+                _ => Cell.Unknown,
+            };
+            filled[i] = shown[at] == 1;
+            if (isRow)
+            {
+                board!.Preview?.Pixels?[index, i] = filled[i];
+            }
+        }
+
+        var clue = isRow ? puzzle.RowClue(index) : puzzle.ColumnClue(index);
+        var label = isRow ? board!.RowClues[index] : board!.ColumnClues[index];
+        label.Struck = strikes.Of(line.AsSpan(0, length), clue);
+        if (isRow)
+        {
+            Invalidate();
+        }
+
+        var matched = Clue.Matches(filled.AsSpan(0, length), clue);
+        ref var was = ref isRow ? ref rowMatched[index] : ref columnMatched[index];
+        if (matched && !was && AutoCross && !first && !play.Won)
+        {
+            for (var i = 0; i < length; i++)
+            {
+                if (line[i] == Cell.Unknown)
+                {
+                    board.Board.CrossAfter(isRow ? index + 1 : i + 1, isRow ? i + 1 : index + 1);
+                }
+            }
+        }
+
+        was = matched;
+    }
+
+    private void ShowStrokeCount()
+    {
+        var count = board!.StrokeCount!;
+        var stroke = board.Board.Stroke;
+        var covered = stroke is { Mode: not StrokeMode.None, Covered: > 1 } ? stroke.Covered : 0;
+        if (covered == shownCount)
+        {
+            return;
+        }
+
+        shownCount = covered;
+        count.Owner.SetActive(covered > 1);
+        if (covered > 1 && board.Board[stroke!.End.Row, stroke.End.Column] is BoardCell end)
+        {
+            var centre = end.Owner.WorldCenter;
+            var pitch = end.Owner.Size.X * end.Owner.WorldScale.X;
+            count.Text = covered.ToString(CultureInfo.InvariantCulture);
+            count.Owner.LocalPosition = new Vector3(centre + new Vector2(pitch * 0.9f, pitch * 0.9f), 0f);
+        }
+    }
+
+    private void ShowOption()
+    {
+        if (autoCrossLook is not null)
+        {
+            autoCrossLook.Color = AutoCross ? Palette.Primary : Palette.SoftInk with { A = 0.55f };
+        }
+    }
+}

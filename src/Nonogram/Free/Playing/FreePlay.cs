@@ -1,0 +1,404 @@
+using System.Globalization;
+using Nonogram.Platform;
+using Nonogram.Puzzles;
+
+namespace Nonogram;
+
+/// <summary>
+/// The puzzle in play in free play: puts the unfinished puzzle on the board, counts its time up while it is in play,
+/// keeps its progress, learns on a worker whether it has one solution, sees the win when every line matches its clue,
+/// and saves the puzzle to a file. It charges nothing, grants nothing and touches no key of the campaign.
+/// </summary>
+public sealed class FreePlay : Component
+{
+    /// <summary>How long the solver may look for a second solution of an opened puzzle before it says "maybe several".</summary>
+    public static readonly TimeSpan SolveTimeLimit = TimeSpan.FromSeconds(3);
+
+    /// <summary>The time so far is saved this often while playing, besides every change of the board.</summary>
+    public const float SaveEverySeconds = 5f;
+
+    public FreeSession? session;
+    public UnfinishedPuzzle? unfinished;
+    public FreeBoard? board;
+    public FreeNote? note;
+    public FreePause? pause;
+    public Label? title;
+    public Label? info;
+    public Label? time;
+    public SceneObject? chooser;
+    public SceneObject? win;
+    public Label? winTime;
+    public Label? winHints;
+    public Image? winPicture;
+
+    private byte[] shown = [];
+    private bool[] filledLine = [];
+    private Verdict? verdict;
+    private string? gradeText;
+    private Job? settling;
+    private float played;
+    private float sinceSave;
+    private int shownSecond = -1;
+    private bool won;
+    private bool replaced;
+
+    public Puzzle? Puzzle { get; private set; }
+
+    /// <summary>How many pictures the solver found (one, several, none or undecided within its time); null until it has said.</summary>
+    public Verdict? Verdict => verdict;
+
+    /// <summary>The one solution, once the solver has found it to be the only one.</summary>
+    public bool[,]? Solution { get; private set; }
+
+    public bool Won => won;
+
+    public int Hints { get; private set; }
+
+    /// <summary>The time played on this puzzle, in seconds.</summary>
+    public float Played => played;
+
+    /// <summary>How many times the board has changed since the scene began: a room that marked the board compares it.</summary>
+    public int Edits { get; private set; }
+
+    /// <summary>Whether a puzzle is on the board, not won, with no card over it: the view may move and hints be asked.</summary>
+    public bool InPlay => board is not null && !won && !chooser!.Active;
+
+    /// <summary>What the board shows, row by row from the top left: 0 empty, 1 filled, 2 crossed.</summary>
+    public ReadOnlySpan<byte> Shown => shown;
+
+    /// <summary>The rows (from 0) whose cells changed since a room last cleared the mark; that room clears it.</summary>
+    public bool[] RowChanged { get; private set; } = [];
+
+    /// <summary>The columns (from 0) whose cells changed since a room last cleared the mark.</summary>
+    public bool[] ColumnChanged { get; private set; } = [];
+
+    /// <summary>The press of a free-play cell: toggles its "Dir" between empty (0) and filled (1); other states stay.</summary>
+    public static void Toggle(BoardCell cell)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        var state = cell.State!;
+        var dir = state.GetInteger(BoardCell.StateParameter);
+        if (dir is 0 or 1)
+        {
+            state.SetInteger(BoardCell.StateParameter, 1 - dir);
+        }
+    }
+
+    /// <summary>The board as the solver reads it: filled, crossed, or unknown for an empty cell.</summary>
+    public Cell[,] ReadBoard()
+    {
+        int width = Puzzle!.Width, height = Puzzle.Height;
+        var cells = new Cell[height, width];
+        for (var r = 0; r < height; r++)
+        {
+            for (var c = 0; c < width; c++)
+            {
+                cells[r, c] = shown[(r * width) + c] switch
+                {
+                    1 => Cell.Filled,
+                    2 => Cell.Crossed,
+                    _ => Cell.Unknown,
+                };
+            }
+        }
+
+        return cells;
+    }
+
+    /// <summary>Counts a hint given, and keeps the count with the puzzle.</summary>
+    public void CountHint()
+    {
+        Hints++;
+        new FreeProgress(Scene.Prefs).StoreHints(Hints);
+    }
+
+    /// <summary>
+    /// Starts another puzzle in the place of this one: it becomes the unfinished puzzle at 0:00 and the scene is built
+    /// again for it. This puzzle writes nothing more, so its time cannot land on the new one.
+    /// </summary>
+    public void Replace(Puzzle next, string source)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        replaced = true;
+        settling?.Cancel();
+        new FreeProgress(Scene.Prefs).Begin(next, source);
+        session!.ShowBoard = true;
+        Scene.LoadScene(FreeScene.Name);
+    }
+
+    protected override void Start()
+    {
+        win!.SetActive(false);
+        if (unfinished is null || board is null)
+        {
+            title!.Text = "Free play";
+            info!.Text = "Choose a puzzle";
+            return;
+        }
+
+        var puzzle = Puzzle = unfinished.Puzzle;
+        played = Math.Min(unfinished.Milliseconds / 1000f, TimeText.LongestSeconds);
+        Hints = unfinished.Hints;
+        shown = new byte[board.States.Length];
+        filledLine = new bool[Math.Max(puzzle.Width, puzzle.Height)];
+        RowChanged = new bool[puzzle.Height];
+        ColumnChanged = new bool[puzzle.Width];
+        Array.Fill(RowChanged, true);
+        Array.Fill(ColumnChanged, true);
+        for (var i = 0; i < shown.Length; i++)
+        {
+            // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
+            shown[i] = (byte)(unfinished.Cells[i] - '0');
+            board.States[i].SetInteger(BoardCell.StateParameter, shown[i] == 2 ? 0 : shown[i]);
+            board.Board.SetCrossed((i / puzzle.Width) + 1, (i % puzzle.Width) + 1, shown[i] == 2);
+        }
+
+        title!.Text = puzzle.Title ?? unfinished.Source;
+        info!.Text = Describe();
+        ShowTime();
+
+        // Whether the puzzle has one solution is worked out off the game's thread: the board is played meanwhile.
+        note!.Thinking("Checking the puzzle");
+        settling = Scene.StartWork(
+            cancel => Solver.Solve(puzzle, SearchLimits.Default with { Cancellation = cancel }),
+            SolveTimeLimit,
+            Settled);
+    }
+
+    protected override void Update()
+    {
+        if (board is null)
+        {
+            return;
+        }
+
+        if (ReadChanges())
+        {
+            OnBoardChanged();
+        }
+
+        if (won || chooser!.Active)
+        {
+            return;
+        }
+
+        played = MathF.Min(played + Scene.Clock.DeltaTime, TimeText.LongestSeconds);
+        sinceSave += Scene.Clock.DeltaTime;
+        if (sinceSave >= SaveEverySeconds)
+        {
+            SaveTime();
+        }
+
+        ShowTime();
+    }
+
+    protected override float SecondsUntilDue() =>
+        board is null || won || chooser!.Active ? float.PositiveInfinity : MathF.Max(0f, (shownSecond + 1) - played);
+
+    protected override void OnDestroy()
+    {
+        settling?.Cancel();
+        if (board is not null && !won && !replaced)
+        {
+            SaveTime();
+        }
+    }
+
+    /// <summary>The top bar's back button and the win card's Home button.</summary>
+    public void FreeBack()
+    {
+        if (board is not null && !won)
+        {
+            SaveTime();
+        }
+
+        Scene.LoadScene("Home");
+    }
+
+    /// <summary>Saves the puzzle on the board as a .non file where the player says; one dialog at a time.</summary>
+    public void SavePuzzle()
+    {
+        if (Puzzle is null)
+        {
+            note!.Say("Choose a puzzle first.");
+            return;
+        }
+
+        var text = NonFormat.Write(Puzzle);
+        var name = FreeFiles.SafeName(Puzzle.Title ?? "puzzle") + ".non";
+        FreeFiles.ChooseToSave(Scene, session!, name, path =>
+        {
+            try
+            {
+                session!.Files!.Save(path, text);
+                note!.Say($"Saved as {FreeFiles.FileName(path)}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                note!.Say($"The puzzle could not be saved: {e.Message}");
+            }
+        }, problem => note!.Say(problem), open => pause?.ForDialog(open));
+    }
+
+    private void Settled(SolveResult result)
+    {
+        verdict = result.Verdict;
+        Solution = verdict == Puzzles.Verdict.One ? result.Solutions[0] : null;
+        gradeText = result.Grade is Grade grade ? grade.ToString().ToLowerInvariant() : verdict == Puzzles.Verdict.One ? "needs guessing" : null;
+        note!.Thinking(null);
+        info!.Text = Describe();
+        if (verdict != Puzzles.Verdict.One && !won)
+        {
+            note.Say(VerdictNote(verdict.Value));
+        }
+    }
+
+    private string Describe()
+    {
+        var puzzle = Puzzle!;
+        var parts = new List<string> { string.Create(CultureInfo.InvariantCulture, $"{puzzle.Width}x{puzzle.Height}") };
+        if (gradeText is not null)
+        {
+            parts.Add(gradeText);
+        }
+
+        if (puzzle.Author is { Length: > 0 } author)
+        {
+            parts.Add("by " + author);
+        }
+
+        if (verdict is Verdict v && v != Puzzles.Verdict.One)
+        {
+            parts.Add(v == Puzzles.Verdict.None ? "no solution" : "may have several solutions");
+        }
+
+        return string.Join("  \u00b7  ", parts);
+    }
+
+    private static string VerdictNote(Verdict verdict) => verdict switch
+    {
+        Puzzles.Verdict.Several => "This puzzle has more than one solution: any board that matches every clue wins.",
+        Puzzles.Verdict.None => "No picture fits these clues, so this puzzle cannot be won.",
+        _ => "The solver could not settle this puzzle in a few seconds: it may have several solutions.",
+    };
+
+    private bool ReadChanges()
+    {
+        var states = board!.States;
+        var columns = board.Board.Columns;
+        var changed = false;
+        for (var i = 0; i < states.Length; i++)
+        {
+            var crossed = board.Board[(i / columns) + 1, (i % columns) + 1] is { Crossed: true };
+            var dir = crossed ? (byte)2 : (byte)Math.Clamp(states[i].GetInteger(BoardCell.StateParameter), 0, 1);
+            if (dir != shown[i])
+            {
+                shown[i] = dir;
+                changed = true;
+                RowChanged[i / columns] = true;
+                ColumnChanged[i % columns] = true;
+            }
+        }
+
+        return changed;
+    }
+
+    private void OnBoardChanged()
+    {
+        Edits++;
+        var progress = new FreeProgress(Scene.Prefs);
+        if (!won && LinesMatch())
+        {
+            Win(progress);
+            return;
+        }
+
+        var text = new char[shown.Length];
+        for (var i = 0; i < shown.Length; i++)
+        {
+            text[i] = (char)('0' + shown[i]);
+        }
+
+        progress.StoreCells(new string(text));
+        SaveTime();
+    }
+
+    private void Win(FreeProgress progress)
+    {
+        won = true;
+        settling?.Cancel();
+        note!.Thinking(null);
+        var milliseconds = (int)MathF.Round(played * 1000f);
+        var best = progress.RecordSolved(Puzzle!, milliseconds);
+        if (DailyPuzzle.DateOf(unfinished!.Source) is DateOnly day)
+        {
+            progress.MarkDailySolved(day);
+        }
+
+        progress.Finish();
+        ShowTime();
+        var seconds = milliseconds / 1000;
+        winTime!.Text = best < milliseconds
+            ? $"Time {TimeText.Clock(seconds)}  \u00b7  best {TimeText.Clock(best / 1000)}"
+            : $"Time {TimeText.Clock(seconds)}  \u00b7  a best time";
+        winHints!.Text = Hints switch
+        {
+            0 => "No hints used",
+            1 => "1 hint used",
+            _ => string.Create(CultureInfo.InvariantCulture, $"{Hints} hints used"),
+        };
+        win!.SetActive(true);
+        Scene.Services.Audio.Play(Clips.Victory);
+    }
+
+    /// <summary>Whether every row and column shows exactly the runs of its clue: the win, whatever the solution.</summary>
+    private bool LinesMatch()
+    {
+        var puzzle = Puzzle!;
+        int width = puzzle.Width, height = puzzle.Height;
+        for (var r = 0; r < height; r++)
+        {
+            if (!Clue.Matches(Line(r * width, 1, width), puzzle.RowClue(r)))
+            {
+                return false;
+            }
+        }
+
+        for (var c = 0; c < width; c++)
+        {
+            if (!Clue.Matches(Line(c, width, height), puzzle.ColumnClue(c)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private ReadOnlySpan<bool> Line(int start, int stride, int length)
+    {
+        for (var i = 0; i < length; i++)
+        {
+            filledLine[i] = shown[start + (i * stride)] == 1;
+        }
+
+        return filledLine.AsSpan(0, length);
+    }
+
+    private void SaveTime()
+    {
+        sinceSave = 0f;
+        new FreeProgress(Scene.Prefs).StoreTime((int)MathF.Round(played * 1000f));
+    }
+
+    private void ShowTime()
+    {
+        var second = (int)played;
+        if (second != shownSecond)
+        {
+            shownSecond = second;
+            time!.Text = TimeText.Clock(second);
+            time.FontSize = second < 3600 ? FreeScene.ClockFont : FreeScene.ClockFont * 0.72f;
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using Nonogram.Platform;
+using Nonogram.Puzzles;
+using static Nonogram.SceneKit;
+
+namespace Nonogram;
+
+/// <summary>
+/// Builds free play's board for a puzzle of any size: its cells (each a button spanning the pitch, with a look that
+/// holds "Dir"), the darker guide every five cells, the hint marks, the clue strips with their labels, the preview in
+/// the strips' corner, the markers of the view's edges and the stroke's count.
+/// </summary>
+public static class FreeBoardBuilder
+{
+    private static readonly ColorF GuideColor = new(0.15f, 0.2f, 0.3f, 0.45f);
+
+    public static FreeBoard Build(Scene scene, Puzzle puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(puzzle);
+        int rows = puzzle.Height, columns = puzzle.Width;
+        const float Units = FreeScene.CellUnits;
+        var holder = Group(scene, "free_board", null, at: Vector2.Zero, size: new(columns * Units, rows * Units));
+
+        // The view's gestures come before the board's, so a middle drag over the cells pans instead of pressing.
+        holder.Add(new FreeView());
+        var board = holder.Add(new Board(rows, columns));
+        var result = new FreeBoard(holder, board, new Animator[rows * columns], new Label[rows], new Label[columns]);
+        for (var r = 1; r <= rows; r++)
+        {
+            for (var c = 1; c <= columns; c++)
+            {
+                var name = FreeScene.CellName(r, c);
+                var cell = scene.Create(name, holder, FreeScene.CellLocal(rows, columns, r, c), new Vector2(Units, Units));
+
+                // The button spans the whole pitch, so a click in a gap still lands on a cell; the look inside it holds "Dir".
+                var look = scene.Create(name + "/look", cell, Vector2.Zero, new Vector2(FreeScene.CellLook, FreeScene.CellLook));
+                look.Add(new Image(Shape.Cell) { Radius = 12f, Color = Palette.CellFilled, BlocksPresses = false });
+                var state = look.Add(new Animator { LookParameter = BoardCell.StateParameter });
+                state.SetInteger(BoardCell.StateParameter, 0);
+                BoardCell? placed = null;
+                var press = cell.Add(new Button(name["btn_".Length..], () => FreePlay.Toggle(placed!)));
+                placed = board.Place(new BoardCell(r, c, press) { State = state });
+                result.States[((r - 1) * columns) + (c - 1)] = state;
+            }
+        }
+
+        // A darker line every five cells, as on paper, so a large board can be counted.
+        for (var k = 5; k < columns; k += 5)
+        {
+            var x = (k - (columns / 2f)) * Units;
+            result.Guides.Add(Picture(scene, $"free_guideV{k}", holder, at: new(x, 0f), size: new(4f, rows * Units), Shape.Rect, GuideColor, blocksPresses: false));
+        }
+
+        for (var k = 5; k < rows; k += 5)
+        {
+            var y = ((rows / 2f) - k) * Units;
+            result.Guides.Add(Picture(scene, $"free_guideH{k}", holder, at: new(0f, y), size: new(columns * Units, 4f), Shape.Rect, GuideColor, blocksPresses: false));
+        }
+
+        // The marks a hint puts on a line's cells, and on the first wrong cell.
+        for (var i = 0; i < Math.Max(rows, columns); i++)
+        {
+            var mark = Picture(scene, "free_mark" + i.ToString(CultureInfo.InvariantCulture), holder, at: Vector2.Zero, size: new(44f, 44f), Shape.Circle, Palette.Gold with { A = 0.9f }, blocksPresses: false);
+            mark.Owner.SetActive(false);
+            result.Marks.Add(mark);
+        }
+
+        result.Wrong = Picture(scene, "free_wrong", holder, at: Vector2.Zero, size: new(Units, Units), Shape.RoundedRect, Palette.Warning with { A = 0.6f }, blocksPresses: false);
+        result.Wrong.Owner.SetActive(false);
+
+        // The clue strips stay at the view's edges while the cells pan beneath them, and keep presses off those cells.
+        result.RowStrip = Picture(scene, "free_rowStrip", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
+        for (var r = 1; r <= rows; r++)
+        {
+            var label = Text(scene, "txt_row" + r.ToString(CultureInfo.InvariantCulture), null, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.RowClue(r - 1).ToArray()), 20f, Palette.Ink, bold: true, align: TextAlign.Right);
+            label.Layout = TextLayout.Spaced;
+            result.RowClues[r - 1] = label;
+        }
+
+        result.ColumnStrip = Picture(scene, "free_columnStrip", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
+        for (var c = 1; c <= columns; c++)
+        {
+            var label = Text(scene, "txt_column" + c.ToString(CultureInfo.InvariantCulture), null, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.ColumnClue(c - 1).ToArray()), 20f, Palette.Ink, bold: true);
+            label.Layout = TextLayout.Stacked;
+            result.ColumnClues[c - 1] = label;
+        }
+
+        result.Corner = Picture(scene, "free_corner", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
+        result.Preview = Picture(scene, "free_preview", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Ink, blocksPresses: false);
+        result.Preview.Pixels = new PixelGrid(columns, rows);
+
+        string[] sides = ["Left", "Right", "Top", "Bottom"];
+        result.Edges = Array.ConvertAll(sides, side =>
+        {
+            var edge = Picture(scene, "free_edge" + side, null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Primary with { A = 0.75f }, blocksPresses: false).Owner;
+            edge.SetActive(false);
+            return edge;
+        });
+
+        result.StrokeCount = Text(scene, "txt_strokeCount", null, at: Vector2.Zero, size: new(56f, 30f), "", 20f, Palette.OnColor, bold: true);
+        result.StrokeCount.Plate = FreeScene.HintPlate;
+        result.StrokeCount.Owner.SetActive(false);
+        return result;
+    }
+}
