@@ -16,14 +16,16 @@ public sealed class FreeNote : Component
 
     private float left;
     private object? said;
+    private string sentence = "";
     private string? waiting;
 
     /// <summary>Shows a sentence for a while, on behalf of <paramref name="by"/> (null: anyone's to replace).</summary>
     public void Say(string text, object? by = null)
     {
         said = by;
-        left = Seconds;
-        label!.Text = text;
+        sentence = text ?? "";
+        left = sentence.Length > 0 ? Seconds : 0f;
+        Show();
     }
 
     /// <summary>Takes back what <paramref name="by"/> said, if it is still showing.</summary>
@@ -33,19 +35,15 @@ public sealed class FreeNote : Component
         {
             left = 0f;
             said = null;
-            label!.Text = waiting ?? "";
+            Show();
         }
     }
 
-    /// <summary>Shows the thinking sign with what is being done ("Looking for a hint"), or ends it with null.</summary>
+    /// <summary>Shows the thinking sign with what is being done ("Looking for a hint"), or ends it with null; a sentence said meanwhile shows first.</summary>
     public void Thinking(string? what)
     {
         waiting = what is null ? null : what + "\u2026  (Esc stops)";
-        if (left <= 0f || what is not null)
-        {
-            label!.Text = waiting ?? "";
-            left = 0f;
-        }
+        Show();
     }
 
     public string Text => label!.Text;
@@ -61,9 +59,11 @@ public sealed class FreeNote : Component
         if (left <= 0f)
         {
             said = null;
-            label!.Text = waiting ?? "";
+            Show();
         }
     }
+
+    private void Show() => label!.Text = left > 0f ? sentence : waiting ?? "";
 
     protected override float SecondsUntilDue() => left > 0f ? left : float.PositiveInfinity;
 }

@@ -16,12 +16,26 @@ public static class FreeStart
     public static bool TryBegin(Scene scene, FreeSession session, string path)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        if (TryLoad(session, path) is not var (puzzle, source))
+        {
+            return false;
+        }
+
+        new FreeProgress(scene.Prefs).Begin(puzzle, source);
+        session.ShowBoard = true;
+        return true;
+    }
+
+    /// <summary>Reads a puzzle file free play can show, with the source it is kept under; null with the file's fault in the session's message.</summary>
+    public static (Puzzle Puzzle, string Source)? TryLoad(FreeSession session, string path)
+    {
         ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(path);
         var name = FreeFiles.FileName(path);
         if (session.Files is not IPuzzleFiles files)
         {
             session.Message = FreeFiles.NoFiles;
-            return false;
+            return null;
         }
 
         try
@@ -30,13 +44,11 @@ public static class FreeStart
             if (opened.Width > LargestBoard || opened.Height > LargestBoard)
             {
                 session.Message = $"{name}: free play shows boards of up to {LargestBoard}x{LargestBoard} cells, and this one is {opened.Width}x{opened.Height}.";
-                return false;
+                return null;
             }
 
-            new FreeProgress(scene.Prefs).Begin(opened, "File " + name);
-            session.ShowBoard = true;
             session.Message = null;
-            return true;
+            return (opened, "File " + name);
         }
         catch (PuzzleFormatException e)
         {
@@ -47,6 +59,6 @@ public static class FreeStart
             session.Message = $"{name}: {e.Message}";
         }
 
-        return false;
+        return null;
     }
 }

@@ -13,12 +13,19 @@ public sealed class HeldWork : IWorkRunner
 
     public bool Holding { get; set; }
 
+    /// <summary>Whether work runs on the thread pool, as the host runs it.</summary>
+    public bool Pooled { get; set; }
+
     /// <summary>How many pieces of work wait to be let go.</summary>
     public int Waiting => held.Count;
 
     public void Run(Action work)
     {
-        if (Holding)
+        if (Pooled)
+        {
+            PooledWork.Instance.Run(work);
+        }
+        else if (Holding)
         {
             held.Enqueue(work);
         }

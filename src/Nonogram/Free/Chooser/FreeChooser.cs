@@ -164,9 +164,9 @@ public sealed class FreeChooser : Component
         Say("");
         FreeFiles.ChooseToOpen(Scene, session!, path =>
         {
-            if (FreeStart.TryBegin(Scene, session!, path))
+            if (FreeStart.TryLoad(session!, path) is var (puzzle, source))
             {
-                Scene.LoadScene(FreeScene.Name);
+                play!.Replace(puzzle, source);
             }
             else
             {

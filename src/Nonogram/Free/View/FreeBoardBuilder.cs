@@ -26,6 +26,16 @@ public static class FreeBoardBuilder
         // The view's gestures come before the board's, so a middle drag over the cells pans instead of pressing.
         holder.Add(new FreeView());
         var board = holder.Add(new Board(rows, columns));
+        for (var r = 0; r < rows; r++)
+        {
+            board.RowClues[r] = puzzle.RowClue(r).ToArray();
+        }
+
+        for (var c = 0; c < columns; c++)
+        {
+            board.ColumnClues[c] = puzzle.ColumnClue(c).ToArray();
+        }
+
         var result = new FreeBoard(holder, board, new Animator[rows * columns], new Label[rows], new Label[columns]);
         for (var r = 1; r <= rows; r++)
         {
