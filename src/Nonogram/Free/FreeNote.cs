@@ -39,10 +39,13 @@ public sealed class FreeNote : Component
         }
     }
 
-    /// <summary>Shows the thinking sign with what is being done ("Looking for a hint"), or ends it with null; a sentence said meanwhile shows first.</summary>
-    public void Thinking(string? what)
+    /// <summary>
+    /// Shows the thinking sign with what is being done ("Looking for a hint"), saying that Escape stops it where it
+    /// does, or ends it with null; a sentence said meanwhile shows first.
+    /// </summary>
+    public void Thinking(string? what, bool stoppable = true)
     {
-        waiting = what is null ? null : what + "\u2026  (Esc stops)";
+        waiting = what is null ? null : what + (stoppable ? "\u2026  (Esc stops)" : "\u2026");
         Show();
     }
 

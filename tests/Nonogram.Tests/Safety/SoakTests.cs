@@ -132,7 +132,7 @@ public sealed class SoakTests
             Home.llave101 = 0;
             Play.nivelCompletado = false;
             ads.Listeners.Clear();
-            var services = new Services(prefs, clock, ads, quiet, log, quiet, quiet);
+            var services = new Services(prefs, clock, ads, quiet, log, quiet, quiet) { Work = new HeldWork() };
             game = new Game(services, GameScenes.All, GameScenes.FirstScene);
             scene = null;
             Restarts++;

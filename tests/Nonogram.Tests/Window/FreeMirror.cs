@@ -38,10 +38,12 @@ public sealed class FreeMirror
         var services = new Services(prefs, TimeProvider.System, new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio())
         {
             Extensions = [new FreeSession()],
+            Work = new HeldWork(),
         };
         var game = new Game(services, GameScenes.All, FreeScene.Name);
         var (_, _, width, height) = window.Geometry();
         game.WindowSize = new Vector2(width, height);
+        game.Step(0f);
         game.Step(0f);
         if (onBoard)
         {
@@ -67,6 +69,9 @@ public sealed class FreeMirror
     public void Key(Key key, KeyModifiers modifiers = KeyModifiers.None)
     {
         Game.KeyDown(key, modifiers);
+        Game.Step(0f);
+
+        // Work the key handed out (a hint) runs at once; its answer is applied with the next frame.
         Game.Step(0f);
     }
 

@@ -29,6 +29,9 @@ public sealed class FreeWindowTests : IDisposable
     {
         using var game = WindowSession.Start(null, null, "--open", PuzzleFiles.PathOf("heart.non"));
         WaitForText(game, "FreeSource", "File heart.non");
+
+        // The pointer off the window, so no row and column under it are lit.
+        game.PointAway();
         var mirror = FreeMirror.Of(game);
         mirror.WaitToBeShownBy(game, "the heart's board and clues", "free_board", "free_rowStrip", "free_columnStrip");
 

@@ -14,6 +14,9 @@ public sealed class FreePlay : Component
     /// <summary>How long the solver may look for a second solution of an opened puzzle before it says "maybe several".</summary>
     public static readonly TimeSpan SolveTimeLimit = TimeSpan.FromSeconds(3);
 
+    /// <summary>Work that takes longer than this shows the thinking sign; a quick check shows nothing.</summary>
+    public const float ThinkingSignAfter = 0.4f;
+
     /// <summary>The time so far is saved this often while playing, besides every change of the board.</summary>
     public const float SaveEverySeconds = 5f;
 
@@ -41,6 +44,8 @@ public sealed class FreePlay : Component
     private int shownSecond = -1;
     private bool won;
     private bool replaced;
+    private float settlingFor;
+    private bool saidChecking;
 
     public Puzzle? Puzzle { get; private set; }
 
@@ -157,8 +162,8 @@ public sealed class FreePlay : Component
         info!.Text = Describe();
         ShowTime();
 
-        // Whether the puzzle has one solution is worked out off the game's thread: the board is played meanwhile.
-        note!.Thinking("Checking the puzzle");
+        // Whether the puzzle has one solution is worked out off the game's thread: the board is played meanwhile, and
+        // a check that takes a while says so.
         settling = Scene.StartWork(
             cancel => Solver.Solve(puzzle, SearchLimits.Default with { Cancellation = cancel }),
             SolveTimeLimit,
@@ -177,6 +182,12 @@ public sealed class FreePlay : Component
             OnBoardChanged();
         }
 
+        if (settling is { IsRunning: true } && (settlingFor += Scene.Clock.DeltaTime) >= ThinkingSignAfter && !saidChecking)
+        {
+            saidChecking = true;
+            note!.Thinking("Checking the puzzle", stoppable: false);
+        }
+
         if (won || chooser!.Active)
         {
             return;
@@ -192,8 +203,11 @@ public sealed class FreePlay : Component
         ShowTime();
     }
 
-    protected override float SecondsUntilDue() =>
-        board is null || won || chooser!.Active ? float.PositiveInfinity : MathF.Max(0f, (shownSecond + 1) - played);
+    protected override float SecondsUntilDue()
+    {
+        var sign = settling is { IsRunning: true } && !saidChecking ? MathF.Max(0f, ThinkingSignAfter - settlingFor) : float.PositiveInfinity;
+        return board is null || won || chooser!.Active ? sign : MathF.Min(sign, MathF.Max(0f, (shownSecond + 1) - played));
+    }
 
     protected override void OnDestroy()
     {
