@@ -164,10 +164,12 @@ public static class FreeScene
     {
         var cover = Picture(scene, "free_pause", null, at: Vector2.Zero, size: Vector2.One, Shape.Scrim, Palette.PauseCover);
         cover.Owner.Add(new Button(nameof(FreePause.Resume), pause.Resume));
-        var card = Group(scene, "free_pause/card", cover.Owner, at: Vector2.Zero);
+        var panel = Picture(scene, "free_pause/card", cover.Owner, at: Vector2.Zero, size: new(460f, 300f), Shape.RoundedRect, Palette.Card, blocksPresses: false);
+        panel.Radius = CardRadius;
+        var card = panel.Owner;
         Picture(scene, "free_pause/icon", card, at: new(0f, 70f), size: new(96f, 96f), Shape.Pause, Palette.Calm, blocksPresses: false);
-        Text(scene, "free_pause/title", card, at: new(0f, -10f), size: new(460f, 60f), "Paused", 48f, Palette.Ink, bold: true);
-        Text(scene, "free_pause/subtitle", card, at: new(0f, -70f), size: new(460f, 40f), "Press anywhere or P to go on.", 24f, Palette.SoftInk);
+        Text(scene, "free_pause/title", card, at: new(0f, -10f), size: new(420f, 60f), "Paused", 48f, Palette.Ink, bold: true);
+        Text(scene, "free_pause/subtitle", card, at: new(0f, -80f), size: new(420f, 40f), "Press anywhere or P to go on.", 24f, Palette.SoftInk);
         pause.cover = cover.Owner;
         frame.pauseCover = cover.Owner;
         frame.pauseCard = card;

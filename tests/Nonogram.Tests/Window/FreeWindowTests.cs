@@ -3,6 +3,7 @@ using System.Text.Json;
 using Nonogram.Platform;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Puzzles;
+using SkiaSharp;
 using static Nonogram.Tests.Window.Journey;
 
 namespace Nonogram.Tests.Window;
@@ -174,6 +175,82 @@ public sealed class FreeWindowTests : IDisposable
     }
 
     private static readonly System.Numerics.Vector2 Vector2Zero = System.Numerics.Vector2.Zero;
+
+    [Fact]
+    public void A_hint_working_on_an_undecided_99x99_puzzle_leaves_the_window_answering_and_SIGTERM_ends_it()
+    {
+        // Noise: line logic stalls on it, so the check on opening and the hint both search until their budgets end.
+        var random = new Random(99);
+        var picture = new bool[99, 99];
+        for (var i = 0; i < 99 * 99; i++)
+        {
+            picture[i / 99, i % 99] = random.Next(2) == 0;
+        }
+
+        var path = Path.Combine(folder, "noise.non");
+        File.WriteAllText(path, NonFormat.Write(Puzzle.FromPicture(picture, "Noise")));
+        using var game = WindowSession.Start(null, null, "--open", path);
+        WaitForText(game, "FreeSource", "File noise.non");
+        game.PointAway();
+        var mirror = FreeMirror.Of(game);
+        mirror.WaitToBeShownBy(game, "the 99x99 board", "free_board");
+
+        game.Key("h");
+        var (row, column) = Enumerable.Range(1, 99).Select(r => (r, 3)).First(cell => mirror.CanClick(cell.r, cell.Item2));
+        var cell = mirror.PixelOf(FreeScene.CellName(row, column));
+        game.ClickPixel(cell);
+        game.WaitForScreen(shot => IsFilled(shot.GetPixel((int)cell.X, (int)cell.Y)), "the clicked cell filled while the hint works", 0.5).Dispose();
+        game.Screenshot("free-99x99-thinking").Dispose();
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(0, game.Stop("TERM"));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"SIGTERM took {clock.Elapsed.TotalSeconds:0.00} s to end the game");
+    }
+
+    [Fact]
+    public void P_pauses_free_play_over_its_board_and_any_key_goes_on()
+    {
+        using var game = WindowSession.Start(null, null, "--open", PuzzleFiles.PathOf("heart.non"));
+        WaitForText(game, "FreeSource", "File heart.non");
+        game.PointAway();
+        var mirror = FreeMirror.Of(game);
+        mirror.WaitToBeShownBy(game, "the heart's board", "free_board");
+
+        game.Key("p");
+        mirror.Key(Key.P);
+        mirror.WaitToBeShownBy(game, "the pause's cover", "free_pause/title", "free_pause/icon");
+        game.Screenshot("free-paused").Dispose();
+        var before = Stored(game).GetProperty("FreeTime").GetInt32();
+        Thread.Sleep(1500);
+        game.Key("space");
+        mirror.Key(Key.Space);
+        mirror.WaitToBeShownBy(game, "the board again", "free_board");
+        var closed = StoreAfterClosing(game);
+        Assert.InRange(closed.GetProperty("FreeTime").GetInt32() - before, 0, 1400);
+    }
+
+    [Fact]
+    public void A_new_puzzle_from_the_choose_card_starts_at_no_time()
+    {
+        using var game = WindowSession.Start(null, null, "--open", PuzzleFiles.PathOf("heart.non"));
+        WaitForText(game, "FreeSource", "File heart.non");
+        var mirror = FreeMirror.Of(game);
+        game.ClickPixel(mirror.PixelOf(FreeScene.CellName(1, 2)));
+        WaitForStore(game, s => s.GetProperty("FreeTime").GetInt32() > 1500, "some time played on the heart");
+        game.ClickPixel(mirror.PixelOf("btn_ShowPuzzles"));
+        var chooser = FreeMirror.Of(game, onBoard: false);
+        chooser.Game.Find("free_choose").SetActive(true);
+        GenerateThrough(game, chooser, sizeIndex: 0, seed: 5);
+        var store = Stored(game);
+        Assert.InRange(store.GetProperty("FreeTime").GetInt32(), 0, 999);
+        Assert.Equal(new string('0', 25), store.GetProperty("FreeCells").GetString());
+    }
+
+    private static bool IsFilled(SKColor pixel)
+    {
+        var filled = Palette.CellFilled;
+        return Math.Abs(pixel.Red - (filled.R * 255f)) < 40 && Math.Abs(pixel.Green - (filled.G * 255f)) < 40 && Math.Abs(pixel.Blue - (filled.B * 255f)) < 40;
+    }
 
     private static void GenerateThrough(WindowSession game, FreeMirror chooser, int sizeIndex, ulong seed)
     {

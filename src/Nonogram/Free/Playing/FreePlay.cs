@@ -136,8 +136,11 @@ public sealed class FreePlay : Component
         win!.SetActive(false);
         if (unfinished is null || board is null)
         {
+            // Nothing to pause or cross yet.
             title!.Text = "Free play";
             info!.Text = "Choose a puzzle";
+            Scene.Find("btn_FreePause").SetActive(false);
+            Scene.Find("btn_AutoCross").SetActive(false);
             return;
         }
 
