@@ -68,7 +68,8 @@ public static class FreeScene
         var board = unfinished is null ? null : FreeBoardBuilder.Build(scene, unfinished.Puzzle);
         var rooms = Group(scene, "Free", null, at: Vector2.Zero);
         var note = rooms.Add(new FreeNote());
-        var play = rooms.Add(new FreePlay { session = session, unfinished = unfinished, board = board, note = note, pause = pause });
+        var check = rooms.Add(new PuzzleCheck { note = note });
+        var play = rooms.Add(new FreePlay { session = session, unfinished = unfinished, board = board, note = note, pause = pause, check = check });
         pause.play = play;
         var view = rooms.Add(new BoardView { play = play, board = board });
         var hints = rooms.Add(new FreeHints { play = play, board = board, note = note });
@@ -89,6 +90,7 @@ public static class FreeScene
         }
 
         BuildTopBar(scene, play, pause, aids, frame);
+        check.info = play.info;
         BuildBottomBar(scene, view, hints, play, frame);
         note.label = Text(scene, "txt_freeMessage", null, at: Vector2.Zero, size: new(600f, 34f), "", 20f, Palette.OnColor, bold: true);
         note.label.Plate = HintPlate;

@@ -11,12 +11,6 @@ namespace Nonogram;
 /// </summary>
 public sealed class FreePlay : Component
 {
-    /// <summary>How long the solver may look for a second solution of an opened puzzle before it says "maybe several".</summary>
-    public static readonly TimeSpan SolveTimeLimit = TimeSpan.FromSeconds(3);
-
-    /// <summary>Work that takes longer than this shows the thinking sign; a quick check shows nothing.</summary>
-    public const float ThinkingSignAfter = 0.4f;
-
     /// <summary>The time so far is saved this often while playing, besides every change of the board.</summary>
     public const float SaveEverySeconds = 5f;
 
@@ -25,6 +19,7 @@ public sealed class FreePlay : Component
     public FreeBoard? board;
     public FreeNote? note;
     public FreePause? pause;
+    public PuzzleCheck? check;
     public Label? title;
     public Label? info;
     public Label? time;
@@ -36,24 +31,19 @@ public sealed class FreePlay : Component
 
     private byte[] shown = [];
     private bool[] filledLine = [];
-    private Verdict? verdict;
-    private string? gradeText;
-    private Job? settling;
     private float played;
     private float sinceSave;
     private int shownSecond = -1;
     private bool won;
     private bool replaced;
-    private float settlingFor;
-    private bool saidChecking;
 
     public Puzzle? Puzzle { get; private set; }
 
     /// <summary>How many pictures the solver found (one, several, none or undecided within its time); null until it has said.</summary>
-    public Verdict? Verdict => verdict;
+    public Verdict? Verdict => check?.Verdict;
 
     /// <summary>The one solution, once the solver has found it to be the only one.</summary>
-    public bool[,]? Solution { get; private set; }
+    public bool[,]? Solution => check?.Solution;
 
     public bool Won => won;
 
@@ -125,7 +115,7 @@ public sealed class FreePlay : Component
     {
         ArgumentNullException.ThrowIfNull(next);
         replaced = true;
-        settling?.Cancel();
+        check?.Stop();
         new FreeProgress(Scene.Prefs).Begin(next, source);
         session!.ShowBoard = true;
         Scene.LoadScene(FreeScene.Name);
@@ -162,15 +152,8 @@ public sealed class FreePlay : Component
         }
 
         title!.Text = puzzle.Title ?? unfinished.Source;
-        info!.Text = Describe();
         ShowTime();
-
-        // Whether the puzzle has one solution is worked out off the game's thread: the board is played meanwhile, and
-        // a check that takes a while says so.
-        settling = Scene.StartWork(
-            cancel => Solver.Solve(puzzle, SearchLimits.Default with { Cancellation = cancel }),
-            SolveTimeLimit,
-            Settled);
+        check!.Begin(puzzle);
     }
 
     protected override void Update()
@@ -183,12 +166,6 @@ public sealed class FreePlay : Component
         if (ReadChanges())
         {
             OnBoardChanged();
-        }
-
-        if (settling is { IsRunning: true } && (settlingFor += Scene.Clock.DeltaTime) >= ThinkingSignAfter && !saidChecking)
-        {
-            saidChecking = true;
-            note!.Thinking("Checking the puzzle", stoppable: false);
         }
 
         if (won || chooser!.Active)
@@ -206,15 +183,11 @@ public sealed class FreePlay : Component
         ShowTime();
     }
 
-    protected override float SecondsUntilDue()
-    {
-        var sign = settling is { IsRunning: true } && !saidChecking ? MathF.Max(0f, ThinkingSignAfter - settlingFor) : float.PositiveInfinity;
-        return board is null || won || chooser!.Active ? sign : MathF.Min(sign, MathF.Max(0f, (shownSecond + 1) - played));
-    }
+    protected override float SecondsUntilDue() =>
+        board is null || won || chooser!.Active ? float.PositiveInfinity : MathF.Max(0f, (shownSecond + 1) - played);
 
     protected override void OnDestroy()
     {
-        settling?.Cancel();
         if (board is not null && !won && !replaced)
         {
             SaveTime();
@@ -256,48 +229,6 @@ public sealed class FreePlay : Component
             }
         }, problem => note!.Say(problem), open => pause?.ForDialog(open));
     }
-
-    private void Settled(SolveResult result)
-    {
-        verdict = result.Verdict;
-        Solution = verdict == Puzzles.Verdict.One ? result.Solutions[0] : null;
-        gradeText = result.Grade is Grade grade ? grade.ToString().ToLowerInvariant() : verdict == Puzzles.Verdict.One ? "needs guessing" : null;
-        note!.Thinking(null);
-        info!.Text = Describe();
-        if (verdict != Puzzles.Verdict.One && !won)
-        {
-            note.Say(VerdictNote(verdict.Value));
-        }
-    }
-
-    private string Describe()
-    {
-        var puzzle = Puzzle!;
-        var parts = new List<string> { string.Create(CultureInfo.InvariantCulture, $"{puzzle.Width}x{puzzle.Height}") };
-        if (gradeText is not null)
-        {
-            parts.Add(gradeText);
-        }
-
-        if (puzzle.Author is { Length: > 0 } author)
-        {
-            parts.Add("by " + author);
-        }
-
-        if (verdict is Verdict v && v != Puzzles.Verdict.One)
-        {
-            parts.Add(v == Puzzles.Verdict.None ? "no solution" : "may have several solutions");
-        }
-
-        return string.Join("  \u00b7  ", parts);
-    }
-
-    private static string VerdictNote(Verdict verdict) => verdict switch
-    {
-        Puzzles.Verdict.Several => "This puzzle has more than one solution: any board that matches every clue wins.",
-        Puzzles.Verdict.None => "No picture fits these clues, so this puzzle cannot be won.",
-        _ => "The solver could not settle this puzzle in a few seconds: it may have several solutions.",
-    };
 
     private bool ReadChanges()
     {
@@ -343,8 +274,7 @@ public sealed class FreePlay : Component
     private void Win(FreeProgress progress)
     {
         won = true;
-        settling?.Cancel();
-        note!.Thinking(null);
+        check!.Stop();
         var milliseconds = (int)MathF.Round(played * 1000f);
         var best = progress.RecordSolved(Puzzle!, milliseconds);
         if (DailyPuzzle.DateOf(unfinished!.Source) is DateOnly day)
