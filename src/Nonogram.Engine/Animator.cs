@@ -11,6 +11,9 @@ public sealed class Animator : Component
     /// <summary>The value of <see cref="LookParameter"/>, 0 while there is none.</summary>
     public int Look => LookParameter is null ? 0 : GetInteger(LookParameter);
 
+    /// <summary>Counts every change of a parameter, so a watcher of many machines compares a number instead of reading each.</summary>
+    public int Version { get; private set; }
+
     public int GetInteger(string name) => parameters.GetValueOrDefault(name);
 
     public void SetInteger(string name, int value)
@@ -18,6 +21,7 @@ public sealed class Animator : Component
         if (!parameters.TryGetValue(name, out var old) || old != value)
         {
             parameters[name] = value;
+            Version++;
             Invalidate();
         }
     }

@@ -23,7 +23,13 @@ public sealed class BoardLooks : Component
     private readonly SceneObject cursor;
     private readonly SceneObject rowBand;
     private readonly SceneObject columnBand;
+    private readonly int[] seenVersions;
+    private readonly byte[] seenMarks;
+    private readonly bool[] rowsToShow;
+    private readonly bool[] columnsToShow;
     private bool colorsKnown;
+    private bool seenAll;
+    private (bool IsRow, int Line)? shownLit;
     private BoardCell? shownFocus;
 
     private BoardLooks(Board board, SceneObject?[,] crosses, Label?[] rowLabels, Label?[] columnLabels, SceneObject cursor, SceneObject rowBand, SceneObject columnBand)
@@ -37,6 +43,10 @@ public sealed class BoardLooks : Component
         this.cursor = cursor;
         this.rowBand = rowBand;
         this.columnBand = columnBand;
+        seenVersions = new int[board.Rows * board.Columns];
+        seenMarks = new byte[board.Rows * board.Columns];
+        rowsToShow = new bool[board.Rows];
+        columnsToShow = new bool[board.Columns];
     }
 
     /// <summary>Whether the row and column in focus get their bands (a board whose own view marks lines leaves them off).</summary>
@@ -94,14 +104,6 @@ public sealed class BoardLooks : Component
 
     protected override void Update()
     {
-        for (var r = 1; r <= board.Rows; r++)
-        {
-            for (var c = 1; c <= board.Columns; c++)
-            {
-                crosses[r - 1, c - 1]?.SetActive(board[r, c]!.Crossed);
-            }
-        }
-
         if (!colorsKnown)
         {
             // The clue colours are the scene's to choose (white on tinted levels), so they are read once it has set them.
@@ -110,14 +112,57 @@ public sealed class BoardLooks : Component
             Remember(columnLabels, columnColors);
         }
 
+        // Only the lines whose cells changed (a fill, a cross, a cell shown or hidden) are looked at again, so a large
+        // board's still frame costs a compare per cell.
+        for (var r = 1; r <= board.Rows; r++)
+        {
+            for (var c = 1; c <= board.Columns; c++)
+            {
+                if (board[r, c] is not BoardCell cell)
+                {
+                    continue;
+                }
+
+                var at = ((r - 1) * board.Columns) + (c - 1);
+                var version = cell.State?.Version ?? 0;
+                var marks = (byte)((cell.Crossed ? 1 : 0) | (cell.Owner.IsDrawn ? 2 : 0));
+                if (seenAll && version == seenVersions[at] && marks == seenMarks[at])
+                {
+                    continue;
+                }
+
+                seenVersions[at] = version;
+                seenMarks[at] = marks;
+                crosses[r - 1, c - 1]?.SetActive(cell.Crossed);
+                rowsToShow[r - 1] = true;
+                columnsToShow[c - 1] = true;
+            }
+        }
+
+        seenAll = true;
+        if (Lit != shownLit)
+        {
+            MarkLit(shownLit);
+            MarkLit(Lit);
+            shownLit = Lit;
+        }
+
         for (var i = 0; i < rowLabels.Length; i++)
         {
-            Show(rowLabels[i], rowColors[i], board.RowLook(i + 1), Lit == (true, i + 1));
+            if (i < rowsToShow.Length && rowsToShow[i])
+            {
+                rowsToShow[i] = false;
+                Show(rowLabels[i], rowColors[i], board.RowLook(i + 1), Lit == (true, i + 1));
+            }
         }
 
         for (var i = 0; i < columnLabels.Length; i++)
         {
-            Show(columnLabels[i], columnColors[i], board.ColumnLook(i + 1), Lit == (false, i + 1));
+            if (i < columnsToShow.Length && columnsToShow[i])
+            {
+                columnsToShow[i] = false;
+                Show(columnLabels[i], columnColors[i], board.ColumnLook(i + 1), Lit == (false, i + 1));
+            }
         }
 
         var focus = board.Owner.IsDrawn && (board.Open?.Invoke() ?? true) ? board.Focus : null;
@@ -145,6 +190,18 @@ public sealed class BoardLooks : Component
         if (RedoButton is not null)
         {
             RedoButton.Interactable = board.History.CanRedo;
+        }
+    }
+
+    private void MarkLit((bool IsRow, int Line)? line)
+    {
+        if (line is (true, var row) && row >= 1 && row <= rowsToShow.Length)
+        {
+            rowsToShow[row - 1] = true;
+        }
+        else if (line is (false, var column) && column >= 1 && column <= columnsToShow.Length)
+        {
+            columnsToShow[column - 1] = true;
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class FreePlay : Component
     public Image? winPicture;
 
     private byte[] shown = [];
+    private int[] versions = [];
     private bool[] filledLine = [];
     private float played;
     private float sinceSave;
@@ -138,6 +139,7 @@ public sealed class FreePlay : Component
         played = Math.Min(unfinished.Milliseconds / 1000f, TimeText.LongestSeconds);
         Hints = unfinished.Hints;
         shown = new byte[board.States.Length];
+        versions = new int[board.States.Length];
         filledLine = new bool[Math.Max(puzzle.Width, puzzle.Height)];
         RowChanged = new bool[puzzle.Height];
         ColumnChanged = new bool[puzzle.Width];
@@ -149,6 +151,7 @@ public sealed class FreePlay : Component
             shown[i] = (byte)(unfinished.Cells[i] - '0');
             board.States[i].SetInteger(BoardCell.StateParameter, shown[i] == 2 ? 0 : shown[i]);
             board.Board.SetCrossed((i / puzzle.Width) + 1, (i % puzzle.Width) + 1, shown[i] == 2);
+            versions[i] = board.States[i].Version;
         }
 
         title!.Text = puzzle.Title ?? unfinished.Source;
@@ -230,6 +233,7 @@ public sealed class FreePlay : Component
         }, problem => note!.Say(problem), open => pause?.ForDialog(open));
     }
 
+    // Reads only the cells whose state machine changed or whose cross came or went since the last frame.
     private bool ReadChanges()
     {
         var states = board!.States;
@@ -238,6 +242,13 @@ public sealed class FreePlay : Component
         for (var i = 0; i < states.Length; i++)
         {
             var crossed = board.Board[(i / columns) + 1, (i % columns) + 1] is { Crossed: true };
+            var version = states[i].Version;
+            if (version == versions[i] && crossed == (shown[i] == 2))
+            {
+                continue;
+            }
+
+            versions[i] = version;
             var dir = crossed ? (byte)2 : (byte)Math.Clamp(states[i].GetInteger(BoardCell.StateParameter), 0, 1);
             if (dir != shown[i])
             {
