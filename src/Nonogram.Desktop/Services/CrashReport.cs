@@ -13,6 +13,9 @@ public static class CrashReport
     /// <summary>Names the report of a crash that no start has mentioned yet.</summary>
     public const string NoteName = "last-crash.txt";
 
+    // The note holds one path.
+    private const int MaxNoteBytes = 4096;
+
     /// <summary>Writes the report into <paramref name="folder"/> and returns its path; never throws.</summary>
     public static string? Write(string folder, Exception exception, IReadOnlyList<string> recentLog, DateTimeOffset time)
     {
@@ -20,16 +23,19 @@ public static class CrashReport
         ArgumentNullException.ThrowIfNull(recentLog);
         try
         {
-            Directory.CreateDirectory(folder);
+            RollingLogFile.EnsureFolder(folder);
             var stamp = time.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
             var path = Path.Combine(folder, $"crash-{stamp}.txt");
-            for (var n = 2; File.Exists(path); n++)
+            for (var n = 2; Storage.PlainFile.Inspect(path).Kind != Storage.FileKind.Missing; n++)
             {
                 path = Path.Combine(folder, $"crash-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}.txt");
             }
 
-            File.WriteAllText(path, Text(exception, recentLog, time), new UTF8Encoding(false));
-            File.WriteAllText(Path.Combine(folder, NoteName), path + "\n", new UTF8Encoding(false));
+            // Each file is made new (a link planted at its name is never written through), the note renamed into place.
+            WriteNew(path, Text(exception, recentLog, time));
+            var note = Path.Combine(folder, $"{NoteName}.{Guid.NewGuid():N}.tmp");
+            WriteNew(note, path + "\n");
+            File.Move(note, Path.Combine(folder, NoteName), overwrite: true);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -38,25 +44,42 @@ public static class CrashReport
         }
     }
 
-    /// <summary>The report of the last crash, if no start has mentioned it yet; reading it clears the note.</summary>
+    /// <summary>
+    /// The report of the last crash, if no start has mentioned it yet; reading it clears the note. A note that is not
+    /// a small plain file (a link, a pipe, a device) is removed unread.
+    /// </summary>
     public static string? TakeUnmentioned(string folder)
     {
         var note = Path.Combine(folder, NoteName);
         try
         {
-            if (!File.Exists(note))
+            var (kind, length) = Storage.PlainFile.Inspect(note);
+            if (kind == Storage.FileKind.Missing)
             {
                 return null;
             }
 
-            var path = File.ReadAllText(note).Trim();
+            var path = kind == Storage.FileKind.Plain && length <= MaxNoteBytes
+                ? Encoding.UTF8.GetString(Storage.PlainFile.Read(note, MaxNoteBytes)).Trim()
+                : "";
+            if (kind == Storage.FileKind.Folder)
+            {
+                return null;
+            }
+
             File.Delete(note);
-            return path.Length > 0 ? path : null;
+            return path.Length is > 0 and <= MaxNoteBytes ? path : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    private static void WriteNew(string path, string text)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(new UTF8Encoding(false).GetBytes(text));
     }
 
     public static string Text(Exception exception, IReadOnlyList<string> recentLog, DateTimeOffset time)

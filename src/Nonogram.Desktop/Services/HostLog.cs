@@ -102,12 +102,13 @@ public sealed class HostLog : ILog, IDisposable
             {
                 file?.Append(line);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
             {
                 // A full disk must not end the game; the file is given up and standard error carries on.
                 var folder = file?.Folder;
-                file?.Dispose();
+                var broken = file;
                 file = null;
+                broken?.Dispose();
                 errors.WriteLine(LogText.Line(now(), "warning", $"the log file in {folder} could not be written ({e.Message}); standard error only from now on."));
             }
         }

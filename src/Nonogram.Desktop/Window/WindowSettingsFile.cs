@@ -52,9 +52,14 @@ public sealed class WindowSettingsFile
                 return WindowSettings.Default;
             }
 
-            if (kind == StoreFileKind.Other || length > MaxFileBytes)
+            if (kind != StoreFileKind.Regular || length > MaxFileBytes)
             {
-                KeepAside(kind == StoreFileKind.Other ? "is not a plain file" : "is larger than any window settings");
+                KeepAside(kind switch
+                {
+                    StoreFileKind.Empty => "is empty",
+                    StoreFileKind.Other => "is not a plain file (a folder, a link, a pipe or a device)",
+                    _ => "is larger than any window settings",
+                });
                 return WindowSettings.Default;
             }
 
@@ -66,9 +71,22 @@ public sealed class WindowSettingsFile
             return WindowSettings.Default;
         }
 
+        if (bytes.Length > MaxFileBytes)
+        {
+            KeepAside("grew larger than any window settings while it was read");
+            return WindowSettings.Default;
+        }
+
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            // A byte-order mark, as some editors write, is read past.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            {
+                text = text[3..];
+            }
+
+            using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
                 return Read(document.RootElement);
@@ -76,9 +94,11 @@ public sealed class WindowSettingsFile
 
             KeepAside($"holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()} instead of an object");
         }
-        catch (JsonException e)
+#pragma warning disable CA1031 // Whatever the reader cannot take (a lone surrogate in a name throws on its own kind) is damaged: the window still opens.
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            KeepAside($"is not valid JSON ({LogText.Escape(e.Message)})");
+            KeepAside(e is JsonException ? $"is not valid JSON ({LogText.Escape(e.Message)})" : $"cannot be read as window settings ({e.GetType().Name}: {LogText.Escape(e.Message)})");
         }
 
         return WindowSettings.Default;
