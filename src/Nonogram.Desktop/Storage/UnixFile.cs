@@ -11,6 +11,7 @@ internal static partial class UnixFile
 {
     public const int NoEntry = 2;
     public const int AccessDenied = 13;
+    public const int NotFolder = 20;
     public const int IsFolder = 21;
     public const int ReadOnlyFileSystem = 30;
     public const int WouldBlock = 11;
@@ -105,7 +106,8 @@ internal static partial class UnixFile
         if (Statx(folder, path, flags, WantTypeAndSize, buffer) != 0)
         {
             var error = Marshal.GetLastPInvokeError();
-            return error == NoEntry ? (FileKind.Missing, 0) : throw new IOException($"it cannot be looked at (error {error})");
+            // A plain file where a parent folder should be also means nothing is there.
+            return error is NoEntry or NotFolder ? (FileKind.Missing, 0) : throw new IOException($"it cannot be looked at (error {error})");
         }
 
         var mode = *(ushort*)(buffer + 28);
