@@ -52,9 +52,14 @@ public static class DesktopHost
         using var log = HostLog.Open(dataDirectory, verbose);
         var logs = Path.Combine(dataDirectory, "logs");
         using var crashes = new CrashGuard(log, logs);
-        if (CrashReport.TakeUnmentioned(logs) is string report)
+        if (CrashReport.TakeUnmentioned(logs, out var noteProblem) is string report)
         {
             log.Warning($"The last run of the game crashed; its crash report is {report}");
+        }
+
+        if (noteProblem is not null)
+        {
+            log.Warning(noteProblem);
         }
 
         try

@@ -51,6 +51,11 @@ public static class PuzzleLoader
             throw new PuzzleFormatException($"The file cannot be read: {fault.Message}", fault);
         }
 
+        if (data.Length == 0)
+        {
+            throw new PuzzleFormatException("The file is empty.");
+        }
+
         var title = Path.GetFileNameWithoutExtension(path);
         if (IsPng(data))
         {
@@ -62,7 +67,14 @@ public static class PuzzleLoader
             return Puzzle.FromPicture(Pbm.Read(data), title);
         }
 
-        return NonFormat.Read(System.Text.Encoding.UTF8.GetString(data));
+        // A byte-order mark, as some editors write, is read past.
+        var text = data.AsSpan();
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
+
+        return NonFormat.Read(System.Text.Encoding.UTF8.GetString(text));
     }
 
     /// <summary>The dark pixels of a PNG picture: opaque enough and darker than middle grey.</summary>

@@ -48,33 +48,63 @@ public static class CrashReport
     /// The report of the last crash, if no start has mentioned it yet; reading it clears the note. A note that is not
     /// a small plain file (a link, a pipe, a device) is removed unread.
     /// </summary>
-    public static string? TakeUnmentioned(string folder)
+    public static string? TakeUnmentioned(string folder) => TakeUnmentioned(folder, out _);
+
+    /// <summary>
+    /// As <see cref="TakeUnmentioned(string)"/>; <paramref name="problem"/> says what was wrong with a note that was
+    /// not a small plain file, or with the folder that holds it (a link to a folder elsewhere is never looked into).
+    /// </summary>
+    public static string? TakeUnmentioned(string folder, out string? problem)
     {
+        problem = null;
         var note = Path.Combine(folder, NoteName);
         try
         {
+            if (Storage.PlainFile.Inspect(folder).Kind != Storage.FileKind.Folder)
+            {
+                return null;
+            }
+
             var (kind, length) = Storage.PlainFile.Inspect(note);
             if (kind == Storage.FileKind.Missing)
             {
                 return null;
             }
 
-            var path = kind == Storage.FileKind.Plain && length <= MaxNoteBytes
-                ? Encoding.UTF8.GetString(Storage.PlainFile.Read(note, MaxNoteBytes)).Trim()
-                : "";
             if (kind == Storage.FileKind.Folder)
             {
+                problem = $"{note} is a folder, not the note of a crash; it was left as it is";
                 return null;
             }
 
+            var path = kind == Storage.FileKind.Plain && length <= MaxNoteBytes
+                ? Encoding.UTF8.GetString(Storage.PlainFile.Read(note, MaxNoteBytes)).Trim().TrimStart('\uFEFF')
+                : "";
+            if (kind != Storage.FileKind.Plain || length > MaxNoteBytes)
+            {
+                problem = kind == Storage.FileKind.Plain
+                    ? $"{note} is larger than the note of a crash ({length.ToString(CultureInfo.InvariantCulture)} bytes); it was removed unread"
+                    : $"{note} is {Storage.PlainFile.Describe(kind)}, not the note of a crash; it was removed unread";
+            }
+
             File.Delete(note);
-            return path.Length is > 0 and <= MaxNoteBytes ? path : null;
+            if (path.Length > 0 && problem is null && !NamesReport(path))
+            {
+                problem = $"{note} does not name a crash report; it was removed";
+            }
+
+            return path.Length > 0 && problem is null ? path : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
     }
+
+    // The note holds the path of a report this class wrote: crash-<time>.txt.
+    private static bool NamesReport(string path) =>
+        !path.Any(char.IsControl) && Path.GetFileName(path) is { } name
+        && name.StartsWith("crash-", StringComparison.Ordinal) && name.EndsWith(".txt", StringComparison.Ordinal);
 
     private static void WriteNew(string path, string text)
     {

@@ -43,7 +43,7 @@ public sealed class HostLog : ILog, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var log = new HostLog(verbose: verbose);
-            log.Warning($"the log cannot be written to {folder} ({e.Message}); it goes to standard error only.");
+            log.Warning($"the log cannot be written to {Path.Combine(folder, RollingLogFile.FileName)} ({e.Message}); it goes to standard error only.");
             return log;
         }
     }

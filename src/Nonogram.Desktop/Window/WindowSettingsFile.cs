@@ -89,6 +89,13 @@ public sealed class WindowSettingsFile
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
+                // Every name is decoded first, so a file the reader cannot take whole (invalid UTF-8, a lone
+                // surrogate) is kept aside rather than half read.
+                foreach (var property in document.RootElement.EnumerateObject())
+                {
+                    _ = property.Name;
+                }
+
                 return Read(document.RootElement);
             }
 
