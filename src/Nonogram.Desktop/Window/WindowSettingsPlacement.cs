@@ -30,13 +30,14 @@ public static class WindowSettingsPlacement
 
         if (settings is { X: int x, Y: int y })
         {
-            foreach (var display in displays)
+            // Fitted to the display that holds its top left corner, or else the first it shows on.
+            var frame = new DisplayArea(x, y, width, height);
+            var shown = displays.Where(display => Shows(display, frame)).ToList();
+            if (shown.Count > 0)
             {
-                if (Shows(display, new DisplayArea(x, y, width, height)))
-                {
-                    var (fittedWidth, fittedHeight) = Fit(width, height, display);
-                    return (x, y, fittedWidth, fittedHeight);
-                }
+                var display = shown.FirstOrDefault(d => x >= d.X && x < d.X + d.Width && y >= d.Y && y < d.Y + d.Height, shown[0]);
+                var (fittedWidth, fittedHeight) = Fit(width, height, display);
+                return (x, y, fittedWidth, fittedHeight);
             }
         }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Nonogram.Desktop.Storage;
+using Nonogram.Desktop.Window;
 using Nonogram.Tests.Storage;
 using Nonogram.Tests.Window;
 
@@ -73,6 +74,30 @@ public sealed class WindowSafetyTests : IDisposable
         Assert.Contains("window was closed from outside the game; progress saved", game.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("X Error", game.Log, StringComparison.Ordinal);
         Assert.Equal(29, JsonFilePrefs.Open(game.DataDirectory, new SafetyLog()).GetInt("CoinPref"));
+    }
+
+    [Theory]
+    [InlineData("QUIT", 0)]
+    [InlineData("windowclose", 4)]
+    public void Every_way_out_that_runs_code_saves_the_window_settings_beside_the_progress(string how, int exitCode)
+    {
+        using var game = WindowSession.Start("{\"CoinPref\":30,\"NivelPref\":2}");
+        Journey.WaitForHome(game, 2, 30);
+        var (_, _, width, height) = game.Geometry();
+
+        if (how == "windowclose")
+        {
+            game.Xdotool("windowclose", "%w");
+            Assert.Equal(exitCode, game.WaitForExit());
+        }
+        else
+        {
+            Assert.Equal(exitCode, game.Stop(how));
+        }
+
+        var settings = new WindowSettingsFile(game.DataDirectory, new SafetyLog()).Load();
+        Assert.Equal((width, height), (settings.Width, settings.Height));
+        Assert.Contains("progress saved", game.Log, StringComparison.Ordinal);
     }
 
     [Fact]
