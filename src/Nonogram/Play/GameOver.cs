@@ -146,6 +146,7 @@ public sealed class GameOver : Component
         if (!SavedProgress.CanAfford(TimePrice))
         {
             txt_needCoinAdd!.Text = "Need Coins";
+            txt_needCoinAdd.Owner.Get<FollowsCard>()?.Said();
             return;
         }
 

@@ -61,7 +61,7 @@ public static class PlayScene
         // time's-up card between its two buttons while that card shows.
         timer.txt_needCoinAdd = Text(scene, "txt_needCoinAdd", null, at: new(0f, -372f), size: new(420f, 48f), "", 26f, Palette.OnColor, bold: true);
         timer.txt_needCoinAdd.Plate = Palette.Toast;
-        timer.txt_needCoinAdd.Owner.Add(new FollowsCard { Card = "img_gameover", OnCard = new(0f, 80f - 148f) });
+        timer.txt_needCoinAdd.Owner.Add(new FollowsCard { Card = "img_gameover", OnCard = new(0f, 80f - 148f), HomeCard = "img_buyTIME" });
 
         Group(scene, "shortcuts", null, at: Vector2.Zero).Add(new Shortcuts
         {
