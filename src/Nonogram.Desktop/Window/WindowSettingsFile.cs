@@ -43,6 +43,7 @@ public sealed class WindowSettingsFile
     /// <summary>The saved settings; the defaults when there is no file, and also (kept aside, one log line) when it is damaged.</summary>
     public WindowSettings Load()
     {
+        RemoveLeftoverTemporaryFiles();
         byte[] bytes;
         try
         {
@@ -201,6 +202,22 @@ public sealed class WindowSettingsFile
 
     private static bool Bool(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.True;
+
+    // A save the process did not live to finish leaves its temporary file; it never held anything worth keeping.
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        try
+        {
+            foreach (var leftover in files.List(DirectoryPath, FileName + ".*.tmp"))
+            {
+                files.Delete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only tidiness is lost; the next save uses a new name anyway.
+        }
+    }
 
     private void KeepAside(string reason)
     {
