@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Nonogram.Desktop.Storage;
 using Nonogram.Desktop.Window;
+using Nonogram.Tests.Puzzles;
 using Nonogram.Tests.Storage;
 using Nonogram.Tests.Window;
 
@@ -58,6 +59,44 @@ public sealed class WindowSafetyTests : IDisposable
         }
 
         Console.Error.WriteLine($"game kills: {kills} survived");
+    }
+
+    [Fact]
+    public void The_game_killed_during_free_play_again_and_again_keeps_a_whole_board_of_its_puzzle()
+    {
+        var kills = SafetyRun.Size(ci: 8, full: 30);
+        var seed = SafetyRun.Seed("free play kills");
+        var random = new Random(seed);
+        var dataDir = Path.Combine(temp.Path, "free");
+        Directory.CreateDirectory(dataDir);
+        var puzzle = Nonogram.Puzzles.NonFormat.Read(PuzzleFiles.Text("heart.non"));
+        for (var kill = 1; kill <= kills; kill++)
+        {
+            var context = $"seed {seed}, kill {kill} of {kills}";
+            using (var game = WindowSession.Start(null, dataDir, "--open", PuzzleFiles.PathOf("heart.non")))
+            {
+                var mirror = FreeMirror.Of(game);
+                mirror.WaitToBeShownBy(game, "the heart's board", "free_board");
+                for (var press = random.Next(1, 5); press > 0; press--)
+                {
+                    game.ClickPixel(mirror.PixelOf(FreeScene.CellName(random.Next(1, puzzle.Height + 1), random.Next(1, puzzle.Width + 1))));
+                }
+
+                Thread.Sleep(random.Next(300));
+                game.Kill();
+            }
+
+            var log = new SafetyLog();
+            var store = JsonFilePrefs.Open(dataDir, log);
+            var cells = store.GetString(SavedProgress.FreeCellsKey);
+            Assert.True(store.GetString(SavedProgress.FreePuzzleKey).Length > 0, $"{context}: no unfinished puzzle was saved");
+            Assert.True(cells.Length == puzzle.Width * puzzle.Height && cells.All(c => c is '0' or '1' or '2'), $"{context}: the saved board is \"{cells}\"");
+            new WindowSettingsFile(dataDir, log).Load();
+            Assert.Empty(log.Warnings);
+            Assert.Empty(Directory.GetFiles(dataDir, "*.corrupt*"));
+        }
+
+        Console.Error.WriteLine($"free play kills: {kills} survived");
     }
 
     [Fact]
