@@ -95,7 +95,7 @@ public static class PuzzleLoader
         var decoded = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
         if (decoded == SKCodecResult.IncompleteInput)
         {
-            throw new PuzzleFormatException("The PNG picture is cut short: only part of it could be decoded.");
+            throw new PuzzleFormatException("The PNG picture is cut short and cannot be decoded whole.");
         }
 
         if (decoded != SKCodecResult.Success)

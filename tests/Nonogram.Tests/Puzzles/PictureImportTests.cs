@@ -74,7 +74,7 @@ public class PictureImportTests
 
         var fault = Assert.Throws<PuzzleFormatException>(() => PuzzleLoader.Load(path));
 
-        Assert.Equal("The PNG picture is cut short: only part of it could be decoded.", fault.Message);
+        Assert.Equal("The PNG picture is cut short and cannot be decoded whole.", fault.Message);
     }
 
     private static void WritePng(string path, int width, int height, Func<int, int, SKColor> color)
