@@ -33,6 +33,14 @@ public static class DesktopHost
 
         // Before anything shows: a second game on the same folder must leave the first, its store and its log untouched.
         using var instance = InstanceLock.TryAcquire(dataDirectory, out var lockProblem);
+        if (instance is null && lockProblem is not null)
+        {
+            Console.Error.WriteLine(
+                $"nonogram: the game's lock in the data folder {folder} cannot be taken: {LogText.Escape(lockProblem)}. " +
+                "Without it a second game on the folder could overwrite this one's progress, so the game does not start.");
+            return ExitFailed;
+        }
+
         if (instance is null)
         {
             Console.Error.WriteLine(
@@ -44,9 +52,14 @@ public static class DesktopHost
         using var log = HostLog.Open(dataDirectory, verbose);
         var logs = Path.Combine(dataDirectory, "logs");
         using var crashes = new CrashGuard(log, logs);
-        if (CrashReport.TakeUnmentioned(logs) is string report)
+        if (CrashReport.TakeUnmentioned(logs, out var noteProblem) is string report)
         {
             log.Warning($"The last run of the game crashed; its crash report is {report}");
+        }
+
+        if (noteProblem is not null)
+        {
+            log.Warning(noteProblem);
         }
 
         try
@@ -101,8 +114,16 @@ public static class DesktopHost
         using (fonts)
         using (window)
         {
-            window.WatchServer(() => Close(prefs, log, "the connection to the display was lost"), ExitWindowLost);
             using var audio = SdlAudio.Open(log, Sounds());
+
+            // The window's last frame is known without asking the server, so it is saved even when the server is gone.
+            window.WatchServer(
+                () =>
+                {
+                    settingsFile.Save(window.Settings(audio.Muted));
+                    Close(prefs, log, "the connection to the display was lost");
+                },
+                ExitWindowLost);
             audio.Muted = settings.Muted;
             Game? game = null;
             var ads = new SimulatedAdService(notification => game!.Post(notification), AdPlacements.All);
@@ -134,10 +155,8 @@ public static class DesktopHost
                 }
             }
 
-            if (!windowLost)
-            {
-                settingsFile.Save(window.Settings(audio.Muted));
-            }
+            // A window destroyed from outside still has its last size and place on the game's side.
+            settingsFile.Save(window.Settings(audio.Muted));
         }
 
         if (windowLost)

@@ -6,7 +6,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     public const string Usage =
         """
         Usage: nonogram [--data-dir DIR] [--open FILE] [--verbose] [--help] [--version]
-               nonogram --check [--solution] FILE...
+               nonogram --check [--solution] [--] FILE...
 
           --data-dir DIR  keep the saved progress (prefs.json), the window's settings
                           (window.json) and the log (logs/) in DIR
@@ -20,6 +20,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                           file; exit 0 when each has exactly one solution, 1 when any
                           has none or several, 2 when a file cannot be read
           --solution      with --check, also print each solution as rows of # and .
+          --              every word after it is a puzzle file, even one starting with -
+
+        A value follows its option after a space or an "=" (--data-dir=DIR).
 
         """;
 
@@ -28,95 +31,40 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
 
     /// <summary>
     /// Reads the command line. <paramref name="configFolder"/> names the user's configuration folder (the system's by
-    /// default); the data folder is always made absolute, so the lock and every message name one folder.
+    /// default); the data folder is always made absolute, so the lock and every message name one folder. Options may
+    /// come in any order, a value after a space or an "="; after "--" every word is a puzzle file, even one starting
+    /// with "-". Anything refused is refused whatever else is given, --help and --version too.
     /// </summary>
     public static HostOptions Parse(IReadOnlyList<string> args, Func<string>? configFolder = null)
     {
         ArgumentNullException.ThrowIfNull(args);
-        string? dataDirectory = null;
-        bool check = false, solution = false, verbose = false;
-        var files = new List<string>();
-        string? open = null;
-        for (var i = 0; i < args.Count; i++)
+        var line = new CommandLine();
+        var result = line.Command.Parse(args, CommandLine.Configuration);
+        if (line.Refusal(result, args) is string refusal)
         {
-            string? given = null;
-            switch (args[i])
-            {
-                case "--help" or "-h":
-                    return new HostOptions(HostCommand.Help, "");
-                case "--version":
-                    return new HostOptions(HostCommand.Version, "");
-                case "--verbose":
-                    verbose = true;
-                    break;
-                case "--data-dir" when i + 1 < args.Count:
-                    given = args[++i];
-                    break;
-                case "--data-dir":
-                    return Refuse("--data-dir needs a folder after it");
-                case var arg when arg.StartsWith("--data-dir=", StringComparison.Ordinal):
-                    given = arg["--data-dir=".Length..];
-                    break;
-                case "--open" when i + 1 < args.Count && open is null:
-                    open = args[++i];
-                    continue;
-                case "--open":
-                    return Refuse(open is null ? "--open needs a puzzle file after it" : "--open is given more than once; give one file");
-                case "--check":
-                    check = true;
-                    break;
-                case "--solution":
-                    solution = true;
-                    break;
-                case var file when !file.StartsWith('-') || file == "-":
-                    files.Add(file);
-                    break;
-                default:
-                    return Refuse($"unknown option \"{Services.LogText.Escape(args[i])}\"");
-            }
-
-            if (given is null)
-            {
-                continue;
-            }
-
-            if (given.Length == 0)
-            {
-                return Refuse("--data-dir needs a folder, not an empty text");
-            }
-
-            if (dataDirectory is not null)
-            {
-                // Two folders would leave one of them silently ignored; the player means one of them.
-                return Refuse("--data-dir is given more than once; give one folder");
-            }
-
-            dataDirectory = given;
+            return Refuse(refusal);
         }
 
-        if (check)
+        if (result.GetValue(line.Help))
         {
-            return files.Count == 0
-                ? Refuse("--check needs at least one puzzle file")
-                : new HostOptions(HostCommand.Check, "") { CheckFiles = files, ShowSolution = solution };
+            return new HostOptions(HostCommand.Help, "");
         }
 
-        if (files.Count > 0)
+        if (result.GetValue(line.Version))
         {
-            return Refuse($"unknown option \"{Services.LogText.Escape(files[0])}\"");
+            return new HostOptions(HostCommand.Version, "");
         }
 
-        if (solution)
+        var files = result.GetValue(line.Files) ?? [];
+        if (result.GetValue(line.Check))
         {
-            return Refuse("--solution goes with --check");
+            return new HostOptions(HostCommand.Check, "") { CheckFiles = files, ShowSolution = result.GetValue(line.Solution) };
         }
 
-        if (open is not null && (check || open.Length == 0))
-        {
-            return Refuse(check ? "--open does not go with --check" : "--open needs a puzzle file, not an empty text");
-        }
-
+        var verbose = result.GetValue(line.Verbose);
+        var open = result.GetValue(line.Open);
         var openFile = open is null ? null : Path.GetFullPath(open);
+        var dataDirectory = result.GetValue(line.DataDirectory);
         if (dataDirectory is null)
         {
             var fallback = configFolder is null ? Storage.DataDirectory.Default(out var error) : Storage.DataDirectory.Resolve(configFolder, out error);

@@ -220,6 +220,8 @@ public sealed class Game
             CarryOutLoad(pendingLoad);
         }
 
+        EndHeldPointerUnderOverlay();
+
         // What lies under a still pointer changes when a card opens or a scene is replaced.
         UpdateHover();
     }
@@ -461,6 +463,7 @@ public sealed class Game
         if (Overlay is { IsShowing: true })
         {
             // The overlay takes every pointer event; a click on it is its button going down.
+            EndHeldPointerUnderOverlay();
             if (input.Phase == PointerPhase.Down && input.Button == PointerButton.Primary)
             {
                 Overlay.Press(input.Point);
@@ -486,6 +489,32 @@ public sealed class Game
                 break;
             default:
                 break;
+        }
+    }
+
+    /// <summary>
+    /// An overlay that takes the pointer ends what the pointer held: a stroke gets its release where the pointer last
+    /// was (over nothing of the scene, since the overlay covers it), and a press held on a button counts for nothing.
+    /// The release itself goes to the overlay, so without this the scene would wait for it forever.
+    /// </summary>
+    private void EndHeldPointerUnderOverlay()
+    {
+        if (Overlay is not { IsShowing: true })
+        {
+            return;
+        }
+
+        if (captured is not null)
+        {
+            var handler = captured;
+            captured = null;
+            RunPointer(handler, new PointerInput(PointerPhase.Up, pointer ?? Vector2.Zero, capturedButton, KeyModifiers.None, null));
+        }
+
+        if (pressedButton is not null)
+        {
+            pressedButton = null;
+            Dirty = true;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nonogram.Desktop.Services;
 using Nonogram.Desktop.Storage;
+using Nonogram.Desktop.Window;
 using Nonogram.StoreWriter;
 
 // Keeps writing the known sequence through the game's own store, carrying on from the state the folder holds, and
@@ -23,6 +24,10 @@ if (instance is null)
 
 var log = new ConsoleLog();
 var prefs = JsonFilePrefs.Open(args[0], log);
+
+// The window's settings too, saved after each state as the game saves them when it closes: a kill can land in either.
+var window = new WindowSettingsFile(args[0], log);
+window.Load();
 if (prefs.HasKey(StoreSequence.StepKey) && StoreSequence.Check(prefs) is string wrong)
 {
     Console.Error.WriteLine($"found a torn store: {wrong}");
@@ -50,6 +55,7 @@ while (!signals.Requested && !Volatile.Read(ref orphaned))
         return 1;
     }
 
+    window.Save(StoreSequence.Window(n));
     Console.Out.WriteLine(n.ToString(CultureInfo.InvariantCulture));
     Console.Out.Flush();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Nonogram.Desktop.Window;
 using Nonogram.Platform;
 
 namespace Nonogram.StoreWriter;
@@ -47,6 +48,20 @@ public static class StoreSequence
         }
 
         return null;
+    }
+
+    /// <summary>The window's settings of state <paramref name="n"/>: every value from n, so a mix of two states shows.</summary>
+    public static WindowSettings Window(int n)
+    {
+        var k = n % 1000;
+        return new WindowSettings { X = k, Y = k, Width = 360 + k, Height = 640 + k, Muted = k % 2 == 1 };
+    }
+
+    /// <summary>The state the window's settings belong to, or null when they are no whole state of the sequence.</summary>
+    public static int? WindowState(WindowSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.X is int k && Window(k) == settings ? k : null;
     }
 
     // About 40 KB, different for every state, so a torn write of it cannot pass for a whole one.

@@ -22,13 +22,40 @@ public static class Checker
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(errors);
         var exit = 0;
-        foreach (var path in paths.SelectMany(Expand))
+        var checkedAny = false;
+        foreach (var given in paths)
         {
-            exit = Math.Max(exit, Check(path, showSolution, output, errors));
+            IReadOnlyList<string> files;
+            try
+            {
+                files = Expand(given);
+            }
+            catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"nonogram: {Shown(given)}: The folder cannot be read: {Shown(fault.Message)}");
+                exit = 2;
+                checkedAny = true;
+                continue;
+            }
+
+            foreach (var path in files)
+            {
+                checkedAny = true;
+                exit = Math.Max(exit, Check(path, showSolution, output, errors));
+            }
+        }
+
+        if (!checkedAny)
+        {
+            errors.WriteLine($"nonogram: no puzzle files ({string.Join(", ", Extensions)}) were found in {string.Join(", ", paths.Select(Shown))}.");
+            return 2;
         }
 
         return exit;
     }
+
+    // Names and titles come from outside: written as the log writes them, so none can forge a line or move a terminal's cursor.
+    private static string Shown(string text) => Services.LogText.Escape(text);
 
     private static int Check(string path, bool showSolution, TextWriter output, TextWriter errors)
     {
@@ -40,14 +67,14 @@ public static class Checker
         }
         catch (PuzzleFormatException fault)
         {
-            errors.WriteLine($"nonogram: {path}: {fault.Message}");
+            errors.WriteLine($"nonogram: {Shown(path)}: {Shown(fault.Message)}");
             return 2;
         }
 
         using var limit = new CancellationTokenSource(TimeLimit);
         var result = Solver.Solve(puzzle, SearchLimits.Default with { Cancellation = limit.Token });
         clock.Stop();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{path}: {puzzle.Width}x{puzzle.Height} {Title(puzzle)}, {Solutions(result.Verdict)}, {Logic(result)}, {Grade(result)}, {clock.Elapsed.TotalMilliseconds:F1} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Shown(path)}: {puzzle.Width}x{puzzle.Height} {Title(puzzle)}, {Solutions(result.Verdict)}, {Logic(result)}, {Grade(result)}, {clock.Elapsed.TotalMilliseconds:F1} ms"));
         if (showSolution)
         {
             foreach (var solution in result.Solutions)
@@ -60,18 +87,18 @@ public static class Checker
         return result.Verdict == Verdict.One ? 0 : 1;
     }
 
-    /// <summary>A folder stands for the puzzle files in it, in name order.</summary>
-    private static IEnumerable<string> Expand(string path) =>
+    /// <summary>A folder stands for the puzzle files in it, in name order; reading the folder may throw.</summary>
+    private static IReadOnlyList<string> Expand(string path) =>
         Directory.Exists(path)
-            ? Directory.EnumerateFiles(path)
+            ? [.. Directory.EnumerateFiles(path)
                 .Where(file => Extensions.Contains(Path.GetExtension(file).ToLowerInvariant()))
-                .Order(StringComparer.Ordinal)
+                .Order(StringComparer.Ordinal)]
             : [path];
 
     private static string Title(Puzzle puzzle) =>
         string.IsNullOrWhiteSpace(puzzle.Title) ? "(untitled)"
-        : puzzle.Author is { Length: > 0 } author ? $"\"{puzzle.Title}\" by {author}"
-        : $"\"{puzzle.Title}\"";
+        : puzzle.Author is { Length: > 0 } author ? $"\"{Shown(puzzle.Title)}\" by {Shown(author)}"
+        : $"\"{Shown(puzzle.Title)}\"";
 
     private static string Solutions(Verdict verdict) => verdict switch
     {

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Nonogram.Desktop.Storage;
 using Nonogram.Puzzles;
 using SkiaSharp;
 
@@ -10,7 +12,7 @@ namespace Nonogram.Desktop.Puzzles;
 public static class PuzzleLoader
 {
     /// <summary>No puzzle file is this large; a larger one is refused before it is read.</summary>
-    public const long MaxBytes = 4 * 1024 * 1024;
+    public const int MaxBytes = 4 * 1024 * 1024;
 
     public static Puzzle Load(string path)
     {
@@ -18,27 +20,40 @@ public static class PuzzleLoader
         byte[] data;
         try
         {
-            var info = new FileInfo(path);
-            if (Directory.Exists(path))
+            // A link the player names counts as the file it leads to; a pipe or a device is never opened, so nothing
+            // waits for a writer or reads without end.
+            var (kind, length) = PlainFile.InspectTarget(path);
+            switch (kind)
             {
-                throw new PuzzleFormatException("It is a folder, not a puzzle file.");
+                case FileKind.Missing:
+                    throw new PuzzleFormatException("There is no such file.");
+                case FileKind.Folder:
+                    throw new PuzzleFormatException("It is a folder, not a puzzle file.");
+                case FileKind.Plain:
+                    break;
+                default:
+                    throw new PuzzleFormatException($"It is {PlainFile.Describe(kind)}, not a puzzle file.");
             }
 
-            if (!info.Exists)
+            if (length > MaxBytes)
             {
-                throw new PuzzleFormatException("There is no such file.");
+                throw new PuzzleFormatException(TooLarge(length));
             }
 
-            if (info.Length > MaxBytes)
+            data = PlainFile.Read(path, MaxBytes, followLink: true);
+            if (data.Length > MaxBytes)
             {
-                throw new PuzzleFormatException($"The file has {info.Length} bytes; no puzzle file is larger than {MaxBytes / 1024 / 1024} MiB.");
+                throw new PuzzleFormatException(TooLarge(data.Length));
             }
-
-            data = File.ReadAllBytes(path);
         }
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
             throw new PuzzleFormatException($"The file cannot be read: {fault.Message}", fault);
+        }
+
+        if (data.Length == 0)
+        {
+            throw new PuzzleFormatException("The file is empty.");
         }
 
         var title = Path.GetFileNameWithoutExtension(path);
@@ -52,7 +67,14 @@ public static class PuzzleLoader
             return Puzzle.FromPicture(Pbm.Read(data), title);
         }
 
-        return NonFormat.Read(System.Text.Encoding.UTF8.GetString(data));
+        // A byte-order mark, as some editors write, is read past.
+        var text = data.AsSpan();
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
+
+        return NonFormat.Read(System.Text.Encoding.UTF8.GetString(text));
     }
 
     /// <summary>The dark pixels of a PNG picture: opaque enough and darker than middle grey.</summary>
@@ -68,7 +90,18 @@ public static class PuzzleLoader
             throw new PuzzleFormatException($"The picture is {codec.Info.Width}x{codec.Info.Height} pixels; a puzzle is 1 to {Puzzle.MaxSize} cells each way.");
         }
 
-        using var bitmap = SKBitmap.Decode(codec) ?? throw new PuzzleFormatException(Damaged);
+        // Decoded whole or not at all: a file cut short would otherwise come out with its missing rows made up.
+        using var bitmap = new SKBitmap(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var decoded = codec.GetPixels(bitmap.Info, bitmap.GetPixels());
+        if (decoded == SKCodecResult.IncompleteInput)
+        {
+            throw new PuzzleFormatException("The PNG picture is cut short and cannot be decoded whole.");
+        }
+
+        if (decoded != SKCodecResult.Success)
+        {
+            throw new PuzzleFormatException(Damaged);
+        }
 
         var dark = new bool[bitmap.Height, bitmap.Width];
         for (var r = 0; r < bitmap.Height; r++)
@@ -83,6 +116,9 @@ public static class PuzzleLoader
 
         return dark;
     }
+
+    private static string TooLarge(long length) =>
+        string.Create(CultureInfo.InvariantCulture, $"The file has {length} bytes; no puzzle file is larger than {MaxBytes / 1024 / 1024} MiB.");
 
     private static bool IsPng(ReadOnlySpan<byte> data) =>
         data.Length >= 8 && data[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);

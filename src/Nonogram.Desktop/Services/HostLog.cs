@@ -43,7 +43,7 @@ public sealed class HostLog : ILog, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var log = new HostLog(verbose: verbose);
-            log.Warning($"the log cannot be written to {folder} ({e.Message}); it goes to standard error only.");
+            log.Warning($"the log cannot be written to {Path.Combine(folder, RollingLogFile.FileName)} ({e.Message}); it goes to standard error only.");
             return log;
         }
     }
@@ -102,12 +102,13 @@ public sealed class HostLog : ILog, IDisposable
             {
                 file?.Append(line);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
             {
                 // A full disk must not end the game; the file is given up and standard error carries on.
                 var folder = file?.Folder;
-                file?.Dispose();
+                var broken = file;
                 file = null;
+                broken?.Dispose();
                 errors.WriteLine(LogText.Line(now(), "warning", $"the log file in {folder} could not be written ({e.Message}); standard error only from now on."));
             }
         }

@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Nonogram.Desktop.Services;
 
 /// <summary>
-/// Turns SIGINT, SIGTERM and SIGHUP (the terminal that started the game was closed) into a request to end the game
-/// loop, so the store is flushed before the process exits. SIGQUIT keeps the runtime's meaning.
+/// Turns SIGINT, SIGTERM, SIGHUP (the terminal that started the game was closed) and SIGQUIT into a request to end the
+/// game loop, so the store and the window's settings are saved before the process exits.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
@@ -18,6 +18,7 @@ public sealed class ShutdownSignals : IDisposable
             PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
             PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal),
         ];
     }
 

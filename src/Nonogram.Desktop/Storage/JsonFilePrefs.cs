@@ -211,7 +211,7 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
             {
                 case StoreFileKind.Missing:
                     return;
-                case StoreFileKind.Other:
+                case StoreFileKind.Other or StoreFileKind.Empty:
                     KeepAside("is empty or not a plain file (a folder, a link, a pipe or a device)", time);
                     return;
                 default:

@@ -11,40 +11,20 @@ public sealed partial class RealFileSystem : IFileSystem
 
     public (StoreFileKind Kind, long Length) Inspect(string path)
     {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is not null)
+        var (kind, length) = PlainFile.Inspect(path);
+        return kind switch
         {
-            return (StoreFileKind.Other, 0);
-        }
+            FileKind.Missing => (StoreFileKind.Missing, 0),
 
-        if (Directory.Exists(path))
-        {
-            return (StoreFileKind.Other, 0);
-        }
-
-        if (!info.Exists)
-        {
-            return (StoreFileKind.Missing, 0);
-        }
-
-        // A pipe, a device or a socket reports no length; opening a pipe would wait for a writer forever, so a file
-        // without bytes is never opened: it holds nothing to read either way.
-        return info.Length == 0 ? (StoreFileKind.Other, 0) : (StoreFileKind.Regular, info.Length);
+            // Where the system cannot tell a pipe or a device from a plain file, neither reports a length; opening a
+            // pipe would wait for a writer forever, so a file without bytes is never opened there.
+            FileKind.Plain when length == 0 => (UnixFile.Available ? StoreFileKind.Empty : StoreFileKind.Other, 0),
+            FileKind.Plain => (StoreFileKind.Regular, length),
+            _ => (StoreFileKind.Other, 0),
+        };
     }
 
-    public byte[] Read(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        var buffer = new byte[limit + 1];
-        var total = 0;
-        int read;
-        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
-        {
-            total += read;
-        }
-
-        return buffer.AsSpan(0, total).ToArray();
-    }
+    public byte[] Read(string path, int limit) => PlainFile.Read(path, limit);
 
     public void WriteNew(string path, ReadOnlySpan<byte> bytes)
     {

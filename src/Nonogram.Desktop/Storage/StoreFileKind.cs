@@ -10,4 +10,7 @@ public enum StoreFileKind
 
     /// <summary>A folder, a link, a pipe, a device or a socket: never opened, kept aside like a damaged file.</summary>
     Other,
+
+    /// <summary>A plain file without a byte in it.</summary>
+    Empty,
 }

@@ -43,6 +43,7 @@ public sealed class WindowSettingsFile
     /// <summary>The saved settings; the defaults when there is no file, and also (kept aside, one log line) when it is damaged.</summary>
     public WindowSettings Load()
     {
+        RemoveLeftoverTemporaryFiles();
         byte[] bytes;
         try
         {
@@ -52,9 +53,14 @@ public sealed class WindowSettingsFile
                 return WindowSettings.Default;
             }
 
-            if (kind == StoreFileKind.Other || length > MaxFileBytes)
+            if (kind != StoreFileKind.Regular || length > MaxFileBytes)
             {
-                KeepAside(kind == StoreFileKind.Other ? "is not a plain file" : "is larger than any window settings");
+                KeepAside(kind switch
+                {
+                    StoreFileKind.Empty => "is empty",
+                    StoreFileKind.Other => "is not a plain file (a folder, a link, a pipe or a device)",
+                    _ => "is larger than any window settings",
+                });
                 return WindowSettings.Default;
             }
 
@@ -66,19 +72,41 @@ public sealed class WindowSettingsFile
             return WindowSettings.Default;
         }
 
+        if (bytes.Length > MaxFileBytes)
+        {
+            KeepAside("grew larger than any window settings while it was read");
+            return WindowSettings.Default;
+        }
+
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            // A byte-order mark, as some editors write, is read past.
+            var text = bytes.AsMemory();
+            if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+            {
+                text = text[3..];
+            }
+
+            using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind == JsonValueKind.Object)
             {
+                // Every name is decoded first, so a file the reader cannot take whole (invalid UTF-8, a lone
+                // surrogate) is kept aside rather than half read.
+                foreach (var property in document.RootElement.EnumerateObject())
+                {
+                    _ = property.Name;
+                }
+
                 return Read(document.RootElement);
             }
 
             KeepAside($"holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()} instead of an object");
         }
-        catch (JsonException e)
+#pragma warning disable CA1031 // Whatever the reader cannot take (a lone surrogate in a name throws on its own kind) is damaged: the window still opens.
+        catch (Exception e)
+#pragma warning restore CA1031
         {
-            KeepAside($"is not valid JSON ({LogText.Escape(e.Message)})");
+            KeepAside(e is JsonException ? $"is not valid JSON ({LogText.Escape(e.Message)})" : $"cannot be read as window settings ({e.GetType().Name}: {LogText.Escape(e.Message)})");
         }
 
         return WindowSettings.Default;
@@ -174,6 +202,22 @@ public sealed class WindowSettingsFile
 
     private static bool Bool(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.True;
+
+    // A save the process did not live to finish leaves its temporary file; it never held anything worth keeping.
+    private void RemoveLeftoverTemporaryFiles()
+    {
+        try
+        {
+            foreach (var leftover in files.List(DirectoryPath, FileName + ".*.tmp"))
+            {
+                files.Delete(leftover);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only tidiness is lost; the next save uses a new name anyway.
+        }
+    }
 
     private void KeepAside(string reason)
     {

@@ -66,6 +66,12 @@ public sealed class Board : Component, IPointerHandler, IKeyHandler
 
     private bool IsOpen => Open?.Invoke() ?? true;
 
+    /// <summary>
+    /// Whether a closed board is closed for good (a won level), which forgets its history; null means every close
+    /// is. A board closed for a while (time ran out and may be bought) keeps its history.
+    /// </summary>
+    public Func<bool>? Finished { get; set; }
+
     /// <summary>The cell at a row and column (from 1), or null off the board or where no cell was placed.</summary>
     public BoardCell? this[int row, int column] =>
         row >= 1 && row <= Rows && column >= 1 && column <= Columns ? cells[row - 1, column - 1] : null;
@@ -225,9 +231,18 @@ public sealed class Board : Component, IPointerHandler, IKeyHandler
     {
         if (!IsOpen)
         {
-            // A won or lost level keeps no history, so nothing undoes a finished board.
-            History.Clear();
-            Stroke = null;
+            // A finished board keeps no history, so nothing undoes it; a board closed only for a while keeps its
+            // steps, a stroke held as it closed among them, for when it opens again.
+            if (Finished?.Invoke() ?? true)
+            {
+                History.Clear();
+                Stroke = null;
+            }
+            else if (Stroke is not null)
+            {
+                End();
+            }
+
             strokeKey = Key.None;
         }
 

@@ -30,6 +30,9 @@ public sealed class GameOver : Component
     private Vector3 backScale;
     private Vector3 buyTimeScale;
     private bool timeRanOut;
+
+    /// <summary>Whether the time's-up card is what stopped the level, so bought time can still resume it.</summary>
+    public bool TimeRanOut => timeRanOut;
     private int shownSeconds = -1;
 
     private SavedProgress Progress => new(Scene.Prefs);
@@ -133,6 +136,7 @@ public sealed class GameOver : Component
         if (!SavedProgress.CanAfford(TimePrice))
         {
             txt_needCoinAdd!.Text = "Need Coins";
+            txt_needCoinAdd.Owner.Get<FollowsCard>()?.Said();
             return;
         }
 

@@ -61,7 +61,7 @@ public static class PlayScene
         // time's-up card between its two buttons while that card shows.
         timer.txt_needCoinAdd = Text(scene, "txt_needCoinAdd", null, at: new(0f, -372f), size: new(420f, 48f), "", 26f, Palette.OnColor, bold: true);
         timer.txt_needCoinAdd.Plate = Palette.Toast;
-        timer.txt_needCoinAdd.Owner.Add(new FollowsCard { Card = "img_gameover", OnCard = new(0f, 80f - 148f) });
+        timer.txt_needCoinAdd.Owner.Add(new FollowsCard { Card = "img_gameover", OnCard = new(0f, 80f - 148f), HomeCard = "img_buyTIME" });
 
         Group(scene, "shortcuts", null, at: Vector2.Zero).Add(new Shortcuts
         {
@@ -78,7 +78,7 @@ public static class PlayScene
             Sound = "btn_Sound",
         });
 
-        BuildComforts(scene, play, clues, pause);
+        BuildComforts(scene, play, clues, pause, timer);
     }
 
     /// <summary>Undo, redo and pause beside the buy-time button, beneath the cards that finish a level.</summary>
@@ -90,10 +90,13 @@ public static class PlayScene
     }
 
     /// <summary>The looks of the board's comforts, the win's time, and the pause's cover over everything.</summary>
-    private static void BuildComforts(Scene scene, Play play, FilasColumnas clues, LevelPause pause)
+    private static void BuildComforts(Scene scene, Play play, FilasColumnas clues, LevelPause pause, GameOver timer)
     {
         var board = play.board!;
         board.Open = () => !Play.nivelCompletado;
+
+        // Time's up closes the board only until more time is bought: its history waits for the level to go on.
+        board.Finished = () => !timer.TimeRanOut;
         clues.board = board;
         Label?[] rows = [clues.txt_c0f1, clues.txt_c0f2, clues.txt_c0f3, clues.txt_c0f4, clues.txt_c0f5, clues.txt_c0f6, clues.txt_c0f7];
         Label?[] columns = [clues.txt_c1f0, clues.txt_c2f0, clues.txt_c3f0, clues.txt_c4f0, clues.txt_c5f0, clues.txt_c6f0, clues.txt_c7f0];

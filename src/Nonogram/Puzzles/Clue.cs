@@ -102,10 +102,22 @@ public static class Clue
         return runs.Count == 0 ? "0" : string.Join(',', runs.Select(r => r.ToString(CultureInfo.InvariantCulture)));
     }
 
-    /// <summary>The cells the runs take with one gap between each two: what must fit in the line.</summary>
-    public static int Span(IReadOnlyList<int> runs)
+    /// <summary>
+    /// The cells the runs take with one gap between each two: what must fit in the line. A clue from a file can hold
+    /// far more than any line; its span is counted without overflow and stops at <see cref="int.MaxValue"/>.
+    /// </summary>
+    public static int Span(IReadOnlyList<int> runs) => (int)Math.Min(int.MaxValue, LongSpan(runs));
+
+    /// <summary>The span of <see cref="Span"/>, counted in full.</summary>
+    public static long LongSpan(IReadOnlyList<int> runs)
     {
         ArgumentNullException.ThrowIfNull(runs);
-        return runs.Count == 0 ? 0 : runs.Sum() + runs.Count - 1;
+        var span = runs.Count - 1L;
+        foreach (var run in runs)
+        {
+            span += run;
+        }
+
+        return Math.Max(0, span);
     }
 }

@@ -290,9 +290,10 @@ public static class NonFormat
 
                 var clue = Clue.TryParse(text)
                     ?? throw new PuzzleFormatException(at + 1, $"{kind} {n + 1}'s clue \"{Shorten(text)}\" is not numbers separated by commas.");
-                if (Clue.Span(clue) > length)
+                var span = Clue.LongSpan(clue);
+                if (span > length)
                 {
-                    throw new PuzzleFormatException(at + 1, $"{kind} {n + 1}'s clue {Clue.Text(clue)} needs {Clue.Span(clue)} cells but a {kind} has {length}.");
+                    throw new PuzzleFormatException(at + 1, string.Create(CultureInfo.InvariantCulture, $"{kind} {n + 1}'s clue {Shorten(Clue.Text(clue))} needs {span} cells but a {kind} has {length}."));
                 }
 
                 clues[n] = clue;

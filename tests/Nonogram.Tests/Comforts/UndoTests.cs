@@ -87,19 +87,24 @@ public sealed class UndoTests
     }
 
     [Fact]
-    public void A_game_over_ends_the_history_and_bought_time_starts_a_new_one()
+    public void A_game_over_holds_the_history_and_bought_time_lets_it_be_undone_again()
     {
         var world = Level1();
         world.PressCell(1, 1);
+        world.PressCell(1, 2);
         world.Steps(70, 1f);
         Assert.True(world.IsShown("img_gameover"));
+
+        // Nothing undoes the board while the time's-up card shows.
+        world.Keys(KeyModifiers.Control, Key.Z);
+        Assert.Equal("##...", BoardLine.Read(world, 1));
 
         world.Press("btn_AddFiveMinute");
         world.Keys(KeyModifiers.Control, Key.Z);
         Assert.Equal("#....", BoardLine.Read(world, 1));
-
-        world.PressCell(1, 2);
         world.Keys(KeyModifiers.Control, Key.Z);
+        Assert.Equal(".....", BoardLine.Read(world, 1));
+        world.Keys(KeyModifiers.Control, Key.Y);
         Assert.Equal("#....", BoardLine.Read(world, 1));
     }
 

@@ -114,7 +114,61 @@ public sealed class HostLogTests
         Assert.Contains(log.Recent, line => line.Contains("standard error only", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_full_disk_stops_the_log_file_with_one_line_on_standard_error_and_the_game_logs_on()
+    {
+        using var folder = new TempDirectory();
+        var errors = new StringWriter();
+        var file = RollingLogFile.Open(folder.Path, open: _ => new FullDisk());
+
+        using (var log = new HostLog(errors, file, now: () => Stamp))
+        {
+            log.Info("the first line");
+            log.Info("the second line");
+            log.Warning("a third");
+        }
+
+        var lines = Lines(errors.ToString());
+        Assert.Equal(4, lines.Length);
+        Assert.Single(lines, line => line.Contains("could not be written", StringComparison.Ordinal) && line.Contains("No space left", StringComparison.Ordinal));
+        Assert.EndsWith("warning: a third", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_log_is_never_written_through_a_link_or_into_a_pipe()
+    {
+        using var folder = new TempDirectory();
+        var outside = Path.Combine(folder.Path, "outside.txt");
+        File.WriteAllText(outside, "kept\n");
+        var logs = Path.Combine(folder.Path, "data", "logs");
+        Directory.CreateDirectory(logs);
+        File.CreateSymbolicLink(Path.Combine(logs, RollingLogFile.FileName), outside);
+
+        using (var log = HostLog.Open(Path.Combine(folder.Path, "data"), verbose: false))
+        {
+            log.Info("a line");
+            Assert.Null(log.FilePath);
+        }
+
+        Assert.Equal("kept\n", File.ReadAllText(outside));
+        Assert.Throws<IOException>(() => RollingLogFile.Open(folder.Path + "/outside.txt"));
+    }
+
     private static string[] Lines(string text) => text.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 
     private static int Number(string line) => int.Parse(line.AsSpan(5, 4), provider: System.Globalization.CultureInfo.InvariantCulture);
+
+    // A disk with no room left: every write fails, and so does the flush a close makes.
+    private sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+
+        public override void Flush() => throw new IOException("No space left on device");
+
+        protected override void Dispose(bool disposing)
+        {
+            base.Dispose(disposing);
+            throw new IOException("No space left on device");
+        }
+    }
 }

@@ -42,6 +42,21 @@ public sealed class WindowPlacementTests
     }
 
     [Theory]
+    [InlineData(200, 30, 16384, 16384, 200, 30, 1920, 1040)]       // far larger than the display it is on
+    [InlineData(-900, 100, 4000, 3000, -900, 100, 1280, 984)]      // on the smaller display left of the primary
+    [InlineData(null, null, 16384, 900, null, null, 1920, 900)]    // centred, too wide
+    [InlineData(300, 5000, 600, 20000, null, null, 600, 1040)]     // off every display, and too tall for the primary
+    public void A_saved_size_larger_than_its_display_opens_at_the_displays_usable_size(
+        int? x, int? y, int width, int height, int? atX, int? atY, int fittedWidth, int fittedHeight)
+    {
+        var settings = new WindowSettings { X = x, Y = y, Width = width, Height = height };
+
+        var placed = WindowSettingsPlacement.Resolve(settings, TwoDisplays, Primary, 1f);
+
+        Assert.Equal((atX, atY, fittedWidth, fittedHeight), placed);
+    }
+
+    [Theory]
     [InlineData(1f, 2160, 540, 960)]
     [InlineData(1.5f, 2160, 810, 1440)]
     [InlineData(2f, 2160, 1080, 1920)]

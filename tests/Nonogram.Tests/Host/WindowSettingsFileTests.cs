@@ -66,6 +66,8 @@ public sealed class WindowSettingsFileTests
     [InlineData("null")]
     [InlineData("\u0000\u0001garbage")]
     [InlineData("")]
+    [InlineData("{\"\\ud800\":1,\"width\":600,\"height\":900}")]
+    [InlineData("{\"width\":600,\"height\":900,\"\\udc00x\":true}")]
     public void A_damaged_settings_file_falls_back_to_defaults_with_one_log_line_and_is_kept_aside(string damaged)
     {
         using var folder = new TempDirectory();
@@ -96,5 +98,23 @@ public sealed class WindowSettingsFileTests
         // No position without both coordinates, no size without a width of at least the minimum.
         Assert.Equal(new WindowSettings { Fullscreen = true, Muted = true }, settings);
         Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past_and_an_empty_file_is_called_empty()
+    {
+        using var folder = new TempDirectory();
+        var path = Path.Combine(folder.Path, WindowSettingsFile.FileName);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"width\": 600, \"height\": 900, \"muted\": true}"u8]);
+        var log = new RecordingLog();
+
+        Assert.Equal(new WindowSettings { Width = 600, Height = 900, Muted = true }, new WindowSettingsFile(folder.Path, log).Load());
+        Assert.Empty(log.Warnings);
+
+        File.WriteAllBytes(path, []);
+        new WindowSettingsFile(folder.Path, log, time: new FakeTimeProvider(Now)).Load();
+
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("window.json is empty;", warning, StringComparison.Ordinal);
     }
 }

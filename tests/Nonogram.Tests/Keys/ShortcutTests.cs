@@ -138,6 +138,25 @@ public sealed class ShortcutTests
     }
 
     [Fact]
+    public void Enter_in_an_override_field_leaves_it_keeping_the_number_which_only_its_set_button_stores()
+    {
+        var world = TestWorld.AtHome(4, 6);
+        world.OpenConfig();
+        world.Game.Press("input");
+        world.Game.Type("42");
+        world.Game.KeyDown(Key.Enter);
+        world.Step();
+
+        Assert.False(world.Game.Get<InputField>("input").Focused);
+        Assert.True(world.IsShown("Panel_config"));
+        Assert.Equal("42", world.Text("txt_lvl"));
+        Assert.Equal(4, world.Prefs.GetInt("NivelPref"));
+
+        world.Press("btn_Millonario");
+        Assert.Equal(42, world.Prefs.GetInt("NivelPref"));
+    }
+
+    [Fact]
     public void Escape_closes_a_rewarded_video_as_its_close_button_does_and_it_pays_nothing()
     {
         var world = TestWorld.AtHome(coins: 10, simulatedAds: true);

@@ -29,6 +29,42 @@ public sealed class PlayLooksTests
     }
 
     [Fact]
+    public void A_refusal_of_more_time_goes_with_the_button_it_was_said_under_when_the_level_is_won()
+    {
+        var world = TestWorld.AtLevel(1, p => p.SetInt("CoinPref", 0));
+        world.Step();
+        Home.coin = 0;
+        world.Press("img_buyTIME");
+        world.Step();
+        Assert.Equal("Need Coins", world.Text("txt_needCoinAdd"));
+        Assert.True(world.Find("txt_needCoinAdd").IsDrawn);
+
+        world.Solve();
+        world.Step();
+
+        Assert.True(world.IsShown("img_victory"));
+        Assert.False(world.Find("txt_needCoinAdd").IsDrawn, "the refusal still shows over the victory card");
+    }
+
+    [Fact]
+    public void A_refusal_said_again_on_the_time_s_up_card_shows_there_though_it_was_said_during_play_first()
+    {
+        var world = TestWorld.AtLevel(1, p => p.SetInt("CoinPref", 1));
+        world.Step();
+        Home.coin = 1;
+        world.Press("img_buyTIME");
+        world.Step();
+
+        world.Steps(62, 1f);
+        Assert.True(world.IsShown("img_gameover"));
+        Assert.False(world.Find("txt_needCoinAdd").IsDrawn);
+        world.Press("btn_AddFiveMinute");
+        world.Step();
+
+        Assert.True(world.Find("txt_needCoinAdd").IsDrawn);
+    }
+
+    [Fact]
     public void The_clock_turns_the_warning_colour_in_the_last_ten_seconds_and_back_when_time_is_bought()
     {
         var world = TestWorld.AtLevel(1, p => p.SetInt("CoinPref", 5));

@@ -87,6 +87,36 @@ public partial class CheckerTests
     }
 
     [Fact]
+    public void A_folder_without_puzzle_files_is_said_to_have_none_with_exit_code_2()
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllText(Path.Combine(folder.Path, "notes.txt"), "not a puzzle");
+
+        var (code, output, errors) = Check("--check", folder.Path);
+
+        Assert.Equal(2, code);
+        Assert.Empty(output);
+        Assert.Equal($"nonogram: no puzzle files (.non, .pbm, .png) were found in {folder.Path}.", Assert.Single(Lines(errors)));
+    }
+
+    [Fact]
+    public void Titles_and_file_names_are_printed_with_their_control_characters_escaped()
+    {
+        using var folder = new TempDirectory();
+        var named = Path.Combine(folder.Path, "a\nb.non");
+        File.WriteAllText(named, PuzzleFiles.Text("heart.non").Replace("title \"Heart\"", "title \"He\u001b[2Jart\u0000\"", StringComparison.Ordinal));
+        var broken = Path.Combine(folder.Path, "c\rd.non");
+        File.WriteAllText(broken, "width x\n");
+
+        var (_, output, errors) = Check("--check", named, broken);
+
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"{folder.Path}/a\\nb.non: 9x8 \"He\\u001b[2Jart\\u0000\" by Nonogram, one solution", line, StringComparison.Ordinal);
+        Assert.StartsWith($"nonogram: {folder.Path}/c\\rd.non: Line 1:", errors, StringComparison.Ordinal);
+        Assert.DoesNotContain(output + errors.TrimEnd('\n'), c => char.IsControl(c) && c != '\n');
+    }
+
+    [Fact]
     public void The_real_program_checks_without_a_display()
     {
         var run = DesktopProgram.Run("--check", "--solution", PuzzleFiles.PathOf("heart.non"));

@@ -113,4 +113,18 @@ public class NonFormatTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(220_000, 9999, "Line 4: row 1's clue 9999,9999,9999,9999,… needs 2199999999 cells but a row has 5.")]
+    [InlineData(3, 9999, "Line 4: row 1's clue 9999,9999,9999 needs 29999 cells but a row has 5.")]
+    [InlineData(600_000, 1, "Line 4: row 1's clue 1,1,1,1,1,1,1,1,1,1,… needs 1199999 cells but a row has 5.")]
+    public void A_clue_far_too_large_for_its_line_is_one_short_sentence_with_its_line(int count, int run, string message)
+    {
+        var clue = string.Join(',', Enumerable.Repeat(run.ToString(System.Globalization.CultureInfo.InvariantCulture), count));
+
+        var fault = Assert.Throws<PuzzleFormatException>(() => NonFormat.Read($"width 5\nheight 1\nrows\n{clue}\ncolumns\n1\n1\n0\n0\n0\n"));
+
+        Assert.Equal(message, fault.Message);
+        Assert.Equal(4, fault.LineNumber);
+    }
 }

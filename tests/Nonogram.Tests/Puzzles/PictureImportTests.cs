@@ -63,6 +63,20 @@ public class PictureImportTests
         Assert.Equal("Heart", PuzzleLoader.Load(PuzzleFiles.PathOf("heart.non")).Title);
     }
 
+    [Fact]
+    public void A_png_cut_short_is_refused_rather_than_filled_in()
+    {
+        using var folder = new TempDirectory();
+        var path = Path.Combine(folder.Path, "cut.png");
+        WritePng(path, 40, 40, (x, y) => (x * 7 + y * 13) % 5 == 0 ? SKColors.Black : SKColors.White);
+        var whole = File.ReadAllBytes(path);
+        File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+
+        var fault = Assert.Throws<PuzzleFormatException>(() => PuzzleLoader.Load(path));
+
+        Assert.Equal("The PNG picture is cut short and cannot be decoded whole.", fault.Message);
+    }
+
     private static void WritePng(string path, int width, int height, Func<int, int, SKColor> color)
     {
         using var bitmap = new SKBitmap(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);

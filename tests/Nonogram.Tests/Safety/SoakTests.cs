@@ -8,8 +8,8 @@ namespace Nonogram.Tests.Safety;
 
 /// <summary>
 /// A long seeded run of the real game headless: random presses on every button and cell and anywhere else, typing,
-/// random frame lengths, scene changes, ad outcomes, wall-clock jumps and restarts on the saved store. After every
-/// frame the game's bookkeeping must still add up.
+/// random frame lengths, scene changes, ad outcomes, wall-clock jumps, free play with its file dialogs, and restarts on
+/// the saved store. After every frame the game's bookkeeping must still add up, and free play never touches the coins.
 /// </summary>
 [Collection(GameState.Name)]
 public sealed class SoakTests
@@ -30,8 +30,9 @@ public sealed class SoakTests
         var seed = SafetyRun.Seed("soak");
         var soak = new Soak(seed);
         soak.Run(frames);
-        Console.Error.WriteLine($"soak: {frames} frames, {soak.Presses} presses, {soak.Loads} scene loads, {soak.Restarts} restarts, {soak.Victories} wins");
+        Console.Error.WriteLine($"soak: {frames} frames, {soak.Presses} presses, {soak.Loads} scene loads, {soak.Restarts} restarts, {soak.Victories} wins, {soak.FreeFrames} frames of free play");
         Assert.True(soak.Loads > 50, $"seed {seed}: the run should change scenes often, it did {soak.Loads} times");
+        Assert.True(soak.FreeFrames > 0, $"seed {seed}: the run should play free play too");
         Assert.True(soak.Victories > 0, $"seed {seed}: the run should win a level now and then");
     }
 
@@ -39,8 +40,12 @@ public sealed class SoakTests
     {
         private readonly Random random = new(seed);
         private readonly MemoryFileSystem files = new();
-        // The editing keys and the shortcuts of both scenes.
-        private static readonly Key[] Keys = [Key.Backspace, Key.Enter, Key.Escape, Key.M];
+        // The editing keys and the shortcuts of the scenes, free play's hint and cursor among them.
+        private static readonly Key[] Keys = [Key.Backspace, Key.Enter, Key.Escape, Key.M, Key.H, Key.Space, Key.X, Key.Left, Key.Down];
+
+        private const string PuzzlePath = "/puzzles/heart.non";
+
+        private readonly FakePuzzleFiles puzzles = new() { Texts = { [PuzzlePath] = Puzzles.PuzzleFiles.Text("heart.non") } };
 
         private readonly FakeTimeProvider clock = SoakClock.Create();
         private readonly SoakAds ads = new();
@@ -67,6 +72,8 @@ public sealed class SoakTests
 
         public int Victories { get; private set; }
 
+        public int FreeFrames { get; private set; }
+
         public void Run(int frames)
         {
             Restart();
@@ -75,6 +82,7 @@ public sealed class SoakTests
                 Act();
                 var coinBefore = Home.coin;
                 var levelBefore = Level();
+                var storedLevelBefore = prefs.GetInt("NivelPref");
                 try
                 {
                     game.Step(FrameLengths[random.Next(FrameLengths.Length)]);
@@ -93,6 +101,7 @@ public sealed class SoakTests
                 }
 
                 Check(coinBefore);
+                CheckFreePlay(coinBefore, storedLevelBefore);
                 if (frame == 2_000)
                 {
                     baselineMemory = Memory();
@@ -132,9 +141,13 @@ public sealed class SoakTests
             Home.llave101 = 0;
             Play.nivelCompletado = false;
             ads.Listeners.Clear();
-            var services = new Services(prefs, clock, ads, quiet, log, quiet, quiet) { Work = new HeldWork() };
+            puzzles.Dialogs.Clear();
+            var services = new Services(prefs, clock, ads, quiet, log, quiet, quiet) with { Extensions = [new FreeSession(puzzles)], Work = new HeldWork() };
             game = new Game(services, GameScenes.All, GameScenes.FirstScene);
             scene = null;
+
+            // The first frame of a new start loads the stored balance, a negative one typed in as an override too.
+            startedThisFrame = true;
             Restarts++;
         }
 
@@ -181,6 +194,15 @@ public sealed class SoakTests
                     break;
                 case < 872:
                     Restart();
+                    break;
+                case < 900 when puzzles.Dialogs.Count > 0:
+                    // The system's dialog answers: a puzzle, a file that is gone, or cancel.
+                    puzzles.Answer(random.Next(3) switch
+                    {
+                        0 => PuzzlePath,
+                        1 => "/puzzles/gone.non",
+                        _ => null,
+                    });
                     break;
                 default:
                     break;
@@ -346,6 +368,28 @@ public sealed class SoakTests
             if (game.Scene.Name == "Play")
             {
                 CheckScore(game.Component<Play>());
+            }
+        }
+
+        // Free play lives outside the coin economy and the campaign; its unfinished board always fits its puzzle.
+        private void CheckFreePlay(int coinBefore, int storedLevelBefore)
+        {
+            if (game.Scene.Name != FreeScene.Name || startedThisFrame)
+            {
+                return;
+            }
+
+            FreeFrames++;
+            if (Home.coin != coinBefore || prefs.GetInt("NivelPref") != storedLevelBefore)
+            {
+                Fail($"free play moved the balance from {coinBefore} to {Home.coin} or the stored level from {storedLevelBefore} to {prefs.GetInt("NivelPref")}");
+            }
+
+            if (new FreeProgress(prefs).Unfinished is { } unfinished
+                && prefs.GetString(SavedProgress.FreeCellsKey) is { } cells
+                && cells.Length != unfinished.Puzzle.Width * unfinished.Puzzle.Height)
+            {
+                Fail($"free play's stored board has {cells.Length} cells for a {unfinished.Puzzle.Width}x{unfinished.Puzzle.Height} puzzle");
             }
         }
 

@@ -97,6 +97,45 @@ public sealed class StartUpTests : IDisposable
         Assert.True(next!.Held);
     }
 
+    [Theory]
+    [InlineData("a folder", "is a folder")]
+    [InlineData("a dangling link", "is a link")]
+    [InlineData("a link outside", "is a link")]
+    [InlineData("a pipe", "is a pipe")]
+    public void A_lock_that_cannot_be_taken_at_all_stops_the_start_and_says_why(string what, string why)
+    {
+        var folder = Path.Combine(temp.Path, "nonogram");
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, InstanceLock.FileName);
+        var outside = Path.Combine(temp.Path, "outside.txt");
+        switch (what)
+        {
+            case "a folder":
+                Directory.CreateDirectory(path);
+                break;
+            case "a dangling link":
+                File.CreateSymbolicLink(path, outside);
+                break;
+            case "a link outside":
+                File.WriteAllText(outside, "kept");
+                File.CreateSymbolicLink(path, outside);
+                break;
+            default:
+                Assert.Equal(0, ProgramRun.Start("mkfifo", [path]).ExitCode);
+                break;
+        }
+
+        using var taken = InstanceLock.TryAcquire(folder, out var problem);
+
+        Assert.Null(taken);
+        Assert.Contains(why, problem, StringComparison.Ordinal);
+        Assert.Equal(what == "a link outside" ? "kept" : null, File.Exists(outside) ? File.ReadAllText(outside) : null);
+        var run = DesktopProgram.Run("--data-dir", folder);
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot be taken", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("needs a display", run.Errors, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_second_program_on_a_folder_in_use_says_so_and_exits_3_leaving_the_store_untouched()
     {

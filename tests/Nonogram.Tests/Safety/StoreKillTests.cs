@@ -1,13 +1,14 @@
 using System.Text.Json;
 using Nonogram.Desktop.Storage;
+using Nonogram.Desktop.Window;
 using Nonogram.StoreWriter;
 using Nonogram.Tests.Storage;
 
 namespace Nonogram.Tests.Safety;
 
 /// <summary>
-/// A process saving through the game's store is killed with SIGKILL at random moments: every time, the file holds one
-/// whole state, no older than the last one the process had reported saved.
+/// A process saving through the game's store and its window settings is killed with SIGKILL at random moments: every
+/// time, each file holds one whole state, no older than the last one the process had reported saved.
 /// </summary>
 public sealed class StoreKillTests : IDisposable
 {
@@ -24,6 +25,7 @@ public sealed class StoreKillTests : IDisposable
         var dataDir = Path.Combine(temp.Path, "nonogram");
         var survived = 0;
         var previous = 0;
+        var windows = 0;
         for (var kill = 1; kill <= kills; kill++)
         {
             var context = $"seed {seed}, kill {kill} of {kills}";
@@ -54,14 +56,25 @@ public sealed class StoreKillTests : IDisposable
             Assert.InRange(step, lastSaved!.Value, lastSaved.Value + 1);
             Assert.True(step >= previous, $"{context}: the store went back from state {previous} to {step}");
             Assert.Empty(log.Warnings);
+
+            // The window's settings, saved after each state, hold the state just saved or the one after it.
+            var settings = new WindowSettingsFile(dataDir, log).Load();
+            Assert.Empty(log.Warnings);
+            if (settings != WindowSettings.Default)
+            {
+                var state = StoreSequence.WindowState(settings);
+                Assert.True(state == lastSaved.Value % 1000 || state == (lastSaved.Value + 1) % 1000, $"{context}: the window's settings {settings} belong to no state near {lastSaved}");
+                windows++;
+            }
+
             Assert.Empty(Directory.GetFiles(dataDir, "*.corrupt*"));
             previous = step;
             survived++;
         }
 
         // The next start removed what the killed saves left; nothing else is in the folder.
-        Assert.Equal([InstanceLock.FileName, JsonFilePrefs.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Console.Error.WriteLine($"store kills: {survived} of {kills} survived, the last state {previous}");
+        Assert.Equal([InstanceLock.FileName, JsonFilePrefs.FileName, WindowSettingsFile.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Console.Error.WriteLine($"store kills: {survived} of {kills} survived, the last state {previous}; the window's settings whole after {windows} of them");
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Nonogram.Desktop.Storage;
+using Nonogram.Desktop.Window;
+using Nonogram.Tests.Puzzles;
 using Nonogram.Tests.Storage;
 using Nonogram.Tests.Window;
 
@@ -60,6 +62,44 @@ public sealed class WindowSafetyTests : IDisposable
     }
 
     [Fact]
+    public void The_game_killed_during_free_play_again_and_again_keeps_a_whole_board_of_its_puzzle()
+    {
+        var kills = SafetyRun.Size(ci: 8, full: 30);
+        var seed = SafetyRun.Seed("free play kills");
+        var random = new Random(seed);
+        var dataDir = Path.Combine(temp.Path, "free");
+        Directory.CreateDirectory(dataDir);
+        var puzzle = Nonogram.Puzzles.NonFormat.Read(PuzzleFiles.Text("heart.non"));
+        for (var kill = 1; kill <= kills; kill++)
+        {
+            var context = $"seed {seed}, kill {kill} of {kills}";
+            using (var game = WindowSession.Start(null, dataDir, "--open", PuzzleFiles.PathOf("heart.non")))
+            {
+                var mirror = FreeMirror.Of(game);
+                mirror.WaitToBeShownBy(game, "the heart's board", "free_board");
+                for (var press = random.Next(1, 5); press > 0; press--)
+                {
+                    game.ClickPixel(mirror.PixelOf(FreeScene.CellName(random.Next(1, puzzle.Height + 1), random.Next(1, puzzle.Width + 1))));
+                }
+
+                Thread.Sleep(random.Next(300));
+                game.Kill();
+            }
+
+            var log = new SafetyLog();
+            var store = JsonFilePrefs.Open(dataDir, log);
+            var cells = store.GetString(SavedProgress.FreeCellsKey);
+            Assert.True(store.GetString(SavedProgress.FreePuzzleKey).Length > 0, $"{context}: no unfinished puzzle was saved");
+            Assert.True(cells.Length == puzzle.Width * puzzle.Height && cells.All(c => c is '0' or '1' or '2'), $"{context}: the saved board is \"{cells}\"");
+            new WindowSettingsFile(dataDir, log).Load();
+            Assert.Empty(log.Warnings);
+            Assert.Empty(Directory.GetFiles(dataDir, "*.corrupt*"));
+        }
+
+        Console.Error.WriteLine($"free play kills: {kills} survived");
+    }
+
+    [Fact]
     public void A_window_destroyed_from_outside_saves_and_ends_with_code_4_and_a_clear_line()
     {
         using var game = WindowSession.Start("{\"CoinPref\":30,\"NivelPref\":2}");
@@ -73,6 +113,30 @@ public sealed class WindowSafetyTests : IDisposable
         Assert.Contains("window was closed from outside the game; progress saved", game.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("X Error", game.Log, StringComparison.Ordinal);
         Assert.Equal(29, JsonFilePrefs.Open(game.DataDirectory, new SafetyLog()).GetInt("CoinPref"));
+    }
+
+    [Theory]
+    [InlineData("QUIT", 0)]
+    [InlineData("windowclose", 4)]
+    public void Every_way_out_that_runs_code_saves_the_window_settings_beside_the_progress(string how, int exitCode)
+    {
+        using var game = WindowSession.Start("{\"CoinPref\":30,\"NivelPref\":2}");
+        Journey.WaitForHome(game, 2, 30);
+        var (_, _, width, height) = game.Geometry();
+
+        if (how == "windowclose")
+        {
+            game.Xdotool("windowclose", "%w");
+            Assert.Equal(exitCode, game.WaitForExit());
+        }
+        else
+        {
+            Assert.Equal(exitCode, game.Stop(how));
+        }
+
+        var settings = new WindowSettingsFile(game.DataDirectory, new SafetyLog()).Load();
+        Assert.Equal((width, height), (settings.Width, settings.Height));
+        Assert.Contains("progress saved", game.Log, StringComparison.Ordinal);
     }
 
     [Fact]

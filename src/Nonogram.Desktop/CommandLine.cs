@@ -1,0 +1,135 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Nonogram.Desktop.Services;
+
+namespace Nonogram.Desktop;
+
+/// <summary>
+/// The program's options, as System.CommandLine reads them, and the rules it does not know: which options go
+/// together, and the messages the game has always given. Help and version are the game's own texts.
+/// </summary>
+internal sealed class CommandLine
+{
+    /// <summary>No response files (an "@name" argument is a file name like any other) and no bundled short options.</summary>
+    public static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null, EnablePosixBundling = false };
+
+    public CommandLine()
+    {
+        Command = new Command("nonogram")
+        {
+            Help, Version, Verbose, DataDirectory, Open, Check, Solution, Files,
+        };
+    }
+
+    public Command Command { get; }
+
+    public Option<bool> Help { get; } = new("--help", "-h");
+
+    public Option<bool> Version { get; } = new("--version");
+
+    public Option<bool> Verbose { get; } = new("--verbose");
+
+    public Option<string> DataDirectory { get; } = new("--data-dir");
+
+    public Option<string> Open { get; } = new("--open");
+
+    public Option<bool> Check { get; } = new("--check");
+
+    public Option<bool> Solution { get; } = new("--solution");
+
+    public Argument<string[]> Files { get; } = new("FILE") { Arity = ArgumentArity.ZeroOrMore };
+
+    /// <summary>What is wrong with the command line, in the game's words, or null when nothing is.</summary>
+    public string? Refusal(ParseResult result, IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        ArgumentNullException.ThrowIfNull(args);
+        if (UnknownOption(result) is string unknown)
+        {
+            return $"unknown option \"{LogText.Escape(unknown)}\"";
+        }
+
+        if (Value(result, DataDirectory, args, "a folder", "give one folder") is string folderProblem)
+        {
+            return folderProblem;
+        }
+
+        if (Value(result, Open, args, "a puzzle file", "give one file") is string openProblem)
+        {
+            return openProblem;
+        }
+
+        if (result.Errors.Count > 0)
+        {
+            return result.Errors[0].Message;
+        }
+
+        var check = result.GetValue(Check);
+        var files = result.GetValue(Files) ?? [];
+        if (check)
+        {
+            foreach (var (option, name) in new (Option Option, string Name)[] { (Open, "--open"), (DataDirectory, "--data-dir"), (Verbose, "--verbose") })
+            {
+                if (Given(result, option))
+                {
+                    return $"{name} does not go with --check";
+                }
+            }
+
+            return files.Length == 0 && !result.GetValue(Help) && !result.GetValue(Version) ? "--check needs at least one puzzle file" : null;
+        }
+
+        if (Given(result, Solution))
+        {
+            return "--solution goes with --check";
+        }
+
+        return files.Length > 0
+            ? $"unknown option \"{LogText.Escape(files[0])}\" (puzzle files go after --check, or one after --open)"
+            : null;
+    }
+
+    private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
+
+    // A word starting with "-" that no option knows, before any "--"; a lone "-" is a file name.
+    private string? UnknownOption(ParseResult result)
+    {
+        var files = result.GetResult(Files)?.Tokens ?? [];
+        foreach (var token in result.Tokens)
+        {
+            if (token.Type == TokenType.DoubleDash)
+            {
+                return null;
+            }
+
+            if (token.Type == TokenType.Argument && token.Value is ['-', _, ..] && files.Any(file => ReferenceEquals(file, token)))
+            {
+                return token.Value;
+            }
+        }
+
+        return null;
+    }
+
+    // An option with one value: missing, empty or given twice is refused with a message of its own.
+    private static string? Value(ParseResult result, Option<string> option, IReadOnlyList<string> args, string what, string once)
+    {
+        if (result.GetResult(option) is not { Implicit: false } given)
+        {
+            return null;
+        }
+
+        if (given.IdentifierTokenCount > 1)
+        {
+            return $"{option.Name} is given more than once; {once}";
+        }
+
+        if (given.Tokens.Count == 0)
+        {
+            var empty = args.Any(arg => arg == option.Name + "=" || arg == option.Name + ":");
+            return empty ? $"{option.Name} needs {what}, not an empty text" : $"{option.Name} needs {what} after it";
+        }
+
+        return given.Tokens[0].Value.Length == 0 ? $"{option.Name} needs {what}, not an empty text" : null;
+    }
+}
