@@ -75,6 +75,8 @@ public sealed class WindowSafetyTests : IDisposable
             var context = $"seed {seed}, kill {kill} of {kills}";
             using (var game = WindowSession.Start(null, dataDir, "--open", PuzzleFiles.PathOf("heart.non")))
             {
+                // The pointer off the window, so no row and column under it are lit.
+                game.PointAway();
                 var mirror = FreeMirror.Of(game);
                 mirror.WaitToBeShownBy(game, "the heart's board", "free_board");
                 for (var press = random.Next(1, 5); press > 0; press--)
