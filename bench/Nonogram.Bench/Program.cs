@@ -1,11 +1,18 @@
 using BenchmarkDotNet.Running;
 using Nonogram.Bench;
 
-// "--generation" prints the median and worst generation time over 100 seeds; anything else goes to BenchmarkDotNet
+// "--generation" prints the median and worst generation time over 100 seeds, "--hint-frames" the frames while a hint
+// works on an undecided 99x99 puzzle; anything else goes to BenchmarkDotNet
 // (for example "--filter *Solve*", or no argument to pick from a menu).
 if (args is ["--generation", ..])
 {
     GenerationFigures.Print(Console.Out);
+    return;
+}
+
+if (args is ["--hint-frames", ..])
+{
+    HintFrameFigures.Print(Console.Out);
     return;
 }
 
