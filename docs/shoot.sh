@@ -8,7 +8,7 @@ shots=$(mktemp -d)
 trap 'rm -rf "$shots"' EXIT
 
 NONOGRAM_SHOTS="$shots" dotnet test tests/Nonogram.Tests --nologo \
-    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11"
+    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd"
 
 # shot taken by the tests -> name in docs/screenshots
 pick=(
@@ -23,6 +23,10 @@ pick=(
     "play-7x7-level150-default-540x960 play-7x7"
     "home-fresh-install-minimum-360x640 home-smallest-window"
     "fullscreen-play-1280x1024 fullscreen"
+    "free-looks-1x free-play"
+    "free-paused-1x free-paused"
+    "free-heart-won free-solved"
+    "free-hint-1920x1080 free-hint"
 )
 mkdir -p docs/screenshots
 for entry in "${pick[@]}"; do

@@ -29,6 +29,7 @@ public sealed class FreeLooksWindowTests
         });
         var (_, _, width, height) = game.Geometry();
         Assert.Equal((540 * scale, 960 * scale), (width, height));
+        WaitForStored(game, "FreeSource", "File heart.non", "the heart saved as the puzzle under way");
 
         // Where each cell is: the canvas is the window's size over the scale, one design unit `scale` pixels.
         var mirror = FreeMirror.Of(game);
@@ -54,7 +55,7 @@ public sealed class FreeLooksWindowTests
         }
 
         game.Xdotool([.. stroke, "mouseup", "1"]);
-        WaitForStoredCells(game, "011000000000000000111111111", "the first rows as clicked and painted");
+        WaitForStored(game, "FreeCells", "011000000000000000111111111", "the first rows as clicked and painted");
 
         // A stroke held over four cells of row 5, the pointer on its end: the count beside it, the band over row and column.
         var start = Pixel(5, 2);
@@ -81,12 +82,12 @@ public sealed class FreeLooksWindowTests
 
     private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 
-    private static void WaitForStoredCells(WindowSession game, string prefix, string what)
+    private static void WaitForStored(WindowSession game, string key, string prefix, string what)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(10))
         {
-            if (Stored(game).TryGetProperty("FreeCells", out var cells) && cells.GetString()!.StartsWith(prefix, StringComparison.Ordinal))
+            if (Stored(game).TryGetProperty(key, out var text) && text.ValueKind == System.Text.Json.JsonValueKind.String && text.GetString()!.StartsWith(prefix, StringComparison.Ordinal))
             {
                 return;
             }

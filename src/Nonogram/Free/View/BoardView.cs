@@ -200,9 +200,15 @@ public sealed class BoardView : Component, IKeyHandler
         {
             var room = MathF.Min(stripRight - stripLeft, l.ClueHeight) - 8f;
             var fit = MathF.Min(room / columns, room / rows);
-            preview.Owner.SetActive(fit * MathF.Min(rows, columns) >= 12f);
-            preview.Owner.LocalPosition = new Vector3((stripLeft + stripRight) / 2f, (clueBottom + l.ClueTop) / 2f, 0f);
+            var shown = fit * MathF.Min(rows, columns) >= 12f;
+            var at = new Vector3((stripLeft + stripRight) / 2f, (clueBottom + l.ClueTop) / 2f, 0f);
+            preview.Owner.SetActive(shown);
+            preview.Owner.LocalPosition = at;
             preview.Owner.Size = new Vector2(fit * columns, fit * rows);
+            var frame = b.PreviewFrame!;
+            frame.SetActive(shown);
+            frame.LocalPosition = at;
+            frame.Size = preview.Owner.Size + new Vector2(4f, 4f);
         }
 
         var font = pitch * 0.6f;

@@ -31,6 +31,9 @@ public sealed class FreeBoard(SceneObject holder, Board board, Animator[] states
     /// <summary>The small picture of the board as filled so far, in the corner between the clue strips.</summary>
     public Image? Preview { get; set; }
 
+    /// <summary>The plain ground the preview is drawn on, so an empty board's preview still shows where it is.</summary>
+    public SceneObject? PreviewFrame { get; set; }
+
     /// <summary>The bars at the view's left, right, top and bottom edges past which more of the board lies.</summary>
     public SceneObject[] Edges { get; set; } = [];
 

@@ -98,6 +98,7 @@ public static class FreeBoardBuilder
         }
 
         result.Corner = Picture(scene, "free_corner", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
+        result.PreviewFrame = Picture(scene, "free_previewFrame", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Muted, blocksPresses: false).Owner;
         result.Preview = Picture(scene, "free_preview", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Ink, blocksPresses: false);
         result.Preview.Pixels = new PixelGrid(columns, rows);
 
