@@ -75,8 +75,16 @@ public sealed class WindowSafetyTests : IDisposable
             var context = $"seed {seed}, kill {kill} of {kills}";
             using (var game = WindowSession.Start(null, dataDir, "--open", PuzzleFiles.PathOf("heart.non")))
             {
-                // The pointer off the window, so no row and column under it are lit.
+                // The pointer off the window, so no row and column under it are lit; the mirror reads the store once
+                // the new start has saved its empty board over the killed one's.
                 game.PointAway();
+                var empty = new string('0', puzzle.Width * puzzle.Height);
+                var waited = Stopwatch.StartNew();
+                while (!(Journey.Stored(game).TryGetProperty("FreeCells", out var saved) && saved.GetString() == empty) && waited.Elapsed < TimeSpan.FromSeconds(10))
+                {
+                    Thread.Sleep(50);
+                }
+
                 var mirror = FreeMirror.Of(game);
                 mirror.WaitToBeShownBy(game, "the heart's board", "free_board");
                 for (var press = random.Next(1, 5); press > 0; press--)
