@@ -8,7 +8,7 @@ namespace Nonogram.Puzzles;
 public sealed class Puzzle
 {
     /// <summary>The largest width or height a puzzle may have.</summary>
-    public const int MaxSize = 99;
+    public const int MaxSize = 2000;
 
     private readonly int[][] rows;
     private readonly int[][] columns;

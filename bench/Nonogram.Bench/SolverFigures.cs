@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using System.Globalization;
+using Nonogram.Puzzles;
+
+namespace Nonogram.Bench;
+
+/// <summary>
+/// The solver's figures on hard and large puzzles, as plain timing loops (a figure per puzzle or set matters more
+/// than a mean): the n-Dom family, the tournament set of random 25x25 boards, random 30x30 boards proved unique, and
+/// large picture-like puzzles solved by line logic with their peak memory.
+/// </summary>
+public static class SolverFigures
+{
+    public static void Print(TextWriter output, string part)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        Warm();
+        if (part is "all" or "dom")
+        {
+            Dom(output);
+        }
+
+        if (part is "all" or "random25")
+        {
+            Random25(output);
+        }
+
+        if (part is "all" or "random30")
+        {
+            Random30(output);
+        }
+
+        if (part is "all" or "large")
+        {
+            Large(output, 200);
+            Large(output, 1000);
+        }
+    }
+
+    /// <summary>n-Dom: (2n+1)x(2n+1); rows 3, 1, then n-1 times "3 1" and "1", then 1; the columns the mirror image.</summary>
+    public static Puzzle Dom(int n)
+    {
+        List<int[]> rows = [[3], [1]];
+        List<int[]> columns = [[1], [1]];
+        for (var i = 1; i < n; i++)
+        {
+            rows.Add([3, 1]);
+            rows.Add([1]);
+            columns.Add([1, 3]);
+            columns.Add([1]);
+        }
+
+        rows.Add([1]);
+        columns.Add([3]);
+        return new Puzzle(rows, columns) { Title = string.Create(CultureInfo.InvariantCulture, $"{n}-Dom") };
+    }
+
+    private static void Dom(TextWriter output)
+    {
+        for (var n = 2; n <= 40; n++)
+        {
+            var clock = Stopwatch.StartNew();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(12));
+            var result = Solver.Solve(Dom(n), SearchLimits.For(limit.Token));
+            var ms = clock.Elapsed.TotalMilliseconds;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n}-Dom ({(2 * n) + 1}x{(2 * n) + 1}): {result.Verdict}, {ms:F1} ms, {result.Guesses} guesses, {result.LineSolves} lines"));
+            if (ms > 10_000 || result.Verdict == Verdict.Undecided)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>1000 random 25x25 boards, the black share falling from 50% to 35%; the first solution of each.</summary>
+    private static void Random25(TextWriter output)
+    {
+        var times = new List<double>();
+        var total = Stopwatch.StartNew();
+        for (var i = 0; i < 1000; i++)
+        {
+            var puzzle = RandomPuzzle(25, 0.50 - (0.15 * i / 999.0), (ulong)i);
+            var clock = Stopwatch.StartNew();
+            var result = Solver.Solve(puzzle, SearchLimits.Unlimited, maxSolutions: 1);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            if (result.Solutions.Count == 0)
+            {
+                throw new InvalidOperationException($"25x25 board {i} has no solution found");
+            }
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1000 random 25x25 (50% to 35% black), first solution: {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
+    }
+
+    /// <summary>500 random 30x30 boards at half black, each proved to have one solution or several.</summary>
+    private static void Random30(TextWriter output)
+    {
+        var times = new List<double>();
+        int unique = 0, several = 0;
+        var total = Stopwatch.StartNew();
+        for (var i = 0; i < 500; i++)
+        {
+            var puzzle = RandomPuzzle(30, 0.5, 10_000 + (ulong)i);
+            var clock = Stopwatch.StartNew();
+            var result = Solver.Solve(puzzle, SearchLimits.Unlimited);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            unique += result.Verdict == Verdict.One ? 1 : 0;
+            several += result.Verdict == Verdict.Several ? 1 : 0;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"500 random 30x30 (50% black), uniqueness proved: {unique} unique, {several} several; {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms"));
+    }
+
+    private static void Large(TextWriter output, int size)
+    {
+        var puzzle = Puzzle.FromPicture(Picture(size));
+        GC.Collect();
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var clock = Stopwatch.StartNew();
+        var solved = Solver.LineLogic(puzzle, out _);
+        var ms = clock.Elapsed.TotalMilliseconds;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size}x{size} picture by line logic: {(solved ? "solved" : "not solved")}, {ms:F0} ms, {allocated / 1048576.0:F1} MiB allocated, process peak {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
+    }
+
+    /// <summary>A picture-like board: a few filled discs and rings and a frame, as drawings tend to be.</summary>
+    private static bool[,] Picture(int size)
+    {
+        var random = new Pcg32((ulong)size);
+        var picture = new bool[size, size];
+        var shapes = Enumerable.Range(0, 12).Select(_ => (X: random.Next(size), Y: random.Next(size), R: 3 + random.Next(size / 5))).ToList();
+        for (var r = 0; r < size; r++)
+        {
+            for (var c = 0; c < size; c++)
+            {
+                var inside = r < 2 || c < 2 || r >= size - 2 || c >= size - 2;
+                foreach (var (x, y, radius) in shapes)
+                {
+                    var d = Math.Sqrt(((x - c) * (x - c)) + ((y - r) * (y - r)));
+                    inside ^= d < radius && (d > radius * 0.6 || radius % 2 == 0);
+                }
+
+                picture[r, c] = inside;
+            }
+        }
+
+        return picture;
+    }
+
+    private static Puzzle RandomPuzzle(int size, double black, ulong seed)
+    {
+        var random = new Pcg32(seed);
+        var picture = new bool[size, size];
+        for (var r = 0; r < size; r++)
+        {
+            for (var c = 0; c < size; c++)
+            {
+                picture[r, c] = random.NextDouble() < black;
+            }
+        }
+
+        return Puzzle.FromPicture(picture);
+    }
+
+    private static void Warm()
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            Solver.Solve(RandomPuzzle(15, 0.5, (ulong)i));
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return (sorted[(sorted.Count - 1) / 2] + sorted[sorted.Count / 2]) / 2;
+    }
+}
