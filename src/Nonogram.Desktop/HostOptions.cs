@@ -6,20 +6,31 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     public const string Usage =
         """
         Usage: nonogram [--data-dir DIR] [--open FILE] [--verbose] [--help] [--version]
-               nonogram --check [--solution] FILE...
+               nonogram --check [--solution] [--time-limit SECONDS] FILE...
+               nonogram --convert IN OUT
 
           --data-dir DIR  keep the saved progress (prefs.json), the window's settings
                           (window.json) and the log (logs/) in DIR
                           (default: the folder "nonogram" in the user's configuration folder)
-          --open FILE     start in free play on a puzzle file (.non, PNG or PBM)
+          --open FILE     start in free play on a puzzle file (.non, .nin, webpbn XML,
+                          PNG or PBM)
           --verbose       add debug lines to the log
           --help          show this help and exit
           --version       show the version and exit
-          --check FILE... check puzzle files (.non, PBM or PNG; a folder stands for
-                          its puzzle files) without opening a window: one line per
-                          file; exit 0 when each has exactly one solution, 1 when any
-                          has none or several, 2 when a file cannot be read
+          --check FILE... check puzzle files (.non, .nin, webpbn XML, PBM or PNG; a
+                          folder stands for its puzzle files) without opening a
+                          window: one line per file; exit 0 when each has exactly one
+                          solution, 1 when any has none or several, 2 when a file
+                          cannot be read. Puzzles are 1 to 2000 cells each way (the
+                          memory used grows with the puzzle); a larger one is refused
           --solution      with --check, also print each solution as rows of # and .
+          --time-limit SECONDS
+                          with --check, how long one file may take before it is
+                          "undecided" (default 60)
+          --convert IN OUT
+                          write the puzzle IN in the format OUT's name ends in (.non,
+                          .nin, .xml for webpbn XML, .pbm), keeping clues, title,
+                          author, copyright and licence where the format holds them
 
         """;
 
@@ -37,6 +48,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         bool check = false, solution = false, verbose = false;
         var files = new List<string>();
         string? open = null;
+        double? timeLimit = null;
         for (var i = 0; i < args.Count; i++)
         {
             string? given = null;
@@ -68,6 +80,16 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                 case "--solution":
                     solution = true;
                     break;
+                case "--convert" when i + 2 < args.Count && args.Count == 3 && i == 0:
+                    return new HostOptions(HostCommand.Convert, "") { CheckFiles = [args[1], args[2]] };
+                case "--convert":
+                    return Refuse("--convert takes a puzzle file to read and one to write, and nothing else");
+                case "--time-limit" when i + 1 < args.Count && TimeLimitOf(args[i + 1]) is { } seconds:
+                    timeLimit = seconds;
+                    i++;
+                    continue;
+                case "--time-limit":
+                    return Refuse("--time-limit needs a number of seconds after it, more than 0 and at most 86400");
                 case var file when !file.StartsWith('-') || file == "-":
                     files.Add(file);
                     break;
@@ -98,7 +120,12 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         {
             return files.Count == 0
                 ? Refuse("--check needs at least one puzzle file")
-                : new HostOptions(HostCommand.Check, "") { CheckFiles = files, ShowSolution = solution };
+                : new HostOptions(HostCommand.Check, "") { CheckFiles = files, ShowSolution = solution, TimeLimit = timeLimit is { } limit ? TimeSpan.FromSeconds(limit) : Puzzles.Checker.TimeLimit };
+        }
+
+        if (timeLimit is not null)
+        {
+            return Refuse("--time-limit goes with --check");
         }
 
         if (files.Count > 0)
@@ -142,6 +169,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     /// <summary>The puzzle file --open names, made absolute, or null.</summary>
     public string? OpenFile { get; init; }
 
+    /// <summary>How long --check gives each file (--time-limit).</summary>
+    public TimeSpan TimeLimit { get; init; } = Puzzles.Checker.TimeLimit;
+
     /// <summary>Whether --check also prints each solution.</summary>
     public bool ShowSolution { get; init; }
 
@@ -159,12 +189,17 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                 output.WriteLine($"Nonogram {Version}");
                 return 0;
             case HostCommand.Check:
-                return Puzzles.Checker.Run(CheckFiles, ShowSolution, output, errors);
+                return Puzzles.Checker.Run(CheckFiles, ShowSolution, TimeLimit, output, errors);
+            case HostCommand.Convert:
+                return Puzzles.Converter.Run(CheckFiles[0], CheckFiles[1], output, errors);
             default:
                 errors.Write($"nonogram: {Error}\n\n{Usage}");
                 return 2;
         }
     }
+
+    private static double? TimeLimitOf(string text) =>
+        double.TryParse(text, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= 86400 ? seconds : null;
 
     private static HostOptions Refuse(string error) => new(HostCommand.Refuse, "", error);
 }

@@ -4,13 +4,14 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Puzzles;
 
 /// <summary>
-/// Opens a puzzle file: a .non text, a PBM picture, or a PNG picture decoded by SkiaSharp (dark pixels filled).
+/// Opens a puzzle file: a .non, .nin or webpbn XML text, a PBM picture, or a PNG picture decoded by SkiaSharp (dark
+/// pixels filled).
 /// Whatever is wrong comes out as a <see cref="PuzzleFormatException"/> with one sentence.
 /// </summary>
 public static class PuzzleLoader
 {
     /// <summary>No puzzle file is this large; a larger one is refused before it is read.</summary>
-    public const long MaxBytes = 4 * 1024 * 1024;
+    public const long MaxBytes = 32 * 1024 * 1024;
 
     public static Puzzle Load(string path)
     {
@@ -49,10 +50,10 @@ public static class PuzzleLoader
 
         if (Pbm.LooksLike(data))
         {
-            return Puzzle.FromPicture(Pbm.Read(data), title);
+            return Pbm.ReadPuzzle(data, title);
         }
 
-        return NonFormat.Read(System.Text.Encoding.UTF8.GetString(data));
+        return PuzzleText.Read(System.Text.Encoding.UTF8.GetString(data), Path.GetExtension(path));
     }
 
     /// <summary>The dark pixels of a PNG picture: opaque enough and darker than middle grey.</summary>

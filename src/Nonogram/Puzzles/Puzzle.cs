@@ -120,6 +120,35 @@ public sealed class Puzzle
         return grid;
     }
 
+    /// <summary>Whether a picture [row, column] of the puzzle's size meets every row and column clue.</summary>
+    public bool Fits(bool[,] picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (picture.GetLength(0) != Height || picture.GetLength(1) != Width)
+        {
+            return false;
+        }
+
+        var drawn = FromPicture(picture);
+        for (var r = 0; r < Height; r++)
+        {
+            if (!drawn.rows[r].AsSpan().SequenceEqual(rows[r]))
+            {
+                return false;
+            }
+        }
+
+        for (var c = 0; c < Width; c++)
+        {
+            if (!drawn.columns[c].AsSpan().SequenceEqual(columns[c]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>The same clues and goal under other names.</summary>
     public Puzzle WithCredits(string? title, string? author, string? copyright, string? license) =>
         new(rows, columns, GoalGrid()) { Title = title, Author = author, Copyright = copyright, License = license };
