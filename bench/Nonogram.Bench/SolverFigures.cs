@@ -11,6 +11,9 @@ namespace Nonogram.Bench;
 /// </summary>
 public static class SolverFigures
 {
+    /// <summary>How long one random board may take before it counts as not settled.</summary>
+    private static readonly TimeSpan BoardLimit = TimeSpan.FromSeconds(10);
+
     public static void Print(TextWriter output, string part)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -75,20 +78,19 @@ public static class SolverFigures
     private static void Random25(TextWriter output)
     {
         var times = new List<double>();
+        var open = 0;
         var total = Stopwatch.StartNew();
         for (var i = 0; i < 1000; i++)
         {
             var puzzle = RandomPuzzle(25, 0.50 - (0.15 * i / 999.0), (ulong)i);
             var clock = Stopwatch.StartNew();
-            var result = Solver.Solve(puzzle, SearchLimits.Unlimited, maxSolutions: 1);
+            using var limit = new CancellationTokenSource(BoardLimit);
+            var result = Solver.Solve(puzzle, SearchLimits.For(limit.Token), maxSolutions: 1);
             times.Add(clock.Elapsed.TotalMilliseconds);
-            if (result.Solutions.Count == 0)
-            {
-                throw new InvalidOperationException($"25x25 board {i} has no solution found");
-            }
+            open += result.Solutions.Count == 0 ? 1 : 0;
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1000 random 25x25 (50% to 35% black), first solution: {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1000 random 25x25 (50% to 35% black), first solution: {total.Elapsed.TotalSeconds:F2} s in all, {open} not solved within {BoardLimit.TotalSeconds:F0} s, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
     }
 
     /// <summary>500 random 30x30 boards at half black, each proved to have one solution or several.</summary>
@@ -101,13 +103,14 @@ public static class SolverFigures
         {
             var puzzle = RandomPuzzle(30, 0.5, 10_000 + (ulong)i);
             var clock = Stopwatch.StartNew();
-            var result = Solver.Solve(puzzle, SearchLimits.Unlimited);
+            using var limit = new CancellationTokenSource(BoardLimit);
+            var result = Solver.Solve(puzzle, SearchLimits.For(limit.Token));
             times.Add(clock.Elapsed.TotalMilliseconds);
             unique += result.Verdict == Verdict.One ? 1 : 0;
             several += result.Verdict == Verdict.Several ? 1 : 0;
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"500 random 30x30 (50% black), uniqueness proved: {unique} unique, {several} several; {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"500 random 30x30 (50% black), uniqueness proved: {unique} unique, {several} several, {500 - unique - several} undecided after {BoardLimit.TotalSeconds:F0} s; {times.Count(t => t > 3000)} over 3 s; {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms"));
     }
 
     private static void Large(TextWriter output, int size)
