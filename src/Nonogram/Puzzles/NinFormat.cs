@@ -75,7 +75,7 @@ public static class NinFormat
             at++;
             if (at >= lines.Length || (at == lines.Length - 1 && lines[at].Length == 0))
             {
-                throw new PuzzleFormatException(Math.Min(at + 1, lines.Length), $"the file ends after {n} of the {count} {kind}s the size on line {sizeLine} asks for.");
+                throw new PuzzleFormatException(Math.Max(1, lines.Length - (lines[^1].Length == 0 ? 1 : 0)), $"the file ends after {n} of the {count} {kind}s the size on line {sizeLine} asks for.");
             }
 
             var text = lines[at].Trim();

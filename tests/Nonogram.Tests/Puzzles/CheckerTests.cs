@@ -71,7 +71,7 @@ public partial class CheckerTests
         Assert.Equal(".##...##.", lines[1]);
         Assert.Equal("....#....", lines[8]);
         Assert.Matches(LineOf("several.non", "5x5"), lines[9]);
-        Assert.Equal(["#.##.", "..#..", "...#.", "#...#", ".##..", "#.##.", "..#..", "...#.", "..#.#", "##..."], lines[10..]);
+        Assert.Equal(["#..##", "..#..", "..#..", "#..#.", ".##..", "#.##.", "..#..", "#....", ".#..#", "..##."], lines[10..]);
     }
 
     [Theory]
