@@ -33,6 +33,17 @@ public static class SolverFigures
             Random30(output);
         }
 
+        if (part is "all" or "hints")
+        {
+            Hints(output);
+        }
+
+        if (part is "all" or "generate")
+        {
+            Generate(output, 99, 100);
+            Generate(output, 200, 10);
+        }
+
         if (part is "all" or "large")
         {
             Large(output, 200);
@@ -113,9 +124,52 @@ public static class SolverFigures
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"500 random 30x30 (50% black), uniqueness proved: {unique} unique, {several} several, {500 - unique - several} undecided after {BoardLimit.TotalSeconds:F0} s; {times.Count(t => t > 3000)} over 3 s; {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms"));
     }
 
+    /// <summary>Each teaching hint on the way from an empty 50x50 board to the solution, as free play's worker would ask.</summary>
+    private static void Hints(TextWriter output)
+    {
+        foreach (var grade in new[] { Grade.Expert, Grade.Master })
+        {
+            var made = Generator.Generate(50, 50, 0.55, 7, grade);
+            var solution = made.Puzzle.GoalGrid()!;
+            var board = new Cell[50, 50];
+            var times = new List<double>();
+            while (true)
+            {
+                var clock = Stopwatch.StartNew();
+                var hint = TeachingHint.For(made.Puzzle, board, solution);
+                times.Add(clock.Elapsed.TotalMilliseconds);
+                if (hint.Kind != HintKind.Line)
+                {
+                    break;
+                }
+
+                foreach (var cell in hint.Cells)
+                {
+                    board[cell.Row, cell.Column] = cell.Value;
+                }
+            }
+
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"50x50 {made.Grade} puzzle, {times.Count} hints from empty to solved: median {Median(times):F2} ms, slowest {times.Max():F2} ms"));
+        }
+    }
+
+    /// <summary>Unique, logic-solvable puzzles of a size over many seeds: the slowest matters.</summary>
+    private static void Generate(TextWriter output, int size, int seeds)
+    {
+        var times = new List<double>();
+        for (var seed = 0UL; seed < (ulong)seeds; seed++)
+        {
+            var clock = Stopwatch.StartNew();
+            Generator.Generate(size, size, 0.55, seed);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Generating {size}x{size} at density 0.55, {seeds} seeds: median {Median(times):F0} ms, slowest {times.Max():F0} ms"));
+    }
+
     private static void Large(TextWriter output, int size)
     {
-        var puzzle = Puzzle.FromPicture(Picture(size));
+        var puzzle = Puzzle.FromPicture(Picture(size, (ulong)size + 1));
         GC.Collect();
         var before = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
@@ -125,10 +179,10 @@ public static class SolverFigures
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size}x{size} picture by line logic: {(solved ? "solved" : "not solved")}, {ms:F0} ms, {allocated / 1048576.0:F1} MiB allocated, process peak {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
     }
 
-    /// <summary>A picture-like board: a few filled discs and rings and a frame, as drawings tend to be.</summary>
-    private static bool[,] Picture(int size)
+    /// <summary>A picture-like board: a frame and a dozen overlapping filled discs, as drawings tend to be.</summary>
+    private static bool[,] Picture(int size, ulong seed)
     {
-        var random = new Pcg32((ulong)size);
+        var random = new Pcg32(seed);
         var picture = new bool[size, size];
         var shapes = Enumerable.Range(0, 12).Select(_ => (X: random.Next(size), Y: random.Next(size), R: 3 + random.Next(size / 5))).ToList();
         for (var r = 0; r < size; r++)
@@ -139,7 +193,7 @@ public static class SolverFigures
                 foreach (var (x, y, radius) in shapes)
                 {
                     var d = Math.Sqrt(((x - c) * (x - c)) + ((y - r) * (y - r)));
-                    inside ^= d < radius && (d > radius * 0.6 || radius % 2 == 0);
+                    inside |= d < radius;
                 }
 
                 picture[r, c] = inside;
