@@ -14,6 +14,8 @@ public sealed class LineTechniques
     private int[] right = [];
     private int[] crossBefore = [];
     private int[] crossAfter = [];
+    private int[] reachCount = [];
+    private int[] reachSum = [];
 
     /// <summary>
     /// Settles in place the cells <paramref name="technique"/> decides in the line; returns how many, or
@@ -107,7 +109,7 @@ public sealed class LineTechniques
 
         for (var i = 0; i < line.Length; i++)
         {
-            if (line[i] == Cell.Unknown && Candidates(clue, i, i, out _, out _, out _) == 0)
+            if (line[i] == Cell.Unknown && reachCount[i] == 0)
             {
                 line[i] = Cell.Crossed;
                 settled++;
@@ -151,7 +153,7 @@ public sealed class LineTechniques
                 settled += Fill(line, to, from + run, Cell.Filled);
                 for (var i = Math.Max(0, left[only]); i < right[only] + run; i++)
                 {
-                    if (line[i] == Cell.Unknown && (i < from || i >= to + run) && Candidates(clue, i, i, out _, out _, out var sole) == 1 && sole == only)
+                    if (line[i] == Cell.Unknown && (i < from || i >= to + run) && reachCount[i] == 1 && reachSum[i] == only)
                     {
                         line[i] = Cell.Crossed;
                         settled++;
@@ -174,7 +176,7 @@ public sealed class LineTechniques
                 continue;
             }
 
-            Candidates(clue, q, q, out _, out _, out var only);
+            var only = reachCount[q] == 1 ? reachSum[q] : -1;
             if (only >= 0 && only == previousRun && previous >= 0 && crossBefore[q] < previous)
             {
                 settled += Fill(line, previous + 1, q, Cell.Filled);
@@ -245,6 +247,8 @@ public sealed class LineTechniques
         {
             crossBefore = new int[(n + 1) * 2];
             crossAfter = new int[(n + 1) * 2];
+            reachCount = new int[(n + 1) * 2];
+            reachSum = new int[(n + 1) * 2];
         }
 
         for (var i = 0; i < n; i++)
@@ -290,6 +294,23 @@ public sealed class LineTechniques
 
             right[j] = end - clue[j];
             to = right[j] - 1;
+        }
+
+        // How many runs reach each cell, and the sum of their numbers: the number of the only one where one does.
+        Array.Clear(reachCount, 0, n + 1);
+        Array.Clear(reachSum, 0, n + 1);
+        for (var j = 0; j < k; j++)
+        {
+            reachCount[left[j]]++;
+            reachCount[right[j] + clue[j]]--;
+            reachSum[left[j]] += j;
+            reachSum[right[j] + clue[j]] -= j;
+        }
+
+        for (var i = 1; i < n; i++)
+        {
+            reachCount[i] += reachCount[i - 1];
+            reachSum[i] += reachSum[i - 1];
         }
 
         return true;
