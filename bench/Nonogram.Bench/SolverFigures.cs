@@ -14,6 +14,9 @@ public static class SolverFigures
     /// <summary>How long one random board may take before it counts as not settled.</summary>
     private static readonly TimeSpan BoardLimit = TimeSpan.FromSeconds(10);
 
+    /// <summary>The same for the 1000 boards of the tournament set, kept short so the whole set ends within minutes.</summary>
+    private static readonly TimeSpan TournamentLimit = TimeSpan.FromSeconds(2);
+
     public static void Print(TextWriter output, string part)
     {
         ArgumentNullException.ThrowIfNull(output);
@@ -95,13 +98,13 @@ public static class SolverFigures
         {
             var puzzle = RandomPuzzle(25, 0.50 - (0.15 * i / 999.0), (ulong)i);
             var clock = Stopwatch.StartNew();
-            using var limit = new CancellationTokenSource(BoardLimit);
+            using var limit = new CancellationTokenSource(TournamentLimit);
             var result = Solver.Solve(puzzle, SearchLimits.For(limit.Token), maxSolutions: 1);
             times.Add(clock.Elapsed.TotalMilliseconds);
             open += result.Solutions.Count == 0 ? 1 : 0;
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1000 random 25x25 (50% to 35% black), first solution: {total.Elapsed.TotalSeconds:F2} s in all, {open} not solved within {BoardLimit.TotalSeconds:F0} s, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1000 random 25x25 (50% to 35% black), first solution: {total.Elapsed.TotalSeconds:F2} s in all, {open} not solved within {TournamentLimit.TotalSeconds:F0} s each, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
     }
 
     /// <summary>500 random 30x30 boards at half black, each proved to have one solution or several.</summary>
@@ -151,6 +154,29 @@ public static class SolverFigures
 
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"50x50 {made.Grade} puzzle, {times.Count} hints from empty to solved: median {Median(times):F2} ms, slowest {times.Max():F2} ms"));
         }
+
+        // Where line logic stalls the hint has to probe: random 50x50 pictures with one solution that line logic leaves open.
+        var probing = new List<double>();
+        for (var seed = 0UL; probing.Count < 10 && seed < 2000; seed++)
+        {
+            var puzzle = RandomPuzzle(50, 0.62, 20_000 + seed);
+            if (Solver.LineLogic(puzzle, out var reached) || Solver.Solve(puzzle).Verdict != Verdict.One)
+            {
+                continue;
+            }
+
+            var board = new Cell[50, 50];
+            for (var i = 0; i < reached.Length; i++)
+            {
+                board[i / 50, i % 50] = reached[i];
+            }
+
+            var clock = Stopwatch.StartNew();
+            TeachingHint.For(puzzle, board, puzzle.GoalGrid());
+            probing.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"50x50 boards where line logic stalls, {probing.Count} of them: the hint (by probing) median {Median(probing):F2} ms, slowest {probing.Max():F2} ms"));
     }
 
     /// <summary>Unique, logic-solvable puzzles of a size over many seeds: the slowest matters.</summary>

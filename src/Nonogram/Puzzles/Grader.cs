@@ -97,6 +97,11 @@ internal sealed class Grader
                 continue;
             }
 
+            if ((id & 31) == 31 && limits.Cancellation.IsCancellationRequested)
+            {
+                return 0;
+            }
+
             tried[(int)technique, id] = version[id];
             var cells = Read(id);
             var count = techniques.Apply(technique, id < height ? puzzle.Rows[id] : puzzle.Columns[id - height], cells);

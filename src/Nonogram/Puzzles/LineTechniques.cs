@@ -16,6 +16,8 @@ public sealed class LineTechniques
     private int[] crossAfter = [];
     private int[] reachCount = [];
     private int[] reachSum = [];
+    private int[] pinnedFirst = [];
+    private int[] pinnedLast = [];
 
     /// <summary>
     /// Settles in place the cells <paramref name="technique"/> decides in the line; returns how many, or
@@ -122,18 +124,41 @@ public sealed class LineTechniques
     private int Walls(ReadOnlySpan<int> clue, Span<Cell> line)
     {
         var settled = 0;
-        for (var p = 0; p < line.Length; p++)
+        int n = line.Length, k = clue.Length;
+        pinnedFirst.AsSpan(0, k).Fill(-1);
+        for (var p = 0; p < n; p++)
         {
-            if (line[p] != Cell.Filled || Candidates(clue, p, p, out var shortest, out var longest, out var only) == 0)
+            if (line[p] != Cell.Filled)
             {
                 continue;
             }
 
-            // The run through p starts after the wall on its left and ends before the wall on its right.
+            if (reachCount[p] == 1)
+            {
+                var sole = reachSum[p];
+                pinnedFirst[sole] = pinnedFirst[sole] < 0 ? p : pinnedFirst[sole];
+                pinnedLast[sole] = p;
+            }
+
+            // Only the ends of a filled stretch push furthest; the run through p lies between the walls around it.
+            bool starts = p == 0 || line[p - 1] != Cell.Filled, ends = p == n - 1 || line[p + 1] != Cell.Filled;
+            if ((!starts && !ends) || Candidates(clue, p, p, out var shortest, out var longest, out _) == 0)
+            {
+                continue;
+            }
+
             int wall = p == 0 ? -1 : crossBefore[p - 1], far = crossAfter[p];
-            settled += Fill(line, p + 1, wall + shortest + 1, Cell.Filled);
-            settled += Fill(line, far - shortest, p, Cell.Filled);
-            if (shortest == longest && p == wall + 1 && p + shortest < line.Length && line[p + shortest] == Cell.Unknown)
+            if (starts)
+            {
+                settled += Fill(line, p + 1, wall + shortest + 1, Cell.Filled);
+            }
+
+            if (ends)
+            {
+                settled += Fill(line, far - shortest, p, Cell.Filled);
+            }
+
+            if (shortest == longest && p == wall + 1 && p + shortest < n && line[p + shortest] == Cell.Unknown)
             {
                 line[p + shortest] = Cell.Crossed;
                 settled++;
@@ -144,20 +169,30 @@ public sealed class LineTechniques
                 line[p - shortest] = Cell.Crossed;
                 settled++;
             }
+        }
 
-            if (only >= 0)
+        for (var j = 0; j < k; j++)
+        {
+            if (pinnedFirst[j] < 0)
             {
-                // Only run "only" covers p: it lies within a run's length of p, and so does what it alone reaches.
-                var run = clue[only];
-                int from = Math.Max(left[only], p - run + 1), to = Math.Min(right[only], p);
-                settled += Fill(line, to, from + run, Cell.Filled);
-                for (var i = Math.Max(0, left[only]); i < right[only] + run; i++)
+                continue;
+            }
+
+            // Only run j covers these filled cells: it lies within a run's length of them, and so does what it alone reaches.
+            var run = clue[j];
+            int from = Math.Max(left[j], pinnedLast[j] - run + 1), to = Math.Min(right[j], pinnedFirst[j]);
+            if (from > to)
+            {
+                continue;
+            }
+
+            settled += Fill(line, to, from + run, Cell.Filled);
+            for (var i = left[j]; i < right[j] + run; i++)
+            {
+                if (line[i] == Cell.Unknown && (i < from || i >= to + run) && reachCount[i] == 1 && reachSum[i] == j)
                 {
-                    if (line[i] == Cell.Unknown && (i < from || i >= to + run) && reachCount[i] == 1 && reachSum[i] == only)
-                    {
-                        line[i] = Cell.Crossed;
-                        settled++;
-                    }
+                    line[i] = Cell.Crossed;
+                    settled++;
                 }
             }
         }
@@ -241,6 +276,8 @@ public sealed class LineTechniques
         {
             left = new int[k * 2];
             right = new int[k * 2];
+            pinnedFirst = new int[k * 2];
+            pinnedLast = new int[k * 2];
         }
 
         if (crossBefore.Length < n + 1)
