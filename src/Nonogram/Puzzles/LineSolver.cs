@@ -2,8 +2,9 @@ namespace Nonogram.Puzzles;
 
 /// <summary>
 /// Settles the cells of one line that every arrangement of its clue consistent with the known cells agrees on.
-/// Works by dynamic programming over the clue (which runs fit before and after each cell), in time proportional
-/// to the clue's length times the line's, never by listing arrangements, so a 99-cell line costs microseconds.
+/// Works by dynamic programming over the clue (which runs fit before and after each cell), never by listing
+/// arrangements, filling its tables only in the band of cells each run can reach: at most the clue's length times the
+/// line's, and far less on a line whose runs leave little room, so a 99-cell line costs a few microseconds.
 /// An instance keeps its scratch tables between lines, so solving allocates nothing once warm; it is not thread-safe.
 /// </summary>
 public sealed class LineSolver
