@@ -22,10 +22,11 @@ internal sealed class LineCache
     {
         var cells = (long)width * height;
 
-        // A word per 32 cells of a line: a 25x25 puzzle keeps tens of thousands of lines, a 2000x2000 one a few thousand.
-        var words = (int)Math.Clamp(cells * 16, 1L << 16, 1L << 22);
+        // A word per 32 cells of a line: a 25x25 puzzle keeps thousands of lines, a 2000x2000 one a few thousand; a 5x5
+        // level takes a few kilobytes.
+        var words = (int)Math.Clamp(cells * 16, 1L << 9, 1L << 22);
         store = new ulong[words];
-        var slotCount = 1 << 12;
+        var slotCount = 1 << 8;
         while (slotCount < words / 2)
         {
             slotCount <<= 1;
