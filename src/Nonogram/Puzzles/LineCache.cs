@@ -3,7 +3,8 @@ namespace Nonogram.Puzzles;
 /// <summary>
 /// Remembers what the line solver made of a line: the line's number and its cells (two bits a cell) lead to the
 /// settled cells, or to "contradiction". Keys are kept whole and compared exactly, so a hit is always the solver's own
-/// answer. The store has a fixed size chosen from the puzzle's; when it is full it starts again empty.
+/// answer. The store starts small and, each time it fills, starts again empty and twice as large, up to a size chosen
+/// from the puzzle's.
 /// </summary>
 internal sealed class LineCache
 {
@@ -12,9 +13,10 @@ internal sealed class LineCache
     /// <summary>Words of the longest line a puzzle may have.</summary>
     private const int MaxWords = (Puzzle.MaxSize + 31) / 32;
 
-    private readonly ulong[] store;
-    private readonly int[] slots;
-    private readonly int slotMask;
+    private readonly long largest;
+    private ulong[] store;
+    private int[] slots;
+    private int slotMask;
     private int used;
     private int entries;
 
@@ -22,9 +24,15 @@ internal sealed class LineCache
     {
         var cells = (long)width * height;
 
-        // A word per 32 cells of a line: a 25x25 puzzle keeps thousands of lines, a 2000x2000 one a few thousand; a 5x5
-        // level takes a few kilobytes.
-        var words = (int)Math.Clamp(cells * 16, 1L << 9, 1L << 22);
+        // A word per 32 cells of a line. It starts at a few kilobytes (all a 5x5 level needs) and doubles each time it
+        // fills, up to 256 words a cell (1.3 MB for a 25x25 search) and never past 32 MB.
+        largest = Math.Clamp(cells * 256, 1L << 10, 1L << 22);
+        (store, slots) = ([], []);
+        Allocate((int)Math.Min(largest, 1L << 10));
+    }
+
+    private void Allocate(int words)
+    {
         store = new ulong[words];
         var slotCount = 1 << 8;
         while (slotCount < words / 2)
@@ -34,6 +42,8 @@ internal sealed class LineCache
 
         slots = new int[slotCount];
         slotMask = slotCount - 1;
+        used = 0;
+        entries = 0;
     }
 
     public long Hits { get; private set; }
@@ -75,9 +85,17 @@ internal sealed class LineCache
         var size = 1 + (consistent ? 2 * words : words);
         if (used + size > store.Length || entries >= slots.Length / 2)
         {
-            Array.Clear(slots);
-            used = 0;
-            entries = 0;
+            if (store.Length < largest)
+            {
+                Allocate((int)Math.Min(largest, store.Length * 2L));
+            }
+            else
+            {
+                Array.Clear(slots);
+                used = 0;
+                entries = 0;
+            }
+
             if (size > store.Length)
             {
                 return;
