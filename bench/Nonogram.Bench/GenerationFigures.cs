@@ -26,7 +26,7 @@ public static class GenerationFigures
         {
             var generate = new List<double>();
             var solve = new List<double>();
-            var grades = new int[3];
+            var grades = new int[Enum.GetValues<Grade>().Length];
             for (var seed = 0UL; seed < Seeds; seed++)
             {
                 var clock = Stopwatch.StartNew();
@@ -44,7 +44,7 @@ public static class GenerationFigures
 
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{size}x{size} at density {density:F2}, {Seeds} seeds: generate median {Median(generate):F2} ms, worst {generate.Max():F2} ms; solve median {Median(solve):F2} ms, worst {solve.Max():F2} ms; easy/medium/hard {grades[0]}/{grades[1]}/{grades[2]}"));
+                $"{size}x{size} at density {density:F2}, {Seeds} seeds: generate median {Median(generate):F2} ms, worst {generate.Max():F2} ms; solve median {Median(solve):F2} ms, worst {solve.Max():F2} ms; easy/medium/hard/expert/master {string.Join('/', grades)}"));
         }
     }
 

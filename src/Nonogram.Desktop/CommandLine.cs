@@ -17,7 +17,7 @@ internal sealed class CommandLine
     {
         Command = new Command("nonogram")
         {
-            Help, Version, Verbose, DataDirectory, Open, Check, Solution, Files,
+            Help, Version, Verbose, DataDirectory, Open, Check, Solution, TimeLimit, Convert, Files,
         };
     }
 
@@ -36,6 +36,10 @@ internal sealed class CommandLine
     public Option<bool> Check { get; } = new("--check");
 
     public Option<bool> Solution { get; } = new("--solution");
+
+    public Option<string> TimeLimit { get; } = new("--time-limit");
+
+    public Option<bool> Convert { get; } = new("--convert");
 
     public Argument<string[]> Files { get; } = new("FILE") { Arity = ArgumentArity.ZeroOrMore };
 
@@ -59,6 +63,11 @@ internal sealed class CommandLine
             return openProblem;
         }
 
+        if (Value(result, TimeLimit, args, "a number of seconds", "give one time") is string limitProblem)
+        {
+            return limitProblem.Replace("a number of seconds after it", TimeLimitNeeds, StringComparison.Ordinal);
+        }
+
         if (result.Errors.Count > 0)
         {
             return result.Errors[0].Message;
@@ -66,6 +75,26 @@ internal sealed class CommandLine
 
         var check = result.GetValue(Check);
         var files = result.GetValue(Files) ?? [];
+        if (Given(result, Convert))
+        {
+            var others = new Option[] { Help, Version, Verbose, DataDirectory, Open, Check, Solution, TimeLimit };
+            return files.Length != 2 || others.Any(option => Given(result, option))
+                ? "--convert takes a puzzle file to read and one to write, and nothing else"
+                : null;
+        }
+
+        if (Given(result, TimeLimit))
+        {
+            if (!check)
+            {
+                return "--time-limit goes with --check";
+            }
+
+            if (TimeLimitOf(result.GetValue(TimeLimit)) is null)
+            {
+                return "--time-limit " + TimeLimitNeeds;
+            }
+        }
         if (check)
         {
             foreach (var (option, name) in new (Option Option, string Name)[] { (Open, "--open"), (DataDirectory, "--data-dir"), (Verbose, "--verbose") })
@@ -88,6 +117,12 @@ internal sealed class CommandLine
             ? $"unknown option \"{LogText.Escape(files[0])}\" (puzzle files go after --check, or one after --open)"
             : null;
     }
+
+    private const string TimeLimitNeeds = "needs a number of seconds after it, more than 0 and at most 86400";
+
+    /// <summary>The seconds of a --time-limit, or null when the text is not a number from just over 0 to a day.</summary>
+    public static double? TimeLimitOf(string? text) =>
+        double.TryParse(text, System.Globalization.NumberStyles.AllowDecimalPoint, System.Globalization.CultureInfo.InvariantCulture, out var seconds) && seconds is > 0 and <= 86400 ? seconds : null;
 
     private static bool Given(ParseResult result, Option option) => result.GetResult(option) is { Implicit: false };
 

@@ -7,5 +7,6 @@ public enum HostCommand
     Help,
     Version,
     Check,
+    Convert,
     Refuse,
 }

@@ -6,7 +6,8 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     public const string Usage =
         """
         Usage: nonogram [--data-dir DIR] [--open FILE] [--verbose] [--help] [--version]
-               nonogram --check [--solution] [--] FILE...
+               nonogram --check [--solution] [--time-limit SECONDS] [--] FILE...
+               nonogram --convert IN OUT
 
           --data-dir DIR  keep the saved progress (prefs.json), the window's settings
                           (window.json) and the log (logs/) in DIR
@@ -15,11 +16,20 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
           --verbose       add debug lines to the log
           --help          show this help and exit
           --version       show the version and exit
-          --check FILE... check puzzle files (.non, PBM or PNG; a folder stands for
-                          its puzzle files) without opening a window: one line per
-                          file; exit 0 when each has exactly one solution, 1 when any
-                          has none or several, 2 when a file cannot be read
+          --check FILE... check puzzle files (.non, .nin, webpbn XML, PBM or PNG; a
+                          folder stands for its puzzle files) without opening a
+                          window: one line per file; exit 0 when each has exactly one
+                          solution, 1 when any has none or several, 2 when a file
+                          cannot be read. Puzzles are 1 to 2000 cells each way (the
+                          memory used grows with the puzzle); a larger one is refused
           --solution      with --check, also print each solution as rows of # and .
+          --time-limit SECONDS
+                          with --check, how long one file may take before it is
+                          "undecided" (default 60)
+          --convert IN OUT
+                          write the puzzle IN in the format OUT's name ends in (.non,
+                          .nin, .xml for webpbn XML, .pbm), keeping clues, title,
+                          author, copyright and licence where the format holds them
           --              every word after it is a puzzle file, even one starting with -
 
         A value follows its option after a space or an "=" (--data-dir=DIR).
@@ -56,9 +66,20 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         }
 
         var files = result.GetValue(line.Files) ?? [];
+        if (result.GetValue(line.Convert))
+        {
+            return new HostOptions(HostCommand.Convert, "") { CheckFiles = files };
+        }
+
         if (result.GetValue(line.Check))
         {
-            return new HostOptions(HostCommand.Check, "") { CheckFiles = files, ShowSolution = result.GetValue(line.Solution) };
+            var limit = CommandLine.TimeLimitOf(result.GetValue(line.TimeLimit));
+            return new HostOptions(HostCommand.Check, "")
+            {
+                CheckFiles = files,
+                ShowSolution = result.GetValue(line.Solution),
+                TimeLimit = limit is { } seconds ? TimeSpan.FromSeconds(seconds) : Puzzles.Checker.TimeLimit,
+            };
         }
 
         var verbose = result.GetValue(line.Verbose);
@@ -90,6 +111,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     /// <summary>The puzzle file --open names, made absolute, or null.</summary>
     public string? OpenFile { get; init; }
 
+    /// <summary>How long --check gives each file (--time-limit).</summary>
+    public TimeSpan TimeLimit { get; init; } = Puzzles.Checker.TimeLimit;
+
     /// <summary>Whether --check also prints each solution.</summary>
     public bool ShowSolution { get; init; }
 
@@ -107,7 +131,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                 output.WriteLine($"Nonogram {Version}");
                 return 0;
             case HostCommand.Check:
-                return Puzzles.Checker.Run(CheckFiles, ShowSolution, output, errors);
+                return Puzzles.Checker.Run(CheckFiles, ShowSolution, TimeLimit, output, errors);
+            case HostCommand.Convert:
+                return Puzzles.Converter.Run(CheckFiles[0], CheckFiles[1], output, errors);
             default:
                 errors.Write($"nonogram: {Error}\n\n{Usage}");
                 return 2;

@@ -6,17 +6,21 @@ namespace Nonogram.Desktop.Puzzles;
 
 /// <summary>
 /// <c>nonogram --check FILE…</c>: one line per puzzle file (size, title, how many solutions, whether logic alone
-/// solves it, its grade, the time taken), no window. Exit code 0 when every file has exactly one solution, 1 when
-/// any has none or several (or could not be settled), 2 when a file cannot be read.
+/// solves it, its grade, whether its goal is the solution when it has one, the time taken), no window. Exit code 0
+/// when every file has exactly one solution (and its goal, if any, is that solution), 1 when any has none or several
+/// (or could not be settled within the time limit), 2 when a file cannot be read.
 /// </summary>
 public static class Checker
 {
-    /// <summary>How long the search may take on one file before it answers "undecided".</summary>
-    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(5);
+    /// <summary>How long the search may take on one file before it answers "undecided", unless --time-limit says otherwise.</summary>
+    public static readonly TimeSpan TimeLimit = TimeSpan.FromSeconds(60);
 
-    private static readonly string[] Extensions = [".non", ".pbm", ".png"];
+    private static readonly string[] Extensions = [".non", ".nin", ".xml", ".pbm", ".png"];
 
-    public static int Run(IReadOnlyList<string> paths, bool showSolution, TextWriter output, TextWriter errors)
+    public static int Run(IReadOnlyList<string> paths, bool showSolution, TextWriter output, TextWriter errors) =>
+        Run(paths, showSolution, TimeLimit, output, errors);
+
+    public static int Run(IReadOnlyList<string> paths, bool showSolution, TimeSpan timeLimit, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(paths);
         ArgumentNullException.ThrowIfNull(output);
@@ -41,7 +45,7 @@ public static class Checker
             foreach (var path in files)
             {
                 checkedAny = true;
-                exit = Math.Max(exit, Check(path, showSolution, output, errors));
+                exit = Math.Max(exit, Check(path, showSolution, timeLimit, output, errors));
             }
         }
 
@@ -57,7 +61,7 @@ public static class Checker
     // Names and titles come from outside: written as the log writes them, so none can forge a line or move a terminal's cursor.
     private static string Shown(string text) => Services.LogText.Escape(text);
 
-    private static int Check(string path, bool showSolution, TextWriter output, TextWriter errors)
+    private static int Check(string path, bool showSolution, TimeSpan timeLimit, TextWriter output, TextWriter errors)
     {
         var clock = Stopwatch.StartNew();
         Puzzle puzzle;
@@ -71,10 +75,11 @@ public static class Checker
             return 2;
         }
 
-        using var limit = new CancellationTokenSource(TimeLimit);
-        var result = Solver.Solve(puzzle, SearchLimits.Default with { Cancellation = limit.Token });
+        using var limit = new CancellationTokenSource(timeLimit);
+        var result = Solver.Solve(puzzle, SearchLimits.For(limit.Token));
         clock.Stop();
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Shown(path)}: {puzzle.Width}x{puzzle.Height} {Title(puzzle)}, {Solutions(result.Verdict)}, {Logic(result)}, {Grade(result)}, {clock.Elapsed.TotalMilliseconds:F1} ms"));
+        var goal = Goal(puzzle, result);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Shown(path)}: {puzzle.Width}x{puzzle.Height} {Title(puzzle)}, {Solutions(result.Verdict)}, {Logic(result)}, {Grade(result)}{goal.Text}, {clock.Elapsed.TotalMilliseconds:F1} ms"));
         if (showSolution)
         {
             foreach (var solution in result.Solutions)
@@ -84,7 +89,24 @@ public static class Checker
             }
         }
 
-        return result.Verdict == Verdict.One ? 0 : 1;
+        return result.Verdict == Verdict.One && goal.Met ? 0 : 1;
+    }
+
+    /// <summary>Whether the puzzle's goal, when it states one, is the solution: a picture that is not is a faulty puzzle.</summary>
+    private static (string Text, bool Met) Goal(Puzzle puzzle, SolveResult result)
+    {
+        if (puzzle.GoalGrid() is not { } goal)
+        {
+            return ("", true);
+        }
+
+        return result.Verdict switch
+        {
+            _ when !puzzle.Fits(goal) => (", its goal does not fit the clues", false),
+            Verdict.One => (", its goal is the solution", true),
+            Verdict.Several => (", its goal is one of the solutions", true),
+            _ => (", its goal fits the clues", true),
+        };
     }
 
     /// <summary>A folder stands for the puzzle files in it, in name order; reading the folder may throw.</summary>
@@ -105,7 +127,7 @@ public static class Checker
         Verdict.None => "no solution",
         Verdict.One => "one solution",
         Verdict.Several => "several solutions",
-        _ => "undecided (the search gave up; there may be several solutions)",
+        _ => "undecided (the time limit ended the search; there may be several solutions)",
     };
 
     private static string Logic(SolveResult result) =>

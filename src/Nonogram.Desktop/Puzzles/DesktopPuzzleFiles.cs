@@ -12,8 +12,8 @@ namespace Nonogram.Desktop.Puzzles;
 /// </summary>
 public sealed unsafe class DesktopPuzzleFiles(Action<Action> post) : IPuzzleFiles
 {
-    private const string FilterName = "Puzzles (.non, PNG, PBM)";
-    private const string FilterPattern = "non;png;pbm";
+    private const string FilterName = "Puzzles (.non, .nin, XML, PNG, PBM)";
+    private const string FilterPattern = "non;nin;xml;png;pbm";
 
     public Puzzle Load(string path) => PuzzleLoader.Load(path);
 

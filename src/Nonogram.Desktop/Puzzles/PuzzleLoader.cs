@@ -6,13 +6,14 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Puzzles;
 
 /// <summary>
-/// Opens a puzzle file: a .non text, a PBM picture, or a PNG picture decoded by SkiaSharp (dark pixels filled).
+/// Opens a puzzle file: a .non, .nin or webpbn XML text, a PBM picture, or a PNG picture decoded by SkiaSharp (dark
+/// pixels filled).
 /// Whatever is wrong comes out as a <see cref="PuzzleFormatException"/> with one sentence.
 /// </summary>
 public static class PuzzleLoader
 {
     /// <summary>No puzzle file is this large; a larger one is refused before it is read.</summary>
-    public const int MaxBytes = 4 * 1024 * 1024;
+    public const int MaxBytes = 32 * 1024 * 1024;
 
     public static Puzzle Load(string path)
     {
@@ -64,7 +65,7 @@ public static class PuzzleLoader
 
         if (Pbm.LooksLike(data))
         {
-            return Puzzle.FromPicture(Pbm.Read(data), title);
+            return Pbm.ReadPuzzle(data, title);
         }
 
         // A byte-order mark, as some editors write, is read past.
@@ -74,7 +75,7 @@ public static class PuzzleLoader
             text = text[3..];
         }
 
-        return NonFormat.Read(System.Text.Encoding.UTF8.GetString(text));
+        return PuzzleText.Read(System.Text.Encoding.UTF8.GetString(text), Path.GetExtension(path));
     }
 
     /// <summary>The dark pixels of a PNG picture: opaque enough and darker than middle grey.</summary>

@@ -34,7 +34,7 @@ public static class FreeScene
     public static readonly IReadOnlyList<(int Width, int Height)> Sizes = [(5, 5), (10, 10), (15, 15), (20, 20), (30, 30), (40, 25), (50, 50)];
 
     /// <summary>The grades the choose card asks for, none first ("any").</summary>
-    public static readonly IReadOnlyList<Grade?> Grades = [null, Grade.Easy, Grade.Medium, Grade.Hard];
+    public static readonly IReadOnlyList<Grade?> Grades = [null, Grade.Easy, Grade.Medium, Grade.Hard, Grade.Expert, Grade.Master];
 
     public static readonly ColorF StripColor = ColorF.FromHex(0xF3F6FC);
     public static readonly ColorF BarColor = ColorF.FromHex(0xFFFFFF);

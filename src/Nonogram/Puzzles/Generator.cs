@@ -7,7 +7,9 @@ namespace Nonogram.Puzzles;
 /// puzzle it returns is solved by line logic alone, so its solution is the only one. It draws a random picture;
 /// while logic stalls it flips one of the cells logic could not settle (chosen from the same seeded stream) and
 /// tries again, and after too many flips it draws a fresh picture. Asked for a grade, it draws pictures until one has
-/// it, moving the density a little toward it after each miss.
+/// it, moving the density a little toward it after each miss; master puzzles need probing, so for them a picture
+/// that line logic leaves open is kept when probing solves it. When no picture tried has the grade, the last one is
+/// returned and <see cref="GeneratedPuzzle.MetWish"/> says so: that size does not come in that grade.
 /// </summary>
 public static class Generator
 {
@@ -48,10 +50,11 @@ public static class Generator
             for (var flip = 0; flip <= flipsAllowed; flip++)
             {
                 var puzzle = Puzzle.FromPicture(goal);
-                var logic = Solver.Logic(puzzle, out var board);
-                if (logic.Solved)
+                var lineSolved = Solver.LineLogic(puzzle, out var board);
+                var logic = lineSolved || (grade == Grade.Master && Open(board) * 8 < board.Length) ? Solver.Logic(puzzle) : null;
+                if (logic is { Solved: true })
                 {
-                    last = new GeneratedPuzzle(Named(puzzle, width, height, seed), logic.Grade!.Value, seed, fill);
+                    last = new GeneratedPuzzle(Named(puzzle, width, height, seed), logic.Grade!.Value, seed, fill) { Wished = grade };
                     break;
                 }
 
@@ -110,6 +113,8 @@ public static class Generator
             }
         }
     }
+
+    private static int Open(Cell[] board) => board.Count(cell => cell == Cell.Unknown);
 
     private static Puzzle Named(Puzzle puzzle, int width, int height, ulong seed) =>
         puzzle.WithCredits(

@@ -1,9 +1,14 @@
 namespace Nonogram.Puzzles;
 
-/// <summary>How hard a puzzle that logic alone solves is for a person.</summary>
+/// <summary>
+/// How hard a puzzle that logic solves is for a person, by the hardest technique it needs and how often (see
+/// <see cref="LogicResult.GradeOf"/>): easy, medium, hard, expert, master.
+/// </summary>
 public enum Grade
 {
     Easy,
     Medium,
     Hard,
+    Expert,
+    Master,
 }

@@ -2,8 +2,9 @@ namespace Nonogram.Puzzles;
 
 /// <summary>
 /// Settles the cells of one line that every arrangement of its clue consistent with the known cells agrees on.
-/// Works by dynamic programming over the clue (which runs fit before and after each cell), in time proportional
-/// to the clue's length times the line's, never by listing arrangements, so a 99-cell line costs microseconds.
+/// Works by dynamic programming over the clue (which runs fit before and after each cell), never by listing
+/// arrangements, filling its tables only in the band of cells each run can reach: at most the clue's length times the
+/// line's, and far less on a line whose runs leave little room, so a 99-cell line costs a few microseconds.
 /// An instance keeps its scratch tables between lines, so solving allocates nothing once warm; it is not thread-safe.
 /// </summary>
 public sealed class LineSolver
@@ -18,6 +19,9 @@ public sealed class LineSolver
     private int[] cover = [];
     private int[] firstStart = [];
     private int[] lastStart = [];
+    private int[] need = [];
+    private int[] rest = [];
+    private bool[] empty = [];
 
     /// <summary>
     /// Cells the last successful <see cref="Solve"/> settled that the runs' reach alone does not explain (where a run
@@ -40,6 +44,25 @@ public sealed class LineSolver
             filledBefore[i + 1] = filledBefore[i] + (line[i] == Cell.Filled ? 1 : 0);
         }
 
+        // need[j]: cells the runs before run j take with a gap after each; rest[j]: cells runs j onwards take with
+        // the gaps between them. Run j starts in [need[j], n - rest[j]]: the tables are only filled in that band.
+        need[0] = 0;
+        for (var j = 0; j < k; j++)
+        {
+            need[j + 1] = need[j] + clue[j] + 1;
+        }
+
+        rest[k] = 0;
+        for (var j = k - 1; j >= 0; j--)
+        {
+            rest[j] = clue[j] + (j == k - 1 ? 0 : rest[j + 1] + 1);
+        }
+
+        if (k > 0 && rest[0] > n)
+        {
+            return Contradiction;
+        }
+
         // before[j, i]: the first j runs fit in cells [0, i), every other cell there empty.
         for (var i = 0; i <= n; i++)
         {
@@ -49,12 +72,13 @@ public sealed class LineSolver
         for (var j = 1; j <= k; j++)
         {
             int run = clue[j - 1], row = j * w, previous = (j - 1) * w;
-            before[row] = false;
-            for (var i = 1; i <= n; i++)
+            int low = need[j] - 1, high = n - (j == k ? 0 : rest[j] + 1);
+            before.AsSpan(row, w).Clear();
+            for (var i = low; i <= high; i++)
             {
                 var fits = before[row + i - 1] && line[i - 1] != Cell.Filled;
                 var start = i - run;
-                if (!fits && start >= 0 && crossedBefore[i] == crossedBefore[start])
+                if (!fits && crossedBefore[i] == crossedBefore[start])
                 {
                     fits = start == 0 ? j == 1 : line[start - 1] != Cell.Filled && before[previous + start - 1];
                 }
@@ -77,12 +101,13 @@ public sealed class LineSolver
         for (var j = k - 1; j >= 0; j--)
         {
             int run = clue[j], row = j * w, next = (j + 1) * w;
-            after[row + n] = false;
-            for (var i = n - 1; i >= 0; i--)
+            int low = need[j], high = n - rest[j];
+            after.AsSpan(row, w).Clear();
+            for (var i = high; i >= low; i--)
             {
                 var fits = after[row + i + 1] && line[i] != Cell.Filled;
                 var end = i + run;
-                if (!fits && end <= n && crossedBefore[end] == crossedBefore[i])
+                if (!fits && crossedBefore[end] == crossedBefore[i])
                 {
                     fits = end == n ? j == k - 1 : line[end] != Cell.Filled && after[next + end + 1];
                 }
@@ -91,13 +116,15 @@ public sealed class LineSolver
             }
         }
 
-        // Every start of run j that some whole arrangement uses marks the cells it covers.
+        // Every start of run j that some whole arrangement uses marks the cells it covers; a gap j (before run j, or
+        // after the last) that some arrangement leaves at cell i lets i be empty.
         Array.Clear(cover, 0, n + 1);
+        Array.Clear(empty, 0, n);
         for (var j = 0; j < k; j++)
         {
             var run = clue[j];
             firstStart[j] = -1;
-            for (var start = 0; start + run <= n; start++)
+            for (int start = need[j], last = n - rest[j]; start <= last; start++)
             {
                 var end = start + run;
                 if (crossedBefore[end] != crossedBefore[start]
@@ -118,6 +145,15 @@ public sealed class LineSolver
             }
         }
 
+        for (var j = 0; j <= k; j++)
+        {
+            int row = j * w, low = j == 0 ? 0 : need[j] - 1, high = j == k ? n - 1 : n - rest[j] - 1;
+            for (var i = low; i <= high; i++)
+            {
+                empty[i] |= before[row + i] && after[row + i + 1];
+            }
+        }
+
         var settled = 0;
         var deep = 0;
         var covered = 0;
@@ -129,13 +165,7 @@ public sealed class LineSolver
                 continue;
             }
 
-            var canBeEmpty = false;
-            for (var j = 0; j <= k && !canBeEmpty; j++)
-            {
-                canBeEmpty = before[(j * w) + i] && after[(j * w) + i + 1];
-            }
-
-            if (!canBeEmpty)
+            if (!empty[i])
             {
                 line[i] = Cell.Filled;
             }
@@ -189,12 +219,15 @@ public sealed class LineSolver
             crossedBefore = new int[(n + 1) * 2];
             filledBefore = new int[(n + 1) * 2];
             cover = new int[(n + 1) * 2];
+            empty = new bool[(n + 1) * 2];
         }
 
-        if (firstStart.Length < k)
+        if (firstStart.Length < k + 1)
         {
-            firstStart = new int[k * 2];
-            lastStart = new int[k * 2];
+            firstStart = new int[(k + 1) * 2];
+            lastStart = new int[(k + 1) * 2];
+            need = new int[(k + 1) * 2];
+            rest = new int[(k + 1) * 2];
         }
 
         crossedBefore[0] = 0;

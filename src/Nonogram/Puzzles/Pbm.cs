@@ -12,6 +12,45 @@ public static class Pbm
     public static bool LooksLike(ReadOnlySpan<byte> data) =>
         data.Length >= 2 && data[0] == 'P' && (data[1] == '1' || data[1] == '4');
 
+    /// <summary>
+    /// The puzzle whose goal is the picture, its credits read from header comments ("# title Cat", "# by", "# copyright",
+    /// "# license"); <paramref name="title"/> when the file names none.
+    /// </summary>
+    public static Puzzle ReadPuzzle(ReadOnlySpan<byte> data, string? title)
+    {
+        var picture = Read(data);
+        var comments = Comments(data);
+        string? Credit(string key) => comments.FirstOrDefault(c => c.StartsWith(key + " ", StringComparison.Ordinal))?[(key.Length + 1)..].Trim();
+        return Puzzle.FromPicture(picture).WithCredits(Credit("title") ?? title, Credit("by"), Credit("copyright"), Credit("license"));
+    }
+
+    /// <summary>A plain (P1) picture, its credits in comments that <see cref="ReadPuzzle"/> reads back.</summary>
+    public static string Write(bool[,] picture, Puzzle? credits = null)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        var text = new System.Text.StringBuilder("P1\n");
+        foreach (var (key, value) in new[] { ("title", credits?.Title), ("by", credits?.Author), ("copyright", credits?.Copyright), ("license", credits?.License) })
+        {
+            if (!string.IsNullOrWhiteSpace(value))
+            {
+                text.Append("# ").Append(key).Append(' ').Append(value.ReplaceLineEndings(" ").Trim()).Append('\n');
+            }
+        }
+
+        text.Append(CultureInfo.InvariantCulture, $"{picture.GetLength(1)} {picture.GetLength(0)}\n");
+        for (var r = 0; r < picture.GetLength(0); r++)
+        {
+            for (var c = 0; c < picture.GetLength(1); c++)
+            {
+                text.Append(c == 0 ? "" : " ").Append(picture[r, c] ? '1' : '0');
+            }
+
+            text.Append('\n');
+        }
+
+        return text.ToString();
+    }
+
     /// <summary>The picture's pixels, or a <see cref="PuzzleFormatException"/> saying what is wrong with the file.</summary>
     public static bool[,] Read(ReadOnlySpan<byte> data)
     {
@@ -67,6 +106,41 @@ public static class Pbm
         }
 
         return dark;
+    }
+
+    /// <summary>The comments of the header (before the pixels), without their "#".</summary>
+    private static List<string> Comments(ReadOnlySpan<byte> data)
+    {
+        var comments = new List<string>();
+        var numbers = 0;
+        for (var at = 2; at < data.Length && numbers < 2;)
+        {
+            if (data[at] == '#')
+            {
+                var start = ++at;
+                while (at < data.Length && data[at] != '\n' && data[at] != '\r')
+                {
+                    at++;
+                }
+
+                comments.Add(System.Text.Encoding.UTF8.GetString(data[start..at]).Trim());
+            }
+            else if (char.IsAsciiDigit((char)data[at]))
+            {
+                while (at < data.Length && char.IsAsciiDigit((char)data[at]))
+                {
+                    at++;
+                }
+
+                numbers++;
+            }
+            else
+            {
+                at++;
+            }
+        }
+
+        return comments;
     }
 
     private static int Number(ReadOnlySpan<byte> data, ref int at, string name)

@@ -1,140 +1,213 @@
 namespace Nonogram.Puzzles;
 
 /// <summary>
-/// Runs the line solver over a puzzle's rows and columns until no line settles anything more. A pass is one sweep
-/// over the rows, then the columns, solving each line whose cells changed since it was last solved; the passes and
-/// the deductions that went past a run's reach are what the grade is made of.
+/// A board being solved, and the line solver run over it until no line settles anything more. Every cell set goes
+/// on a trail, so a guess or a probe is taken back by <see cref="Undo"/> rather than by copying the board; lines wait
+/// in a queue when a cell of theirs changed, and what the line solver made of a line is kept in a
+/// <see cref="LineCache"/> (unless one pass of line logic is all that is wanted). Memory is the board, the trail and the cache: all bounded by the puzzle's size. It stops
+/// at the limits' line budget or cancellation, checked every few lines, so a cancelled solve ends within moments.
 /// </summary>
 internal sealed class Propagator
 {
-    private readonly Puzzle puzzle;
-    private readonly LineSolver solver = new();
+    private readonly int[][] clues;
+    private readonly int width;
+    private readonly int height;
+    private readonly Cell[] board;
+    private readonly int[] trail;
+    private readonly int[] queue;
+    private readonly bool[] queued;
     private readonly Cell[] line;
-    private readonly bool[] rowDirty;
-    private readonly bool[] columnDirty;
+    private readonly Cell[] settled;
+    private readonly LineSolver solver = new();
+    private readonly LineCache? cache;
+    private readonly CancellationToken cancellation;
+    private readonly long lineBudget;
+    private int trailLength;
+    private int head;
+    private int count;
 
-    public Propagator(Puzzle puzzle)
+    public Propagator(Puzzle puzzle, SearchLimits? limits = null, bool remember = true)
     {
-        this.puzzle = puzzle;
-        line = new Cell[Math.Max(puzzle.Width, puzzle.Height)];
-        rowDirty = new bool[puzzle.Height];
-        columnDirty = new bool[puzzle.Width];
+        width = puzzle.Width;
+        height = puzzle.Height;
+        clues = [.. puzzle.Rows, .. puzzle.Columns];
+        board = new Cell[width * height];
+        trail = new int[width * height];
+        queue = new int[width + height];
+        queued = new bool[width + height];
+        line = new Cell[Math.Max(width, height)];
+        settled = new Cell[Math.Max(width, height)];
+        cache = remember ? new LineCache(width, height) : null;
+        cancellation = limits?.Cancellation ?? default;
+        lineBudget = limits?.LineSolves ?? long.MaxValue;
+        Unknown = width * height;
     }
 
-    /// <summary>The puzzle's rows and columns together.</summary>
-    public int Lines => puzzle.Width + puzzle.Height;
+    public int Width => width;
 
-    /// <summary>Lines solved since this propagator was made: the search's budget counts them.</summary>
+    public int Height => height;
+
+    /// <summary>The cells row by row; change them only through <see cref="Set"/>.</summary>
+    public ReadOnlySpan<Cell> Board => board;
+
+    /// <summary>Cells not yet settled.</summary>
+    public int Unknown { get; private set; }
+
+    /// <summary>Cells set so far; <see cref="Undo"/> takes the board back to an earlier length.</summary>
+    public int TrailLength => trailLength;
+
+    /// <summary>Lines looked at since this board was made (answered by the cache or by the solver).</summary>
     public long LineSolves { get; private set; }
 
-    /// <summary>Passes of the last <see cref="Propagate"/> that solved at least one line.</summary>
-    public int Passes { get; private set; }
+    /// <summary>The budget ran out or the solve was cancelled: every answer since is "undecided".</summary>
+    public bool Stopped { get; private set; }
 
-    /// <summary>Line steps of the last <see cref="Propagate"/> that settled a cell past the runs' reach.</summary>
-    public int DeepSteps { get; private set; }
+    /// <summary>The cell set at a place on the trail.</summary>
+    public int TrailCell(int index) => trail[index];
 
-    public void MarkAll()
+    /// <summary>Queues every line, for a first propagation from the clues alone.</summary>
+    public void QueueAll()
     {
-        Array.Fill(rowDirty, true);
-        Array.Fill(columnDirty, true);
-    }
-
-    public void MarkCell(int index)
-    {
-        rowDirty[index / puzzle.Width] = true;
-        columnDirty[index % puzzle.Width] = true;
-    }
-
-    /// <summary>Settles what the marked lines decide, and what follows, into <paramref name="board"/> (row by row); false on a contradiction.</summary>
-    public bool Propagate(Cell[] board)
-    {
-        int width = puzzle.Width, height = puzzle.Height;
-        Passes = 0;
-        DeepSteps = 0;
-        var pending = true;
-        while (pending)
+        for (var id = 0; id < queue.Length; id++)
         {
-            pending = false;
-            var solved = false;
-            for (var r = 0; r < height; r++)
+            Enqueue(id);
+        }
+    }
+
+    /// <summary>Sets an unknown cell and queues its two lines; false when the cell already holds the other value.</summary>
+    public bool Set(int cell, Cell value)
+    {
+        if (board[cell] != Cell.Unknown)
+        {
+            return board[cell] == value;
+        }
+
+        Assign(cell, value);
+        Enqueue(cell / width);
+        Enqueue(height + (cell % width));
+        return true;
+    }
+
+    /// <summary>Takes back every cell set after the trail had <paramref name="mark"/> cells, and empties the queue.</summary>
+    public void Undo(int mark)
+    {
+        while (trailLength > mark)
+        {
+            board[trail[--trailLength]] = Cell.Unknown;
+            Unknown++;
+        }
+
+        ClearQueue();
+    }
+
+    /// <summary>Solves queued lines until none is left; false on a contradiction or when stopped (see <see cref="Stopped"/>).</summary>
+    public bool Propagate()
+    {
+        while (count > 0)
+        {
+            var id = queue[head];
+            head = (head + 1) % queue.Length;
+            count--;
+            queued[id] = false;
+            if (!SolveLine(id))
             {
-                if (!rowDirty[r])
-                {
-                    continue;
-                }
-
-                rowDirty[r] = false;
-                solved = true;
-                var cells = line.AsSpan(0, width);
-                board.AsSpan(r * width, width).CopyTo(cells);
-                var settled = Solve(puzzle.Rows[r], cells);
-                if (settled < 0)
-                {
-                    return Fail();
-                }
-
-                for (var c = 0; settled > 0 && c < width; c++)
-                {
-                    if (board[(r * width) + c] != cells[c])
-                    {
-                        board[(r * width) + c] = cells[c];
-                        columnDirty[c] = true;
-                        settled--;
-                    }
-                }
+                ClearQueue();
+                return false;
             }
-
-            for (var c = 0; c < width; c++)
-            {
-                if (!columnDirty[c])
-                {
-                    continue;
-                }
-
-                columnDirty[c] = false;
-                solved = true;
-                var cells = line.AsSpan(0, height);
-                for (var r = 0; r < height; r++)
-                {
-                    cells[r] = board[(r * width) + c];
-                }
-
-                var settled = Solve(puzzle.Columns[c], cells);
-                if (settled < 0)
-                {
-                    return Fail();
-                }
-
-                for (var r = 0; settled > 0 && r < height; r++)
-                {
-                    if (board[(r * width) + c] != cells[r])
-                    {
-                        board[(r * width) + c] = cells[r];
-                        rowDirty[r] = true;
-                        pending = true;
-                        settled--;
-                    }
-                }
-            }
-
-            Passes += solved ? 1 : 0;
         }
 
         return true;
     }
 
-    private int Solve(int[] clue, Span<Cell> cells)
+    private bool SolveLine(int id)
     {
         LineSolves++;
-        var settled = solver.Solve(clue, cells);
-        DeepSteps += settled > 0 && solver.DeepCells > 0 ? 1 : 0;
-        return settled;
+        if (((LineSolves & 31) == 0 && cancellation.IsCancellationRequested) || LineSolves > lineBudget)
+        {
+            Stopped = true;
+        }
+
+        if (Stopped)
+        {
+            return false;
+        }
+
+        var isRow = id < height;
+        var length = isRow ? width : height;
+        var cells = line.AsSpan(0, length);
+        var result = settled.AsSpan(0, length);
+        if (isRow)
+        {
+            board.AsSpan(id * width, width).CopyTo(cells);
+        }
+        else
+        {
+            for (int r = 0, at = id - height; r < height; r++, at += width)
+            {
+                cells[r] = board[at];
+            }
+        }
+
+        var consistent = false;
+        if (cache is null || !cache.TryGet(id, cells, result, out consistent))
+        {
+            cells.CopyTo(result);
+            consistent = solver.Solve(clues[id], result) != LineSolver.Contradiction;
+            cache?.Add(id, cells, result, consistent);
+        }
+
+        if (!consistent)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < length; i++)
+        {
+            if (cells[i] == result[i])
+            {
+                continue;
+            }
+
+            if (isRow)
+            {
+                Assign((id * width) + i, result[i]);
+                Enqueue(height + i);
+            }
+            else
+            {
+                Assign((i * width) + id - height, result[i]);
+                Enqueue(i);
+            }
+        }
+
+        return true;
     }
 
-    private bool Fail()
+    private void Assign(int cell, Cell value)
     {
-        Array.Clear(rowDirty);
-        Array.Clear(columnDirty);
-        return false;
+        board[cell] = value;
+        trail[trailLength++] = cell;
+        Unknown--;
+    }
+
+    private void Enqueue(int id)
+    {
+        if (queued[id])
+        {
+            return;
+        }
+
+        queued[id] = true;
+        queue[(head + count) % queue.Length] = id;
+        count++;
+    }
+
+    private void ClearQueue()
+    {
+        for (; count > 0; count--)
+        {
+            queued[queue[head]] = false;
+            head = (head + 1) % queue.Length;
+        }
     }
 }

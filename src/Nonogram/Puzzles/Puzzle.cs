@@ -8,7 +8,7 @@ namespace Nonogram.Puzzles;
 public sealed class Puzzle
 {
     /// <summary>The largest width or height a puzzle may have.</summary>
-    public const int MaxSize = 99;
+    public const int MaxSize = 2000;
 
     private readonly int[][] rows;
     private readonly int[][] columns;
@@ -118,6 +118,35 @@ public sealed class Puzzle
         }
 
         return grid;
+    }
+
+    /// <summary>Whether a picture [row, column] of the puzzle's size meets every row and column clue.</summary>
+    public bool Fits(bool[,] picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        if (picture.GetLength(0) != Height || picture.GetLength(1) != Width)
+        {
+            return false;
+        }
+
+        var drawn = FromPicture(picture);
+        for (var r = 0; r < Height; r++)
+        {
+            if (!drawn.rows[r].AsSpan().SequenceEqual(rows[r]))
+            {
+                return false;
+            }
+        }
+
+        for (var c = 0; c < Width; c++)
+        {
+            if (!drawn.columns[c].AsSpan().SequenceEqual(columns[c]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The same clues and goal under other names.</summary>

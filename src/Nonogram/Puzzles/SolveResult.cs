@@ -9,4 +9,7 @@ public sealed record SolveResult(Verdict Verdict, IReadOnlyList<bool[,]> Solutio
     public bool LogicSolvable => Logic.Solved;
 
     public Grade? Grade => Logic.Grade;
+
+    /// <summary>Guesses the search took (0 when probing settled everything).</summary>
+    public long Guesses { get; init; }
 }

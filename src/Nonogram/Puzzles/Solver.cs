@@ -1,157 +1,74 @@
 namespace Nonogram.Puzzles;
 
 /// <summary>
-/// Solves puzzles: the line solver to a fixed point (what logic alone settles, and its grade), then a complete
-/// search on top of it that probes a cell, propagates and backtracks, to tell none, one or several solutions.
+/// Solves puzzles. <see cref="Solve"/> runs the line solver to a fixed point, then probes and searches depth first
+/// (see <see cref="Search"/>) to tell none, one or several solutions; a puzzle with one is graded by how a person
+/// would solve it (see <see cref="Grader"/>). <see cref="Logic(Puzzle)"/> is that person alone.
 /// </summary>
 public static class Solver
 {
-    /// <summary>What the line solver settles from an empty board, run to a fixed point.</summary>
+    /// <summary>What a person's techniques settle from an empty board, with the grade when they solve it.</summary>
     public static LogicResult Logic(Puzzle puzzle) => Logic(puzzle, out _);
 
-    /// <summary>As <see cref="Logic(Puzzle)"/>, also giving the board logic reached (row by row).</summary>
+    /// <summary>As <see cref="Logic(Puzzle)"/>, also giving the board the techniques reached (row by row).</summary>
     public static LogicResult Logic(Puzzle puzzle, out Cell[] board)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        var propagator = new Propagator(puzzle);
-        board = new Cell[puzzle.Width * puzzle.Height];
-        return Logic(propagator, board);
+        return new Grader(puzzle, SearchLimits.Unlimited).Run(out board);
     }
 
     /// <summary>
     /// Searches for up to <paramref name="maxSolutions"/> pictures that fit the clues (two tell one from several),
-    /// within the limits (by default <see cref="SearchLimits.Default"/>).
+    /// within the limits (by default <see cref="SearchLimits.Default"/>): the line budget and the cancellation, which
+    /// ends the solve within moments.
     /// </summary>
     public static SolveResult Solve(Puzzle puzzle, SearchLimits? limits = null, int maxSolutions = 2)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         limits ??= SearchLimits.Default;
-        var propagator = new Propagator(puzzle);
-        var board = new Cell[puzzle.Width * puzzle.Height];
-        var logic = Logic(propagator, board);
-        var search = new Search(puzzle, propagator, limits, maxSolutions);
-        if (!logic.Contradiction)
+        var board = new Propagator(puzzle, limits);
+        var search = new Search(board, maxSolutions);
+        board.QueueAll();
+        if (board.Propagate())
         {
-            search.Run(board);
+            search.Run();
         }
 
-        var found = search.Solutions;
+        var found = search.Solutions.ConvertAll(solution => Picture(solution, puzzle.Width, puzzle.Height));
         var verdict = found.Count >= 2 ? Verdict.Several
-            : search.Stopped ? Verdict.Undecided
+            : board.Stopped ? Verdict.Undecided
             : found.Count == 1 ? Verdict.One
             : Verdict.None;
-        return new SolveResult(verdict, found, logic, propagator.LineSolves);
+        // One solution is proved the only one only when more were asked for; the grade is for such puzzles.
+        var logic = verdict == Verdict.One && maxSolutions > 1
+            ? new Grader(puzzle, limits).Run(out _)
+            : new LogicResult(false, verdict == Verdict.None, null, 0, null);
+        return new SolveResult(verdict, found, logic, board.LineSolves) { Guesses = search.Guesses };
     }
 
-    private static LogicResult Logic(Propagator propagator, Cell[] board)
+    /// <summary>Whether line logic alone, run to a fixed point, fills the whole board; the board it reached row by row.</summary>
+    public static bool LineLogic(Puzzle puzzle, out Cell[] board)
     {
-        propagator.MarkAll();
-        var consistent = propagator.Propagate(board);
-        var solved = consistent && Array.IndexOf(board, Cell.Unknown) < 0;
-        var grade = solved ? LogicResult.GradeOf(propagator.Passes, propagator.DeepSteps, propagator.Lines) : (Grade?)null;
-        return new LogicResult(solved, !consistent, propagator.Passes, propagator.DeepSteps, grade);
+        ArgumentNullException.ThrowIfNull(puzzle);
+        var lines = new Propagator(puzzle, remember: false);
+        lines.QueueAll();
+        var consistent = lines.Propagate();
+        board = lines.Board.ToArray();
+        return consistent && lines.Unknown == 0;
     }
 
-    /// <summary>The backtracking part: one instance per search, holding what it found and whether it ran out.</summary>
-    private sealed class Search(Puzzle puzzle, Propagator propagator, SearchLimits limits, int maxSolutions)
+    internal static bool[,] Picture(ReadOnlySpan<Cell> board, int width, int height)
     {
-        public List<bool[,]> Solutions { get; } = [];
-
-        public bool Stopped { get; private set; }
-
-        /// <summary>Continues from a board already propagated without contradiction.</summary>
-        public void Run(Cell[] board)
+        var picture = new bool[height, width];
+        for (var r = 0; r < height; r++)
         {
-            if (Solutions.Count >= maxSolutions || Stopped)
-            {
-                return;
-            }
-
-            if (propagator.LineSolves > limits.LineSolves || limits.Cancellation.IsCancellationRequested)
-            {
-                Stopped = true;
-                return;
-            }
-
-            var cell = ProbeCell(board);
-            if (cell < 0)
-            {
-                Solutions.Add(Picture(board));
-                return;
-            }
-
-            foreach (var guess in (ReadOnlySpan<Cell>)[Cell.Filled, Cell.Crossed])
-            {
-                var next = (Cell[])board.Clone();
-                next[cell] = guess;
-                propagator.MarkCell(cell);
-                if (propagator.Propagate(next))
-                {
-                    Run(next);
-                }
-
-                if (Solutions.Count >= maxSolutions || Stopped)
-                {
-                    return;
-                }
-            }
-        }
-
-        /// <summary>An unknown cell of the line with the fewest unknown cells, where a guess settles the most; -1 when none is left.</summary>
-        private int ProbeCell(Cell[] board)
-        {
-            int width = puzzle.Width, height = puzzle.Height;
-            int best = -1, fewest = int.MaxValue;
-            for (var r = 0; r < height; r++)
-            {
-                int unknown = 0, first = -1;
-                for (var c = 0; c < width; c++)
-                {
-                    if (board[(r * width) + c] == Cell.Unknown)
-                    {
-                        first = unknown++ == 0 ? (r * width) + c : first;
-                    }
-                }
-
-                if (unknown > 0 && unknown < fewest)
-                {
-                    (best, fewest) = (first, unknown);
-                }
-            }
-
             for (var c = 0; c < width; c++)
             {
-                int unknown = 0, first = -1;
-                for (var r = 0; r < height; r++)
-                {
-                    if (board[(r * width) + c] == Cell.Unknown)
-                    {
-                        first = unknown++ == 0 ? (r * width) + c : first;
-                    }
-                }
-
-                if (unknown > 0 && unknown < fewest)
-                {
-                    (best, fewest) = (first, unknown);
-                }
+                picture[r, c] = board[(r * width) + c] == Cell.Filled;
             }
-
-            return best;
         }
 
-        private bool[,] Picture(Cell[] board)
-        {
-            var picture = new bool[puzzle.Height, puzzle.Width];
-            for (var r = 0; r < puzzle.Height; r++)
-            {
-                for (var c = 0; c < puzzle.Width; c++)
-                {
-                    picture[r, c] = board[(r * puzzle.Width) + c] == Cell.Filled;
-                }
-            }
-
-            return picture;
-        }
+        return picture;
     }
 }

@@ -71,7 +71,7 @@ public partial class CheckerTests
         Assert.Equal(".##...##.", lines[1]);
         Assert.Equal("....#....", lines[8]);
         Assert.Matches(LineOf("several.non", "5x5"), lines[9]);
-        Assert.Equal(["#.##.", "..#..", "...#.", "#...#", ".##..", "#.##.", "..#..", "...#.", "..#.#", "##..."], lines[10..]);
+        Assert.Equal(["#..##", "..#..", "..#..", "#..#.", ".##..", "#.##.", "..#..", "#....", ".#..#", "..##."], lines[10..]);
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public partial class CheckerTests
 
         Assert.Equal(2, code);
         Assert.Empty(output);
-        Assert.Equal($"nonogram: no puzzle files (.non, .pbm, .png) were found in {folder.Path}.", Assert.Single(Lines(errors)));
+        Assert.Equal($"nonogram: no puzzle files (.non, .nin, .xml, .pbm, .png) were found in {folder.Path}.", Assert.Single(Lines(errors)));
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public class GeneratorTests
     public void Larger_and_sparser_puzzles_grade_harder()
     {
         var small = Enumerable.Range(0, 20).Count(seed => Generator.Generate(10, 10, 0.7, (ulong)seed).Grade == Grade.Easy);
-        var large = Enumerable.Range(0, 20).Count(seed => Generator.Generate(30, 30, 0.45, (ulong)seed).Grade == Grade.Hard);
+        var large = Enumerable.Range(0, 20).Count(seed => Generator.Generate(30, 30, 0.45, (ulong)seed).Grade >= Grade.Hard);
 
         Assert.InRange(small, 10, 20);
         Assert.InRange(large, 10, 20);
@@ -102,11 +102,11 @@ public class GeneratorTests
 
     [Theory]
     [InlineData(4, 10, 0.5)]
-    [InlineData(10, 100, 0.5)]
+    [InlineData(10, 2001, 0.5)]
     [InlineData(10, 10, 0.05)]
     [InlineData(10, 10, 0.95)]
     [InlineData(10, 10, double.NaN)]
-    public void Sizes_outside_5_to_99_and_densities_outside_a_tenth_to_nine_tenths_are_refused(int width, int height, double density) =>
+    public void Sizes_outside_5_to_2000_and_densities_outside_a_tenth_to_nine_tenths_are_refused(int width, int height, double density) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Generator.Generate(width, height, density, 1));
 
     private const Grade GoldenGrade = Grade.Medium;

@@ -45,7 +45,7 @@ public class PbmTests
     [InlineData("", "The file is not a PBM picture: it starts neither with P1 nor with P4.")]
     [InlineData("P1\n", "The picture's header lacks its width.")]
     [InlineData("P1 4\n", "The picture's header lacks its height.")]
-    [InlineData("P1 640 480\n", "The picture is 640x480 pixels; a puzzle is 1 to 99 cells each way.")]
+    [InlineData("P1 2400 480\n", "The picture is 2400x480 pixels; a puzzle is 1 to 2000 cells each way.")]
     [InlineData("P1 99999999999 1\n", "The picture's header lacks its width.")]
     [InlineData("P1 2 2\n1 0 1\n", "The picture ends after 3 of its 4 pixels.")]
     [InlineData("P1 2 2\n1 0 2 1\n", "Pixel 3 of the picture is '2'; a plain PBM pixel is 0 or 1.")]

@@ -37,11 +37,11 @@ public class PictureImportTests
     {
         using var folder = new TempDirectory();
         var path = Path.Combine(folder.Path, "photo.png");
-        WritePng(path, 120, 40, (_, _) => SKColors.Black);
+        WritePng(path, 2001, 40, (_, _) => SKColors.Black);
 
         var fault = Assert.Throws<PuzzleFormatException>(() => PuzzleLoader.Load(path));
 
-        Assert.Equal("The picture is 120x40 pixels; a puzzle is 1 to 99 cells each way.", fault.Message);
+        Assert.Equal("The picture is 2001x40 pixels; a puzzle is 1 to 2000 cells each way.", fault.Message);
     }
 
     [Fact]

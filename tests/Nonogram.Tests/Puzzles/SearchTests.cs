@@ -73,10 +73,38 @@ public class SearchTests
     }
 
     [Fact]
+    public void A_unique_puzzle_that_line_logic_leaves_open_is_settled_by_probing_and_graded_master()
+    {
+        // Line logic stalls on the empty board, yet only one picture fits: probing settles it.
+        var puzzle = Puzzle.FromPicture(Grids.Picture(".#... .###. ###.. #.#.. ...##"));
+
+        var lines = Solver.LineLogic(puzzle, out var reached);
+        var logic = Solver.Logic(puzzle);
+        var result = Solver.Solve(puzzle);
+
+        Assert.False(lines);
+        Assert.Contains(Cell.Unknown, reached);
+        Assert.Equal(Verdict.One, result.Verdict);
+        Assert.True(result.LogicSolvable);
+        Assert.Equal(Technique.Probing, logic.Hardest);
+        Assert.Equal(Grade.Master, result.Grade);
+    }
+
+    [Fact]
     public void A_unique_puzzle_that_needs_a_guess_is_one_solution_but_not_logic_solvable()
     {
-        // Line logic stalls on the empty board, yet only one picture fits: the search settles it.
-        var puzzle = Puzzle.FromPicture(Grids.Picture(".#... .###. ###.. #.#.. ...##"));
+        // 5-Dom (11x11): neither line logic nor probing settles it; the search does, with guesses.
+        List<int[]> rows = [[3], [1]];
+        List<int[]> columns = [[1], [1]];
+        for (var i = 1; i < 5; i++)
+        {
+            rows.AddRange([[3, 1], [1]]);
+            columns.AddRange([[1, 3], [1]]);
+        }
+
+        rows.Add([1]);
+        columns.Add([3]);
+        var puzzle = new Puzzle(rows, columns);
 
         var logic = Solver.Logic(puzzle, out var reached);
         var result = Solver.Solve(puzzle);
@@ -85,6 +113,7 @@ public class SearchTests
         Assert.Contains(Cell.Unknown, reached);
         Assert.Equal(Verdict.One, result.Verdict);
         Assert.False(result.LogicSolvable);
+        Assert.True(result.Guesses > 0);
     }
 
     [Fact]

@@ -176,7 +176,7 @@ public sealed class HostileHostFileTests : IDisposable
         "a link inside" or "a link outside" or "a byte-order mark" => "9x8 \"Heart\"",
         "a dangling link" => "There is no such file.",
         "a folder" => "no puzzle files",
-        "over the bound" => "no puzzle file is larger than 4 MiB",
+        "over the bound" => $"no puzzle file is larger than {Nonogram.Desktop.Puzzles.PuzzleLoader.MaxBytes >> 20} MiB",
         "invalid UTF-8" => "Line 1:",
         _ => "The file is empty.",
     };
@@ -250,7 +250,7 @@ public sealed class HostileHostFileTests : IDisposable
                 File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(heart)]);
                 break;
             case "over the bound":
-                File.WriteAllBytes(path, new byte[5 << 20]);
+                File.WriteAllBytes(path, new byte[Nonogram.Desktop.Puzzles.PuzzleLoader.MaxBytes + 1]);
                 break;
             default:
                 Plant(path, kind, folder: false);

@@ -47,8 +47,9 @@ public static class ChooserCard
         for (var i = 0; i < FreeScene.Grades.Count; i++)
         {
             var index = i;
-            var caption = FreeScene.Grades[i]?.ToString() ?? "Any grade";
-            var button = PushButton(scene, "btn_grade" + i.ToString(CultureInfo.InvariantCulture), c, at: new((i - 1.5f) * 142f, -32f), size: new(134f, 48f), Palette.SoftInk, caption, "Grade" + caption.Replace(" ", "", StringComparison.Ordinal), () => chooser.ChooseGrade(index), Shape.RoundedRect, 20f);
+            var caption = FreeScene.Grades[i]?.ToString() ?? "Any";
+            var spacing = Wide / FreeScene.Grades.Count;
+            var button = PushButton(scene, "btn_grade" + i.ToString(CultureInfo.InvariantCulture), c, at: new((i - ((FreeScene.Grades.Count - 1) / 2f)) * spacing, -32f), size: new(spacing - 6f, 48f), Palette.SoftInk, caption, "Grade" + caption.Replace(" ", "", StringComparison.Ordinal), () => chooser.ChooseGrade(index), Shape.RoundedRect, 20f);
             button.Owner.Get<Image>()!.Radius = 12f;
             chooser.gradeLooks.Add(button.Owner.Get<Image>()!);
             chooser.gradeButtons.Add(button);

@@ -1,0 +1,260 @@
+using System.Diagnostics;
+using System.Globalization;
+using Nonogram.Puzzles;
+
+namespace Nonogram.Bench;
+
+/// <summary>
+/// The solver's figures on hard and large puzzles, as plain timing loops (a figure per puzzle or set matters more
+/// than a mean): the n-Dom family, the tournament set of random 25x25 boards, random 30x30 boards proved unique, and
+/// large picture-like puzzles solved by line logic with their peak memory.
+/// </summary>
+public static class SolverFigures
+{
+    /// <summary>How long one random board may take before it counts as not settled.</summary>
+    private static readonly TimeSpan BoardLimit = TimeSpan.FromSeconds(10);
+
+    /// <summary>The same for the 1000 boards of the tournament set, kept short so the whole set ends within minutes.</summary>
+    private static readonly TimeSpan TournamentLimit = TimeSpan.FromSeconds(2);
+
+    public static void Print(TextWriter output, string part)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        Warm();
+        if (part is "all" or "dom")
+        {
+            Dom(output);
+        }
+
+        if (part is "all" or "random25")
+        {
+            Random25(output);
+        }
+
+        if (part is "all" or "random30")
+        {
+            Random30(output);
+        }
+
+        if (part is "all" or "hints")
+        {
+            Hints(output);
+        }
+
+        if (part is "all" or "generate")
+        {
+            Generate(output, 99, 100);
+            Generate(output, 200, 10);
+        }
+
+        if (part is "all" or "large")
+        {
+            Large(output, 200);
+            Large(output, 1000);
+        }
+    }
+
+    /// <summary>n-Dom: (2n+1)x(2n+1); rows 3, 1, then n-1 times "3 1" and "1", then 1; the columns the mirror image.</summary>
+    public static Puzzle Dom(int n)
+    {
+        List<int[]> rows = [[3], [1]];
+        List<int[]> columns = [[1], [1]];
+        for (var i = 1; i < n; i++)
+        {
+            rows.Add([3, 1]);
+            rows.Add([1]);
+            columns.Add([1, 3]);
+            columns.Add([1]);
+        }
+
+        rows.Add([1]);
+        columns.Add([3]);
+        return new Puzzle(rows, columns) { Title = string.Create(CultureInfo.InvariantCulture, $"{n}-Dom") };
+    }
+
+    private static void Dom(TextWriter output)
+    {
+        for (var n = 2; n <= 40; n++)
+        {
+            var clock = Stopwatch.StartNew();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(12));
+            var result = Solver.Solve(Dom(n), SearchLimits.For(limit.Token));
+            var ms = clock.Elapsed.TotalMilliseconds;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n}-Dom ({(2 * n) + 1}x{(2 * n) + 1}): {result.Verdict}, {ms:F1} ms, {result.Guesses} guesses, {result.LineSolves} lines"));
+            if (ms > 10_000 || result.Verdict == Verdict.Undecided)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>1000 random 25x25 boards, the black share falling from 50% to 35%; the first solution of each.</summary>
+    private static void Random25(TextWriter output)
+    {
+        var times = new List<double>();
+        var open = 0;
+        var total = Stopwatch.StartNew();
+        for (var i = 0; i < 1000; i++)
+        {
+            var puzzle = RandomPuzzle(25, 0.50 - (0.15 * i / 999.0), (ulong)i);
+            var clock = Stopwatch.StartNew();
+            using var limit = new CancellationTokenSource(TournamentLimit);
+            var result = Solver.Solve(puzzle, SearchLimits.For(limit.Token), maxSolutions: 1);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            open += result.Solutions.Count == 0 ? 1 : 0;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1000 random 25x25 (50% to 35% black), first solution: {total.Elapsed.TotalSeconds:F2} s in all, {open} not solved within {TournamentLimit.TotalSeconds:F0} s each, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
+    }
+
+    /// <summary>500 random 30x30 boards at half black, each proved to have one solution or several.</summary>
+    private static void Random30(TextWriter output)
+    {
+        var times = new List<double>();
+        int unique = 0, several = 0;
+        var total = Stopwatch.StartNew();
+        for (var i = 0; i < 500; i++)
+        {
+            var puzzle = RandomPuzzle(30, 0.5, 10_000 + (ulong)i);
+            var clock = Stopwatch.StartNew();
+            using var limit = new CancellationTokenSource(BoardLimit);
+            var result = Solver.Solve(puzzle, SearchLimits.For(limit.Token));
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            unique += result.Verdict == Verdict.One ? 1 : 0;
+            several += result.Verdict == Verdict.Several ? 1 : 0;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"500 random 30x30 (50% black), uniqueness proved: {unique} unique, {several} several, {500 - unique - several} undecided after {BoardLimit.TotalSeconds:F0} s; {times.Count(t => t > 3000)} over 3 s; {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms"));
+    }
+
+    /// <summary>Each teaching hint on the way from an empty 50x50 board to the solution, as free play's worker would ask.</summary>
+    private static void Hints(TextWriter output)
+    {
+        foreach (var grade in new[] { Grade.Expert, Grade.Master })
+        {
+            var made = Generator.Generate(50, 50, 0.55, 7, grade);
+            var solution = made.Puzzle.GoalGrid()!;
+            var board = new Cell[50, 50];
+            var times = new List<double>();
+            while (true)
+            {
+                var clock = Stopwatch.StartNew();
+                var hint = TeachingHint.For(made.Puzzle, board, solution);
+                times.Add(clock.Elapsed.TotalMilliseconds);
+                if (hint.Kind != HintKind.Line)
+                {
+                    break;
+                }
+
+                foreach (var cell in hint.Cells)
+                {
+                    board[cell.Row, cell.Column] = cell.Value;
+                }
+            }
+
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"50x50 {made.Grade} puzzle, {times.Count} hints from empty to solved: median {Median(times):F2} ms, slowest {times.Max():F2} ms"));
+        }
+
+        // Where line logic stalls the hint has to probe: random 50x50 pictures with one solution that line logic leaves open.
+        var probing = new List<double>();
+        for (var seed = 0UL; probing.Count < 10 && seed < 2000; seed++)
+        {
+            var puzzle = RandomPuzzle(50, 0.62, 20_000 + seed);
+            if (Solver.LineLogic(puzzle, out var reached) || Solver.Solve(puzzle).Verdict != Verdict.One)
+            {
+                continue;
+            }
+
+            var board = new Cell[50, 50];
+            for (var i = 0; i < reached.Length; i++)
+            {
+                board[i / 50, i % 50] = reached[i];
+            }
+
+            var clock = Stopwatch.StartNew();
+            TeachingHint.For(puzzle, board, puzzle.GoalGrid());
+            probing.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"50x50 boards where line logic stalls, {probing.Count} of them: the hint (by probing) median {Median(probing):F2} ms, slowest {probing.Max():F2} ms"));
+    }
+
+    /// <summary>Unique, logic-solvable puzzles of a size over many seeds: the slowest matters.</summary>
+    private static void Generate(TextWriter output, int size, int seeds)
+    {
+        var times = new List<double>();
+        for (var seed = 0UL; seed < (ulong)seeds; seed++)
+        {
+            var clock = Stopwatch.StartNew();
+            Generator.Generate(size, size, 0.55, seed);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Generating {size}x{size} at density 0.55, {seeds} seeds: median {Median(times):F0} ms, slowest {times.Max():F0} ms"));
+    }
+
+    private static void Large(TextWriter output, int size)
+    {
+        var puzzle = Puzzle.FromPicture(Picture(size, (ulong)size + 1));
+        GC.Collect();
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var clock = Stopwatch.StartNew();
+        var solved = Solver.LineLogic(puzzle, out _);
+        var ms = clock.Elapsed.TotalMilliseconds;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size}x{size} picture by line logic: {(solved ? "solved" : "not solved")}, {ms:F0} ms, {allocated / 1048576.0:F1} MiB allocated, process peak {Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0:F0} MiB"));
+    }
+
+    /// <summary>A picture-like board: a frame and a dozen overlapping filled discs, as drawings tend to be.</summary>
+    private static bool[,] Picture(int size, ulong seed)
+    {
+        var random = new Pcg32(seed);
+        var picture = new bool[size, size];
+        var shapes = Enumerable.Range(0, 12).Select(_ => (X: random.Next(size), Y: random.Next(size), R: 3 + random.Next(size / 5))).ToList();
+        for (var r = 0; r < size; r++)
+        {
+            for (var c = 0; c < size; c++)
+            {
+                var inside = r < 2 || c < 2 || r >= size - 2 || c >= size - 2;
+                foreach (var (x, y, radius) in shapes)
+                {
+                    var d = Math.Sqrt(((x - c) * (x - c)) + ((y - r) * (y - r)));
+                    inside |= d < radius;
+                }
+
+                picture[r, c] = inside;
+            }
+        }
+
+        return picture;
+    }
+
+    private static Puzzle RandomPuzzle(int size, double black, ulong seed)
+    {
+        var random = new Pcg32(seed);
+        var picture = new bool[size, size];
+        for (var r = 0; r < size; r++)
+        {
+            for (var c = 0; c < size; c++)
+            {
+                picture[r, c] = random.NextDouble() < black;
+            }
+        }
+
+        return Puzzle.FromPicture(picture);
+    }
+
+    private static void Warm()
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            Solver.Solve(RandomPuzzle(15, 0.5, (ulong)i));
+        }
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return (sorted[(sorted.Count - 1) / 2] + sorted[sorted.Count / 2]) / 2;
+    }
+}
