@@ -21,8 +21,14 @@ public sealed class Image : Component
         set => Set(ref color, value);
     }
 
+    private float radius = 18f;
+
     /// <summary>Corner radius in design units for rounded shapes.</summary>
-    public float Radius { get; set; } = 18f;
+    public float Radius
+    {
+        get => radius;
+        set => Set(ref radius, value);
+    }
 
     /// <summary>Whether the picture stops presses from reaching what lies beneath it. Icons on buttons need not.</summary>
     public bool BlocksPresses { get; set; } = true;
