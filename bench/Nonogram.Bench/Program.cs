@@ -1,11 +1,18 @@
 using BenchmarkDotNet.Running;
 using Nonogram.Bench;
 
-// "--generation" prints the median and worst generation time over 100 seeds; anything else goes to BenchmarkDotNet
+// "--generation" prints the median and worst generation time over 100 seeds; "--boards [SIDE...]" times free play's
+// frames on boards of those sides (15, 30 and 99); anything else goes to BenchmarkDotNet
 // (for example "--filter *Solve*", or no argument to pick from a menu).
 if (args is ["--generation", ..])
 {
     GenerationFigures.Print(Console.Out);
+    return;
+}
+
+if (args is ["--boards", ..])
+{
+    BoardFigures.Print(Console.Out, args.Length > 1 ? [.. args[1..].Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture))] : [15, 30, 99]);
     return;
 }
 
