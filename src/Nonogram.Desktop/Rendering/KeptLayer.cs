@@ -421,7 +421,15 @@ internal sealed unsafe class KeptLayer : IDisposable
         canvas.Scale(at.Box.Scale);
         foreach (var i in Find(clip))
         {
-            pieces[i].Draw(canvas, at.Shapes, at.Texts, at.CanvasWindow);
+            ref readonly var piece = ref pieces[i];
+            if (PieceSprites.Takes(piece))
+            {
+                at.Sprites.Draw(canvas, piece, at.Shapes, at.Texts, at.CanvasWindow);
+            }
+            else
+            {
+                piece.Draw(canvas, at.Shapes, at.Texts, at.CanvasWindow);
+            }
         }
 
         canvas.Restore();

@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly IOverlayPainter? overlayPainter;
     private readonly Damage damage = new();
     private readonly ScratchPicture scratch = new();
+    private readonly PieceSprites sprites = new();
 
     // What the walk found this frame, in drawing order: pieces, and the pictures of kept objects.
     private Listed[] listed = new Listed[256];
@@ -123,6 +124,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Forget(trackedLayers);
         Forget(untrackedLayers);
+        sprites.Dispose();
         shapes.Dispose();
         texts.Dispose();
         scratch.Dispose();
@@ -136,7 +138,7 @@ public sealed class SceneRenderer : IDisposable
         pressed = game.Pressed;
         shapes.CanvasHeight = scene.CanvasSize.Y;
         pixels = new SKRectI(0, 0, width, height);
-        drawing = new Drawing(box, width, height, CanvasWindow(width, height), hovered, pressed, shapes, texts);
+        drawing = new Drawing(box, width, height, CanvasWindow(width, height), hovered, pressed, shapes, texts, sprites);
         if (untrackedLayers.Count > 0 && untrackedLayers.Keys.First().Scene != scene)
         {
             Forget(untrackedLayers);

@@ -106,12 +106,14 @@ public sealed class ChangedRectangleTests
             {
                 world.Game.Press(FreeScene.CellName(2, 2));
                 world.Step();
-            });
+            }
+            );
             yield return ("a cell crossed", () =>
             {
                 world.Game.Press(FreeScene.CellName(3, 2), PointerButton.Secondary);
                 world.Step();
-            });
+            }
+            );
             yield return ("the view dragged", () =>
             {
                 var from = world.Game.CanvasCenterOf(FreeScene.CellName(4, 4));
@@ -119,7 +121,8 @@ public sealed class ChangedRectangleTests
                 world.Game.PointerMove(from + new System.Numerics.Vector2(-37f, -23f));
                 world.Game.PointerUp(from + new System.Numerics.Vector2(-37f, -23f), PointerButton.Middle);
                 world.Step();
-            });
+            }
+            );
             yield return ("the board zoomed out", () => world.Keys(KeyModifiers.Control, Key.Minus));
             yield return ("a hint", () => world.Keys(Key.H));
         }
