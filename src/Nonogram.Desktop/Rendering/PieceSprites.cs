@@ -76,8 +76,9 @@ internal sealed unsafe class PieceSprites : IDisposable
         canvas.Clear(SKColors.Transparent);
         canvas.Translate(pad + (key.Fx / (float)Steps), pad + (key.Fy / (float)Steps));
         canvas.Scale(key.Scale);
-        canvas.Translate(-piece.Box.Left, -piece.Box.Top);
-        piece.Draw(canvas, shapes, texts, window);
+
+        // Drawn at the origin, so the picture depends on its key alone and not on the cell that first asked for it.
+        (piece with { Box = SKRect.Create(0f, 0f, key.Width, key.Height) }).Draw(canvas, shapes, texts, window);
         canvas.Flush();
 
         using var pixmap = surface.PeekPixels();
