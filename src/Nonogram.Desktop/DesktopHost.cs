@@ -72,27 +72,26 @@ public static class DesktopHost
         var prefs = JsonFilePrefs.Open(dataDirectory, log);
         log.Info($"Nonogram {HostOptions.Version}: progress is kept in {prefs.FilePath}, the log in {log.FilePath ?? "standard error"}");
 
+        // Skia looks over the system's font folders before it reads the game's own faces; that happens on a worker
+        // while the window opens, rather than before it.
+        var fontsLoading = Task.Run(Fonts.Load);
+        var settingsFile = new WindowSettingsFile(dataDirectory, log);
+        var settings = settingsFile.Load();
+        SdlWindow? window = null;
         Fonts fonts;
         try
         {
-            fonts = Fonts.Load();
-        }
-        catch (FileNotFoundException e)
-        {
-            Console.Error.WriteLine($"nonogram: {e.Message}");
-            return ExitFailed;
-        }
-
-        var settingsFile = new WindowSettingsFile(dataDirectory, log);
-        var settings = settingsFile.Load();
-        SdlWindow window;
-        try
-        {
             window = SdlWindow.Open(settings, log);
+            fonts = fontsLoading.GetAwaiter().GetResult();
         }
-        catch (DisplayUnavailableException e)
+        catch (Exception e) when (e is DisplayUnavailableException or FileNotFoundException)
         {
-            fonts.Dispose();
+            window?.Dispose();
+            if (e is DisplayUnavailableException && Task.WhenAny(fontsLoading).Wait(TimeSpan.FromSeconds(5)) && fontsLoading.IsCompletedSuccessfully)
+            {
+                fontsLoading.Result.Dispose();
+            }
+
             Console.Error.WriteLine($"nonogram: {e.Message}");
             return ExitFailed;
         }
