@@ -2,11 +2,20 @@ using BenchmarkDotNet.Running;
 using Nonogram.Bench;
 
 // "--generation" prints the median and worst generation time over 100 seeds; "--boards [SIDE...]" times free play's
-// frames on boards of those sides (15, 30 and 99); anything else goes to BenchmarkDotNet
+// frames on boards of those sides (15, 30 and 99); "--puzzle SIDE FILE" writes a generated puzzle; anything else goes
+// to BenchmarkDotNet
 // (for example "--filter *Solve*", or no argument to pick from a menu).
 if (args is ["--generation", ..])
 {
     GenerationFigures.Print(Console.Out);
+    return;
+}
+
+if (args is ["--puzzle", var side, var path])
+{
+    // A generated puzzle of that side as a .non file, for the window bench to open.
+    var n = int.Parse(side, System.Globalization.CultureInfo.InvariantCulture);
+    File.WriteAllText(path, Nonogram.Puzzles.NonFormat.Write(Nonogram.Puzzles.Generator.Generate(n, n, 0.55, 1).Puzzle));
     return;
 }
 
