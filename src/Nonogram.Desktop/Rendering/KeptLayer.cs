@@ -13,8 +13,6 @@ namespace Nonogram.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class KeptLayer : IDisposable
 {
-    private const int BucketPixels = 128;
-
     private readonly SceneObject owner;
     private readonly ScratchPicture scratch;
     private readonly Damage stale = new();
@@ -34,12 +32,7 @@ internal sealed unsafe class KeptLayer : IDisposable
     private SKRectI reach;
 
     // The pieces by square of pixels about the object's pixel, to find those in a rectangle without a walk.
-    private List<int>[] buckets = [];
-    private SKRectI bucketArea;
-    private int bucketColumns;
-    private int[] found = new int[256];
-    private int[] stamps = new int[1024];
-    private int stamp;
+    private readonly PieceIndex index = new();
 
     // The picture: window-sized, transparent where nothing is drawn, the object's pixel at `origin`.
     private SKSurface? surface;
@@ -50,8 +43,6 @@ internal sealed unsafe class KeptLayer : IDisposable
     private SKPointI origin;
     private SKPointI target;
     private bool painted;
-    private int indexed;
-    private int indexedFresh;
 
     public KeptLayer(SceneObject owner, ScratchPicture scratch)
     {
@@ -193,7 +184,7 @@ internal sealed unsafe class KeptLayer : IDisposable
         childStart[children.Count] = count;
         listedAt = (scale, opacity, at.Box.Scale);
         listed = true;
-        IndexAll();
+        reach = index.Build(pieces.AsSpan(0, count));
     }
 
     // Lists an object and what lies beneath it, hidden ones too (marked so), so a child always lists the same pieces.
@@ -237,7 +228,6 @@ internal sealed unsafe class KeptLayer : IDisposable
         {
             Array.Resize(ref pieces, count * 2);
             Array.Resize(ref shown, count * 2);
-            Array.Resize(ref stamps, count * 2);
         }
 
         var slot = count++;
@@ -256,13 +246,13 @@ internal sealed unsafe class KeptLayer : IDisposable
                     stale.Add(Piece.Moved(piece.Reach, target));
                 }
 
-                if (!Inside(piece.Reach, bucketArea) || indexed > (2 * indexedFresh) + 4096)
+                if (!Inside(piece.Reach, index.Area) || index.Crowded)
                 {
                     listed = false;
                 }
                 else if (piece.Reach != pieces[slot].Reach)
                 {
-                    Index(slot, piece.Reach);
+                    index.Add(slot, piece.Reach);
                 }
             }
         }
@@ -271,100 +261,9 @@ internal sealed unsafe class KeptLayer : IDisposable
         shown[slot] = !hidden;
     }
 
-    private void IndexAll()
-    {
-        var all = SKRectI.Empty;
-        for (var i = 0; i < count; i++)
-        {
-            all = i == 0 ? pieces[i].Reach : SKRectI.Union(all, pieces[i].Reach);
-        }
-
-        reach = all;
-        bucketArea = all;
-        bucketColumns = Math.Max(1, (all.Width + BucketPixels - 1) / BucketPixels);
-        var rows = Math.Max(1, (all.Height + BucketPixels - 1) / BucketPixels);
-        if (buckets.Length != bucketColumns * rows)
-        {
-            buckets = new List<int>[bucketColumns * rows];
-            for (var i = 0; i < buckets.Length; i++)
-            {
-                buckets[i] = [];
-            }
-        }
-
-        foreach (var bucket in buckets)
-        {
-            bucket.Clear();
-        }
-
-        indexed = 0;
-
-        for (var i = 0; i < count; i++)
-        {
-            Index(i, pieces[i].Reach);
-        }
-
-        indexedFresh = indexed;
-    }
-
-    private void Index(int piece, SKRectI at)
-    {
-        var (left, top, right, bottom) = Squares(at);
-        for (var y = top; y <= bottom; y++)
-        {
-            for (var x = left; x <= right; x++)
-            {
-                buckets[(y * bucketColumns) + x].Add(piece);
-                indexed++;
-            }
-        }
-    }
-
-    // The squares a rectangle about the object's pixel covers, kept within the index.
-    private (int Left, int Top, int Right, int Bottom) Squares(SKRectI at)
-    {
-        var rows = buckets.Length / bucketColumns;
-        return (
-            Math.Clamp((at.Left - bucketArea.Left) / BucketPixels, 0, bucketColumns - 1),
-            Math.Clamp((at.Top - bucketArea.Top) / BucketPixels, 0, rows - 1),
-            Math.Clamp((at.Right - 1 - bucketArea.Left) / BucketPixels, 0, bucketColumns - 1),
-            Math.Clamp((at.Bottom - 1 - bucketArea.Top) / BucketPixels, 0, rows - 1));
-    }
-
     // The shown pieces that reach into a rectangle of window pixels, in drawing order.
-    private ReadOnlySpan<int> Find(SKRectI window)
-    {
-        var at = Piece.Moved(window, new SKPointI(-origin.X, -origin.Y));
-        var n = 0;
-        if (Piece.Meets(at, bucketArea))
-        {
-            stamp++;
-            var (left, top, right, bottom) = Squares(at);
-            for (var y = top; y <= bottom; y++)
-            {
-                for (var x = left; x <= right; x++)
-                {
-                    foreach (var i in buckets[(y * bucketColumns) + x])
-                    {
-                        if (stamps[i] != stamp && shown[i] && Piece.Meets(pieces[i].Reach, at))
-                        {
-                            stamps[i] = stamp;
-                            if (n == found.Length)
-                            {
-                                Array.Resize(ref found, n * 2);
-                            }
-
-                            found[n++] = i;
-                        }
-                    }
-                }
-            }
-        }
-
-        var span = found.AsSpan(0, n);
-        span.Sort();
-        return span;
-    }
+    private ReadOnlySpan<int> Find(SKRectI window) =>
+        index.Find(Piece.Moved(window, new SKPointI(-origin.X, -origin.Y)), pieces.AsSpan(0, count), shown);
 
     private void Make(int width, int height)
     {
