@@ -16,7 +16,8 @@ cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
 span=${SPAN:-15}
 out=$(mktemp -d)
-trap 'kill $xvfb 2>/dev/null || true; rm -rf "$out"' EXIT
+xvfb=
+trap '[ -n "$xvfb" ] && kill $xvfb 2>/dev/null || true; rm -rf "$out"' EXIT
 
 dotnet publish src/Nonogram.Desktop -c Release -r linux-x64 -o "$out/game" >/dev/null
 dotnet publish bench/BareSdlSkia -c Release -r linux-x64 -o "$out/anchor" >/dev/null
