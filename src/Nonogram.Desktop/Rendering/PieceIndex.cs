@@ -13,6 +13,7 @@ internal sealed class PieceIndex
 
     private List<int>[] squares = [];
     private int columns;
+    private int used;
     private int[] found = new int[256];
     private int[] stamps = new int[1024];
     private int stamp;
@@ -37,18 +38,21 @@ internal sealed class PieceIndex
         Area = all;
         columns = Math.Max(1, (all.Width + SquarePixels - 1) / SquarePixels);
         var rows = Math.Max(1, (all.Height + SquarePixels - 1) / SquarePixels);
-        if (squares.Length != columns * rows)
+        // Squares are made only when more are needed than ever before, so zooming back and forth makes nothing new.
+        used = columns * rows;
+        if (squares.Length < used)
         {
-            squares = new List<int>[columns * rows];
-            for (var i = 0; i < squares.Length; i++)
+            var more = squares.Length;
+            Array.Resize(ref squares, used);
+            for (var i = more; i < used; i++)
             {
                 squares[i] = [];
             }
         }
 
-        foreach (var square in squares)
+        for (var i = 0; i < used; i++)
         {
-            square.Clear();
+            squares[i].Clear();
         }
 
         if (stamps.Length < pieces.Length)
@@ -117,7 +121,7 @@ internal sealed class PieceIndex
     // The squares a rectangle covers, kept within the index.
     private (int Left, int Top, int Right, int Bottom) Squares(SKRectI at)
     {
-        var rows = squares.Length / columns;
+        var rows = used / columns;
         return (
             Math.Clamp((at.Left - Area.Left) / SquarePixels, 0, columns - 1),
             Math.Clamp((at.Top - Area.Top) / SquarePixels, 0, rows - 1),
