@@ -135,10 +135,10 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             return;
         }
 
-        var spec = Spec;
+        var clipFormat = ClipFormat;
         foreach (var (name, clip) in samples)
         {
-            var stream = SDL3.SDL_CreateAudioStream(&spec, &spec);
+            var stream = SDL3.SDL_CreateAudioStream(&clipFormat, &clipFormat);
             if (stream is null)
             {
                 log.Info($"No audio stream ({SDL3.SDL_GetError()}): the game runs silent.");
@@ -158,8 +158,8 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             return true;
         }
 
-        var spec = Spec;
-        device = SDL3.SDL_OpenAudioDevice(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec);
+        var clipFormat = ClipFormat;
+        device = SDL3.SDL_OpenAudioDevice(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &clipFormat);
         if (device == 0)
         {
             log.Info($"No audio device ({SDL3.SDL_GetError()}): the game runs silent.");
@@ -190,5 +190,5 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
         }
     }
 
-    private static SDL_AudioSpec Spec => new() { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = ClipSynth.SampleRate };
+    private static SDL_AudioSpec ClipFormat => new() { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = ClipSynth.SampleRate };
 }
