@@ -72,27 +72,43 @@ public static class DesktopHost
         var prefs = JsonFilePrefs.Open(dataDirectory, log);
         log.Info($"Nonogram {HostOptions.Version}: progress is kept in {prefs.FilePath}, the log in {log.FilePath ?? "standard error"}");
 
-        // Skia looks over the system's font folders before it reads the game's own faces; that happens on a worker
-        // while the window opens, rather than before it.
-        var fontsLoading = Task.Run(Fonts.Load);
+        // Skia looks over the system's font folders before it reads the game's own faces; that happens on a thread of
+        // its own while the window opens, rather than before it, and the thread ends with it.
+        Fonts? loaded = null;
+        FileNotFoundException? missing = null;
+        var loader = new Thread(() =>
+        {
+            try
+            {
+                loaded = Fonts.Load();
+            }
+            catch (FileNotFoundException e)
+            {
+                missing = e;
+            }
+        })
+        { IsBackground = true, Name = "fonts" };
+        loader.Start();
         var settingsFile = new WindowSettingsFile(dataDirectory, log);
         var settings = settingsFile.Load();
-        SdlWindow? window = null;
-        Fonts fonts;
+        SdlWindow window;
         try
         {
             window = SdlWindow.Open(settings, log);
-            fonts = fontsLoading.GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is DisplayUnavailableException or FileNotFoundException)
+        catch (DisplayUnavailableException e)
         {
-            window?.Dispose();
-            if (e is DisplayUnavailableException && Task.WhenAny(fontsLoading).Wait(TimeSpan.FromSeconds(5)) && fontsLoading.IsCompletedSuccessfully)
-            {
-                fontsLoading.Result.Dispose();
-            }
-
+            loader.Join();
+            loaded?.Dispose();
             Console.Error.WriteLine($"nonogram: {e.Message}");
+            return ExitFailed;
+        }
+
+        loader.Join();
+        if (loaded is not Fonts fonts)
+        {
+            window.Dispose();
+            Console.Error.WriteLine($"nonogram: {missing?.Message}");
             return ExitFailed;
         }
 
