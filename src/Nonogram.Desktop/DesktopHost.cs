@@ -85,17 +85,23 @@ public static class DesktopHost
         var prefs = JsonFilePrefs.Open(dataDirectory, log);
         log.Info($"Nonogram {HostOptions.Version}: progress is kept in {prefs.FilePath}, the log in {log.FilePath ?? "standard error"}");
 
-        Fonts fonts;
-        try
+        // Skia looks over the system's font folders before it reads the game's own faces; that happens on a thread of
+        // its own while the window opens, rather than before it, and the thread ends with it.
+        Fonts? loaded = null;
+        FileNotFoundException? missing = null;
+        var loader = new Thread(() =>
         {
-            fonts = Fonts.Load();
-        }
-        catch (FileNotFoundException e)
-        {
-            Console.Error.WriteLine($"nonogram: {e.Message}");
-            return ExitFailed;
-        }
-
+            try
+            {
+                loaded = Fonts.Load();
+            }
+            catch (FileNotFoundException e)
+            {
+                missing = e;
+            }
+        })
+        { IsBackground = true, Name = "fonts" };
+        loader.Start();
         var settingsFile = new WindowSettingsFile(dataDirectory, log);
         var settings = settingsFile.Load();
         SdlWindow window;
@@ -105,8 +111,17 @@ public static class DesktopHost
         }
         catch (DisplayUnavailableException e)
         {
-            fonts.Dispose();
+            loader.Join();
+            loaded?.Dispose();
             Console.Error.WriteLine($"nonogram: {e.Message}");
+            return ExitFailed;
+        }
+
+        loader.Join();
+        if (loaded is not Fonts fonts)
+        {
+            window.Dispose();
+            Console.Error.WriteLine($"nonogram: {missing?.Message}");
             return ExitFailed;
         }
 

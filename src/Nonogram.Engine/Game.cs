@@ -204,15 +204,24 @@ public sealed class Game
         {
             RunStartSteps();
 
-            var components = Scene.Components;
-            for (var i = 0; i < components.Count; i++)
+            // In creation order; a component found to have no frame step of its own is dropped from the list as it goes.
+            var stepped = Scene.Stepped;
+            var kept = 0;
+            for (var i = 0; i < stepped.Count; i++)
             {
-                var c = components[i];
+                var c = stepped[i];
                 if (c.Started)
                 {
                     Run(c, Routine.Update);
                 }
+
+                if (!c.NoFrameStep)
+                {
+                    stepped[kept++] = c;
+                }
             }
+
+            stepped.RemoveRange(kept, stepped.Count - kept);
         }
 
         if (pendingLoad is not null)
@@ -238,17 +247,23 @@ public sealed class Game
             return 0f;
         }
 
-        var due = float.PositiveInfinity;
-        var components = Scene.Components;
-        for (var i = 0; i < components.Count; i++)
+        if (Scene.Unstarted > 0)
         {
-            var c = components[i];
-            if (!c.Started)
-            {
-                return 0f;
-            }
+            return 0f;
+        }
 
+        // Only components that may have a time of their own are asked; one whose answer shows it never has is dropped.
+        var due = float.PositiveInfinity;
+        var asked = Scene.MayBeDue;
+        for (var i = asked.Count - 1; i >= 0; i--)
+        {
+            var c = asked[i];
             due = MathF.Min(due, AskDue(c));
+            if (c.NeverDue)
+            {
+                asked[i] = asked[^1];
+                asked.RemoveAt(asked.Count - 1);
+            }
         }
 
         return MathF.Max(0f, due);
@@ -280,7 +295,7 @@ public sealed class Game
     public const float MaxStep = 1f / 3f;
 
     /// <summary>The topmost drawn object under a canvas point that takes presses, or null.</summary>
-    public SceneObject? HitTest(Vector2 canvasPoint) => HitTest(Scene.Root, Scene.ToWorld(canvasPoint));
+    public SceneObject? HitTest(Vector2 canvasPoint) => HitTest(Scene.Root, Scene.ToWorld(canvasPoint), Vector2.Zero, Vector2.One);
 
     /// <summary>
     /// Runs the handler of the named object's button at once, past the hit test, as a binding would run it even where
@@ -307,12 +322,13 @@ public sealed class Game
     public void RunStartSteps()
     {
         var components = Scene.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count && Scene.Unstarted > 0; i++)
         {
             var c = components[i];
             if (!c.Started)
             {
                 c.Started = true;
+                Scene.Unstarted--;
                 Run(c, Routine.Start);
             }
         }
@@ -740,23 +756,35 @@ public sealed class Game
         return null;
     }
 
-    private static SceneObject? HitTest(SceneObject obj, Vector2 world)
+    // The world centre and scale are carried down the walk (the same sums as SceneObject.WorldCenter), and a branch
+    // whose boxes all lie away from the point is passed by whole.
+    private static SceneObject? HitTest(SceneObject obj, Vector2 world, Vector2 parentCenter, Vector2 parentScale)
     {
         if (!obj.IsDrawnHere)
         {
             return null;
         }
 
-        for (var i = obj.Children.Count - 1; i >= 0; i--)
+        var position = obj.LocalPosition;
+        var local = obj.LocalScale;
+        var center = obj.Parent is null ? new Vector2(position.X, position.Y) : parentCenter + (parentScale * new Vector2(position.X, position.Y));
+        var scale = obj.Parent is null ? new Vector2(local.X, local.Y) : parentScale * new Vector2(local.X, local.Y);
+        if (!obj.MayReach(world, center, scale))
         {
-            var hit = HitTest(obj.Children[i], world);
+            return null;
+        }
+
+        var children = obj.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = HitTest(children[i], world, center, scale);
             if (hit is not null)
             {
                 return hit;
             }
         }
 
-        return TakesPresses(obj) && obj.Contains(world) ? obj : null;
+        return TakesPresses(obj) && obj.Contains(world, center, scale) ? obj : null;
     }
 
     private static bool TakesPresses(SceneObject obj)

@@ -10,6 +10,7 @@ public sealed class InputField : Component
     private const float BlinkHalf = 0.5f;
 
     private string text = "";
+    private string placeholder = "";
     private bool focused;
     private bool allSelected;
     private float blink;
@@ -19,7 +20,11 @@ public sealed class InputField : Component
     /// <summary>The label that receives the field's text.</summary>
     public Label? Target { get; set; }
 
-    public string Placeholder { get; set; } = "";
+    public string Placeholder
+    {
+        get => placeholder;
+        set => Set(ref placeholder, value ?? "");
+    }
 
     public int MaxLength { get; set; } = 12;
 

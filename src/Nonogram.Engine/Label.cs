@@ -8,6 +8,11 @@ public sealed class Label : Component
     private ColorF color = new(0.16f, 0.2f, 0.3f, 1f);
     private ColorF? plate;
     private ulong struck;
+    private TextLayout layout = TextLayout.Plain;
+    private TextAlign align = TextAlign.Center;
+    private ColorF? outline;
+    private bool bold;
+    private float fontSize = 32f;
 
     public string Text
     {
@@ -39,7 +44,11 @@ public sealed class Label : Component
         set => Set(ref color, value);
     }
 
-    public float FontSize { get; set; } = 32f;
+    public float FontSize
+    {
+        get => fontSize;
+        set => Set(ref fontSize, value);
+    }
 
     /// <summary>When set, a rounded plate of this colour is drawn behind the text while the text is not empty (message toasts).</summary>
     public ColorF? Plate
@@ -58,12 +67,28 @@ public sealed class Label : Component
         set => Set(ref struck, value);
     }
 
-    public bool Bold { get; set; }
+    public bool Bold
+    {
+        get => bold;
+        set => Set(ref bold, value);
+    }
 
     /// <summary>When set, light text is drawn with an outline of this colour, so it reads on any backdrop.</summary>
-    public ColorF? Outline { get; set; }
+    public ColorF? Outline
+    {
+        get => outline;
+        set => Set(ref outline, value);
+    }
 
-    public TextAlign Align { get; set; } = TextAlign.Center;
+    public TextAlign Align
+    {
+        get => align;
+        set => Set(ref align, value);
+    }
 
-    public TextLayout Layout { get; set; } = TextLayout.Plain;
+    public TextLayout Layout
+    {
+        get => layout;
+        set => Set(ref layout, value);
+    }
 }

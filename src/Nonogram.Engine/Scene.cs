@@ -11,6 +11,8 @@ public sealed class Scene
     private readonly Dictionary<string, SceneObject> byName = new(StringComparer.Ordinal);
     private readonly List<Component> components = [];
     private readonly List<IKeyHandler> keyHandlers = [];
+    private readonly List<Component> mayBeDue = [];
+    private readonly List<Component> stepped = [];
     private readonly Game game;
     private bool paused;
 
@@ -108,6 +110,18 @@ public sealed class Scene
 
     internal IReadOnlyList<IKeyHandler> KeyHandlers => keyHandlers;
 
+    /// <summary>The components that may have a time of their own: all, less those whose answer showed they never do.</summary>
+    internal List<Component> MayBeDue => mayBeDue;
+
+    /// <summary>The components that may have a frame step, in creation order: all, less those shown to have none.</summary>
+    internal List<Component> Stepped => stepped;
+
+    /// <summary>How many components have not had their start step yet.</summary>
+    internal int Unstarted { get; set; }
+
+    /// <summary>Counts every move of an object (position or scale), so a world transform worked out since the last one still holds.</summary>
+    internal int Moves { get; set; }
+
     /// <summary>Creates a named object under the parent (the root when none is given). Names are unique in a scene.</summary>
     public SceneObject Create(string name, SceneObject? parent, Vector2 position, Vector2 size)
     {
@@ -151,6 +165,9 @@ public sealed class Scene
     internal void Register(Component component)
     {
         components.Add(component);
+        mayBeDue.Add(component);
+        stepped.Add(component);
+        Unstarted++;
         if (component is IKeyHandler keys)
         {
             keyHandlers.Add(keys);

@@ -12,7 +12,20 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
+    private Vector2 size;
     private bool active = true;
+    private bool kept;
+
+    // The world transform as last worked out, and the scene's count of moves it was worked out at.
+    private Vector2 worldCenter;
+    private Vector2 worldScale;
+    private int worldMoves = -1;
+
+    // The box that holds this object's own box and every descendant's, in its own units about its centre (its own scale
+    // not applied), and whether a move below it has made that box out of date since it was last worked out.
+    private Vector2 reachLow;
+    private Vector2 reachHigh;
+    private bool reachStale = true;
 
     internal SceneObject(Scene scene, string name, SceneObject? parent)
     {
@@ -32,25 +45,59 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>Width and height in design units before scaling; what is drawn and what takes presses.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (Changes.Set(ref size, value, Scene))
+            {
+                MarkReachStale();
+                CountChange();
+            }
+        }
+    }
 
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => Changes.Set(ref localPosition, value, Scene);
+        set => Move(ref localPosition, value);
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => Changes.Set(ref localScale, value, Scene);
+        set => Move(ref localScale, value);
     }
 
     public bool Active
     {
         get => active;
-        set => Changes.Set(ref active, value, Scene);
+        set
+        {
+            if (Changes.Set(ref active, value, Scene))
+            {
+                CountChange();
+            }
+        }
     }
+
+    /// <summary>
+    /// Whether the host may draw this object with everything beneath it as one picture that it keeps from frame to frame:
+    /// moving the object then moves that picture, and a change beneath it redraws only what changed. For a large group
+    /// of many small pieces that moves as one (a board of thousands of cells).
+    /// </summary>
+    public bool Kept
+    {
+        get => kept;
+        set => Changes.Set(ref kept, value, Scene);
+    }
+
+    /// <summary>
+    /// Counts every change to this object, its components or anything beneath it that could change how they are drawn:
+    /// equal counts on two frames mean nothing beneath it was changed in between.
+    /// </summary>
+    public int Version { get; private set; }
 
     public void SetActive(bool value) => Active = value;
 
@@ -71,8 +118,8 @@ public sealed class SceneObject
     {
         get
         {
-            var own = new Vector2(localScale.X, localScale.Y);
-            return Parent is null ? own : Parent.WorldScale * own;
+            WorkOutWorld();
+            return worldScale;
         }
     }
 
@@ -81,8 +128,8 @@ public sealed class SceneObject
     {
         get
         {
-            var own = new Vector2(localPosition.X, localPosition.Y);
-            return Parent is null ? own : Parent.WorldCenter + (Parent.WorldScale * own);
+            WorkOutWorld();
+            return worldCenter;
         }
     }
 
@@ -92,6 +139,7 @@ public sealed class SceneObject
         component.Owner = this;
         components.Add(component);
         Scene.Register(component);
+        CountChange();
         return component;
     }
 
@@ -110,14 +158,115 @@ public sealed class SceneObject
         return null;
     }
 
-    public bool Contains(Vector2 worldPoint)
+    public bool Contains(Vector2 worldPoint) => Contains(worldPoint, WorldCenter, WorldScale);
+
+    /// <summary>Whether a world point lies on this object's box, given its world centre and scale.</summary>
+    internal bool Contains(Vector2 worldPoint, Vector2 center, Vector2 scale)
     {
-        var half = Vector2.Abs(Size * WorldScale) / 2f;
-        var d = Vector2.Abs(worldPoint - WorldCenter);
+        var half = Vector2.Abs(Size * scale) / 2f;
+        var d = Vector2.Abs(worldPoint - center);
         return d.X <= half.X && d.Y <= half.Y;
     }
 
-    internal void AddChild(SceneObject child) => children.Add(child);
+    /// <summary>
+    /// Whether a world point may lie on this object's box or any descendant's, given its world centre and scale: false
+    /// only where none of them can be hit, so a hit test can pass the whole branch by.
+    /// </summary>
+    internal bool MayReach(Vector2 worldPoint, Vector2 center, Vector2 scale)
+    {
+        WorkOutReach();
+        var a = center + (scale * reachLow);
+        var b = center + (scale * reachHigh);
+        var low = Vector2.Min(a, b);
+        var high = Vector2.Max(a, b);
+
+        // A hair of slack, so a point on an edge is never lost to rounding between the two sums.
+        var slack = new Vector2(0.01f) + ((high - low) * 1e-5f);
+        return worldPoint.X >= low.X - slack.X && worldPoint.X <= high.X + slack.X
+            && worldPoint.Y >= low.Y - slack.Y && worldPoint.Y <= high.Y + slack.Y;
+    }
+
+    internal void AddChild(SceneObject child)
+    {
+        children.Add(child);
+        MarkReachStale();
+        CountChange();
+    }
+
+    /// <summary>Counts a change to how this object or a component of it is drawn, here and in every parent.</summary>
+    internal void CountChange()
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            o.Version++;
+        }
+    }
 
     public override string ToString() => Name;
+
+    private void Move(ref Vector3 field, Vector3 value)
+    {
+        if (Changes.Set(ref field, value, Scene))
+        {
+            Scene.Moves++;
+            Parent?.MarkReachStale();
+            CountChange();
+        }
+    }
+
+    // The same sums as a walk down from the root carrying the parent's centre and scale.
+    private void WorkOutWorld()
+    {
+        if (worldMoves == Scene.Moves)
+        {
+            return;
+        }
+
+        var ownScale = new Vector2(localScale.X, localScale.Y);
+        var ownPosition = new Vector2(localPosition.X, localPosition.Y);
+        if (Parent is null)
+        {
+            (worldCenter, worldScale) = (ownPosition, ownScale);
+        }
+        else
+        {
+            var parentScale = Parent.WorldScale;
+            (worldCenter, worldScale) = (Parent.WorldCenter + (parentScale * ownPosition), parentScale * ownScale);
+        }
+
+        worldMoves = Scene.Moves;
+    }
+
+    // A stale box makes every parent's stale too, so the parents of a stale object are always stale.
+    private void MarkReachStale()
+    {
+        for (var o = this; o is not null && !o.reachStale; o = o.Parent)
+        {
+            o.reachStale = true;
+        }
+    }
+
+    private void WorkOutReach()
+    {
+        if (!reachStale)
+        {
+            return;
+        }
+
+        var low = -Vector2.Abs(size) / 2f;
+        var high = -low;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.WorkOutReach();
+            var scale = new Vector2(child.localScale.X, child.localScale.Y);
+            var at = new Vector2(child.localPosition.X, child.localPosition.Y);
+            var a = at + (scale * child.reachLow);
+            var b = at + (scale * child.reachHigh);
+            low = Vector2.Min(low, Vector2.Min(a, b));
+            high = Vector2.Max(high, Vector2.Max(a, b));
+        }
+
+        (reachLow, reachHigh, reachStale) = (low, high, false);
+    }
 }

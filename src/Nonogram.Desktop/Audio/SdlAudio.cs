@@ -5,9 +5,10 @@ using SDL;
 namespace Nonogram.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesised clips through SDL, one audio stream per clip: playing a clip drops what is left of it and
-/// queues it again from the start. The device is opened at the first sound, not at start, and paused again once
-/// nothing plays, so a silent game costs no audio thread. Without an audio device the game stays silent and says so once.
+/// Plays the synthesised clips through SDL, one audio stream per clip on one device: playing a clip drops what is left
+/// of it and queues it again from the start. The device is opened at a sound and closed again once every sound has
+/// played out (a paused device still keeps SDL's audio thread writing silence), so a still game costs no audio thread,
+/// before or after its sounds. Without an audio device the game stays silent and says so once.
 /// </summary>
 public sealed unsafe class SdlAudio : IAudio, IDisposable
 {
@@ -16,6 +17,7 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
     private readonly ILog log;
     private bool opened;
     private bool playing;
+    private SDL_AudioDeviceID device;
     private long quietAt;
     private bool muted;
 
@@ -25,7 +27,7 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
         this.samples = samples;
     }
 
-    /// <summary>Whether a device was asked for and none could be opened.</summary>
+    /// <summary>Whether audio was asked for and could not be had.</summary>
     public bool IsSilent => opened && clips.Count == 0;
 
     /// <summary>While set, no clip is played, and turning it on cuts off what is playing.</summary>
@@ -61,7 +63,7 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             return;
         }
 
-        OpenDevice();
+        MakeStreams();
         if (!clips.TryGetValue(clip, out var entry))
         {
             if (!IsSilent)
@@ -72,6 +74,11 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             return;
         }
 
+        if (!OpenDevice())
+        {
+            return;
+        }
+
         var stream = (SDL_AudioStream*)entry.Stream;
         SDL3.SDL_ClearAudioStream(stream);
         fixed (float* data = entry.Samples)
@@ -79,7 +86,6 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             SDL3.SDL_PutAudioStreamData(stream, (IntPtr)data, entry.Samples.Length * sizeof(float));
         }
 
-        SDL3.SDL_ResumeAudioStreamDevice(stream);
         playing = true;
 
         // A little after the clip's last sample the device can rest again.
@@ -87,11 +93,11 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
         quietAt = Math.Max(quietAt, end);
     }
 
-    /// <summary>Seconds until every clip has played out, when the device can be paused; infinity while nothing plays.</summary>
+    /// <summary>Seconds until every clip has played out, when the device can be closed; infinity while nothing plays.</summary>
     public double SecondsUntilQuiet() =>
         playing ? Math.Max(0.0, (quietAt - Stopwatch.GetTimestamp()) / (double)Stopwatch.Frequency) : double.PositiveInfinity;
 
-    /// <summary>Pauses the device once every clip has played out; the next sound resumes it.</summary>
+    /// <summary>Closes the device once every clip has played out; the next sound opens it again.</summary>
     public void PauseIfQuiet(bool force = false)
     {
         if (!playing || (!force && Stopwatch.GetTimestamp() < quietAt))
@@ -99,16 +105,13 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             return;
         }
 
-        foreach (var (stream, _) in clips.Values)
-        {
-            SDL3.SDL_PauseAudioStreamDevice((SDL_AudioStream*)stream);
-        }
-
+        CloseDevice();
         playing = false;
     }
 
     public void Dispose()
     {
+        CloseDevice();
         foreach (var (stream, _) in clips.Values)
         {
             SDL3.SDL_DestroyAudioStream((SDL_AudioStream*)stream);
@@ -117,8 +120,8 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
         clips.Clear();
     }
 
-    // Opens the default playback device with one stream per clip, once; on any failure the game plays nothing.
-    private void OpenDevice()
+    // Makes one stream per clip, once; on any failure the game plays nothing.
+    private void MakeStreams()
     {
         if (opened)
         {
@@ -132,13 +135,13 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             return;
         }
 
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = ClipSynth.SampleRate };
+        var clipFormat = ClipFormat;
         foreach (var (name, clip) in samples)
         {
-            var stream = SDL3.SDL_OpenAudioDeviceStream(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, IntPtr.Zero);
+            var stream = SDL3.SDL_CreateAudioStream(&clipFormat, &clipFormat);
             if (stream is null)
             {
-                log.Info($"No audio device ({SDL3.SDL_GetError()}): the game runs silent.");
+                log.Info($"No audio stream ({SDL3.SDL_GetError()}): the game runs silent.");
                 Dispose();
                 return;
             }
@@ -146,4 +149,46 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
             clips[name] = ((IntPtr)stream, clip);
         }
     }
+
+    // Opens the default playback device, if it is not open, and binds every clip's stream to it; false when there is none.
+    private bool OpenDevice()
+    {
+        if (device != 0)
+        {
+            return true;
+        }
+
+        var clipFormat = ClipFormat;
+        device = SDL3.SDL_OpenAudioDevice(SDL3.SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &clipFormat);
+        if (device == 0)
+        {
+            log.Info($"No audio device ({SDL3.SDL_GetError()}): the game runs silent.");
+            Dispose();
+            return false;
+        }
+
+        foreach (var (stream, _) in clips.Values)
+        {
+            if (!SDL3.SDL_BindAudioStream(device, (SDL_AudioStream*)stream))
+            {
+                log.Info($"No audio ({SDL3.SDL_GetError()}): the game runs silent.");
+                Dispose();
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // Closing the device unbinds the streams, which are kept for the next sound.
+    private void CloseDevice()
+    {
+        if (device != 0)
+        {
+            SDL3.SDL_CloseAudioDevice(device);
+            device = 0;
+        }
+    }
+
+    private static SDL_AudioSpec ClipFormat => new() { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = ClipSynth.SampleRate };
 }

@@ -18,25 +18,26 @@ public sealed class SceneRenderer : IDisposable
 
     private static readonly SKColor Bars = ShapePainter.SkyBottom;
 
-    // How far past its box a piece can draw, in canvas units: a panel's shadow (a blur of at most 7 units' sigma,
-    // dropped 6 units), the cursor's ring (7 units out, 11 wide), the edge pixels of anything smoothed.
-    private const float ShadowReach = 30f;
-    private const float RingReach = 14f;
-    private const float EdgeReach = 2f;
-
     private readonly ShapePainter shapes = new();
     private readonly TextPainter texts;
     private readonly Fonts fonts;
     private readonly IOverlayPainter? overlayPainter;
     private readonly Damage damage = new();
     private readonly ScratchPicture scratch = new();
+    private readonly PieceSprites sprites = new();
 
-    // What the walk found this frame, in drawing order.
+    // What the walk found this frame, in drawing order: pieces, and the pictures of kept objects.
     private Listed[] listed = new Listed[256];
     private int listedCount;
 
-    // What each piece looked like on the last frame drawn by DrawChanges, and on which frame it was last seen.
-    private readonly Dictionary<Component, (DrawnPiece Piece, int Frame)> drawn = new(256);
+    // What each piece (or kept picture) looked like on the last frame drawn by DrawChanges, and on which frame it was last seen.
+    private readonly Dictionary<object, (DrawnPiece Piece, int Frame)> drawn = new(256);
+
+    // The pictures of kept objects, for DrawChanges and for whole frames drawn elsewhere by Draw.
+    private readonly Dictionary<SceneObject, KeptLayer> trackedLayers = [];
+    private readonly Dictionary<SceneObject, KeptLayer> untrackedLayers = [];
+    private readonly Damage untrackedDamage = new();
+    private Drawing drawing;
     private int frame;
     private Scene? drawnScene;
     private Letterbox drawnBox;
@@ -86,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
         if (game.Scene != drawnScene)
         {
             drawn.Clear();
+            Forget(trackedLayers);
         }
 
         if (everything || game.Scene != drawnScene || box != drawnBox || (width, height) != drawnSize || overlayShown || overlayWasShown)
@@ -120,6 +122,9 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        Forget(trackedLayers);
+        Forget(untrackedLayers);
+        sprites.Dispose();
         shapes.Dispose();
         texts.Dispose();
         scratch.Dispose();
@@ -133,6 +138,21 @@ public sealed class SceneRenderer : IDisposable
         pressed = game.Pressed;
         shapes.CanvasHeight = scene.CanvasSize.Y;
         pixels = new SKRectI(0, 0, width, height);
+        drawing = new Drawing(box, width, height, CanvasWindow(width, height), hovered, pressed, shapes, texts, sprites);
+        if (untrackedLayers.Count > 0 && untrackedLayers.Keys.First().Scene != scene)
+        {
+            Forget(untrackedLayers);
+        }
+    }
+
+    private static void Forget(Dictionary<SceneObject, KeptLayer> layers)
+    {
+        foreach (var layer in layers.Values)
+        {
+            layer.Dispose();
+        }
+
+        layers.Clear();
     }
 
     private void DrawEverything(SKCanvas canvas, Game game, int width, int height)
@@ -159,33 +179,22 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < listedCount; i++)
         {
             ref readonly var item = ref listed[i];
-            if (!Meets(item.Reach, clip))
+            if (!Meets(item.Piece.Reach, clip))
             {
                 continue;
             }
 
-            switch (item.Component)
+            if (item.Layer is KeptLayer layer)
             {
-                case Image image:
-                    shapes.Draw(canvas, image, item.Box, window, item.Opacity);
-                    if (item.Look == Pressed)
-                    {
-                        shapes.DrawPressed(canvas, image, item.Box, item.Opacity);
-                    }
-                    else if (item.Look == Hovered)
-                    {
-                        shapes.DrawHover(canvas, image, item.Box, item.Opacity);
-                    }
-
-                    break;
-                case Label label:
-                    texts.DrawLabel(canvas, label, item.Box, item.Scale, item.Opacity);
-                    break;
-                case InputField field:
-                    texts.DrawField(canvas, field, item.Box, item.Opacity);
-                    break;
-                default:
-                    break;
+                // The kept picture is in window pixels.
+                canvas.Save();
+                canvas.ResetMatrix();
+                canvas.DrawImage(layer.Picture, 0f, 0f, SKSamplingOptions.Default);
+                canvas.Restore();
+            }
+            else
+            {
+                item.Piece.Draw(canvas, shapes, texts, window);
             }
         }
 
@@ -214,10 +223,6 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private const int Resting = 0;
-    private const int Hovered = 1;
-    private const int Pressed = 2;
-
     private void ListObject(SceneObject obj, Vector2 parentCenter, Vector2 parentScale, float opacity, bool tracked)
     {
         if (!obj.IsDrawnHere)
@@ -240,48 +245,39 @@ public sealed class SceneRenderer : IDisposable
             opacity *= DisabledOpacity;
         }
 
+        var look = button is null ? Piece.Resting : button == pressed ? Piece.Pressed : button == hovered ? Piece.Hovered : Piece.Resting;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            var textScale = MathF.Abs(scale.Y);
-            switch (components[i])
+            if (Piece.Of(components[i], obj, button, rect, MathF.Abs(scale.Y), opacity, look, box, pixels) is Piece piece)
             {
-                case Image image:
-                    var look = button is null ? Resting : button == pressed ? Pressed : button == hovered ? Hovered : Resting;
-                    var reach = ReachOf(image, rect);
-                    Add(image, rect, textScale, opacity, look, reach);
-                    if (tracked)
-                    {
-                        // A full-window shape or a plain rectangle comes out the same whether cut or not.
-                        var whole = image.Shape is not (Shape.Backdrop or Shape.Scrim or Shape.Rect);
-                        var cell = image.Shape == Shape.Cell ? obj.Get<Animator>()?.Look ?? 0 : 0;
-                        Note(image, new DrawnPiece(reach, whole, image.Shape, image.Color, null, null, image.Radius, opacity, look | (cell << 2), null, null, (ulong)(uint)(image.Pixels?.Version ?? 0)));
-                    }
-
-                    break;
-                case Label label:
-                    var labelReach = ReachOf(label, rect, textScale);
-                    Add(label, rect, textScale, opacity, Resting, labelReach);
-                    if (tracked)
-                    {
-                        var flags = (label.Bold ? 1 : 0) | ((int)label.Align << 1) | ((int)label.Layout << 4);
-                        Note(label, new DrawnPiece(labelReach, true, default, label.Color, label.Plate, label.Outline, label.FontSize * textScale, opacity, flags, label.Text, null, label.Struck));
-                    }
-
-                    break;
-                case InputField field:
-                    var fieldReach = Reach(rect, EdgeReach);
-                    Add(field, rect, textScale, opacity, Resting, fieldReach);
-                    if (tracked)
-                    {
-                        var flags = (field.Focused ? 1 : 0) | (field.CaretVisible ? 2 : 0) | (field.AllSelected ? 4 : 0);
-                        Note(field, new DrawnPiece(fieldReach, true, default, default, null, null, 0f, opacity, flags, field.Text, field.Placeholder));
-                    }
-
-                    break;
-                default:
-                    break;
+                Add(piece, null);
+                if (tracked)
+                {
+                    Note(piece.Component, piece.Drawn);
+                }
             }
+        }
+
+        if (obj.Kept)
+        {
+            // What lies beneath is one picture, kept from frame to frame.
+            var layers = tracked ? trackedLayers : untrackedLayers;
+            if (!layers.TryGetValue(obj, out var layer))
+            {
+                layer = new KeptLayer(obj, scratch);
+                layers.Add(obj, layer);
+            }
+
+            layer.Update(drawing, c, scale, opacity, tracked ? damage : untrackedDamage);
+            var bounds = new DrawnPiece(layer.Bounds, false, default, default, null, null, 0f, 1f, 0, null, null);
+            Add(new Piece(null!, default, 1f, 1f, Piece.Resting, layer.Bounds, bounds), layer);
+            if (tracked)
+            {
+                Note(layer, bounds);
+            }
+
+            return;
         }
 
         var children = obj.Children;
@@ -291,17 +287,17 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Add(Component component, SKRect rect, float scale, float opacity, int look, SKRectI reach)
+    private void Add(in Piece piece, KeptLayer? layer)
     {
         if (listedCount == listed.Length)
         {
             Array.Resize(ref listed, listed.Length * 2);
         }
 
-        listed[listedCount++] = new Listed(component, rect, scale, opacity, look, reach);
+        listed[listedCount++] = new Listed(piece, layer);
     }
 
-    private void Note(Component component, in DrawnPiece piece)
+    private void Note(object component, in DrawnPiece piece)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, component, out var known);
         if (!known)
@@ -341,28 +337,8 @@ public sealed class SceneRenderer : IDisposable
     private SKRect CanvasWindow(int width, int height) =>
         new(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
 
-    // The window pixels a box of the canvas can reach, widened by a reach in canvas units.
-    private SKRectI Reach(SKRect rect, float reach) =>
-        new(
-            (int)MathF.Floor(((rect.Left - reach) * box.Scale) + box.OffsetX),
-            (int)MathF.Floor(((rect.Top - reach) * box.Scale) + box.OffsetY),
-            (int)MathF.Ceiling(((rect.Right + reach) * box.Scale) + box.OffsetX),
-            (int)MathF.Ceiling(((rect.Bottom + reach) * box.Scale) + box.OffsetY));
-
-    private SKRectI ReachOf(Image image, SKRect rect) => image.Shape switch
-    {
-        Shape.Backdrop or Shape.Scrim => pixels,
-        Shape.RoundedRect or Shape.Pill or Shape.Circle or Shape.Cell => Reach(rect, ShadowReach),
-        Shape.Ring => Reach(rect, RingReach),
-        _ => Reach(rect, EdgeReach),
-    };
-
-    // A label's text can spill a little past its box (a toast's plate, a light text's shadow): an em all round.
-    private SKRectI ReachOf(Label label, SKRect rect, float scale) => Reach(rect, (label.FontSize * scale) + EdgeReach);
-
     private static bool Meets(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
-    // A piece where the walk found it: its box on the canvas, the height scale its text takes, its fade, its button
-    // look and the window pixels it can reach.
-    private readonly record struct Listed(Component Component, SKRect Box, float Scale, float Opacity, int Look, SKRectI Reach);
+    // A piece where the walk found it, or the kept picture of what lies beneath an object.
+    private readonly record struct Listed(Piece Piece, KeptLayer? Layer);
 }

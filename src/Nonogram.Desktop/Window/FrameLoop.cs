@@ -60,7 +60,7 @@ public sealed unsafe class FrameLoop : IDisposable
     /// <summary>Told once, when the first frame is on the screen.</summary>
     public Action? FirstFramePresented { get; init; }
 
-    /// <summary>The sounds, whose device the loop pauses once they have played out.</summary>
+    /// <summary>The sounds, whose device the loop closes once they have played out.</summary>
     public SdlAudio? Audio { get; init; }
 
     /// <summary>Whether the loop ended because the window was destroyed from outside, not closed by the player.</summary>

@@ -24,6 +24,8 @@ public sealed class ChangedRectangleTests
         { "Play 120", 1920, 1080 },
         { "Free", 360, 640 },
         { "Free", 1920, 1080 },
+        { "Free kept", 360, 640 },
+        { "Free kept", 1920, 1080 },
     };
 
     [Theory]
@@ -33,12 +35,15 @@ public sealed class ChangedRectangleTests
         var world = where switch
         {
             "Home" => TestWorld.AtHome(level: 4, coins: 30),
-            "Free" => FreeSteps.AtFree(window: new System.Numerics.Vector2(width, height)),
+            "Free" or "Free kept" => FreeSteps.AtFree(window: new System.Numerics.Vector2(width, height)),
             _ => TestWorld.AtLevel(int.Parse(where[5..], System.Globalization.CultureInfo.InvariantCulture)),
         };
-        if (where == "Free")
+        if (where.StartsWith("Free", StringComparison.Ordinal))
         {
             FreeSteps.Generate(world, sizeIndex: 4, seed: 77);
+
+            // Kept, the board's cells are one picture that moves with the view and is drawn again only where a cell changed.
+            world.Find("free_board").Kept = where == "Free kept";
         }
 
         world.Step();
@@ -97,6 +102,27 @@ public sealed class ChangedRectangleTests
             }
 
             yield return ("a cell filled", () => world.Keys(Key.Space));
+            yield return ("a cell clicked", () =>
+            {
+                world.Game.Press(FreeScene.CellName(2, 2));
+                world.Step();
+            }
+            );
+            yield return ("a cell crossed", () =>
+            {
+                world.Game.Press(FreeScene.CellName(3, 2), PointerButton.Secondary);
+                world.Step();
+            }
+            );
+            yield return ("the view dragged", () =>
+            {
+                var from = world.Game.CanvasCenterOf(FreeScene.CellName(4, 4));
+                world.Game.PointerDown(from, PointerButton.Middle);
+                world.Game.PointerMove(from + new System.Numerics.Vector2(-37f, -23f));
+                world.Game.PointerUp(from + new System.Numerics.Vector2(-37f, -23f), PointerButton.Middle);
+                world.Step();
+            }
+            );
             yield return ("the board zoomed out", () => world.Keys(KeyModifiers.Control, Key.Minus));
             yield return ("a hint", () => world.Keys(Key.H));
         }

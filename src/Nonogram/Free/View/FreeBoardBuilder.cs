@@ -23,6 +23,9 @@ public static class FreeBoardBuilder
         const float Units = FreeScene.CellUnits;
         var holder = Group(scene, "free_board", null, at: Vector2.Zero, size: new(columns * Units, rows * Units));
 
+        // Drawn as one kept picture: a pan moves it, a press draws again only the cell it changed.
+        holder.Kept = true;
+
         // The view's gestures come before the board's, so a middle drag over the cells pans instead of pressing.
         holder.Add(new FreeView());
         var board = holder.Add(new Board(rows, columns));

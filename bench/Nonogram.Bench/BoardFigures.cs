@@ -1,0 +1,166 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Nonogram.Desktop.Rendering;
+using Nonogram.Platform;
+using Nonogram.Puzzles;
+
+namespace Nonogram.Bench;
+
+/// <summary>
+/// What a frame of free play costs on boards of growing size in a 1920x1080 window, the window's way (the step, then
+/// only what changed drawn again): the frame after a click on a cell, a frame of a stroke, of a middle-button pan and
+/// of a zoom by the wheel, with the board's holder drawn as every object is and kept as one picture. Five runs of a stretch of frames each; the median of the runs' means and their range.
+/// </summary>
+public static class BoardFigures
+{
+    private const int Width = 1920;
+    private const int Height = 1080;
+    private const int Runs = 5;
+    private const int Frames = 60;
+
+    public static void Print(TextWriter output, IReadOnlyList<int> sides)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(sides);
+        using var fonts = Fonts.Load();
+        output.WriteLine($"{"board",-13} {"click ms",-22} {"stroke ms",-22} {"pan ms",-22} {"zoom ms",-22} {"allocated/frame",16}");
+        foreach (var (side, kept) in sides.SelectMany(side => new[] { (side, false), (side, true) }))
+        {
+            using var board = new OpenBoard(side, fonts, kept);
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            var click = Measure(board.Click);
+            var stroke = Measure(board.Stroke);
+            var pan = Measure(board.Pan);
+            var zoom = Measure(board.Zoom);
+            var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (4.0 * (Runs + 1) * Frames);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{side + "x" + side + (kept ? " kept" : ""),-13} {click,-22} {stroke,-22} {pan,-22} {zoom,-22} {perFrame,14:F0} B"));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak working set of the whole run: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB"));
+    }
+
+    // A warm-up stretch, then five timed ones: "median (least-most)" of the stretches' mean frame in ms.
+    private static string Measure(Action frame)
+    {
+        for (var i = 0; i < Frames; i++)
+        {
+            frame();
+        }
+
+        var means = new double[Runs];
+        for (var run = 0; run < Runs; run++)
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < Frames; i++)
+            {
+                frame();
+            }
+
+            means[run] = clock.Elapsed.TotalMilliseconds / Frames;
+        }
+
+        Array.Sort(means);
+        return string.Create(CultureInfo.InvariantCulture, $"{means[Runs / 2]:F2} ({means[0]:F2}-{means[^1]:F2})");
+    }
+
+    /// <summary>Free play on a generated puzzle of that side, drawn once in full.</summary>
+    private sealed class OpenBoard : IDisposable
+    {
+        private readonly Game game;
+        private readonly SceneRenderer renderer;
+        private readonly RenderTarget target = new();
+        private readonly int side;
+        private readonly Vector2 middle;
+        private int clicks;
+        private int strokeColumn;
+        private int strokeRow = 2;
+        private int pans;
+        private int zooms;
+
+        public OpenBoard(int side, Fonts fonts, bool kept)
+        {
+            this.side = side;
+            var prefs = new MemoryPrefs();
+            new FreeProgress(prefs).Begin(Generator.Generate(side, side, 0.55, 1).Puzzle, "bench");
+            var services = QuietServices.Create(prefs) with { Extensions = [new FreeSession { ShowBoard = true }] };
+            game = new Game(services, GameScenes.All, FreeScene.Name) { WindowSize = new Vector2(Width, Height) };
+            game.Step(0.02f);
+            game.Step(0.02f);
+
+            // Kept, the board's cells are one picture the renderer keeps and moves (the line free play's scene sets).
+            game.Find("free_board").Kept = kept;
+            renderer = new SceneRenderer(fonts);
+            target.Begin(Width, Height);
+            renderer.DrawChanges(target, game, everything: true);
+            middle = game.CanvasCenterOf(FreeScene.CellName((side + 1) / 2, (side + 1) / 2));
+        }
+
+        /// <summary>A click on one of the first cells, which fills or empties it.</summary>
+        public void Click()
+        {
+            clicks++;
+            game.PressAt(Cell(1 + (clicks % 3), 1 + (clicks / 3 % 5)));
+            Frame();
+        }
+
+        /// <summary>A stroke along the second and third rows over their first cells, a cell a frame.</summary>
+        public void Stroke()
+        {
+            if (strokeColumn == 0)
+            {
+                game.PointerDown(Cell(strokeRow, 1));
+                strokeColumn = 1;
+            }
+            else if (strokeColumn == Math.Min(side, 10))
+            {
+                game.PointerUp(Cell(strokeRow, strokeColumn));
+                (strokeColumn, strokeRow) = (0, strokeRow == 2 ? 3 : 2);
+            }
+            else
+            {
+                strokeColumn++;
+                game.PointerMove(Cell(strokeRow, strokeColumn));
+            }
+
+            Frame();
+        }
+
+        /// <summary>A middle-button drag over the board, back and forth by 7 points a frame.</summary>
+        public void Pan()
+        {
+            if (pans == 0)
+            {
+                game.PointerDown(middle, PointerButton.Middle);
+            }
+
+            pans++;
+            var x = middle.X + (7f * (pans % 20 < 10 ? pans % 10 : 10 - (pans % 10)));
+            game.PointerMove(new Vector2(x, middle.Y + (x - middle.X)));
+            Frame();
+        }
+
+        /// <summary>A turn of the wheel with Ctrl over the middle of the board, in and out by turns.</summary>
+        public void Zoom()
+        {
+            zooms++;
+            game.Wheel(middle, zooms % 2 == 0 ? 1f : -1f, KeyModifiers.Control);
+            Frame();
+        }
+
+        public void Dispose()
+        {
+            renderer.Dispose();
+            target.Dispose();
+        }
+
+        private Vector2 Cell(int row, int column) => game.CanvasCenterOf(FreeScene.CellName(row, column));
+
+        private void Frame()
+        {
+            game.Step(1f / 60f);
+            renderer.DrawChanges(target, game, everything: false);
+            game.MarkDrawn();
+        }
+    }
+}

@@ -1,0 +1,364 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Nonogram.Platform;
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Rendering;
+
+/// <summary>
+/// What lies beneath a kept object (<see cref="SceneObject.Kept"/>), drawn into a picture of the window's size that is
+/// kept from frame to frame. Its pieces are listed relative to the object's centre, so a move of the object only moves
+/// the picture (by whole pixels; the part that comes into view is drawn), a change beneath it lists and draws again
+/// only the child that changed, and a new scale lists everything again. Only what lies in the window is drawn.
+/// </summary>
+internal sealed unsafe class KeptLayer : IDisposable
+{
+    private readonly SceneObject owner;
+    private readonly ScratchPicture scratch;
+    private readonly Damage stale = new();
+
+    // Every piece beneath the object in drawing order, boxes on the canvas about the object's centre and reaches in
+    // pixels about its pixel; and where each child's pieces start.
+    private Piece[] pieces = new Piece[1024];
+    private bool[] shown = new bool[1024];
+    private int count;
+    private int[] childStart = [];
+    private int[] childVersion = [];
+    private int seenVersion = -1;
+    private (Vector2 Scale, float Opacity, float PixelScale) listedAt;
+    private bool listed;
+    private Button? hovered;
+    private Button? pressed;
+    private SKRectI reach;
+
+    // The pieces by square of pixels about the object's pixel, to find those in a rectangle without a walk.
+    private readonly PieceIndex index = new();
+
+    // The picture: window-sized, transparent where nothing is drawn, the object's pixel at `origin`.
+    private SKSurface? surface;
+    private SKImage? image;
+    private IntPtr pixels;
+    private int rowBytes;
+    private (int Width, int Height) size;
+    private SKPointI origin;
+    private SKPointI target;
+    private bool painted;
+
+    public KeptLayer(SceneObject owner, ScratchPicture scratch)
+    {
+        this.owner = owner;
+        this.scratch = scratch;
+    }
+
+    /// <summary>The picture, ready to be laid over the frame at the window's top left.</summary>
+    public SKImage Picture => image!;
+
+    /// <summary>The window pixels the picture holds anything in.</summary>
+    public SKRectI Bounds { get; private set; }
+
+    /// <summary>The frame this layer was last brought up to date on.</summary>
+    public int Frame { get; set; }
+
+    /// <summary>
+    /// Brings the picture up to date for the object at a centre on the canvas and a world scale; the window pixels that
+    /// changed are added to <paramref name="damage"/>.
+    /// </summary>
+    public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage)
+    {
+        var whole = !listed || listedAt != (scale, opacity, at.Box.Scale) || owner.Children.Count != childStart.Length - 1;
+        stale.Reset(at.Width, at.Height);
+        var now = new SKPointI((int)MathF.Round((center.X * at.Box.Scale) + at.Box.OffsetX), (int)MathF.Round((center.Y * at.Box.Scale) + at.Box.OffsetY));
+        target = now;
+        if (!whole && (owner.Version != seenVersion || at.Hovered != hovered || at.Pressed != pressed))
+        {
+            whole = !ListChanges(at, scale, opacity) || !listed;
+        }
+
+        if (whole)
+        {
+            ListAll(at, scale, opacity);
+        }
+
+        (seenVersion, hovered, pressed) = (owner.Version, at.Hovered, at.Pressed);
+        var oldBounds = Bounds;
+        Bounds = Clip(Piece.Moved(reach, now), at.Window);
+        if (whole || !painted || size != (at.Width, at.Height))
+        {
+            Make(at.Width, at.Height);
+            origin = now;
+            PaintAll(at);
+            damage.Add(oldBounds);
+            damage.Add(Bounds);
+            return;
+        }
+
+        if (now != origin)
+        {
+            Shift(now.X - origin.X, now.Y - origin.Y);
+            origin = now;
+            damage.Add(oldBounds);
+            damage.Add(Bounds);
+        }
+
+        foreach (var rect in stale.Rects)
+        {
+            Paint(at, rect);
+            damage.Add(rect);
+        }
+    }
+
+    public void Dispose()
+    {
+        image?.Dispose();
+        surface?.Dispose();
+        if (pixels != IntPtr.Zero)
+        {
+            NativeMemory.Free((void*)pixels);
+        }
+
+        (image, surface, pixels, painted) = (null, null, IntPtr.Zero, false);
+    }
+
+    // Lists again the children whose count of changes moved on, and those under a button whose look changed; the
+    // pixels of pieces that changed are marked stale. False when the pieces no longer line up (a child gained one).
+    private bool ListChanges(in Drawing at, Vector2 scale, float opacity)
+    {
+        var children = owner.Children;
+        var (looksNow, pressedNow, looksThen, pressedThen) = (ChildHolding(at.Hovered), ChildHolding(at.Pressed), ChildHolding(hovered), ChildHolding(pressed));
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.Version != childVersion[i] || child == looksNow || child == pressedNow || child == looksThen || child == pressedThen)
+            {
+                var start = childStart[i];
+                var end = count;
+                count = start;
+                List(child, at, Vector2.Zero, scale, opacity);
+                childVersion[i] = child.Version;
+                if (count != childStart[i + 1])
+                {
+                    count = end;
+                    return false;
+                }
+
+                count = end;
+            }
+        }
+
+        return true;
+    }
+
+    // The child of the kept object a button lies in (or is), or null.
+    private SceneObject? ChildHolding(Button? button)
+    {
+        for (var o = button?.Owner; o is not null; o = o.Parent)
+        {
+            if (o.Parent == owner)
+            {
+                return o;
+            }
+        }
+
+        return null;
+    }
+
+    private void ListAll(in Drawing at, Vector2 scale, float opacity)
+    {
+        var children = owner.Children;
+        if (childStart.Length != children.Count + 1)
+        {
+            childStart = new int[children.Count + 1];
+            childVersion = new int[children.Count];
+        }
+
+        // Listed afresh: no piece is held against the one its place held before.
+        count = 0;
+        listed = false;
+        for (var i = 0; i < children.Count; i++)
+        {
+            childStart[i] = count;
+            childVersion[i] = children[i].Version;
+            List(children[i], at, Vector2.Zero, scale, opacity);
+        }
+
+        childStart[children.Count] = count;
+        listedAt = (scale, opacity, at.Box.Scale);
+        listed = true;
+        reach = index.Build(pieces.AsSpan(0, count));
+    }
+
+    // Lists an object and what lies beneath it, hidden ones too (marked so), so a child always lists the same pieces.
+    private void List(SceneObject obj, in Drawing at, Vector2 parentCenter, Vector2 parentScale, float opacity, bool hidden = false)
+    {
+        hidden |= !obj.IsDrawnHere;
+        var position = obj.LocalPosition;
+        var local = obj.LocalScale;
+        var center = parentCenter + (parentScale * new Vector2(position.X, position.Y));
+        var scale = parentScale * new Vector2(local.X, local.Y);
+        var half = Vector2.Abs(obj.Size * scale) / 2f;
+        var rect = new SKRect(center.X - half.X, -center.Y - half.Y, center.X + half.X, -center.Y + half.Y);
+        var button = obj.Get<Button>();
+        if (button is { Interactable: false })
+        {
+            opacity *= SceneRenderer.DisabledOpacity;
+        }
+
+        var look = button is null ? Piece.Resting : button == at.Pressed ? Piece.Pressed : button == at.Hovered ? Piece.Hovered : Piece.Resting;
+        var about = at.Box with { OffsetX = 0f, OffsetY = 0f };
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (Piece.Of(components[i], obj, button, rect, MathF.Abs(scale.Y), opacity, look, about, at.Window) is Piece piece)
+            {
+                Put(piece, hidden);
+            }
+        }
+
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            List(children[i], at, center, scale, opacity, hidden);
+        }
+    }
+
+    // Puts a piece in the next place; where that place held another look, its pixels and the new ones are stale.
+    private void Put(in Piece piece, bool hidden)
+    {
+        if (count == pieces.Length)
+        {
+            Array.Resize(ref pieces, count * 2);
+            Array.Resize(ref shown, count * 2);
+        }
+
+        var slot = count++;
+        if (listed && slot < pieces.Length && pieces[slot].Component == piece.Component)
+        {
+            if (shown[slot] != !hidden || pieces[slot].Drawn != piece.Drawn)
+            {
+                // Once moved, the picture holds the object's pixel where it is now.
+                if (shown[slot])
+                {
+                    stale.Add(Piece.Moved(pieces[slot].Reach, target));
+                }
+
+                if (!hidden)
+                {
+                    stale.Add(Piece.Moved(piece.Reach, target));
+                }
+
+                if (!Inside(piece.Reach, index.Area) || index.Crowded)
+                {
+                    listed = false;
+                }
+                else if (piece.Reach != pieces[slot].Reach)
+                {
+                    index.Add(slot, piece.Reach);
+                }
+            }
+        }
+
+        pieces[slot] = piece;
+        shown[slot] = !hidden;
+    }
+
+    // The shown pieces that reach into a rectangle of window pixels, in drawing order.
+    private ReadOnlySpan<int> Find(SKRectI window) =>
+        index.Find(Piece.Moved(window, new SKPointI(-origin.X, -origin.Y)), pieces.AsSpan(0, count), shown);
+
+    private void Make(int width, int height)
+    {
+        if (surface is not null && size == (width, height))
+        {
+            return;
+        }
+
+        Dispose();
+        var info = new SKImageInfo(width, height, RenderTarget.ColorType, SKAlphaType.Premul);
+        pixels = (IntPtr)NativeMemory.AllocZeroed((nuint)info.BytesSize64);
+        rowBytes = info.RowBytes;
+        surface = SKSurface.Create(info, pixels, rowBytes) ?? throw new InvalidOperationException($"no kept picture of {width} x {height} pixels");
+        image = SKImage.FromPixels(info, pixels, rowBytes) ?? throw new InvalidOperationException("no image over the kept picture");
+        size = (width, height);
+    }
+
+    private void PaintAll(in Drawing at)
+    {
+        var canvas = surface!.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        Draw(canvas, at, at.Window);
+        canvas.Flush();
+        painted = true;
+    }
+
+    // Draws a stale rectangle again: every piece that reaches into it is drawn whole in the scratch picture, at the very
+    // pixels it has in the whole picture, and the rectangle is copied in.
+    private void Paint(in Drawing at, SKRectI rect)
+    {
+        var around = rect;
+        foreach (var i in Find(rect))
+        {
+            if (pieces[i].Drawn.DrawnWhole)
+            {
+                around = SKRectI.Union(around, Piece.Moved(pieces[i].Reach, origin));
+            }
+        }
+
+        around = Clip(around, at.Window);
+        var canvas = scratch.Begin(at.Width, at.Height, RenderTarget.ColorType);
+        canvas.Save();
+        canvas.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
+        canvas.Clear(SKColors.Transparent);
+        Draw(canvas, at, around);
+        canvas.Restore();
+        scratch.CopyTo(pixels, rowBytes, rect);
+    }
+
+    private void Draw(SKCanvas canvas, in Drawing at, SKRectI clip)
+    {
+        canvas.Save();
+        canvas.Translate(origin.X, origin.Y);
+        canvas.Scale(at.Box.Scale);
+        foreach (var i in Find(clip))
+        {
+            ref readonly var piece = ref pieces[i];
+            if (PieceSprites.Takes(piece))
+            {
+                at.Sprites.Draw(canvas, piece, at.Shapes, at.Texts, at.CanvasWindow);
+            }
+            else
+            {
+                piece.Draw(canvas, at.Shapes, at.Texts, at.CanvasWindow);
+            }
+        }
+
+        canvas.Restore();
+    }
+
+    // Moves the picture's pixels by whole pixels; what comes into view is marked stale.
+    private void Shift(int dx, int dy)
+    {
+        var (width, height) = size;
+        if (Math.Abs(dx) >= width || Math.Abs(dy) >= height)
+        {
+            stale.AddEverything();
+            return;
+        }
+
+        var bytes = (width - Math.Abs(dx)) * 4;
+        var (from, to) = dx >= 0 ? (0, dx * 4) : (-dx * 4, 0);
+        for (var n = 0; n < height - Math.Abs(dy); n++)
+        {
+            var y = dy > 0 ? height - 1 - n : n;
+            var source = new ReadOnlySpan<byte>((byte*)pixels + ((long)(y - dy) * rowBytes) + from, bytes);
+            source.CopyTo(new Span<byte>((byte*)pixels + ((long)y * rowBytes) + to, bytes));
+        }
+
+        stale.Add(dx > 0 ? new SKRectI(0, 0, dx, height) : new SKRectI(width + dx, 0, width, height));
+        stale.Add(dy > 0 ? new SKRectI(0, 0, width, dy) : new SKRectI(0, height + dy, width, height));
+    }
+
+    private static bool Inside(SKRectI a, SKRectI b) => a.Left >= b.Left && a.Top >= b.Top && a.Right <= b.Right && a.Bottom <= b.Bottom;
+
+    private static SKRectI Clip(SKRectI a, SKRectI b) =>
+        new(Math.Max(a.Left, b.Left), Math.Max(a.Top, b.Top), Math.Max(Math.Max(a.Left, b.Left), Math.Min(a.Right, b.Right)), Math.Max(Math.Max(a.Top, b.Top), Math.Min(a.Bottom, b.Bottom)));
+}
