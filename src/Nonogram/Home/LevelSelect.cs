@@ -59,7 +59,7 @@ public sealed class LevelSelect : Component, IKeyHandler, IPointerHandler
         var progress = new SavedProgress(Scene.Prefs);
         for (var i = 0; i < padlocks.Length; i++)
         {
-            var held = progress.HoldsKey(Packs.Keyed[i]) ? 1 : 0;
+            var held = Wallet.HoldsKey(Scene.Prefs, Packs.Keyed[i]) ? 1 : 0;
             if (held != shownKeys[i])
             {
                 shownKeys[i] = held;

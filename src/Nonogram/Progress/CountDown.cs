@@ -81,7 +81,7 @@ public sealed class CountDown : Component
         lastCollect = unchecked((ulong)now);
         progress.StoreLastCollect(now);
         btn_collectCoins!.Interactable = false;
-        progress.Grant(Reward);
+        Wallet.Grant(Scene.Prefs, Reward);
     }
 
     /// <summary>The time left as whole seconds (halves rounded away from zero) in hours, two-digit minutes and two-digit seconds.</summary>
