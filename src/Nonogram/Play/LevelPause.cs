@@ -44,7 +44,7 @@ public sealed class LevelPause : Component, IKeyHandler, IFocusHandler
             return true;
         }
 
-        if (key == Key.P && modifiers == KeyModifiers.None && Running)
+        if (KeyTable.ActionOf(KeyPlace.Level, key, modifiers) == KeyAction.Pause && Running)
         {
             Pause();
             return true;
