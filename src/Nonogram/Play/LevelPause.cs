@@ -12,8 +12,6 @@ public sealed class LevelPause : Component, IKeyHandler, IFocusHandler
     /// <summary>The cover drawn over the scene while paused; pressing it goes on.</summary>
     public SceneObject? cover;
 
-    public bool IsPaused => Scene.Paused;
-
     private static bool Running => !Play.nivelCompletado;
 
     /// <summary>The pause button's handler.</summary>

@@ -55,9 +55,6 @@ public sealed class GameOver : Component
 
     protected override float SecondsUntilDue() => clock.SecondsUntilDue();
 
-    /// <summary>The remaining whole seconds (halves rounded away from zero, never below 0) as minutes and two-digit seconds.</summary>
-    public static string TimeText(float seconds) => LevelTimer.TimeText(seconds);
-
     public void GoHome()
     {
         Scene.LoadScene("Home");
