@@ -132,8 +132,8 @@ public static class SceneKit
         card.Parent!.Hide();
         Picture(scene, $"{name}/key", card, at: new(0f, 180f), size: new(150f, 150f), Shape.Key, Palette.Gold, blocksPresses: false);
         Text(scene, $"{name}/title", card, at: new(0f, 64f), size: new(500f, 56f), pack.Title, 44f, Palette.Ink, bold: true);
-        Text(scene, $"{name}/subtitle", card, at: new(0f, 10f), size: new(500f, 40f), $"Unlock this pack for {price} coins.", 26f, Palette.SoftInk);
-        var buy = PushButton(scene, "btn_unlock" + pack.Suffix, card, at: new(0f, -80f), size: new(400f, 88f), Palette.Primary, $"Unlock   {price}", "unlock" + pack.Suffix, unlock);
+        Text(scene, $"{name}/subtitle", card, at: new(0f, 10f), size: new(500f, 40f), Gates.UnlockSubtitle(pack), 26f, Palette.SoftInk);
+        var buy = PushButton(scene, "btn_unlock" + pack.Suffix, card, at: new(0f, -80f), size: new(400f, 88f), Palette.Primary, Gates.UnlockCaption(pack), "unlock" + pack.Suffix, unlock);
         Picture(scene, $"btn_unlock{pack.Suffix}/coin", buy.Owner, at: new(price >= 100 ? 138f : 118f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
         ExitButton(scene, exitName, card, -184f, exitCaption, exitHandlerName, exit, height: 76f);
         return Text(scene, "txt_needCoin" + pack.Suffix, card, at: new(0f, -254f), size: new(460f, 40f), "", 26f, Palette.Warning, bold: true);

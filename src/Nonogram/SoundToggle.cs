@@ -7,7 +7,6 @@ public sealed class SoundToggle : Component
 {
     public Image? icon;
 
-    /// <summary>The button's handler.</summary>
     public void ToggleSound() => Scene.Services.Audio.Muted = !Scene.Services.Audio.Muted;
 
     protected override void Update() => icon!.Shape = Scene.Services.Audio.Muted ? Shape.SpeakerOff : Shape.Speaker;

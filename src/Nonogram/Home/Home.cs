@@ -5,12 +5,12 @@ namespace Nonogram;
 
 /// <summary>
 /// The home scene's controller: shows the level to play next and the balance, opens and closes the menu's panels,
-/// starts levels through the play gate, sells the pack keys, and holds the process-wide coin balance and key counters.
+/// starts levels through the play gate and sells the pack keys. Its coin balance and key counters are the wallet's.
 /// </summary>
 public sealed class Home : Component
 {
     public const int LevelCount = LevelCatalogue.LastLevel;
-    public const int FirstRunCoins = 10;
+    public const int FirstRunCoins = Wallet.FirstRunCoins;
 
     public SceneObject? Panel_options;
     public SceneObject? Panel_getCoins;
@@ -23,13 +23,13 @@ public sealed class Home : Component
     public Label? txt_needCoin101;
 
     /// <summary>1 once the key for levels 51 to 100 was bought in this process.</summary>
-    public static int llave1;
+    public static int llave1 { get => Wallet.Key51; set => Wallet.Key51 = value; }
 
     /// <summary>1 once the key for levels 101 to 150 was bought in this process.</summary>
-    public static int llave101;
+    public static int llave101 { get => Wallet.Key101; set => Wallet.Key101 = value; }
 
     /// <summary>The coin balance, shared by both scenes for the life of the process.</summary>
-    public static int coin = FirstRunCoins;
+    public static int coin { get => Wallet.Coins; set => Wallet.Coins = value; }
 
     /// <summary>The level buttons: the one at index i sits on the object "btn_level{i}" and serves level i + 1.</summary>
     public Button?[] btn_level = new Button?[LevelCount];
@@ -46,7 +46,7 @@ public sealed class Home : Component
     {
         Scene.Screen.SetSleepTimeout(IScreen.NeverSleep);
         txt_nivelJugador!.SetNumber(Progress.StoredLevel);
-        Progress.LoadBalance();
+        Wallet.LoadBalance(Scene.Prefs);
         txt_coin!.SetNumber(Progress.StoredCoins);
         if (Progress.EndReached)
         {
@@ -59,17 +59,9 @@ public sealed class Home : Component
 
     protected override void Update()
     {
-        // Nothing played yet: level 1 comes next, and until the balance is first stored the player holds the
-        // 10 coins of a fresh install. Only the first change of the balance stores it, so coins granted before
-        // that (a free collect, a finished video) add to the 10 and stay.
-        var level = Progress.StoredLevel;
-        if (level == 0 && !Progress.HasStoredCoins)
-        {
-            coin = FirstRunCoins;
-        }
-
-        txt_coin!.SetNumber(coin);
-        txt_nivelJugador!.SetNumber(SavedProgress.LevelToPlay(level));
+        Wallet.KeepFirstRunCoins(Scene.Prefs);
+        txt_coin!.SetNumber(Wallet.Coins);
+        txt_nivelJugador!.SetNumber(SavedProgress.LevelToPlay(Progress.StoredLevel));
     }
 
     public void Options() => Panel_options!.SetActive(true);
@@ -129,7 +121,7 @@ public sealed class Home : Component
     {
         if (TryReadNumber(txt_c!, out var coins))
         {
-            Progress.StoreCoins(coins);
+            Wallet.StoreCoins(Scene.Prefs, coins);
             Scene.Log.Info("Entro " + coins.ToString(CultureInfo.InvariantCulture));
         }
     }
@@ -145,22 +137,22 @@ public sealed class Home : Component
             return;
         }
 
-        if (Progress.KeyOfferAt(level) is Pack offer)
+        if (Gates.KeyOfferAt(Scene.Prefs, level) is Pack offer)
         {
             Scene.Find(offer.OfferName).Show();
             return;
         }
 
-        var price = Packs.Of(level).StartPrice;
-        if (SavedProgress.CanAfford(price))
+        var price = Gates.StartPrice(level);
+        if (Wallet.CanAfford(price))
         {
             Scene.LoadScene("Play");
-            Progress.Charge(price);
+            Wallet.Charge(Scene.Prefs, price);
             txt_needCoin!.Text = "";
             return;
         }
 
-        txt_needCoin!.Text = "Need Coins";
+        txt_needCoin!.Text = Gates.NeedCoins;
     }
 
     /// <summary>The handler of a level button: makes level <paramref name="n"/> the one to play next and runs the play gate.</summary>
@@ -170,9 +162,9 @@ public sealed class Home : Component
         Play();
     }
 
-    public void unlock51() => PackKeys.Buy(Scene, Packs.Second, txt_needCoin51, txt_needCoin);
+    public void unlock51() => KeyShop.Buy(Scene, Packs.Second, txt_needCoin51, txt_needCoin);
 
-    public void unlock101() => PackKeys.Buy(Scene, Packs.Third, txt_needCoin101, txt_needCoin);
+    public void unlock101() => KeyShop.Buy(Scene, Packs.Third, txt_needCoin101, txt_needCoin);
 
     public void CloseKey51()
     {
@@ -191,7 +183,7 @@ public sealed class Home : Component
     {
         foreach (var pack in Packs.Keyed)
         {
-            Progress.StoreKey(pack, false);
+            Wallet.DropKey(Scene.Prefs, pack);
         }
     }
 

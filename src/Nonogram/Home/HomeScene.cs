@@ -102,7 +102,7 @@ public static class HomeScene
         info.Add(new Button(nameof(Home.InfoBtn), home.InfoBtn));
         Picture(scene, "txt_active/icon", card, at: new(0f, 262f), size: new(80f, 80f), Shape.Info, Palette.Calm, blocksPresses: false);
         Text(scene, "txt_active/title", card, at: new(0f, 186f), size: new(560f, 60f), "How to play", 46f, Palette.Ink, bold: true);
-        Text(scene, "txt_active/text", card, at: new(0f, -6f), size: new(560f, 320f), "Fill cells so that every row and column\nshows the runs its numbers give:\n\"2,1\" is a run of 2, a gap, then a run of 1.\nTap a filled cell again to clear it.\n\nSolve the board before the clock runs out.\nPlay costs 1 coin, 2 on the 7x7 boards;\nNext level after a win costs 1 coin.\nLevels 51 and 101 open with a key.", 26f, Palette.Ink);
+        Text(scene, "txt_active/text", card, at: new(0f, -6f), size: new(560f, 320f), "Fill cells so that every row and column\nshows the runs its numbers give:\n\"2,1\" is a run of 2, a gap, then a run of 1.\nTap a filled cell again to clear it.\n\nSolve the board before the clock runs out.\n" + Gates.PriceLines, 26f, Palette.Ink);
         Text(scene, "txt_active/hint", card, at: new(0f, -284f), size: new(560f, 40f), "Tap to close", 26f, Palette.SoftInk, bold: true);
         info.SetActive(false);
         home.txt_active = info;
@@ -175,13 +175,13 @@ public static class HomeScene
 
         // The free collect: the countdown sits on its button and writes "Ready" or the time left beneath it.
         var countDown = new CountDown();
-        var collect = PushButton(scene, "btn_CollectCoins", card, at: new(0f, -6f), size: new(420f, 90f), Palette.Go, "Collect 10", nameof(CountDown.CollectCoins), countDown.CollectCoins);
+        var collect = PushButton(scene, "btn_CollectCoins", card, at: new(0f, -6f), size: new(420f, 90f), Palette.Go, FormattableString.Invariant($"Collect {CountDown.Reward}"), nameof(CountDown.CollectCoins), countDown.CollectCoins);
         collect.Owner.Add(countDown);
         Picture(scene, "btn_CollectCoins/coin", collect.Owner, at: new(130f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
         countDown.txt_timer_CollectCoins = Text(scene, "txt_timer_CollectCoins", card, at: new(0f, -76f), size: new(420f, 40f), "Ready", 28f, Palette.SoftInk, bold: true);
 
         var ads = new AdsReward();
-        var video = PushButton(scene, "btn_DisplayAds", card, at: new(0f, -160f), size: new(420f, 90f), Palette.Calm, "Watch video   +5", nameof(AdsReward.DisplayAds), ads.DisplayAds, fontSize: 30f);
+        var video = PushButton(scene, "btn_DisplayAds", card, at: new(0f, -160f), size: new(420f, 90f), Palette.Calm, FormattableString.Invariant($"Watch video   +{AdsReward.Reward}"), nameof(AdsReward.DisplayAds), ads.DisplayAds, fontSize: 30f);
         video.Owner.Add(ads);
         Picture(scene, "btn_DisplayAds/icon", video.Owner, at: new(-166f, 0f), size: new(44f, 44f), Shape.Video, Palette.OnColor, blocksPresses: false);
         Picture(scene, "btn_DisplayAds/coin", video.Owner, at: new(160f, 0f), size: new(36f, 36f), Shape.Coin, Palette.Gold, blocksPresses: false);

@@ -59,7 +59,7 @@ public sealed class LevelSelect : Component, IKeyHandler, IPointerHandler
         var progress = new SavedProgress(Scene.Prefs);
         for (var i = 0; i < padlocks.Length; i++)
         {
-            var held = progress.HoldsKey(Packs.Keyed[i]) ? 1 : 0;
+            var held = Wallet.HoldsKey(Scene.Prefs, Packs.Keyed[i]) ? 1 : 0;
             if (held != shownKeys[i])
             {
                 shownKeys[i] = held;
@@ -82,17 +82,17 @@ public sealed class LevelSelect : Component, IKeyHandler, IPointerHandler
     /// <summary>PageUp and PageDown, and the left and right arrows, turn the pages while the panel is open.</summary>
     public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
-        if (!Owner.IsDrawn || modifiers != KeyModifiers.None)
+        if (!Owner.IsDrawn)
         {
             return false;
         }
 
-        switch (key)
+        switch (KeyTable.ActionOf(KeyPlace.LevelSelect, key, modifiers))
         {
-            case Key.PageUp or Key.Left:
+            case KeyAction.PreviousPage:
                 Turn(-1);
                 return true;
-            case Key.PageDown or Key.Right:
+            case KeyAction.NextPage:
                 Turn(1);
                 return true;
             default:

@@ -12,8 +12,6 @@ public sealed class LevelPause : Component, IKeyHandler, IFocusHandler
     /// <summary>The cover drawn over the scene while paused; pressing it goes on.</summary>
     public SceneObject? cover;
 
-    public bool IsPaused => Scene.Paused;
-
     private static bool Running => !Play.nivelCompletado;
 
     /// <summary>The pause button's handler.</summary>
@@ -44,7 +42,7 @@ public sealed class LevelPause : Component, IKeyHandler, IFocusHandler
             return true;
         }
 
-        if (key == Key.P && modifiers == KeyModifiers.None && Running)
+        if (KeyTable.ActionOf(KeyPlace.Level, key, modifiers) == KeyAction.Pause && Running)
         {
             Pause();
             return true;

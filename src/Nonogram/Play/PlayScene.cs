@@ -200,7 +200,7 @@ public static class PlayScene
         Picture(scene, "img_bag/star", bag, at: new(0f, 2f), size: new(46f, 46f), Shape.Star, ColorF.White, blocksPresses: false);
         clues.txt_cantStar = Text(scene, "txt_cantStar", bag, at: new(0f, -46f), size: new(120f, 48f), "", 38f, Palette.Ink, bold: true);
 
-        PushButton(scene, "img_buyTIME", null, at: new(0f, -306f), size: new(300f, 76f), Palette.Calm, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
+        PushButton(scene, "img_buyTIME", null, at: new(0f, -306f), size: new(300f, 76f), Palette.Calm, Gates.BuyTimeCaption, nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
         Picture(scene, "img_buyTIME/coin", scene.Find("img_buyTIME"), at: new(104f, 0f), size: new(34f, 34f), Shape.Coin, Palette.Gold, blocksPresses: false);
 
         var lower = Picture(scene, "img_downObjects", null, at: new(0f, -500f), size: new(640f, 120f), Shape.RoundedRect, new ColorF(1f, 1f, 1f, 0.72f)).Owner;
@@ -216,7 +216,7 @@ public static class PlayScene
         Text(scene, "img_victory/title", card, at: new(50f, 92f), size: new(420f, 60f), "Solved!", 52f, Palette.Ink, bold: true);
         Text(scene, "img_victory/subtitle", card, at: new(50f, 38f), size: new(420f, 40f), "Every row and column matches.", 25f, Palette.SoftInk);
         timer.txt_needCoin = Text(scene, "txt_needCoin", card, at: new(50f, 2f), size: new(420f, 30f), "", 22f, Palette.Warning, bold: true);
-        var next = PushButton(scene, "btn_NextLevel", card, at: new(-120f, -62f), size: new(320f, 88f), Palette.Go, "Next level   1", nameof(GameOver.NextLevel), timer.NextLevel);
+        var next = PushButton(scene, "btn_NextLevel", card, at: new(-120f, -62f), size: new(320f, 88f), Palette.Go, Gates.NextLevelCaption, nameof(GameOver.NextLevel), timer.NextLevel);
         Picture(scene, "btn_NextLevel/coin", next.Owner, at: new(134f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
         PushButton(scene, "btn_Home", card, at: new(175f, -62f), size: new(220f, 88f), Palette.Calm, "Home", nameof(FilasColumnas.Home), clues.Home, fontSize: 32f);
         timer.txt_needCoinV = Text(scene, "txt_needCoinV", card, at: new(0f, -136f), size: new(560f, 36f), "", 26f, Palette.Warning, bold: true);
@@ -229,7 +229,7 @@ public static class PlayScene
         Picture(scene, "img_gameover/hourglass", card, at: new(0f, 190f), size: new(130f, 130f), Shape.Hourglass, Palette.Warning, blocksPresses: false);
         Text(scene, "img_gameover/title", card, at: new(0f, 80f), size: new(500f, 60f), "Time's up!", 54f, Palette.Ink, bold: true);
         Text(scene, "img_gameover/subtitle", card, at: new(0f, 28f), size: new(500f, 40f), "Buy more time and keep going.", 26f, Palette.SoftInk);
-        PushButton(scene, "btn_AddFiveMinute", card, at: new(0f, -56f), size: new(400f, 88f), Palette.Primary, "+5 min   2", nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
+        PushButton(scene, "btn_AddFiveMinute", card, at: new(0f, -56f), size: new(400f, 88f), Palette.Primary, Gates.BuyTimeCaption, nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
         Picture(scene, "btn_AddFiveMinute/coin", scene.Find("btn_AddFiveMinute"), at: new(104f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
         PushButton(scene, "btn_GoHome", card, at: new(0f, -236f), size: new(400f, 76f), Palette.Calm, "Home", nameof(GameOver.GoHome), timer.GoHome, fontSize: 30f);
     }

@@ -44,7 +44,7 @@ public sealed class AdsReward : Component, IAdListener
                 Scene.Log.Warning("The ad did not finish due to an error.");
                 break;
             case AdResult.Finished:
-                new SavedProgress(Scene.Prefs).Grant(Reward);
+                Wallet.Grant(Scene.Prefs, Reward);
                 break;
             default:
                 break;

@@ -81,7 +81,7 @@ public sealed class CountDown : Component
         lastCollect = unchecked((ulong)now);
         progress.StoreLastCollect(now);
         btn_collectCoins!.Interactable = false;
-        progress.Grant(Reward);
+        Wallet.Grant(Scene.Prefs, Reward);
     }
 
     /// <summary>The time left as whole seconds (halves rounded away from zero) in hours, two-digit minutes and two-digit seconds.</summary>
@@ -94,9 +94,9 @@ public sealed class CountDown : Component
     private static long WholeSeconds(float seconds) => (long)Math.Round(seconds, MidpointRounding.AwayFromZero);
 
     /// <summary>
-    /// The seconds left until the next collect, in the arithmetic the saved times were always judged by: unsigned
-    /// ticks (a clock set back before the last collect wraps to a huge wait already over), whole milliseconds, and
-    /// 32-bit floats from there on.
+    /// The seconds left until the next collect, in the arithmetic that judges the saved times: unsigned ticks (a
+    /// clock set back before the last collect wraps to a huge wait already over), whole milliseconds, and 32-bit
+    /// floats from there on.
     /// </summary>
     private float SecondsLeft()
     {

@@ -15,8 +15,7 @@ public sealed record Pack(
     Color32? Tint,
     int BoardSize,
     int StartPrice,
-    float? TimeWithKey,
-    Action? HoldKeyInProcess)
+    float? TimeWithKey)
 {
     /// <summary>The key offer's picture, "img_key" and the first level; its refusal label and buy button follow the same rule.</summary>
     public string OfferName => "img_key" + Suffix;

@@ -5,11 +5,11 @@ namespace Nonogram;
 /// <summary>The three packs of levels, in order; the gates, the play scene and the level select read them here.</summary>
 public static class Packs
 {
-    public static readonly Pack First = new(1, 50, null, 0, null, 5, 1, null, null);
+    public static readonly Pack First = new(1, 50, null, 0, null, 5, 1, null);
 
-    public static readonly Pack Second = new(51, 100, SavedProgress.Key51Key, 50, new Color32(255, 100, 100, 255), 5, 1, null, static () => Home.llave1 = 1);
+    public static readonly Pack Second = new(51, 100, SavedProgress.Key51Key, 50, new Color32(255, 100, 100, 255), 5, 1, null);
 
-    public static readonly Pack Third = new(101, 150, SavedProgress.Key101Key, 100, new Color32(255, 50, 255, 255), 7, 2, 179f, static () => Home.llave101 = 1);
+    public static readonly Pack Third = new(101, 150, SavedProgress.Key101Key, 100, new Color32(255, 50, 255, 255), 7, 2, 179f);
 
     public static readonly IReadOnlyList<Pack> All = [First, Second, Third];
 

@@ -6,9 +6,7 @@ namespace Nonogram;
 /// <summary>
 /// What survives a restart, over the preferences store: the six keys of the campaign, the solved marks and best times
 /// (and the names of free play's keys, which <see cref="FreeProgress"/> reads and writes and which touch no coin), their
-/// typed reads and writes, and the wallet that
-/// charges and grants coins, keeping the balance in play (<see cref="Home.coin"/>) and the stored one in step. Every
-/// handler that touches saved progress goes through here; the handlers keep their own order of effects.
+/// typed reads and writes. The balance and the pack keys are written by <see cref="Wallet"/> alone.
 /// </summary>
 public readonly struct SavedProgress(IPrefs prefs)
 {
@@ -76,31 +74,6 @@ public readonly struct SavedProgress(IPrefs prefs)
 
     public int StoredCoins => prefs.GetInt(CoinsKey);
 
-    /// <summary>Whether a balance was ever stored; until then a fresh install holds its first coins in memory only.</summary>
-    public bool HasStoredCoins => prefs.HasKey(CoinsKey);
-
-    /// <summary>Writes a balance to the store alone; the balance in play takes it when the home scene next starts.</summary>
-    public void StoreCoins(int coins) => prefs.SetInt(CoinsKey, coins);
-
-    /// <summary>Whether the stored key of a pack is held (any value but 0); a pack without a key has none to hold.</summary>
-    public bool HoldsKey(Pack pack) => pack.KeyName is string key && prefs.GetInt(key) != 0;
-
-    public void StoreKey(Pack pack, bool held) => prefs.SetInt(pack.KeyName!, held ? 1 : 0);
-
-    /// <summary>The keyed pack whose offer stands in the way of a level: only a pack's first level, while its key is not held.</summary>
-    public Pack? KeyOfferAt(int level)
-    {
-        foreach (var pack in Packs.Keyed)
-        {
-            if (level == pack.FirstLevel && !HoldsKey(pack))
-            {
-                return pack;
-            }
-        }
-
-        return null;
-    }
-
     public bool EndReached => prefs.GetInt(EndReachedKey) == 1;
 
     public void MarkEndReached() => prefs.SetInt(EndReachedKey, 1);
@@ -110,25 +83,6 @@ public readonly struct SavedProgress(IPrefs prefs)
         ulong.TryParse(prefs.GetString(LastCollectKey), NumberStyles.None, CultureInfo.InvariantCulture, out var ticks) ? ticks : 0UL;
 
     public void StoreLastCollect(long ticks) => prefs.SetString(LastCollectKey, ticks.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>Takes the stored balance into play, replacing what the process held.</summary>
-    public void LoadBalance() => Home.coin = StoredCoins;
-
-    public static bool CanAfford(int price) => Home.coin >= price;
-
-    /// <summary>Takes coins from the balance in play and stores the new balance. The caller has checked <see cref="CanAfford"/>.</summary>
-    public void Charge(int price)
-    {
-        Home.coin -= price;
-        prefs.SetInt(CoinsKey, Home.coin);
-    }
-
-    /// <summary>Adds coins to the balance in play and stores the new balance.</summary>
-    public void Grant(int coins)
-    {
-        Home.coin += coins;
-        prefs.SetInt(CoinsKey, Home.coin);
-    }
 
     /// <summary>The stored solved marks as they stand, one character per level; empty before the first win.</summary>
     public string SolvedMarks => prefs.GetString(SolvedKey);

@@ -24,7 +24,7 @@ public sealed class LevelTimerTests
     [InlineData(59.5f, "1:00")]
     [InlineData(9.49f, "0:09")]
     public void The_time_label_shows_the_remaining_whole_seconds(float seconds, string text) =>
-        Assert.Equal(text, GameOver.TimeText(seconds));
+        Assert.Equal(text, LevelTimer.TimeText(seconds));
 
     [Fact]
     public void A_5x5_level_counts_down_from_59_seconds()

@@ -19,27 +19,19 @@ public sealed class Shortcuts : Component, IKeyHandler
     /// <summary>Pressed by Enter while no card is shown.</summary>
     public string? Confirm { get; init; }
 
-    /// <summary>Pressed by M.</summary>
+    /// <summary>The speaker button, where the scene has one.</summary>
     public string? Sound { get; init; }
 
     public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
-        if (modifiers != KeyModifiers.None)
+        var name = KeyTable.ActionOf(KeyPlace.Cards, key, modifiers) switch
         {
-            return false;
-        }
-
-        switch (key)
-        {
-            case Key.Escape or Key.Enter:
-                var card = TopmostCard();
-                var name = key == Key.Escape ? (card is null ? Back : card.Exit) : (card is null ? Confirm : card.Confirm);
-                return name is not null && TryPress(name);
-            case Key.M:
-                return Sound is not null && TryPress(Sound);
-            default:
-                return false;
-        }
+            KeyAction.Back => TopmostCard() is CardKeys card ? card.Exit : Back,
+            KeyAction.Confirm => TopmostCard() is CardKeys card ? card.Confirm : Confirm,
+            KeyAction.Sound => Sound,
+            _ => null,
+        };
+        return name is not null && TryPress(name);
     }
 
     private CardKeys? TopmostCard()

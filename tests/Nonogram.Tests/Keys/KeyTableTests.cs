@@ -1,0 +1,124 @@
+using System.Text.RegularExpressions;
+using Nonogram.Platform;
+using Nonogram.Tests.Host;
+using Nonogram.Tests.Support;
+
+namespace Nonogram.Tests.Keys;
+
+/// <summary>The README's key table and the cards that name keys say what the game's key table says.</summary>
+[Collection(GameState.Name)]
+public sealed partial class KeyTableTests
+{
+    /// <summary>What the README's first column names beside keys: the pointer, a gamepad-free tap, typing and the window.</summary>
+    private static readonly HashSet<string> NotKeys =
+    [
+        "Left mouse button", "a tap", "Right mouse button", "Shift with the left", "Dragging over cells", "Ctrl+wheel",
+        "middle drag", "The cross button in free play's top bar", "Mouse wheel", "Typing", "The window's close button",
+    ];
+
+    [GeneratedRegex(@",\s*(?:or\s+)?|;\s*|\s+or\s+")]
+    private static partial Regex Separator();
+
+    /// <summary>The README's key table: each row's first column split into the inputs it names, and its second column.</summary>
+    private static List<(string[] Inputs, string Row)> ReadmeRows()
+    {
+        var rows = new List<(string[], string)>();
+        var inTable = false;
+        foreach (var line in File.ReadLines(RepoFolder.PathOf("README.md")))
+        {
+            if (line.StartsWith("| Key or button |", StringComparison.Ordinal))
+            {
+                inTable = true;
+                continue;
+            }
+
+            if (!inTable || line.StartsWith("| ---", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            if (!line.StartsWith('|'))
+            {
+                break;
+            }
+
+            var first = line.Split('|')[1].Trim().Replace(" (free play)", "", StringComparison.Ordinal);
+            rows.Add((Separator().Split(first).Select(input => input.Trim()).ToArray(), line));
+        }
+
+        return rows;
+    }
+
+    private static string PlaceWords(KeyPlace place) => place switch
+    {
+        KeyPlace.LevelSelect => "level select",
+        KeyPlace.FreePlay => "free play",
+        KeyPlace.TextField => "text field",
+        KeyPlace.Window => "fullscreen",
+        _ => "",
+    };
+
+    [Fact]
+    public void Every_key_of_the_table_stands_in_the_readme_on_a_row_about_its_place()
+    {
+        var rows = ReadmeRows();
+        Assert.NotEmpty(rows);
+        foreach (var binding in KeyTable.All)
+        {
+            var words = PlaceWords(binding.Place);
+            Assert.True(
+                rows.Any(row => row.Inputs.Contains(binding.Written) && row.Row.Contains(words, StringComparison.Ordinal)),
+                $"the README names no {binding.Written} for {binding.Place} ({binding.Action})");
+        }
+    }
+
+    [Fact]
+    public void The_readme_names_no_key_that_the_table_lacks()
+    {
+        var written = KeyTable.All.Select(binding => binding.Written).ToHashSet();
+        foreach (var (inputs, row) in ReadmeRows())
+        {
+            foreach (var input in inputs)
+            {
+                Assert.True(written.Contains(input) || NotKeys.Contains(input), $"the README names {input} in {row}, which the key table lacks");
+            }
+        }
+    }
+
+    [Fact]
+    public void No_place_gives_one_key_two_actions()
+    {
+        var twice = KeyTable.All.GroupBy(binding => (binding.Place, binding.Key, binding.Modifiers)).Where(group => group.Count() > 1).Select(group => group.Key);
+        Assert.Empty(twice);
+    }
+
+    [Fact]
+    public void The_cards_name_only_keys_of_the_table_for_their_place()
+    {
+        var home = TestWorld.AtHome(5, 5);
+        var howToPlay = home.Text("txt_active/text");
+        var pause = TestWorld.AtLevel(3).Text("img_pause/subtitle");
+        var keyWords = Enum.GetNames<Key>().Where(name => name.Length > 1 && name != nameof(Key.None))
+            .Concat(KeyTable.All.Select(binding => binding.Written)).Distinct();
+
+        Assert.DoesNotContain(keyWords, word => Regex.IsMatch(howToPlay, $@"\b{Regex.Escape(word)}\b"));
+        Assert.Contains("or P\n", pause, StringComparison.Ordinal);
+        Assert.Equal(KeyAction.Pause, KeyTable.ActionOf(KeyPlace.Level, Key.P, KeyModifiers.None));
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, KeyModifiers.Control)]
+    [InlineData(Key.M, KeyModifiers.Shift)]
+    [InlineData(Key.Enter, KeyModifiers.Alt)]
+    public void A_card_key_with_a_modifier_presses_nothing(Key key, KeyModifiers modifiers)
+    {
+        var world = TestWorld.AtHome(5, 3);
+        world.Press("btn_GetCoins");
+
+        world.Keys(modifiers, key);
+
+        Assert.True(world.IsShown("Panel_getCoins"));
+        Assert.Equal("Home", world.Scene.Name);
+        Assert.False(world.Game.IsLoadPending);
+    }
+}
