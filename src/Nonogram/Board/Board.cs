@@ -355,6 +355,44 @@ public sealed class Board : Component, IPointerHandler, IKeyHandler
         }
     }
 
+    /// <summary>
+    /// Sets cells as one step of the history (a hint done for the player): each wanted filled is filled (its cross
+    /// taken off first), each wanted empty is emptied and crossed.
+    /// </summary>
+    public void Settle(IReadOnlyList<(int Row, int Column, bool Fill)> edits)
+    {
+        ArgumentNullException.ThrowIfNull(edits);
+        if (Stroke is not null)
+        {
+            return;
+        }
+
+        foreach (var (row, column, fill) in edits)
+        {
+            if (this[row, column] is not BoardCell cell)
+            {
+                continue;
+            }
+
+            if (cell.Crossed && fill)
+            {
+                ToggleCross(cell);
+            }
+
+            if (cell.IsFilled != fill && (cell.IsEmpty || cell.IsFilled))
+            {
+                PressCell(cell);
+            }
+
+            if (!fill && cell.IsEmpty && !cell.Crossed)
+            {
+                ToggleCross(cell);
+            }
+        }
+
+        History.Commit();
+    }
+
     /// <summary>Crosses an empty cell as a consequence of the player's last step, which one undo then takes back with it.</summary>
     public void CrossAfter(int row, int column)
     {

@@ -149,6 +149,7 @@ public sealed class FreeFaultTests
         world.Press(FreeScene.CellName(row + 1, column + 1));
         world.Keys(Key.H);
         world.Step();
+        world.Keys(Key.H);
         Assert.Contains("should be empty", world.Text("txt_freeMessage"), StringComparison.Ordinal);
 
         world.Keys(KeyModifiers.Control, Key.Z);

@@ -139,16 +139,26 @@ public sealed class FreePlayTests
     }
 
     [Fact]
-    public void A_hint_on_a_board_with_a_settled_line_marks_its_cells_without_filling_them_and_lights_its_clue()
+    public void A_hint_teaches_in_three_presses_where_to_look_why_and_doing_it_as_one_undo_step()
     {
         var world = AtFree();
         Generate(world, sizeIndex: 1, seed: 11);
         var play = Play(world);
-        var expected = Hint.Next(play.Puzzle!, new Cell[10, 10], SolutionOf(play.Puzzle!));
+        var expected = TeachingHint.For(play.Puzzle!, new Cell[10, 10], SolutionOf(play.Puzzle!), TestContext.Current.CancellationToken);
         Assert.Equal(HintKind.Line, expected.Kind);
+        var clue = world.Game.Get<Label>((expected.IsRow ? "txt_row" : "txt_column") + (expected.Line + 1));
 
+        // Where to look: the line's clue lit, no cell marked yet.
         world.Press("btn_Hint");
         world.Step();
+        Assert.Equal(expected.Say(HintStage.Look), world.Text("txt_freeMessage"));
+        Assert.Equal(FreeScene.ClueHighlight, clue.Plate);
+        Assert.DoesNotContain(Enumerable.Range(0, 10), i => world.Find("free_mark" + i).IsDrawn);
+        Assert.Equal(1, play.Hints);
+
+        // Why: the technique in a sentence and its cells marked, none of them filled.
+        world.Keys(Key.H);
+        Assert.Equal(expected.Say(HintStage.Why), world.Text("txt_freeMessage"));
         var marks = Enumerable.Range(0, 10).Select(i => world.Find("free_mark" + i)).Where(m => m.IsDrawn).ToArray();
         Assert.Equal(expected.Cells.Count, marks.Length);
         foreach (var (mark, cell) in marks.Zip(expected.Cells))
@@ -156,20 +166,24 @@ public sealed class FreePlayTests
             Assert.Equal(world.Find(FreeScene.CellName(cell.Row + 1, cell.Column + 1)).WorldCenter, mark.WorldCenter);
         }
 
-        var clue = world.Game.Get<Label>((expected.IsRow ? "txt_row" : "txt_column") + (expected.Line + 1));
-        Assert.NotNull(clue.Plate);
-        Assert.StartsWith((expected.IsRow ? "Row " : "Column ") + (expected.Line + 1) + ":", world.Text("txt_freeMessage"), StringComparison.Ordinal);
         Assert.All(Enumerable.Range(1, 10), r => Assert.All(Enumerable.Range(1, 10), c => Assert.Equal(0, Dir(world, r, c))));
-        Assert.Equal(1, play.Hints);
 
-        // The next change of the board takes the marks away.
-        world.Press(FreeScene.CellName(1, 1));
+        // Doing it: the cells set (filled or crossed), one undo takes them all back; still one hint counted.
+        world.Keys(Key.H);
+        world.Step();
+        var board = world.Component<Board>();
+        Assert.All(expected.Cells, cell => Assert.Equal(cell.Value == Cell.Filled, Dir(world, cell.Row + 1, cell.Column + 1) == 1));
+        Assert.All(expected.Cells.Where(cell => cell.Value != Cell.Filled), cell => Assert.True(board[cell.Row + 1, cell.Column + 1]!.Crossed));
         Assert.DoesNotContain(Enumerable.Range(0, 10), i => world.Find("free_mark" + i).IsDrawn);
-        Assert.Null(clue.Plate);
+        Assert.Equal(1, play.Hints);
+        world.Keys(KeyModifiers.Control, Key.Z);
+        world.Step();
+        Assert.All(expected.Cells, cell => Assert.Equal(0, Dir(world, cell.Row + 1, cell.Column + 1)));
+        Assert.DoesNotContain(expected.Cells, cell => board[cell.Row + 1, cell.Column + 1]!.Crossed);
     }
 
     [Fact]
-    public void A_hint_on_a_board_that_contradicts_the_solution_says_so_and_marks_the_first_wrong_cell()
+    public void A_hint_on_a_board_that_contradicts_the_solution_names_the_row_then_the_first_wrong_cell()
     {
         var world = AtFree();
         Generate(world, sizeIndex: 1, seed: 11);
@@ -191,10 +205,17 @@ public sealed class FreePlayTests
         world.Press(FreeScene.CellName(wrong[0].Row, wrong[0].Column));
         world.Game.KeyDown(Key.H);
         world.Steps(2);
+        Assert.Equal($"There is a mistake in row {wrong[0].Row}.", world.Text("txt_freeMessage"));
+        Assert.False(world.IsShown("free_wrong"));
 
+        world.Keys(Key.H);
         Assert.True(world.IsShown("free_wrong"));
         Assert.Equal(world.Find(FreeScene.CellName(wrong[0].Row, wrong[0].Column)).WorldCenter, world.Find("free_wrong").WorldCenter);
         Assert.Contains($"row {wrong[0].Row}, column {wrong[0].Column} should be empty", world.Text("txt_freeMessage"), StringComparison.Ordinal);
+
+        world.Keys(Key.H);
+        world.Step();
+        Assert.Equal(0, Dir(world, wrong[0].Row, wrong[0].Column));
         Assert.Equal(1, Play(world).Hints);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Nonogram.Platform;
 using Nonogram.Puzzles;
@@ -6,10 +5,11 @@ using Nonogram.Puzzles;
 namespace Nonogram;
 
 /// <summary>
-/// Free play's hints: H or the hint button asks the solver, on a worker, for the next step a person could take on the
-/// board as it is; meanwhile the board is played on, the hint button shows that it is thinking and Escape stops it.
-/// The answer marks its cells (gold to fill, grey to leave empty), lights its line's clue or the first wrong cell,
-/// and says why; the next change of the board takes the marks and the sentence back.
+/// Free play's hints, which teach in three presses of H or the hint button. The first asks the solver, on a worker,
+/// for the simplest step a person could take on the board as it is, and says where to look (its line lit, or the row
+/// of a mistake); meanwhile the board is played on, the button shows that it is thinking and Escape stops it. The
+/// second says why: the technique by name, its cells marked (gold to fill, grey to leave empty), or the wrong cell.
+/// The third does it: the cells set as one undo step. A change of the board in between takes the hint back.
 /// </summary>
 public sealed class FreeHints : Component, IKeyHandler
 {
@@ -26,16 +26,28 @@ public sealed class FreeHints : Component, IKeyHandler
     public BoardLooks? looks;
 
     private Job? searching;
+    private TeachingHint? given;
+    private HintStage stage;
     private int markedAt = -1;
 
     /// <summary>Whether a hint is being looked for.</summary>
     public bool Thinking => searching is { IsRunning: true };
 
-    /// <summary>The hint button and H: hands the search out, unless one is under way.</summary>
+    /// <summary>The stage of the hint shown, or null when none is.</summary>
+    public HintStage? Stage => given is null ? null : stage;
+
+    /// <summary>The hint button and H: the next stage of the hint shown, or a new hint handed out to the worker.</summary>
     public void Hint()
     {
         if (play!.Puzzle is not Puzzle puzzle || board is null || !play.InPlay || Thinking)
         {
+            return;
+        }
+
+        if (given is { Kind: HintKind.Line or HintKind.WrongCell } && markedAt == play.Edits && stage < HintStage.Do)
+        {
+            stage++;
+            Show();
             return;
         }
 
@@ -44,7 +56,7 @@ public sealed class FreeHints : Component, IKeyHandler
         var solution = play.Solution;
         caption!.Text = ThinkingCaption;
         note!.Thinking("Looking for a hint");
-        searching = Scene.StartWork(cancel => Find(puzzle, cells, solution, cancel), Budget, Show);
+        searching = Scene.StartWork(cancel => Find(puzzle, cells, solution, cancel), Budget, Found);
     }
 
     /// <summary>Stops a hint being looked for.</summary>
@@ -90,10 +102,10 @@ public sealed class FreeHints : Component, IKeyHandler
 
     protected override void OnDestroy() => searching?.Cancel();
 
-    // Runs on the worker: a cancelled search ends with the token's exception, which delivers nothing.
-    private static Hint? Find(Puzzle puzzle, Cell[,] cells, bool[,]? solution, CancellationToken cancel)
+    // Runs on the worker: a cancelled search delivers nothing, a search that ran out of time says so.
+    private static TeachingHint? Find(Puzzle puzzle, Cell[,] cells, bool[,]? solution, CancellationToken cancel)
     {
-        var hint = Puzzles.Hint.Next(puzzle, cells, solution, SearchLimits.Default with { Cancellation = cancel });
+        var hint = TeachingHint.For(puzzle, cells, solution, cancel);
         return cancel.IsCancellationRequested ? null : hint;
     }
 
@@ -103,7 +115,7 @@ public sealed class FreeHints : Component, IKeyHandler
         note!.Thinking(null);
     }
 
-    private void Show(Hint? hint)
+    private void Found(TeachingHint? hint)
     {
         Done();
         if (hint is null)
@@ -114,50 +126,71 @@ public sealed class FreeHints : Component, IKeyHandler
 
         if (hint.Kind == HintKind.Solved)
         {
-            note!.Say("Every line already matches its clue.");
+            note!.Say(hint.Say(HintStage.Look));
             return;
         }
 
         play!.CountHint();
-        switch (hint.Kind)
+        given = hint;
+        stage = HintStage.Look;
+        markedAt = play.Edits;
+        Show();
+    }
+
+    // One stage of the hint on the board: the line or row lit, then the cells marked, then the cells set.
+    private void Show()
+    {
+        var hint = given!;
+        note!.Say(hint.Say(stage), this);
+        switch (hint.Kind, stage)
         {
-            case HintKind.Line:
-                Highlight(hint.IsRow, hint.Line);
-                MarkCells(hint.Cells);
-                var count = hint.Cells.Count;
-                Say($"{LineName(hint.IsRow, hint.Line)}: its clue settles {count} more {(count == 1 ? "cell" : "cells")}. Gold dots are filled, grey dots stay empty.");
+            case (HintKind.WrongCell, HintStage.Look):
+                looks!.Lit = (true, hint.Line + 1);
                 break;
-            case HintKind.WrongCell:
+            case (HintKind.WrongCell, HintStage.Why):
+                looks!.Lit = null;
                 var wrong = hint.Cells[0];
                 var cell = board!.Board[wrong.Row + 1, wrong.Column + 1]!;
                 board.Wrong!.Owner.LocalPosition = new Vector3(cell.Owner.LocalPosition.X, cell.Owner.LocalPosition.Y, 0f);
                 board.Wrong.Owner.SetActive(true);
-                Say($"The board does not fit the solution: the cell in row {wrong.Row + 1}, column {wrong.Column + 1} should be {(wrong.Value == Cell.Filled ? "filled" : "empty")}.");
                 break;
-            case HintKind.Contradiction:
-                Highlight(hint.IsRow, hint.Line);
-                Say($"{LineName(hint.IsRow, hint.Line)} cannot match its clue as it is marked.");
+            case (HintKind.Line, HintStage.Look) when hint.Technique == Puzzles.Technique.Probing:
+                MarkCells(hint.Cells, looseOnly: true);
+                break;
+            case (HintKind.Line or HintKind.Contradiction, HintStage.Look):
+                looks!.Lit = (hint.IsRow, hint.Line + 1);
+                break;
+            case (HintKind.Line, HintStage.Why):
+                MarkCells(hint.Cells, looseOnly: false);
+                break;
+            case (HintKind.NoLineStep, _):
+                MarkCells(hint.Cells, looseOnly: false);
+                break;
+            case (_, HintStage.Do):
+                Apply(hint);
                 break;
             default:
-                MarkCells(hint.Cells);
-                Say(hint.Cells.Count > 0
-                    ? $"No single line settles more from here. The marked cell is {(hint.Cells[0].Value == Cell.Filled ? "filled" : "empty")} in the solution."
-                    : "No single line settles more from here.");
                 break;
         }
-
-        // A hint found for a board that changed while it was looked for still shows; the next change takes it back.
-        markedAt = play.Edits;
     }
 
-    private void Say(string text) => note!.Say(text, this);
+    // The cells set as one step of the board's history: a filled cell pressed, an empty one crossed, a wrong one mended.
+    private void Apply(TeachingHint hint)
+    {
+        ClearMarks();
+        var edits = hint.Cells.Select(cell => (cell.Row + 1, cell.Column + 1, cell.Value == Cell.Filled)).ToArray();
+        board!.Board.Settle(edits);
 
-    private void Highlight(bool isRow, int line) => looks!.Lit = (isRow, line + 1);
+        // The board changed by the hint itself: what it said stays until the player's next change.
+        play!.Refresh();
+        markedAt = play.Edits;
+        given = null;
+    }
 
-    private void MarkCells(IReadOnlyList<HintCell> cells)
+    private void MarkCells(IReadOnlyList<HintCell> cells, bool looseOnly)
     {
         var puzzle = play!.Puzzle!;
-        for (var i = 0; i < cells.Count && i < board!.Marks.Count; i++)
+        for (var i = 0; i < cells.Count && i < board!.Marks.Count && (!looseOnly || i < 1); i++)
         {
             var mark = board.Marks[i];
             var at = FreeScene.CellLocal(puzzle.Height, puzzle.Width, cells[i].Row + 1, cells[i].Column + 1);
@@ -169,24 +202,27 @@ public sealed class FreeHints : Component, IKeyHandler
         }
     }
 
-    private void Clear()
+    private void ClearMarks()
     {
-        markedAt = -1;
-        if (board is null)
-        {
-            return;
-        }
-
-        foreach (var mark in board.Marks)
+        foreach (var mark in board!.Marks)
         {
             mark.Owner.SetActive(false);
         }
 
         board.Wrong!.Owner.SetActive(false);
         looks!.Lit = null;
-
-        note!.TakeBack(this);
     }
 
-    private static string LineName(bool isRow, int line) => (isRow ? "Row " : "Column ") + (line + 1).ToString(CultureInfo.InvariantCulture);
+    private void Clear()
+    {
+        markedAt = -1;
+        given = null;
+        if (board is null)
+        {
+            return;
+        }
+
+        ClearMarks();
+        note!.TakeBack(this);
+    }
 }

@@ -101,6 +101,15 @@ public sealed class FreePlay : Component
         return cells;
     }
 
+    /// <summary>Takes in a change of the board made outside the player's press (a hint setting its cells) at once.</summary>
+    public void Refresh()
+    {
+        if (board is not null && ReadChanges())
+        {
+            OnBoardChanged();
+        }
+    }
+
     /// <summary>Counts a hint given, and keeps the count with the puzzle.</summary>
     public void CountHint()
     {
