@@ -71,7 +71,11 @@ public sealed class BoardLooks : Component
     /// Adds the looks to a board whose cells are placed: a hidden cross in every cell, then the two bands and the
     /// cursor over the cells. The clue labels are given by row and column (index 0 is line 1); a line without one has null.
     /// </summary>
-    public static BoardLooks Add(Scene scene, Board board, Label?[] rowLabels, Label?[] columnLabels, ColorF crossColor, ColorF bandColor, ColorF cursorColor)
+    /// <remarks>
+    /// The bands and the cursor go on <paramref name="overlay"/> when one is given (an object over the board's holder
+    /// rather than in it), so a board drawn as one kept picture is not drawn again under them as they move.
+    /// </remarks>
+    public static BoardLooks Add(Scene scene, Board board, Label?[] rowLabels, Label?[] columnLabels, ColorF crossColor, ColorF bandColor, ColorF cursorColor, SceneObject? overlay = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(board);
@@ -91,9 +95,10 @@ public sealed class BoardLooks : Component
             }
         }
 
-        var rowBand = Band(scene, holder.Name + "/rowLight", holder, bandColor);
-        var columnBand = Band(scene, holder.Name + "/columnLight", holder, bandColor);
-        var cursor = scene.Create(holder.Name + "/cursor", holder, Vector2.Zero, Vector2.Zero);
+        var over = overlay ?? holder;
+        var rowBand = Band(scene, holder.Name + "/rowLight", over, bandColor);
+        var columnBand = Band(scene, holder.Name + "/columnLight", over, bandColor);
+        var cursor = scene.Create(holder.Name + "/cursor", over, Vector2.Zero, Vector2.Zero);
         cursor.Add(new Image(Shape.Ring) { BlocksPresses = false, Color = cursorColor });
         cursor.SetActive(false);
         return holder.Add(new BoardLooks(board, crosses, rowLabels, columnLabels, cursor, rowBand, columnBand));
@@ -293,10 +298,10 @@ public sealed class BoardLooks : Component
         top = MathF.Max(top, center.Y + half.Y);
     }
 
-    /// <summary>Puts a look of the board's holder at a world centre and size.</summary>
-    private void PlaceOn(SceneObject look, Vector2 worldCenter, Vector2 worldSize)
+    /// <summary>Puts a look (in the board's holder or over it) at a world centre and size.</summary>
+    private static void PlaceOn(SceneObject look, Vector2 worldCenter, Vector2 worldSize)
     {
-        var holder = board.Owner;
+        var holder = look.Parent!;
         var scale = holder.WorldScale;
         var local = (worldCenter - holder.WorldCenter) / scale;
         look.LocalPosition = new Vector3(local, 0f);

@@ -84,7 +84,7 @@ public static class FreeScene
 
             // The comforts of the campaign's board: crosses, the keyboard's cursor, the band over the row and column in
             // focus, and the clue looks (faded when matched, warned when impossible, lit by a hint).
-            hints.looks = BoardLooks.Add(scene, board.Board, board.RowClues, board.ColumnClues, Palette.CrossMark, Palette.FocusBand, Palette.Primary);
+            hints.looks = BoardLooks.Add(scene, board.Board, board.RowClues, board.ColumnClues, Palette.CrossMark, Palette.FocusBand, Palette.Primary, board.Overlay);
             hints.looks.WarningPlate = Palette.WarningPlate;
             hints.looks.LitPlate = ClueHighlight;
         }

@@ -28,6 +28,9 @@ public sealed class FreeBoard(SceneObject holder, Board board, Animator[] states
 
     public SceneObject? Corner { get; set; }
 
+    /// <summary>Where the band and the cursor go: over the board's holder, so moving them draws none of its cells again.</summary>
+    public SceneObject? Overlay { get; set; }
+
     /// <summary>The small picture of the board as filled so far, in the corner between the clue strips.</summary>
     public Image? Preview { get; set; }
 

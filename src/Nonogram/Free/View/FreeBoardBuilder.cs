@@ -83,6 +83,9 @@ public static class FreeBoardBuilder
         result.Wrong = Picture(scene, "free_wrong", holder, at: Vector2.Zero, size: new(Units, Units), Shape.RoundedRect, Palette.Warning with { A = 0.6f }, blocksPresses: false);
         result.Wrong.Owner.SetActive(false);
 
+        // The band over the row and column in focus and the cursor's ring lie over the kept board, not in it.
+        result.Overlay = Group(scene, "free_boardLooks", null, at: Vector2.Zero);
+
         // The clue strips stay at the view's edges while the cells pan beneath them, and keep presses off those cells.
         result.RowStrip = Picture(scene, "free_rowStrip", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
         for (var r = 1; r <= rows; r++)
