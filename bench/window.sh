@@ -7,13 +7,14 @@
 #   wakeups per second    context switches of all the process's threads while idle on home, before and after a sound
 #   peak memory           VmHWM
 #   SIGTERM to exit       from the signal to the process's end
-# and, for the game alone, free play on a 99x99 puzzle in a 1920x1080 window: CPU over 15 s of a middle-button pan
-# (back and forth, 60 moves a second) and the peak memory.
+# and, for the game alone, free play on a 99x99 puzzle (PAN_SIDE sets another side, such as 200) in a 1920x1080
+# window: CPU over 15 s of a middle-button pan (back and forth, 60 moves a second) and the peak memory.
 # SCENARIOS picks the side-by-side scenarios (idle level sweep sound); the pan is always run.
 # Needs Xvfb and xdotool (apt-get install xvfb xdotool).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
+side=${PAN_SIDE:-99}
 span=${SPAN:-15}
 out=$(mktemp -d)
 xvfb=
@@ -21,7 +22,7 @@ trap '[ -n "$xvfb" ] && kill $xvfb 2>/dev/null || true; rm -rf "$out"' EXIT
 
 dotnet publish src/Nonogram.Desktop -c Release -r linux-x64 -o "$out/game" >/dev/null
 dotnet publish bench/BareSdlSkia -c Release -r linux-x64 -o "$out/anchor" >/dev/null
-dotnet run -c Release --project bench/Nonogram.Bench -- --puzzle 99 "$out/99.non" >/dev/null
+dotnet run -c Release --project bench/Nonogram.Bench -- --puzzle "$side" "$out/pan.non" >/dev/null
 game=$(find "$out/game" -maxdepth 1 -type f -executable \( -name nonogram -o -name Nonogram.Desktop \) | head -1)
 anchor="$out/anchor/BareSdlSkia"
 
@@ -44,7 +45,7 @@ run() {
     local open=()
     if [ "$scenario" = pan ]; then
         echo '{"x": 0, "y": 0, "width": 1920, "height": 1080}' > "$data/window.json"
-        open=(--open "$out/99.non")
+        open=(--open "$out/pan.non")
     fi
     if [ "$name" = game ]; then "$game" --data-dir "$data" "${open[@]}" 2>"$log" & else "$anchor" 2>"$log" & fi
     pid=$!
@@ -115,5 +116,5 @@ row "wakeups/s idle" idle 3
 row "wakeups/s after a sound" sound 3
 row "peak memory (KiB)" idle 4
 row "SIGTERM to exit (ms)" idle 5
-row "CPU ${span}s pan 99x99 (s)" pan 2
-row "peak memory 99x99 (KiB)" pan 4
+row "CPU ${span}s pan ${side}x${side} (s)" pan 2
+row "peak memory ${side}x${side} (KiB)" pan 4
