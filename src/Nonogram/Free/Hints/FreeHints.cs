@@ -174,7 +174,7 @@ public sealed class FreeHints : Component, IKeyHandler
         }
     }
 
-    // The cells set as one step of the board's history: a filled cell pressed, an empty one crossed, a wrong one mended.
+    // The cells set as one step of the board's history: a filled cell pressed, an empty one crossed, a wrong one put right.
     private void Apply(TeachingHint hint)
     {
         ClearMarks();
