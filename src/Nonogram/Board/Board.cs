@@ -14,7 +14,7 @@ namespace Nonogram;
 /// Shift, puts a cross on an empty cell or takes it off. The held pointer then paints a stroke, and the moves onto new
 /// cells and the release are reported in order through <see cref="Pointer"/>.
 /// </remarks>
-public sealed class Board : Component, IPointerHandler, IKeyHandler
+public sealed partial class Board : Component, IPointerHandler, IKeyHandler
 {
     private readonly BoardCell?[,] cells;
     private readonly Dictionary<SceneObject, BoardCell> byObject = [];
@@ -343,70 +343,6 @@ public sealed class Board : Component, IPointerHandler, IKeyHandler
     {
         Scene.RunHandler(cell.Press);
         History.Record(new BoardEdit(cell.Row, cell.Column, IsCross: false));
-    }
-
-    /// <summary>Puts a cross on a cell or takes it off, as a saved board says, outside the history of undo.</summary>
-    public void SetCrossed(int row, int column, bool crossed)
-    {
-        if (this[row, column] is BoardCell cell && cell.Crossed != crossed)
-        {
-            cell.Crossed = crossed;
-            Invalidate();
-        }
-    }
-
-    /// <summary>
-    /// Sets cells as one step of the history (a hint done for the player): each wanted filled is filled (its cross
-    /// taken off first), each wanted empty is emptied and crossed.
-    /// </summary>
-    public void Settle(IReadOnlyList<(int Row, int Column, bool Fill)> edits)
-    {
-        ArgumentNullException.ThrowIfNull(edits);
-        if (Stroke is not null)
-        {
-            return;
-        }
-
-        foreach (var (row, column, fill) in edits)
-        {
-            if (this[row, column] is not BoardCell cell)
-            {
-                continue;
-            }
-
-            if (cell.Crossed && fill)
-            {
-                ToggleCross(cell);
-            }
-
-            if (cell.IsFilled != fill && (cell.IsEmpty || cell.IsFilled))
-            {
-                PressCell(cell);
-            }
-
-            if (!fill && cell.IsEmpty && !cell.Crossed)
-            {
-                ToggleCross(cell);
-            }
-        }
-
-        History.Commit();
-    }
-
-    /// <summary>Crosses an empty cell as a consequence of the player's last step, which one undo then takes back with it.</summary>
-    public void CrossAfter(int row, int column)
-    {
-        if (this[row, column] is BoardCell cell && cell.IsEmpty && !cell.Crossed)
-        {
-            cell.Crossed = true;
-            History.Amend(new BoardEdit(row, column, IsCross: true));
-            if (Stroke is null)
-            {
-                History.Commit();
-            }
-
-            Invalidate();
-        }
     }
 
     private void ToggleCross(BoardCell cell)
