@@ -27,6 +27,9 @@ public sealed class FreeSession(IPuzzleFiles? files = null, string? startFile = 
     /// <summary>The sizes and grades (by their places on the choose card) for which no puzzle of that grade could be made.</summary>
     public HashSet<(int Size, int Grade)> Unreachable { get; } = [];
 
+    /// <summary>The puzzle the editor opens when it is next built (an imported picture, a file to edit), taken once.</summary>
+    public Puzzles.Puzzle? ToEdit { get; set; }
+
     /// <summary>The session of a scene: the host's, or one kept for a game without one.</summary>
     internal static FreeSession Of(Platform.Scene scene) => scene.Service<FreeSession>() ?? Fallback;
 
@@ -35,6 +38,13 @@ public sealed class FreeSession(IPuzzleFiles? files = null, string? startFile = 
         var file = StartFile;
         StartFile = null;
         return file;
+    }
+
+    public Puzzles.Puzzle? TakeToEdit()
+    {
+        var puzzle = ToEdit;
+        ToEdit = null;
+        return puzzle;
     }
 
     // A game whose host gave no session (a headless run of the campaign) still has one, without files.
