@@ -57,6 +57,21 @@ public static class KeyTable
         new(Key.Enter, KeyModifiers.Alt, KeyPlace.Window, KeyAction.Fullscreen, "Alt+Enter"),
     ];
 
+    /// <summary>How the keys that do the action in the place are written, in the table's order ("Space or Z"): what the help says.</summary>
+    public static string Written(KeyPlace place, KeyAction action)
+    {
+        var names = new List<string>();
+        foreach (var binding in All)
+        {
+            if (binding.Place == place && binding.Action == action && !names.Contains(binding.Written))
+            {
+                names.Add(binding.Written);
+            }
+        }
+
+        return names.Count > 0 ? string.Join(" or ", names) : throw new ArgumentException($"no key does {action} in {place}", nameof(action));
+    }
+
     /// <summary>What the key with exactly these modifiers does in the place, or null for nothing.</summary>
     public static KeyAction? ActionOf(KeyPlace place, Key key, KeyModifiers modifiers)
     {
