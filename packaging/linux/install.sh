@@ -9,7 +9,7 @@
 #                  licences (default: the folder beside this script, as the .tar.gz has it)
 set -euo pipefail
 here=$(cd "$(dirname "$0")" && pwd)
-prefix="${HOME:?HOME is not set; give --prefix DIR}/.local"
+prefix=""
 program=""
 uninstall=0
 while [ $# -gt 0 ]; do
@@ -19,11 +19,12 @@ while [ $# -gt 0 ]; do
         --program) program=${2:?--program needs a folder}; shift 2 ;;
         --program=*) program=${1#--program=}; shift ;;
         --uninstall) uninstall=1; shift ;;
-        -h | --help) sed -n '2,10p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+        -h | --help) sed -n '2,9p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
         *) echo "install.sh: unknown option \"$1\"" >&2; exit 2 ;;
     esac
 done
 
+if [ -z "$prefix" ]; then prefix="${HOME:?HOME is not set; give --prefix DIR}/.local"; fi
 case "$prefix" in
     /*) ;;
     *) prefix="$(pwd)/$prefix" ;;
