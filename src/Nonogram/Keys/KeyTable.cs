@@ -5,7 +5,7 @@ namespace Nonogram;
 /// <summary>
 /// Every keyboard shortcut of the game: the card and scene keys, the level select's pages, the level's pause, the
 /// board, free play, the text fields and the window. The key handlers of the cards, the level select and the level
-/// read it; the README's key table says the same.
+/// read it; the help (the how-to-play card, the level's tip) and the README's key table name the keys as it writes them.
 /// </summary>
 public static class KeyTable
 {
