@@ -8,6 +8,8 @@ cd "$(dirname "$0")/../.."
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 prefix="$work/prefix with space"
+# The desktop looks in the prefix as it looks in ~/.local/share.
+export XDG_DATA_DIRS="$prefix/share:${XDG_DATA_DIRS:-/usr/local/share:/usr/share}"
 fail() { echo "test-install: $*" >&2; exit 1; }
 
 program="$work/program"
