@@ -22,6 +22,7 @@ pick=(
     "play-game-over-default-540x960 time-up"
     "play-7x7-level150-default-540x960 play-7x7"
     "home-fresh-install-minimum-360x640 home-smallest-window"
+    "home-info-minimum-360x640 how-to-play-smallest-window"
     "fullscreen-play-1280x1024 fullscreen"
     "free-looks-1x free-play"
     "free-paused-1x free-paused"

@@ -113,8 +113,14 @@ internal sealed class CommandLine
             return "--solution goes with --check";
         }
 
-        return files.Length > 0
-            ? $"unknown option \"{LogText.Escape(files[0])}\" (puzzle files go after --check, or one after --open)"
+        // One bare file is the puzzle to open, as a file manager or a file association passes it.
+        if (files.Length > 0 && Given(result, Open))
+        {
+            return $"\"{LogText.Escape(files[0])}\" and --open both name a puzzle to open; give one";
+        }
+
+        return files.Length > 1
+            ? $"unknown option \"{LogText.Escape(files[1])}\" (puzzle files go after --check; one file to open, alone or after --open)"
             : null;
     }
 

@@ -25,10 +25,17 @@ public static class DesktopHost
     /// <summary>
     /// Runs the game on the data folder and returns the process exit code (see the Exit constants, and
     /// <see cref="CrashGuard.ExitCode"/> after a crash, which leaves a crash report beside the log); with
-    /// <paramref name="openFile"/> it starts in free play on that puzzle file.
+    /// <paramref name="openFile"/> it starts in free play on that puzzle file. The progress an earlier version kept in
+    /// <paramref name="earlierDataDirectory"/> is moved into the data folder first, once.
     /// </summary>
-    public static int Run(string dataDirectory, bool verbose = false, string? openFile = null)
+    public static int Run(string dataDirectory, bool verbose = false, string? openFile = null, string? earlierDataDirectory = null)
     {
+        string? moved = null;
+        if (earlierDataDirectory is not null)
+        {
+            (dataDirectory, moved) = EarlierDataFolder.Adopt(RealFileSystem.Instance, earlierDataDirectory, dataDirectory, EarlierDataFolder.LockOf);
+        }
+
         var folder = LogText.Escape(dataDirectory);
 
         // Before anything shows: a second game on the same folder must leave the first, its store and its log untouched.
@@ -50,6 +57,11 @@ public static class DesktopHost
         }
 
         using var log = HostLog.Open(dataDirectory, verbose);
+        if (moved is not null)
+        {
+            log.Info(moved);
+        }
+
         var logs = Path.Combine(dataDirectory, "logs");
         using var crashes = new CrashGuard(log, logs);
         if (CrashReport.TakeUnmentioned(logs, out var noteProblem) is string report)

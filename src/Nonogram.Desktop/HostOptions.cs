@@ -5,14 +5,15 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
 {
     public const string Usage =
         """
-        Usage: nonogram [--data-dir DIR] [--open FILE] [--verbose] [--help] [--version]
+        Usage: nonogram [--data-dir DIR] [--open FILE | FILE] [--verbose] [--help] [--version]
                nonogram --check [--solution] [--time-limit SECONDS] [--] FILE...
                nonogram --convert IN OUT
 
           --data-dir DIR  keep the saved progress (prefs.json), the window's settings
                           (window.json) and the log (logs/) in DIR
                           (default: the folder "nonogram" in the user's configuration folder)
-          --open FILE     start in free play on a puzzle file (.non, PNG or PBM)
+          --open FILE     start in free play on a puzzle file (.non, PNG or PBM);
+                          a FILE alone (as a file association passes it) is the same
           --verbose       add debug lines to the log
           --help          show this help and exit
           --version       show the version and exit
@@ -83,13 +84,14 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         }
 
         var verbose = result.GetValue(line.Verbose);
-        var open = result.GetValue(line.Open);
+        var open = result.GetValue(line.Open) ?? (files.Length == 1 ? files[0] : null);
         var openFile = open is null ? null : Path.GetFullPath(open);
         var dataDirectory = result.GetValue(line.DataDirectory);
         if (dataDirectory is null)
         {
             var fallback = configFolder is null ? Storage.DataDirectory.Default(out var error) : Storage.DataDirectory.Resolve(configFolder, out error);
-            return fallback is null ? Refuse(error) : new HostOptions(HostCommand.Run, fallback) { Verbose = verbose, OpenFile = openFile };
+            var earlier = configFolder is null ? Storage.DataDirectory.Earlier() : null;
+            return fallback is null ? Refuse(error) : new HostOptions(HostCommand.Run, fallback) { Verbose = verbose, OpenFile = openFile, EarlierDataDirectory = earlier };
         }
 
         try
@@ -104,6 +106,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
 
     /// <summary>Whether the log gets its debug lines too (--verbose).</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Where an earlier version kept the progress that the default data folder now holds (macOS), or null.</summary>
+    public string? EarlierDataDirectory { get; init; }
 
     /// <summary>The puzzle files (or folders of them) that --check reads.</summary>
     public IReadOnlyList<string> CheckFiles { get; init; } = [];

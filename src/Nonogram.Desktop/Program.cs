@@ -6,7 +6,7 @@ internal static class Program
     {
         var options = HostOptions.Parse(args);
         return options.Command == HostCommand.Run
-            ? DesktopHost.Run(options.DataDirectory, options.Verbose, options.OpenFile)
+            ? DesktopHost.Run(options.DataDirectory, options.Verbose, options.OpenFile, options.EarlierDataDirectory)
             : options.Answer(Console.Out, Console.Error);
     }
 }

@@ -16,7 +16,16 @@ public static class WindowIcon
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
         canvas.Scale(size / 100f);
+        Paint(canvas);
+        canvas.Flush();
+        return bitmap;
+    }
 
+    /// <summary>Paints the icon into a box of 100 units on the canvas: the pictures at every size and the scalable one.</summary>
+    public static void Paint(SKCanvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var saved = canvas.Save();
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
         var tile = new SKRect(4f, 4f, 96f, 96f);
         paint.Color = Palette.Calm.ToSk().Darker(0.25f);
@@ -35,7 +44,6 @@ public static class WindowIcon
             canvas.DrawPath(layer.Path, paint);
         }
 
-        canvas.Flush();
-        return bitmap;
+        canvas.RestoreToCount(saved);
     }
 }

@@ -94,16 +94,32 @@ public static class HomeScene
         Text(scene, name + "/label", null, at: new(x, -262f), size: new(190f, 40f), caption, 28f, Palette.Ink, bold: true);
     }
 
+    /// <summary>
+    /// The how-to-play card's words: the rule, what the mouse and the keys do (named as the key table names them),
+    /// the clock and the prices.
+    /// </summary>
+    public static string HowToPlay => string.Concat(
+        "Fill cells so that every row and column\nshows the runs its numbers give:\n\"2,1\" is a run of 2, a gap, then a run of 1.\n\n",
+        "Click or drag to fill, click again to clear;\nright-click or drag to cross a cell out.\n",
+        $"{KeyTable.Written(KeyPlace.Board, KeyAction.CursorUp)} move, {KeyTable.Written(KeyPlace.Board, KeyAction.Fill)} fills,\n",
+        $"{KeyTable.Written(KeyPlace.Board, KeyAction.Cross)} crosses, {KeyTable.Written(KeyPlace.Board, KeyAction.Undo)} undoes, {KeyTable.Written(KeyPlace.Level, KeyAction.Pause)} pauses;\n",
+        $"in free play {KeyTable.Written(KeyPlace.FreePlay, KeyAction.Hint)} gives a hint.\n\n",
+        "Solve the board before the clock runs out.\n",
+        Gates.PriceLines);
+
+    /// <summary>The line under the card: a click anywhere or the card key Escape puts it away.</summary>
+    public static string HowToPlayClose => $"Click or press {KeyTable.Written(KeyPlace.Cards, KeyAction.Back)} to close";
+
     private static void BuildInfo(Scene scene, Home home)
     {
-        // Like every card, it sits on a dimmer that takes every press; a tap anywhere puts it away as the info button does.
-        var card = Dialog(scene, "txt_active", cardY: 40f, cardSize: new(620f, 680f));
+        // Like every card, it sits on a dimmer that takes every press; a click anywhere puts it away as the info button does.
+        var card = Dialog(scene, "txt_active", cardY: 40f, cardSize: new(660f, 740f));
         var info = card.Parent!;
         info.Add(new Button(nameof(Home.InfoBtn), home.InfoBtn));
-        Picture(scene, "txt_active/icon", card, at: new(0f, 262f), size: new(80f, 80f), Shape.Info, Palette.Calm, blocksPresses: false);
-        Text(scene, "txt_active/title", card, at: new(0f, 186f), size: new(560f, 60f), "How to play", 46f, Palette.Ink, bold: true);
-        Text(scene, "txt_active/text", card, at: new(0f, -6f), size: new(560f, 320f), "Fill cells so that every row and column\nshows the runs its numbers give:\n\"2,1\" is a run of 2, a gap, then a run of 1.\nTap a filled cell again to clear it.\n\nSolve the board before the clock runs out.\n" + Gates.PriceLines, 26f, Palette.Ink);
-        Text(scene, "txt_active/hint", card, at: new(0f, -284f), size: new(560f, 40f), "Tap to close", 26f, Palette.SoftInk, bold: true);
+        Picture(scene, "txt_active/icon", card, at: new(0f, 312f), size: new(80f, 80f), Shape.Info, Palette.Calm, blocksPresses: false);
+        Text(scene, "txt_active/title", card, at: new(0f, 236f), size: new(600f, 60f), "How to play", 46f, Palette.Ink, bold: true);
+        Text(scene, "txt_active/text", card, at: new(0f, -40f), size: new(600f, 480f), HowToPlay, 26f, Palette.Ink);
+        Text(scene, "txt_active/hint", card, at: new(0f, -320f), size: new(600f, 40f), HowToPlayClose, 26f, Palette.SoftInk, bold: true);
         info.SetActive(false);
         home.txt_active = info;
     }

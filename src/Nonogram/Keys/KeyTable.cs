@@ -5,7 +5,7 @@ namespace Nonogram;
 /// <summary>
 /// Every keyboard shortcut of the game: the card and scene keys, the level select's pages, the level's pause, the
 /// board, free play, the text fields and the window. The key handlers of the cards, the level select and the level
-/// read it; the README's key table says the same.
+/// read it; the help (the how-to-play card, the level's tip) and the README's key table name the keys as it writes them.
 /// </summary>
 public static class KeyTable
 {
@@ -56,6 +56,21 @@ public static class KeyTable
         new(Key.F11, None, KeyPlace.Window, KeyAction.Fullscreen, "F11"),
         new(Key.Enter, KeyModifiers.Alt, KeyPlace.Window, KeyAction.Fullscreen, "Alt+Enter"),
     ];
+
+    /// <summary>How the keys that do the action in the place are written, in the table's order ("Space or Z"): what the help says.</summary>
+    public static string Written(KeyPlace place, KeyAction action)
+    {
+        var names = new List<string>();
+        foreach (var binding in All)
+        {
+            if (binding.Place == place && binding.Action == action && !names.Contains(binding.Written))
+            {
+                names.Add(binding.Written);
+            }
+        }
+
+        return names.Count > 0 ? string.Join(" or ", names) : throw new ArgumentException($"no key does {action} in {place}", nameof(action));
+    }
 
     /// <summary>What the key with exactly these modifiers does in the place, or null for nothing.</summary>
     public static KeyAction? ActionOf(KeyPlace place, Key key, KeyModifiers modifiers)

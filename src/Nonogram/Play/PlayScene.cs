@@ -191,6 +191,10 @@ public static class PlayScene
         play.board = board;
     }
 
+    /// <summary>The tip under the board: the mouse's moves, and the undo and pause keys as the key table names them.</summary>
+    public static string Tip =>
+        $"Click or drag to fill, click again to clear;\nright-click to cross a cell out.\n{KeyTable.Written(KeyPlace.Board, KeyAction.Undo)} undoes, {KeyTable.Written(KeyPlace.Level, KeyAction.Pause)} pauses.";
+
     private static void BuildLowerArea(Scene scene, FilasColumnas clues, GameOver timer, SceneObject area)
     {
         // The bag sits right of a 5x5 board; on a 7x7 board the controller moves it to (-75, 150) and shrinks it,
@@ -205,7 +209,7 @@ public static class PlayScene
 
         var lower = Picture(scene, "img_downObjects", null, at: new(0f, -500f), size: new(640f, 120f), Shape.RoundedRect, new ColorF(1f, 1f, 1f, 0.72f)).Owner;
         Picture(scene, "img_downObjects/grid", lower, at: new(-250f, 0f), size: new(64f, 64f), Shape.Grid, Palette.Ink, blocksPresses: false);
-        Text(scene, "img_downObjects/hint", lower, at: new(40f, 0f), size: new(540f, 100f), "Match every row and column to its\nnumbers. Tap a cell again to clear it.", 28f, Palette.Ink);
+        Text(scene, "img_downObjects/hint", lower, at: new(40f, 0f), size: new(540f, 100f), Tip, 26f, Palette.Ink);
     }
 
     private static void BuildVictory(Scene scene, FilasColumnas clues, GameOver timer)

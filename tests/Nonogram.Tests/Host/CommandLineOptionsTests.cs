@@ -17,6 +17,8 @@ public sealed class CommandLineOptionsTests
     [InlineData(new[] { "--open" }, "--open needs a puzzle file after it")]
     [InlineData(new[] { "--open=" }, "--open needs a puzzle file, not an empty text")]
     [InlineData(new[] { "--open", "a.non", "--open=b.non" }, "--open is given more than once")]
+    [InlineData(new[] { "a.non", "--open", "b.non" }, "\"a.non\" and --open both name a puzzle to open")]
+    [InlineData(new[] { "a.non", "b.non" }, "unknown option \"b.non\"")]
     public void Every_option_counts_wherever_it_stands_and_a_wrong_one_is_refused_with_exit_code_2(string[] args, string message)
     {
         var options = HostOptions.Parse(args, () => "/home/player/.config");
@@ -33,6 +35,18 @@ public sealed class CommandLineOptionsTests
     [InlineData(new[] { "--open", "/p/heart.non", "--data-dir=/d" }, "/p/heart.non")]
     [InlineData(new[] { "--data-dir", "/d", "--open", "/p/-dash.non" }, "/p/-dash.non")]
     public void Open_takes_its_file_after_a_space_or_an_equals_sign(string[] args, string file)
+    {
+        var options = HostOptions.Parse(args, () => "/home/player/.config");
+
+        Assert.Equal(HostCommand.Run, options.Command);
+        Assert.Equal(file, options.OpenFile);
+    }
+
+    [Theory]
+    [InlineData(new[] { "/p/heart.non" }, "/p/heart.non")]
+    [InlineData(new[] { "--verbose", "/p/heart.non", "--data-dir", "/d" }, "/p/heart.non")]
+    [InlineData(new[] { "--", "/p/-dash.non" }, "/p/-dash.non")]
+    public void A_file_named_alone_is_opened_in_free_play_as_a_file_association_passes_it(string[] args, string file)
     {
         var options = HostOptions.Parse(args, () => "/home/player/.config");
 

@@ -4,35 +4,71 @@ using SkiaSharp;
 namespace Nonogram.Tests.Host;
 
 /// <summary>
-/// The icon files in packaging/ show the icon the window shows. Run with NONOGRAM_WRITE_ICONS=1 to draw them again
-/// after the icon changes.
+/// The icon files in packaging/ show the icon the window shows, at every size each system asks for. Run
+/// packaging/icons.sh (this test with NONOGRAM_WRITE_ICONS=1) to draw them again after the icon changes.
 /// </summary>
 public sealed class IconFileTests
 {
-    private static readonly int[] IcoSizes = [16, 32, 48, 256];
+    private static readonly bool Write = Environment.GetEnvironmentVariable("NONOGRAM_WRITE_ICONS") == "1";
+
+    private static string Hicolor(string size, string name) => RepoFolder.PathOf("packaging", "linux", "icons", "hicolor", size, "apps", name);
+
+    private static byte[] Packaged(string path, Func<byte[]> draw)
+    {
+        if (Write)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, draw());
+        }
+
+        Assert.True(File.Exists(path), $"{path} is missing; run packaging/icons.sh");
+        return File.ReadAllBytes(path);
+    }
 
     [Fact]
     public void The_packaged_png_and_ico_are_the_window_icon_at_every_size()
     {
-        var png = RepoFolder.PathOf("packaging", "nonogram.png");
-        var ico = RepoFolder.PathOf("packaging", "nonogram.ico");
-        if (Environment.GetEnvironmentVariable("NONOGRAM_WRITE_ICONS") == "1")
-        {
-            File.WriteAllBytes(png, Png(256));
-            File.WriteAllBytes(ico, Ico(IcoSizes));
-        }
-
+        var png = Packaged(RepoFolder.PathOf("packaging", "nonogram.png"), () => IconFormats.Png(256));
         using (var packaged = SKBitmap.Decode(png))
         {
             AssertLooksLikeIcon(packaged, 256);
         }
 
-        var entries = IcoEntries(File.ReadAllBytes(ico));
-        Assert.Equal(IcoSizes, entries.Select(entry => entry.Width));
+        var entries = IconFormats.IcoPictures(Packaged(RepoFolder.PathOf("packaging", "nonogram.ico"), () => IconFormats.Ico(IconFormats.IcoSizes)));
+        Assert.Equal(IconFormats.IcoSizes, entries.Select(entry => entry.Width));
         foreach (var entry in entries)
         {
             using var picture = SKBitmap.Decode(entry.Png);
             AssertLooksLikeIcon(picture, entry.Width);
+        }
+    }
+
+    [Fact]
+    public void The_linux_icon_theme_holds_the_window_icon_at_every_size_and_a_scalable_one()
+    {
+        foreach (var size in IconFormats.HicolorSizes)
+        {
+            var side = size.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            using var picture = SKBitmap.Decode(Packaged(Hicolor($"{side}x{side}", "nonogram.png"), () => IconFormats.Png(size)));
+            AssertLooksLikeIcon(picture, size);
+        }
+
+        var svg = Packaged(Hicolor("scalable", "nonogram.svg"), IconFormats.Svg);
+        Assert.Equal(IconFormats.Svg(), svg);
+        var text = System.Text.Encoding.UTF8.GetString(svg);
+        Assert.Contains("<svg", text, StringComparison.Ordinal);
+        Assert.Contains("viewBox=\"0 0 100 100\"", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_mac_icns_holds_the_window_icon_from_16_to_1024_pixels()
+    {
+        var entries = IconFormats.IcnsPictures(Packaged(RepoFolder.PathOf("packaging", "macos", "nonogram.icns"), IconFormats.Icns));
+        Assert.Equal(IconFormats.IcnsEntries.Select(entry => entry.Type), entries.Select(entry => entry.Type));
+        foreach (var ((_, size), (_, png)) in IconFormats.IcnsEntries.Zip(entries))
+        {
+            using var picture = SKBitmap.Decode(png);
+            AssertLooksLikeIcon(picture, size);
         }
     }
 
@@ -53,65 +89,6 @@ public sealed class IconFileTests
             }
         }
 
-        Assert.True(worst <= 8, $"the {size} px icon differs from the window's by {worst} in some pixel; draw the files again");
-    }
-
-    private static byte[] Png(int size)
-    {
-        using var bitmap = WindowIcon.Draw(size);
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        return data.ToArray();
-    }
-
-    // An .ico whose pictures are PNGs, as Windows has read them since Vista.
-    private static byte[] Ico(int[] sizes)
-    {
-        var pictures = sizes.Select(Png).ToArray();
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write((ushort)0);
-        writer.Write((ushort)1);
-        writer.Write((ushort)sizes.Length);
-        var offset = 6 + (16 * sizes.Length);
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            writer.Write((byte)(sizes[i] % 256));
-            writer.Write((byte)(sizes[i] % 256));
-            writer.Write((byte)0);
-            writer.Write((byte)0);
-            writer.Write((ushort)1);
-            writer.Write((ushort)32);
-            writer.Write(pictures[i].Length);
-            writer.Write(offset);
-            offset += pictures[i].Length;
-        }
-
-        foreach (var picture in pictures)
-        {
-            writer.Write(picture);
-        }
-
-        writer.Flush();
-        return stream.ToArray();
-    }
-
-    private static List<(int Width, byte[] Png)> IcoEntries(byte[] ico)
-    {
-        using var reader = new BinaryReader(new MemoryStream(ico));
-        Assert.Equal(0, reader.ReadUInt16());
-        Assert.Equal(1, reader.ReadUInt16());
-        var count = reader.ReadUInt16();
-        var entries = new List<(int, byte[])>();
-        for (var i = 0; i < count; i++)
-        {
-            var width = reader.ReadByte();
-            reader.ReadBytes(7);
-            var length = reader.ReadInt32();
-            var offset = reader.ReadInt32();
-            entries.Add((width == 0 ? 256 : width, ico.AsSpan(offset, length).ToArray()));
-        }
-
-        return entries;
+        Assert.True(worst <= 8, $"the {size} px icon differs from the window's by {worst} in some pixel; run packaging/icons.sh");
     }
 }

@@ -92,18 +92,84 @@ public sealed partial class KeyTableTests
         Assert.Empty(twice);
     }
 
-    [Fact]
-    public void The_cards_name_only_keys_of_the_table_for_their_place()
+    /// <summary>What the how-to-play card, its close line, the level's tip and the pause card say each key does, by the verb beside the key.</summary>
+    private static readonly (string Where, KeyPlace Place, KeyAction Action, string Does)[] Help =
+    [
+        ("card", KeyPlace.Board, KeyAction.CursorUp, "move"),
+        ("card", KeyPlace.Board, KeyAction.CursorLeft, "move"),
+        ("card", KeyPlace.Board, KeyAction.Fill, "fills"),
+        ("card", KeyPlace.Board, KeyAction.Cross, "crosses"),
+        ("card", KeyPlace.Board, KeyAction.Undo, "undoes"),
+        ("card", KeyPlace.Level, KeyAction.Pause, "pauses"),
+        ("card", KeyPlace.FreePlay, KeyAction.Hint, "gives a hint"),
+        ("close", KeyPlace.Cards, KeyAction.Back, "to close"),
+        ("tip", KeyPlace.Board, KeyAction.Undo, "undoes"),
+        ("tip", KeyPlace.Level, KeyAction.Pause, "pauses"),
+        ("pause", KeyPlace.Level, KeyAction.Pause, "to go on"),
+    ];
+
+    public static TheoryData<string, KeyPlace, KeyAction, string> HelpSays()
     {
-        var home = TestWorld.AtHome(5, 5);
-        var howToPlay = home.Text("txt_active/text");
-        var pause = TestWorld.AtLevel(3).Text("img_pause/subtitle");
+        var rows = new TheoryData<string, KeyPlace, KeyAction, string>();
+        foreach (var (where, place, action, does) in Help)
+        {
+            rows.Add(where, place, action, does);
+        }
+
+        return rows;
+    }
+
+    private static string HelpText(string where) => where switch
+    {
+        "card" => TestWorld.AtHome(5, 5).Text("txt_active/text"),
+        "close" => TestWorld.AtHome(5, 5).Text("txt_active/hint"),
+        "tip" => TestWorld.AtLevel(3).Text("img_downObjects/hint"),
+        _ => TestWorld.AtLevel(3).Text("img_pause/subtitle"),
+    };
+
+    [Theory]
+    [MemberData(nameof(HelpSays))]
+    public void The_help_names_every_key_the_table_gives_an_action_beside_what_it_does(string where, KeyPlace place, KeyAction action, string does)
+    {
+        var text = HelpText(where);
+        var keys = KeyTable.All.Where(binding => binding.Place == place && binding.Action == action).Select(binding => binding.Written).Distinct().ToList();
+
+        Assert.NotEmpty(keys);
+        foreach (var key in keys)
+        {
+            Assert.Matches($@"(?<![\w+]){Regex.Escape(key)}\b[^,;.]*?\s{does}\b", text.Replace('\n', ' '));
+        }
+    }
+
+    [Theory]
+    [InlineData("card")]
+    [InlineData("close")]
+    [InlineData("tip")]
+    [InlineData("pause")]
+    public void The_help_names_no_key_beyond_those_it_says_the_actions_of(string where)
+    {
+        var named = Help.Where(row => row.Where == where)
+            .SelectMany(row => KeyTable.All.Where(binding => binding.Place == row.Place && binding.Action == row.Action))
+            .Select(binding => binding.Written).Distinct().OrderByDescending(key => key.Length);
+        var rest = named.Aggregate(HelpText(where), (text, key) => Regex.Replace(text, $@"(?<![\w+]){Regex.Escape(key)}\b", " "));
         var keyWords = Enum.GetNames<Key>().Where(name => name.Length > 1 && name != nameof(Key.None))
             .Concat(KeyTable.All.Select(binding => binding.Written)).Distinct();
 
-        Assert.DoesNotContain(keyWords, word => Regex.IsMatch(howToPlay, $@"\b{Regex.Escape(word)}\b"));
-        Assert.Contains("or P\n", pause, StringComparison.Ordinal);
-        Assert.Equal(KeyAction.Pause, KeyTable.ActionOf(KeyPlace.Level, Key.P, KeyModifiers.None));
+        Assert.DoesNotContain(keyWords, word => Regex.IsMatch(rest, $@"(?<![\w+]){Regex.Escape(word)}\b"));
+        Assert.DoesNotMatch(@"\b[A-Z]\b(?!,)", Regex.Replace(rest, @"""[^""]*""", ""));
+    }
+
+    [Fact]
+    public void The_card_and_the_tip_speak_of_the_mouse_a_desktop_player_holds()
+    {
+        foreach (var text in new[] { HelpText("card"), HelpText("tip") })
+        {
+            Assert.Contains("Click or drag to fill", text, StringComparison.Ordinal);
+            Assert.Contains("right-click", text, StringComparison.Ordinal);
+            Assert.DoesNotContain("tap", text, StringComparison.OrdinalIgnoreCase);
+        }
+
+        Assert.StartsWith("Click", HelpText("close"), StringComparison.Ordinal);
     }
 
     [Theory]

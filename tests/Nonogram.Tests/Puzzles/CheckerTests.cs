@@ -77,7 +77,7 @@ public partial class CheckerTests
     [Theory]
     [InlineData(new[] { "--check" }, "--check needs at least one puzzle file")]
     [InlineData(new[] { "--solution" }, "--solution goes with --check")]
-    [InlineData(new[] { "puzzle.non" }, "unknown option \"puzzle.non\"")]
+    [InlineData(new[] { "puzzle.non", "other.non" }, "unknown option \"other.non\"")]
     public void A_check_without_files_or_a_file_without_check_is_refused_with_exit_code_2(string[] args, string message)
     {
         var (code, _, errors) = Check(args);

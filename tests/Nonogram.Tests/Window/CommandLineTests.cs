@@ -17,7 +17,7 @@ public sealed class CommandLineTests
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option \"--bogus\"")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a folder")]
-    [InlineData(new[] { "--data-dir", "/tmp", "extra" }, "unknown option \"extra\"")]
+    [InlineData(new[] { "--data-dir", "/tmp", "a.non", "extra" }, "unknown option \"extra\"")]
     public void Anything_else_is_refused_with_a_message_and_exit_code_2(string[] args, string message)
     {
         var run = DesktopProgram.Run(args);

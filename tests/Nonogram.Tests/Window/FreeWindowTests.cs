@@ -57,6 +57,15 @@ public sealed class FreeWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_puzzle_file_given_alone_as_a_file_association_passes_it_opens_in_free_play()
+    {
+        using var game = WindowSession.Start(null, null, PuzzleFiles.PathOf("heart.non"));
+
+        // Only free play on the file saves its source as that file.
+        WaitForText(game, "FreeSource", "File heart.non");
+    }
+
+    [Fact]
     public void At_full_hd_generated_boards_of_10_30_and_50_cells_show_whole_and_clicks_land_on_their_cells()
     {
         using var game = WindowSession.Start("""{"NivelPref": 1, "CoinPref": 5}""");
