@@ -6,7 +6,7 @@ namespace Nonogram;
 
 /// <summary>
 /// Free play's choose card: continue the unfinished puzzle, today's daily puzzle, a generated one (size, grade and
-/// seed, the last size and grade remembered), or a file. Making a puzzle runs on a worker while the card stays
+/// seed, the last size and grade remembered), a file, a folder of files (the library) or a picture to import. Making a puzzle runs on a worker while the card stays
 /// usable; Escape or Back stops it. A grade a size did not give is said, and that grade is greyed for that size.
 /// </summary>
 public sealed class FreeChooser : Component
@@ -174,6 +174,24 @@ public sealed class FreeChooser : Component
                 session.Message = null;
             }
         }, Say);
+    }
+
+    /// <summary>Asks the host for a folder and shows its puzzle files in the library.</summary>
+    public void OpenFolder()
+    {
+        Say("");
+        LibraryShelf.ChooseFolder(Scene, session!, folder =>
+        {
+            LibrarySession.Of(Scene).Folder = folder;
+            Scene.LoadScene(LibraryScene.Name);
+        }, Say);
+    }
+
+    /// <summary>Asks the host for a picture (PNG or JPEG) and fits it to a board in the import.</summary>
+    public void ImportPicture()
+    {
+        Say("");
+        PictureImport.ChoosePicture(Scene, session!, Say);
     }
 
     private void Start<T>(string what, Func<CancellationToken, T> work, Action<T> done)
