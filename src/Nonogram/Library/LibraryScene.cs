@@ -24,7 +24,8 @@ public static class LibraryScene
         // The cards first: the bars are drawn over the rows scrolled under them.
         var gridArea = Picture(scene, "library_grid", null, at: new(0f, (LibraryGrid.Top + LibraryGrid.Bottom) / 2f), size: new(Game.CanvasSize.X, LibraryGrid.Top - LibraryGrid.Bottom), Shape.Rect, ColorF.White with { A = 0f });
         var grid = gridArea.Owner.Add(new LibraryGrid { session = session, library = library });
-        var cards = Group(scene, "library_cards", null, at: Vector2.Zero);
+        // The cards lie on the grid's place, so the wheel over any of them reaches the grid.
+        var cards = Group(scene, "library_cards", gridArea.Owner, at: new(0f, -gridArea.Owner.LocalPosition.Y));
         for (var slot = 0; slot < LibraryGrid.Columns * LibraryGrid.KeptRows; slot++)
         {
             var at = slot;
