@@ -53,7 +53,7 @@ public static class PictureFit
     {
         ArgumentNullException.ThrowIfNull(picture);
         var longer = Math.Max(picture.Width, picture.Height);
-        int Side(int pixels) => Math.Clamp((int)Math.Round(pixels * (double)StartSide / longer), SmallestSide, LargestSide);
+        int Side(int pixels) => Math.Clamp((int)Math.Round(pixels * (double)StartSide / longer, MidpointRounding.AwayFromZero), SmallestSide, LargestSide);
         return (Side(picture.Width), Side(picture.Height));
     }
 
