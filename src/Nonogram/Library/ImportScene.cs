@@ -53,6 +53,9 @@ public static class ImportScene
         var box = Picture(scene, name, null, at: at, size: new(120f, 56f), Shape.RoundedRect, Palette.Muted);
         box.Radius = 14f;
         var text = Text(scene, name + "/text", box.Owner, at: Vector2.Zero, size: new(100f, 44f), "", 26f, Palette.Ink, bold: true);
+
+        // The field draws its own text and caret from the label's looks; the label itself stays hidden.
+        text.Owner.Hide();
         return box.Owner.Add(new InputField(text) { MaxLength = 3, Placeholder = "5-200" });
     }
 }

@@ -12,6 +12,9 @@ namespace Nonogram;
 /// </summary>
 public sealed class PictureImport : Component
 {
+    /// <summary>What the choose card says while a picture is decoded.</summary>
+    public const string Reading = "Reading the picture\u2026";
+
     /// <summary>How far one press moves the threshold, in percent.</summary>
     public const int ThresholdStep = 5;
 
@@ -65,6 +68,7 @@ public sealed class PictureImport : Component
 
             if (choice.Path is string path)
             {
+                failed(Reading);
                 Read(scene, files, path, failed);
             }
             else if (choice.Problem is string problem)
@@ -75,14 +79,21 @@ public sealed class PictureImport : Component
         });
     }
 
-    /// <summary>Decodes the picture on a worker and opens the import on it.</summary>
+    /// <summary>Whether a file is named as a picture the import reads (PNG or JPEG).</summary>
+    public static bool IsPicture(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var name = path.ToLowerInvariant();
+        return name.EndsWith(".png", StringComparison.Ordinal) || name.EndsWith(".jpg", StringComparison.Ordinal) || name.EndsWith(".jpeg", StringComparison.Ordinal);
+    }
+
+    /// <summary>Decodes the picture on a worker and opens the import on it; <paramref name="failed"/> hears the file's fault.</summary>
     public static void Read(Scene scene, ILibraryFiles files, string path, Action<string> failed)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(files);
         ArgumentNullException.ThrowIfNull(failed);
         var file = FreeFiles.FileName(path);
-        failed("Reading the picture\u2026");
         scene.StartWork<(GreyPicture? Picture, string? Error)>(_ =>
         {
             try
@@ -147,7 +158,7 @@ public sealed class PictureImport : Component
         }
 
         (picture, name) = (taken, file);
-        fileName!.Text = string.Create(CultureInfo.InvariantCulture, $"{file}  \u00b7  {taken.Width}x{taken.Height} pixels as read");
+        fileName!.Text = file;
         var (w, h) = PictureFit.StartSize(taken);
         width!.Text = w.ToString(CultureInfo.InvariantCulture);
         height!.Text = h.ToString(CultureInfo.InvariantCulture);

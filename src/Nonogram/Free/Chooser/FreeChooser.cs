@@ -168,6 +168,13 @@ public sealed class FreeChooser : Component
             {
                 play!.Replace(puzzle, source);
             }
+            else if (PictureImport.IsPicture(path) && session!.Files is ILibraryFiles pictures)
+            {
+                // A photograph rather than a picture of one pixel per cell: fitted to a board in the import.
+                session.Message = null;
+                Say(PictureImport.Reading);
+                PictureImport.Read(Scene, pictures, path, Say);
+            }
             else
             {
                 Say(session!.Message ?? "");
@@ -193,6 +200,9 @@ public sealed class FreeChooser : Component
         Say("");
         PictureImport.ChoosePicture(Scene, session!, Say);
     }
+
+    /// <summary>Says a sentence on the card (a picture that could not be read).</summary>
+    public void Tell(string text) => Say(text);
 
     private void Start<T>(string what, Func<CancellationToken, T> work, Action<T> done)
     {
