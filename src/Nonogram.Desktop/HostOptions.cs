@@ -12,7 +12,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
           --data-dir DIR  keep the saved progress (prefs.json), the window's settings
                           (window.json) and the log (logs/) in DIR
                           (default: the folder "nonogram" in the user's configuration folder)
-          --open FILE     start in free play on a puzzle file (.non, PNG or PBM)
+          --open FILE     start in free play on a puzzle file (.non, PNG or PBM), in
+                          the picture import on a photograph (PNG or JPEG), or in
+                          the library on a folder of puzzle files
           --verbose       add debug lines to the log
           --help          show this help and exit
           --version       show the version and exit

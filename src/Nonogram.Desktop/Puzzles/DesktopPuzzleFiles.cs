@@ -35,6 +35,8 @@ public sealed unsafe class DesktopPuzzleFiles(Action<Action> post) : IPuzzleFile
 
     public GreyPicture ReadPicture(string path) => PictureReader.Read(path);
 
+    public bool IsFolder(string path) => Directory.Exists(path);
+
     /// <summary>The puzzle files under the folder, three folders deep; links are not followed, so no loop is walked.</summary>
     public IReadOnlyList<string> PuzzleFilesIn(string folder)
     {

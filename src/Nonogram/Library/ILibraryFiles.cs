@@ -22,6 +22,9 @@ public interface ILibraryFiles
     /// </summary>
     IReadOnlyList<string> PuzzleFilesIn(string folder);
 
+    /// <summary>Whether the path names a folder (a link to one counts), so it opens in the library rather than as a puzzle.</summary>
+    bool IsFolder(string path);
+
     /// <summary>A PNG or JPEG picture's lightness, or a <see cref="Puzzles.PuzzleFormatException"/> whose message is one sentence.</summary>
     GreyPicture ReadPicture(string path);
 }

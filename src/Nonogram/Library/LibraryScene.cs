@@ -43,16 +43,17 @@ public static class LibraryScene
         for (var i = 0; i < LibraryShelf.RecentButtons; i++)
         {
             var index = i;
-            var button = PushButton(scene, "btn_folder" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bar, at: new(-250f + (i * 150f), -66f), size: new(142f, 48f), Palette.SoftInk, " ", "OpenRecent", () => shelf.OpenRecent(index), Shape.RoundedRect, 17f);
+            var button = PushButton(scene, "btn_folder" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), bar, at: new(-292f + (i * 124f), -66f), size: new(118f, 48f), Palette.SoftInk, " ", "OpenRecent", () => shelf.OpenRecent(index), Shape.RoundedRect, 16f);
             button.Owner.Get<Image>()!.Radius = 12f;
             shelf.folderButtons.Add(button);
         }
 
-        PushButton(scene, "btn_OtherFolder", bar, at: new(250f, -66f), size: new(150f, 48f), Palette.Calm, "Other folder", nameof(LibraryShelf.OtherFolder), shelf.OtherFolder, Shape.RoundedRect, 18f)
-            .Owner.Get<Image>()!.Radius = 12f;
-        IconButton(scene, "btn_LibraryUp", null, at: new(310f, LibraryGrid.Top - 40f), diameter: 56f, Palette.SoftInk, Shape.Undo, nameof(LibraryGrid.PageUp), grid.PageUp);
-        IconButton(scene, "btn_LibraryDown", null, at: new(310f, LibraryGrid.Bottom + 40f), diameter: 56f, Palette.SoftInk, Shape.Redo, nameof(LibraryGrid.PageDown), grid.PageDown);
+        Corner(PushButton(scene, "btn_OtherFolder", bar, at: new(86f, -66f), size: new(130f, 48f), Palette.Calm, "Other folder", nameof(LibraryShelf.OtherFolder), shelf.OtherFolder, Shape.RoundedRect, 17f));
+        Corner(PushButton(scene, "btn_LibraryUp", bar, at: new(208f, -66f), size: new(80f, 48f), Palette.SoftInk, "Up", nameof(LibraryGrid.PageUp), grid.PageUp, Shape.RoundedRect, 17f));
+        Corner(PushButton(scene, "btn_LibraryDown", bar, at: new(296f, -66f), size: new(80f, 48f), Palette.SoftInk, "Down", nameof(LibraryGrid.PageDown), grid.PageDown, Shape.RoundedRect, 17f));
 
         Group(scene, "shortcuts", null, at: Vector2.Zero).Add(new Shortcuts { Back = "btn_LibraryBack" });
     }
+
+    private static void Corner(Button button) => button.Owner.Get<Image>()!.Radius = 12f;
 }

@@ -156,7 +156,7 @@ public sealed class LibraryShelf : Component
             button.Owner.SetActive(i < recent.Count);
             if (i < recent.Count)
             {
-                Scene.Find(button.Owner.Name + "/caption").Get<Label>()!.Text = Short(FreeFiles.FileName(recent[i].TrimEnd('/', '\\')), 14);
+                Scene.Find(button.Owner.Name + "/caption").Get<Label>()!.Text = Short(FreeFiles.FileName(recent[i].TrimEnd('/', '\\')), 11);
                 button.Owner.Get<Image>()!.Color = recent[i] == folder ? Palette.Calm : Palette.SoftInk with { A = 0.55f };
             }
         }

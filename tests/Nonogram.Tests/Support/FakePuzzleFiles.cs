@@ -38,6 +38,8 @@ public sealed class FakePuzzleFiles : IPuzzleFiles, ILibraryFiles
         return found.Count > 0 || Texts.Keys.Any(path => path.StartsWith(root, StringComparison.Ordinal)) ? found : throw new DirectoryNotFoundException("There is no such folder.");
     }
 
+    public bool IsFolder(string path) => Texts.Keys.Any(name => name.StartsWith(path.TrimEnd('/') + "/", StringComparison.Ordinal));
+
     public GreyPicture ReadPicture(string path) =>
         Pictures.TryGetValue(path, out var picture) ? picture : throw new PuzzleFormatException("It is not a PNG or JPEG picture.");
 
