@@ -67,7 +67,15 @@ public static class PuzzleLoader
                 throw new PuzzleFormatException(TooLarge(length));
             }
 
-            data = PlainFile.Read(path, MaxBytes, followLink: true);
+            // Read with a buffer of the file's own length (a library reads thousands of small files), and again
+            // with the largest one when the file grew meanwhile.
+            var limit = (int)Math.Min(MaxBytes, length);
+            data = PlainFile.Read(path, limit, followLink: true);
+            if (data.Length > limit && limit < MaxBytes)
+            {
+                data = PlainFile.Read(path, MaxBytes, followLink: true);
+            }
+
             if (data.Length > MaxBytes)
             {
                 throw new PuzzleFormatException(TooLarge(data.Length));
