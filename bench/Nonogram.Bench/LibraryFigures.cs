@@ -151,6 +151,24 @@ public static class LibraryFigures
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        // Once the scroll and the grades in view have settled, a still frame.
+        for (var i = 0; i < 200 && (grid.Scrolled != grid.MostScrolled || grid.Grading); i++)
+        {
+            Thread.Sleep(5);
+            game.Step(0.016f);
+            renderer.DrawChanges(target, game, everything: false);
+            game.MarkDrawn();
+        }
+
+        var still = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            game.Step(0.016f);
+            renderer.DrawChanges(target, game, everything: false);
+            game.MarkDrawn();
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"a still frame allocates {(GC.GetAllocatedBytesForCurrentThread() - still) / 60} B"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scrolling {Frames} frames (a wheel notch each, drawn at 720x1280): mean {frames.Average():F2} ms, slowest {frames.Max():F2} ms, {allocated / Frames} B allocated a frame; {grid.cards.Count} cards kept, row {grid.Scrolled:F1} reached"));
     }
 }
