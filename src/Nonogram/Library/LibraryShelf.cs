@@ -149,6 +149,7 @@ public sealed class LibraryShelf : Component
     private void ShowFolders()
     {
         folderName!.Text = folder is null ? "" : Short(folder, 56);
+        Scene.Find("btn_OtherFolder/caption").Get<Label>()!.Text = folder is null ? "Open a folder" : "Other folder";
         var recent = new LibraryFolders(Scene.Prefs).Recent;
         for (var i = 0; i < folderButtons.Count; i++)
         {
