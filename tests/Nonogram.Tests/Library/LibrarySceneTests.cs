@@ -123,9 +123,10 @@ public sealed class LibrarySceneTests
         world.Steps(2);
         world.Press("btn_FreePlay");
         world.Step();
+        Assert.Equal("Library", world.Text("btn_OpenFolder/caption"));
         world.Press("btn_OpenFolder");
-        world.Files.Answer("/puzzles");
         world.Steps(4);
+        Assert.Empty(world.Files.Dialogs);
 
         var slot = SlotOf(world, "Arrow");
         Assert.True(world.IsShown(Card(slot, "tick")));
@@ -145,7 +146,6 @@ public sealed class LibrarySceneTests
         world.Press("btn_FreePlay");
         world.Step();
         world.Press("btn_OpenFolder");
-        world.Files.Answer("/puzzles");
         world.Steps(4);
         world.Press(Card(SlotOf(world, "Arrow"), "").TrimEnd('/'));
         world.Steps(2);

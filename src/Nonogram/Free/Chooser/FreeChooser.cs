@@ -33,6 +33,7 @@ public sealed class FreeChooser : Component
     public Label? dailyState;
     public Label? message;
     public Label? generateCaption;
+    public Label? folderCaption;
     public InputField? seed;
     public List<Image> sizeLooks = [];
     public List<Image> gradeLooks = [];
@@ -55,6 +56,7 @@ public sealed class FreeChooser : Component
         dailyState!.Text = progress.DailySolved(today) ? "Today's puzzle is solved. Well done!" : "Today's puzzle is not solved yet.";
         seed!.Text = (Scene.WallClockTicks / TimeSpan.TicksPerMillisecond % 1_000_000).ToString(CultureInfo.InvariantCulture);
         (sizeIndex, gradeIndex) = progress.LastChoice(FreeScene.Sizes.Count, FreeScene.Grades.Count);
+        folderCaption!.Text = new LibraryFolders(Scene.Prefs).Recent.Count > 0 ? "Library" : "Open a folder";
         ShowChoices();
 
         Say(session!.Message ?? "");
@@ -183,10 +185,16 @@ public sealed class FreeChooser : Component
         }, Say);
     }
 
-    /// <summary>Asks the host for a folder and shows its puzzle files in the library.</summary>
+    /// <summary>The library on the folder opened last; before any was, asks the host for a folder and shows its puzzle files there.</summary>
     public void OpenFolder()
     {
         Say("");
+        if (new LibraryFolders(Scene.Prefs).Recent.Count > 0)
+        {
+            Scene.LoadScene(LibraryScene.Name);
+            return;
+        }
+
         LibraryShelf.ChooseFolder(Scene, session!, folder =>
         {
             LibrarySession.Of(Scene).Folder = folder;
