@@ -17,7 +17,7 @@ public readonly struct FreeProgress(IPrefs prefs)
     public const int SolvedKept = 500;
 
     /// <summary>How many unfinished puzzles are kept set aside besides the one in play; the oldest are forgotten first.</summary>
-    public const int ShelfKept = 100;
+    public const int ShelfKept = 50;
 
     /// <summary>The size the choose card offers first, by its place on the card, before a player has chosen.</summary>
     public const int DefaultSize = 2;
@@ -267,9 +267,9 @@ public readonly struct FreeProgress(IPrefs prefs)
                 && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var height) && height is > 0 and <= Puzzle.MaxSize
                 && int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var time)
                 && int.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out var hints)
-                && parts[5].Length == width * height && parts[5].All(c => c is '0' or '1' or '2'))
+                && Unpacked(parts[5], width * height) is string cells)
             {
-                list.Add(new PuzzleProgress(parts[0], width, height, parts[5], Math.Clamp(time, 0, TimeText.LongestSeconds * 1000), hints));
+                list.Add(new PuzzleProgress(parts[0], width, height, cells, Math.Clamp(time, 0, TimeText.LongestSeconds * 1000), hints));
             }
         }
 
@@ -278,7 +278,53 @@ public readonly struct FreeProgress(IPrefs prefs)
 
     private void StoreShelf(List<PuzzleProgress> shelf) =>
         prefs.SetString(SavedProgress.FreeShelfKey, string.Join(';', shelf.Select(entry =>
-            string.Create(CultureInfo.InvariantCulture, $"{entry.Id},{entry.Width},{entry.Height},{entry.Milliseconds},{entry.Hints},{entry.Cells}"))));
+            string.Create(CultureInfo.InvariantCulture, $"{entry.Id},{entry.Width},{entry.Height},{entry.Milliseconds},{entry.Hints},{Packed(entry.Cells)}"))));
+
+    /// <summary>Cells as runs, so a large board set aside stays small in the store: 'e' empty, 'f' filled, 'x' crossed, each followed by its count ("e40f3x1").</summary>
+    public static string Packed(string cells)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        var text = new StringBuilder();
+        for (var i = 0; i < cells.Length;)
+        {
+            var run = 1;
+            while (i + run < cells.Length && cells[i + run] == cells[i])
+            {
+                run++;
+            }
+
+            text.Append(cells[i] switch { '1' => 'f', '2' => 'x', _ => 'e' }).Append(run.ToString(CultureInfo.InvariantCulture));
+            i += run;
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>The cells of <see cref="Packed"/> runs, or null when the text is not runs of exactly that many cells.</summary>
+    public static string? Unpacked(string runs, int count)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        var cells = new StringBuilder(count);
+        for (var i = 0; i < runs.Length;)
+        {
+            var cell = runs[i] switch { 'e' => '0', 'f' => '1', 'x' => '2', _ => '?' };
+            var end = i + 1;
+            while (end < runs.Length && char.IsAsciiDigit(runs[end]))
+            {
+                end++;
+            }
+
+            if (cell == '?' || !int.TryParse(runs.AsSpan(i + 1, end - i - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var run) || run < 1 || run > count - cells.Length)
+            {
+                return null;
+            }
+
+            cells.Append(cell, run);
+            i = end;
+        }
+
+        return cells.Length == count ? cells.ToString() : null;
+    }
 
     private List<(string Id, int Time)> Solved()
     {

@@ -38,11 +38,12 @@ public sealed class LibraryShelf : Component
         Scene.LoadScene(FreeScene.Name);
     }
 
-    /// <summary>One of the folders opened last.</summary>
+    /// <summary>One of the folders opened last (the one shown: read again).</summary>
     public void OpenRecent(int index)
     {
         var recent = new LibraryFolders(Scene.Prefs).Recent;
-        if (index < recent.Count && recent[index] != folder)
+        // The folder shown is read again, for files changed since.
+        if (index < recent.Count)
         {
             Open(recent[index]);
         }

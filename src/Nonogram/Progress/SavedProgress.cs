@@ -66,8 +66,8 @@ public readonly struct SavedProgress(IPrefs prefs)
 
     /// <summary>
     /// Free play's other unfinished puzzles, set aside when another one began: "id,width,height,milliseconds,hints,cells"
-    /// entries joined by ';' (the id as in <see cref="FreeSolvedKey"/>, the cells as in <see cref="FreeCellsKey"/>), the
-    /// latest last. Missing or empty: none set aside.
+    /// entries joined by ';' (the id as in <see cref="FreeSolvedKey"/>, the cells row by row as runs: 'e' empty, 'f'
+    /// filled, 'x' crossed, each followed by its count, "e40f3x1"), the latest last. Missing or empty: none set aside.
     /// </summary>
     public const string FreeShelfKey = "FreeShelf";
 

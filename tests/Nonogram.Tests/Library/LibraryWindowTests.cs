@@ -75,7 +75,7 @@ public sealed class LibraryWindowTests : IDisposable
         var store = JsonSerializer.Serialize(new Dictionary<string, string>
         {
             ["FreeSolved"] = FreeProgress.IdOf(heart) + "=83000",
-            ["FreeShelf"] = FreeProgress.IdOf(arrow) + ",5,5,42000,0," + Cells,
+            ["FreeShelf"] = FreeProgress.IdOf(arrow) + ",5,5,42000,0," + FreeProgress.Packed(Cells),
         });
 
         using var game = WindowSession.Start(store, null, "--open", folder);

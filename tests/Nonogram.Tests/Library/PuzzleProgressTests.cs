@@ -94,17 +94,32 @@ public sealed class PuzzleProgressTests
     }
 
     [Theory]
-    [InlineData("a,5,5,100,0,0000")]
-    [InlineData("a,5,5,x,0,0000000000000000000000000")]
+    [InlineData("a,5,5,100,0,e4")]
+    [InlineData("a,5,5,100,0,e26")]
+    [InlineData("a,5,5,100,0,e20f4e2")]
+    [InlineData("a,5,5,x,0,e25")]
     [InlineData("a,0,5,100,0,")]
-    [InlineData("a,5,5,100,0,000000000000000000000000x")]
-    [InlineData(",5,5,100,0,0000000000000000000000000")]
+    [InlineData("a,5,5,100,0,e24q1")]
+    [InlineData("a,5,5,100,0,e0e25")]
+    [InlineData("a,5,5,100,0,0000000000000000000000000")]
+    [InlineData(",5,5,100,0,e25")]
     public void A_shelf_entry_edited_out_of_shape_is_passed_over(string entry)
     {
         var prefs = new MemoryPrefs();
-        prefs.SetString(SavedProgress.FreeShelfKey, entry + ";b,5,5,100,0,1000000000000000000000000");
+        prefs.SetString(SavedProgress.FreeShelfKey, entry + ";b,5,5,100,0,f1e23x1");
         var kept = new FreeProgress(prefs).UnfinishedById();
         Assert.Equal(["b"], kept.Keys);
+        Assert.Equal("1" + new string('0', 23) + "2", kept["b"].Cells);
+    }
+
+    [Theory]
+    [InlineData("0000000000", "e10")]
+    [InlineData("1112000021", "f3x1e4x1f1")]
+    [InlineData("2", "x1")]
+    public void Cells_set_aside_are_kept_as_runs(string cells, string runs)
+    {
+        Assert.Equal(runs, FreeProgress.Packed(cells));
+        Assert.Equal(cells, FreeProgress.Unpacked(runs, cells.Length));
     }
 
     [Fact]
