@@ -104,6 +104,10 @@ public sealed class PictureImport : Component
             {
                 return (null, fault.Message);
             }
+            catch (ArgumentException fault)
+            {
+                return (null, fault.Message);
+            }
         }, TimeSpan.FromSeconds(30), read =>
         {
             if (read.Picture is { } picture)
