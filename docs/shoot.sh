@@ -8,7 +8,7 @@ shots=$(mktemp -d)
 trap 'rm -rf "$shots"' EXIT
 
 NONOGRAM_SHOTS="$shots" dotnet test tests/Nonogram.Tests --nologo \
-    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd"
+    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd|FullyQualifiedName~LibraryWindowTests|FullyQualifiedName~ImportWindowTests"
 
 # shot taken by the tests -> name in docs/screenshots
 pick=(
@@ -28,6 +28,8 @@ pick=(
     "free-paused-1x free-paused"
     "free-heart-won free-solved"
     "free-hint-1920x1080 free-hint"
+    "library library"
+    "import-30x30 picture-import"
 )
 mkdir -p docs/screenshots
 for entry in "${pick[@]}"; do

@@ -32,6 +32,13 @@ if (args is ["--puzzle", var side, var path])
     return;
 }
 
+if (args is ["--library", ..])
+{
+    // Listing a folder of many puzzle files (10,000 by default) and scrolling the library over it.
+    LibraryFigures.Print(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
+    return;
+}
+
 if (args is ["--boards", ..])
 {
     BoardFigures.Print(Console.Out, args.Length > 1 ? [.. args[1..].Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture))] : [15, 30, 99]);

@@ -24,6 +24,8 @@ internal sealed record Screen(string Name, string Scene, int Level, Action<Game>
         new("play-120", "Play", 120, _ => { }),
         new("play-120-marked", "Play", 120, Mark),
         new("play-120-victory", "Play", 120, game => Solve(game, 120)),
+        new("library-no-folder", "Library", 1, _ => { }),
+        new("import", "Home", 1, Import),
     ];
 
     /// <summary>The game at this screen, its start steps run and what the player did delivered.</summary>
@@ -42,6 +44,22 @@ internal sealed record Screen(string Name, string Scene, int Level, Action<Game>
     private static void Press(Game game, string name)
     {
         game.Press(name);
+        game.Step(Frame);
+    }
+
+    // The import on a picture of a dark ring on light paper, at the board it offers first.
+    private static void Import(Game game)
+    {
+        var light = new byte[400 * 300];
+        for (var i = 0; i < light.Length; i++)
+        {
+            var (dx, dy) = ((i % 400) - 200.0, (i / 400) - 150.0);
+            var distance = Math.Sqrt((dx * dx) + (dy * dy));
+            light[i] = (byte)(distance is > 70 and < 120 ? 30 : 235);
+        }
+
+        LibrarySession.Of(game.Scene).Picture = (new GreyPicture(400, 300, light), "ring.png");
+        game.LoadNow(ImportScene.Name);
         game.Step(Frame);
     }
 

@@ -17,7 +17,7 @@ internal sealed class CommandLine
     {
         Command = new Command("nonogram")
         {
-            Help, Version, Verbose, DataDirectory, Open, Check, Solution, TimeLimit, Convert, Files,
+            Help, Version, Verbose, DataDirectory, Open, Check, Solution, TimeLimit, Convert, Size, Threshold, Invert, Files,
         };
     }
 
@@ -40,6 +40,12 @@ internal sealed class CommandLine
     public Option<string> TimeLimit { get; } = new("--time-limit");
 
     public Option<bool> Convert { get; } = new("--convert");
+
+    public Option<string> Size { get; } = new("--size");
+
+    public Option<string> Threshold { get; } = new("--threshold");
+
+    public Option<bool> Invert { get; } = new("--invert");
 
     public Argument<string[]> Files { get; } = new("FILE") { Arity = ArgumentArity.ZeroOrMore };
 
@@ -68,6 +74,16 @@ internal sealed class CommandLine
             return limitProblem.Replace("a number of seconds after it", TimeLimitNeeds, StringComparison.Ordinal);
         }
 
+        if (Value(result, Size, args, "a board size such as 40x30", "give one size") is string sizeProblem)
+        {
+            return sizeProblem;
+        }
+
+        if (Value(result, Threshold, args, "a number from 0 to 100", "give one threshold") is string thresholdProblem)
+        {
+            return thresholdProblem;
+        }
+
         if (result.Errors.Count > 0)
         {
             return result.Errors[0].Message;
@@ -78,9 +94,20 @@ internal sealed class CommandLine
         if (Given(result, Convert))
         {
             var others = new Option[] { Help, Version, Verbose, DataDirectory, Open, Check, Solution, TimeLimit };
-            return files.Length != 2 || others.Any(option => Given(result, option))
-                ? "--convert takes a puzzle file to read and one to write, and nothing else"
-                : null;
+            if (files.Length != 2 || others.Any(option => Given(result, option)))
+            {
+                return "--convert takes a puzzle file to read and one to write, and nothing else";
+            }
+
+            return FitProblem(result);
+        }
+
+        foreach (var (option, name) in new (Option Option, string Name)[] { (Size, "--size"), (Threshold, "--threshold"), (Invert, "--invert") })
+        {
+            if (Given(result, option))
+            {
+                return $"{name} goes with --convert";
+            }
         }
 
         if (Given(result, TimeLimit))
@@ -121,6 +148,42 @@ internal sealed class CommandLine
 
         return files.Length > 1
             ? $"unknown option \"{LogText.Escape(files[1])}\" (puzzle files go after --check; one file to open, alone or after --open)"
+            : null;
+    }
+
+    /// <summary>The board of a --size ("40x30": columns by rows, each 1 to the largest puzzle), or null when the text is not one.</summary>
+    public static (int Width, int Height)? SizeOf(string? text)
+    {
+        var parts = text?.Split('x', 'X') ?? [];
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height)
+            && width is >= 1 and <= Nonogram.Puzzles.Puzzle.MaxSize && height is >= 1 and <= Nonogram.Puzzles.Puzzle.MaxSize
+            ? (width, height)
+            : null;
+    }
+
+    /// <summary>The percent of a --threshold, or null when the text is not a whole number from 0 to 100.</summary>
+    public static int? ThresholdOf(string? text) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var percent) && percent is >= 0 and <= 100 ? percent : null;
+
+    // A picture's fitting: a threshold or invert only with a size, and each value one the game reads.
+    private string? FitProblem(ParseResult result)
+    {
+        if (!Given(result, Size))
+        {
+            return Given(result, Threshold) ? "--threshold goes with --size, which fits a picture to a board"
+                : Given(result, Invert) ? "--invert goes with --size, which fits a picture to a board"
+                : null;
+        }
+
+        if (SizeOf(result.GetValue(Size)) is null)
+        {
+            return $"--size needs a board size such as 40x30, each side from 1 to {Nonogram.Puzzles.Puzzle.MaxSize}";
+        }
+
+        return Given(result, Threshold) && ThresholdOf(result.GetValue(Threshold)) is null
+            ? "--threshold needs a whole number from 0 to 100"
             : null;
     }
 

@@ -7,12 +7,14 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         """
         Usage: nonogram [--data-dir DIR] [--open FILE | FILE] [--verbose] [--help] [--version]
                nonogram --check [--solution] [--time-limit SECONDS] [--] FILE...
-               nonogram --convert IN OUT
+               nonogram --convert IN OUT [--size WxH [--threshold 0-100] [--invert]]
 
           --data-dir DIR  keep the saved progress (prefs.json), the window's settings
                           (window.json) and the log (logs/) in DIR
                           (default: the folder "nonogram" in the user's configuration folder)
-          --open FILE     start in free play on a puzzle file (.non, PNG or PBM);
+          --open FILE     start in free play on a puzzle file (.non, PNG or PBM), in
+                          the picture import on a photograph (PNG or JPEG), or in
+                          the library on a folder of puzzle files;
                           a FILE alone (as a file association passes it) is the same
           --verbose       add debug lines to the log
           --help          show this help and exit
@@ -31,6 +33,12 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
                           write the puzzle IN in the format OUT's name ends in (.non,
                           .nin, .xml for webpbn XML, .pbm), keeping clues, title,
                           author, copyright and licence where the format holds them
+          --size WxH      with --convert, read IN as a PNG or JPEG picture of any
+                          size and fit it to a board of W columns and H rows
+          --threshold PERCENT
+                          with --size, how light a cell may be and still be filled,
+                          0 to 100 (default 50)
+          --invert        with --size, fill the light cells rather than the dark
           --              every word after it is a puzzle file, even one starting with -
 
         A value follows its option after a space or an "=" (--data-dir=DIR).
@@ -69,7 +77,13 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         var files = result.GetValue(line.Files) ?? [];
         if (result.GetValue(line.Convert))
         {
-            return new HostOptions(HostCommand.Convert, "") { CheckFiles = files };
+            return new HostOptions(HostCommand.Convert, "")
+            {
+                CheckFiles = files,
+                Fit = CommandLine.SizeOf(result.GetValue(line.Size)) is var (width, height)
+                    ? (width, height, CommandLine.ThresholdOf(result.GetValue(line.Threshold)) ?? PictureFit.DefaultThreshold, result.GetValue(line.Invert))
+                    : null,
+            };
         }
 
         if (result.GetValue(line.Check))
@@ -119,6 +133,9 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
     /// <summary>How long --check gives each file (--time-limit).</summary>
     public TimeSpan TimeLimit { get; init; } = Puzzles.Checker.TimeLimit;
 
+    /// <summary>The board --convert fits a picture to (--size, --threshold, --invert), or null to convert a puzzle file.</summary>
+    public (int Width, int Height, int Threshold, bool Invert)? Fit { get; init; }
+
     /// <summary>Whether --check also prints each solution.</summary>
     public bool ShowSolution { get; init; }
 
@@ -138,7 +155,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
             case HostCommand.Check:
                 return Puzzles.Checker.Run(CheckFiles, ShowSolution, TimeLimit, output, errors);
             case HostCommand.Convert:
-                return Puzzles.Converter.Run(CheckFiles[0], CheckFiles[1], output, errors);
+                return Puzzles.Converter.Run(CheckFiles[0], CheckFiles[1], Fit, output, errors);
             default:
                 errors.Write($"nonogram: {Error}\n\n{Usage}");
                 return 2;

@@ -12,6 +12,8 @@ public static class GameScenes
         ["Home"] = HomeScene.Build,
         ["Play"] = PlayScene.Build,
         [FreeScene.Name] = FreeScene.Build,
+        [LibraryScene.Name] = LibraryScene.Build,
+        [ImportScene.Name] = ImportScene.Build,
     };
 
     public static Game Create(Services services) => new(services, All, FirstScene);

@@ -6,12 +6,18 @@ namespace Nonogram.Desktop.Puzzles;
 /// <c>nonogram --convert IN OUT</c>: reads a puzzle file of any kind the game opens and writes it in the format of the
 /// output's extension (.non, .nin, .xml or .pbm), keeping its clues, title, author, copyright and licence where the
 /// format holds them (.nin holds only clues, which it says). A PBM picture needs the solution: the puzzle's goal, or
-/// else the one solution the solver finds. The output is written whole to a new file and renamed into place. Exit
-/// code 0 when written, 2 when the input cannot be read or the output cannot be written.
+/// else the one solution the solver finds. With a board size (<c>--size 40x30</c>) the input is a PNG or JPEG picture
+/// of any size, fitted to that board as the game's import fits it (<see cref="PictureFit"/>: a threshold, and invert).
+/// The output is written whole to a new file and renamed into place. Exit code 0 when written, 2 when the input
+/// cannot be read or the output cannot be written.
 /// </summary>
 public static class Converter
 {
-    public static int Run(string input, string outputPath, TextWriter output, TextWriter errors)
+    public static int Run(string input, string outputPath, TextWriter output, TextWriter errors) =>
+        Run(input, outputPath, null, output, errors);
+
+    /// <summary>Converts, fitting a picture to <paramref name="fit"/> (width, height, threshold, invert) when one is given.</summary>
+    public static int Run(string input, string outputPath, (int Width, int Height, int Threshold, bool Invert)? fit, TextWriter output, TextWriter errors)
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(outputPath);
@@ -27,7 +33,9 @@ public static class Converter
         Puzzle puzzle;
         try
         {
-            puzzle = PuzzleLoader.Load(input);
+            puzzle = fit is var (width, height, threshold, invert)
+                ? Puzzle.FromPicture(PictureFit.Cells(PictureReader.Read(input), width, height, threshold, invert), Path.GetFileNameWithoutExtension(input))
+                : PuzzleLoader.Load(input);
         }
         catch (PuzzleFormatException fault)
         {

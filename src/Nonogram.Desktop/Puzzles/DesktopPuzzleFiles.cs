@@ -10,14 +10,52 @@ namespace Nonogram.Desktop.Puzzles;
 /// may come on any thread and is handed to the game's thread through <paramref name="post"/>), saved whole by a write
 /// to a new file renamed over the old.
 /// </summary>
-public sealed unsafe class DesktopPuzzleFiles(Action<Action> post) : IPuzzleFiles
+public sealed unsafe class DesktopPuzzleFiles(Action<Action> post) : IPuzzleFiles, ILibraryFiles
 {
     private const string FilterName = "Puzzles (.non, .nin, XML, PNG, PBM)";
     private const string FilterPattern = "non;nin;xml;png;pbm";
+    private const string PictureName = "Pictures (PNG, JPEG)";
+    private const string PicturePattern = "png;jpg;jpeg";
+
+    /// <summary>The endings of the files a library lists.</summary>
+    public static readonly IReadOnlyList<string> PuzzleEndings = [".non", ".nin", ".xml", ".pbm", ".png"];
 
     public Puzzle Load(string path) => PuzzleLoader.Load(path);
 
     public void ChooseToOpen(Action<FileChoice> chosen) => Show(chosen, null);
+
+    public void ChoosePicture(Action<FileChoice> chosen) => Show(chosen, null, PictureName, PicturePattern);
+
+    public void ChooseFolder(Action<FileChoice> chosen)
+    {
+        var request = new Request(post, chosen);
+        var userdata = GCHandle.ToIntPtr(GCHandle.Alloc(request));
+        SDL3.SDL_ShowOpenFolderDialog(&Answered, userdata, null, (byte*)null, false);
+    }
+
+    public GreyPicture ReadPicture(string path) => PictureReader.Read(path);
+
+    public bool IsFolder(string path) => Directory.Exists(path);
+
+    /// <summary>The puzzle files under the folder, three folders deep; links are not followed, so no loop is walked.</summary>
+    public IReadOnlyList<string> PuzzleFilesIn(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        if (!Directory.Exists(folder))
+        {
+            throw new DirectoryNotFoundException("There is no such folder.");
+        }
+
+        var options = new EnumerationOptions
+        {
+            RecurseSubdirectories = true,
+            MaxRecursionDepth = ILibraryFiles.Depth,
+            IgnoreInaccessible = true,
+            AttributesToSkip = FileAttributes.ReparsePoint,
+            ReturnSpecialDirectories = false,
+        };
+        return [.. Directory.EnumerateFiles(folder, "*", options).Where(path => PuzzleEndings.Contains(Path.GetExtension(path).ToLowerInvariant()))];
+    }
 
     public void ChooseToSave(string suggestedName, Action<FileChoice> chosen) =>
         Show(chosen, Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), suggestedName));
@@ -47,13 +85,13 @@ public sealed unsafe class DesktopPuzzleFiles(Action<Action> post) : IPuzzleFile
         }
     }
 
-    private void Show(Action<FileChoice> chosen, string? saveAs)
+    private void Show(Action<FileChoice> chosen, string? saveAs, string filterName = FilterName, string filterPattern = FilterPattern)
     {
         // The filter and the request live in unmanaged memory and a handle until SDL calls back, which it always does once.
         var request = new Request(post, chosen);
         var filters = (SDL_DialogFileFilter*)NativeMemory.Alloc((nuint)sizeof(SDL_DialogFileFilter));
-        filters->name = request.Keep(FilterName);
-        filters->pattern = request.Keep(FilterPattern);
+        filters->name = request.Keep(filterName);
+        filters->pattern = request.Keep(filterPattern);
         request.Filters = filters;
         var userdata = GCHandle.ToIntPtr(GCHandle.Alloc(request));
         if (saveAs is null)
@@ -104,7 +142,11 @@ public sealed unsafe class DesktopPuzzleFiles(Action<Action> post) : IPuzzleFile
             }
 
             texts.Clear();
-            NativeMemory.Free(Filters);
+            if (Filters is not null)
+            {
+                NativeMemory.Free(Filters);
+            }
+
             Filters = null;
         }
     }

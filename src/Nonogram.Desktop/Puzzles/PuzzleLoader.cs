@@ -18,6 +18,32 @@ public static class PuzzleLoader
     public static Puzzle Load(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        var data = ReadFile(path);
+        var title = Path.GetFileNameWithoutExtension(path);
+        if (IsPng(data))
+        {
+            return Puzzle.FromPicture(Picture(data), title);
+        }
+
+        if (Pbm.LooksLike(data))
+        {
+            return Pbm.ReadPuzzle(data, title);
+        }
+
+        // A byte-order mark, as some editors write, is read past.
+        var text = data.AsSpan();
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
+
+        return PuzzleText.Read(System.Text.Encoding.UTF8.GetString(text), Path.GetExtension(path));
+    }
+
+    /// <summary>The bytes of a plain file of at most <see cref="MaxBytes"/>, or a <see cref="PuzzleFormatException"/> in one sentence.</summary>
+    public static byte[] ReadFile(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
         byte[] data;
         try
         {
@@ -41,7 +67,15 @@ public static class PuzzleLoader
                 throw new PuzzleFormatException(TooLarge(length));
             }
 
-            data = PlainFile.Read(path, MaxBytes, followLink: true);
+            // Read with a buffer of the file's own length (a library reads thousands of small files), and again
+            // with the largest one when the file grew meanwhile.
+            var limit = (int)Math.Min(MaxBytes, length);
+            data = PlainFile.Read(path, limit, followLink: true);
+            if (data.Length > limit && limit < MaxBytes)
+            {
+                data = PlainFile.Read(path, MaxBytes, followLink: true);
+            }
+
             if (data.Length > MaxBytes)
             {
                 throw new PuzzleFormatException(TooLarge(data.Length));
@@ -57,25 +91,7 @@ public static class PuzzleLoader
             throw new PuzzleFormatException("The file is empty.");
         }
 
-        var title = Path.GetFileNameWithoutExtension(path);
-        if (IsPng(data))
-        {
-            return Puzzle.FromPicture(Picture(data), title);
-        }
-
-        if (Pbm.LooksLike(data))
-        {
-            return Pbm.ReadPuzzle(data, title);
-        }
-
-        // A byte-order mark, as some editors write, is read past.
-        var text = data.AsSpan();
-        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-        {
-            text = text[3..];
-        }
-
-        return PuzzleText.Read(System.Text.Encoding.UTF8.GetString(text), Path.GetExtension(path));
+        return data;
     }
 
     /// <summary>The dark pixels of a PNG picture: opaque enough and darker than middle grey.</summary>

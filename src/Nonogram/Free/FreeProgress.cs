@@ -6,14 +6,18 @@ using Nonogram.Puzzles;
 namespace Nonogram;
 
 /// <summary>
-/// Free play's saved progress over the store, under its own keys (named in <see cref="SavedProgress"/>): the unfinished
-/// puzzle with the player's cells, time and hints, the solved puzzles with their best times, and the last daily solved.
-/// It reads and writes no key of the campaign and no coin.
+/// Free play's saved progress over the store, under its own keys (named in <see cref="SavedProgress"/>): the puzzle in
+/// play with the player's cells, time and hints, the other unfinished puzzles set aside (the shelf), the solved puzzles
+/// with their best times, and the last daily solved. Every puzzle is known by its id, a hash of its clues, so its
+/// progress follows it wherever it comes from. It reads and writes no key of the campaign and no coin.
 /// </summary>
 public readonly struct FreeProgress(IPrefs prefs)
 {
     /// <summary>How many solved puzzles are remembered; the oldest are forgotten first.</summary>
     public const int SolvedKept = 500;
+
+    /// <summary>How many unfinished puzzles are kept set aside besides the one in play; the oldest are forgotten first.</summary>
+    public const int ShelfKept = 50;
 
     /// <summary>The size the choose card offers first, by its place on the card, before a player has chosen.</summary>
     public const int DefaultSize = 2;
@@ -75,15 +79,79 @@ public readonly struct FreeProgress(IPrefs prefs)
             Math.Max(0, prefs.GetInt(SavedProgress.FreeHintsKey)));
     }
 
-    /// <summary>Starts a puzzle: it becomes the unfinished one, with an empty board, no time and no hints.</summary>
+    /// <summary>
+    /// Starts a puzzle: it becomes the one in play. The one in play before, if another, is set aside with its cells,
+    /// time and hints; the new one takes up its own progress where some was kept (in play or set aside), else it starts
+    /// with an empty board, no time and no hints.
+    /// </summary>
     public void Begin(Puzzle puzzle, string source)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
+        var id = IdOf(puzzle);
+        var shelf = Shelf();
+        var kept = shelf.FindIndex(entry => entry.Id == id);
+        var resumed = kept >= 0 && shelf[kept].Width == puzzle.Width && shelf[kept].Height == puzzle.Height ? shelf[kept] : null;
+        if (kept >= 0)
+        {
+            shelf.RemoveAt(kept);
+        }
+
+        if (ReadUnfinished(null) is { } current && ProgressOf(current) is var before)
+        {
+            if (before.Id == id)
+            {
+                resumed = before;
+            }
+            else if (before.Milliseconds > 0 || before.Cells.Any(c => c != '0'))
+            {
+                shelf.Add(before);
+            }
+        }
+
+        if (shelf.Count > ShelfKept)
+        {
+            shelf.RemoveRange(0, shelf.Count - ShelfKept);
+        }
+
+        StoreShelf(shelf);
         prefs.SetString(SavedProgress.FreePuzzleKey, NonFormat.Write(puzzle));
         prefs.SetString(SavedProgress.FreeSourceKey, source);
-        prefs.SetString(SavedProgress.FreeCellsKey, new string('0', puzzle.Width * puzzle.Height));
-        prefs.SetInt(SavedProgress.FreeTimeKey, 0);
-        prefs.SetInt(SavedProgress.FreeHintsKey, 0);
+        prefs.SetString(SavedProgress.FreeCellsKey, resumed?.Cells ?? new string('0', puzzle.Width * puzzle.Height));
+        prefs.SetInt(SavedProgress.FreeTimeKey, resumed?.Milliseconds ?? 0);
+        prefs.SetInt(SavedProgress.FreeHintsKey, resumed?.Hints ?? 0);
+    }
+
+    /// <summary>
+    /// Every unfinished puzzle's progress by id: the one in play and those set aside. A library reads it once for all
+    /// its cards.
+    /// </summary>
+    public Dictionary<string, PuzzleProgress> UnfinishedById()
+    {
+        var all = new Dictionary<string, PuzzleProgress>(StringComparer.Ordinal);
+        foreach (var entry in Shelf())
+        {
+            all[entry.Id] = entry;
+        }
+
+        if (ReadUnfinished(null) is { } current)
+        {
+            var progress = ProgressOf(current);
+            all[progress.Id] = progress;
+        }
+
+        return all;
+    }
+
+    /// <summary>The best time of every solved puzzle by id, in milliseconds.</summary>
+    public Dictionary<string, int> BestTimesById()
+    {
+        var all = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (id, time) in Solved())
+        {
+            all[id] = time;
+        }
+
+        return all;
     }
 
     public void StoreCells(string cells) => prefs.SetString(SavedProgress.FreeCellsKey, cells);
@@ -130,6 +198,12 @@ public readonly struct FreeProgress(IPrefs prefs)
         }
 
         solved.Add((id, best));
+        var shelf = Shelf();
+        if (shelf.RemoveAll(entry => entry.Id == id) > 0)
+        {
+            StoreShelf(shelf);
+        }
+
         if (solved.Count > SolvedKept)
         {
             solved.RemoveRange(0, solved.Count - SolvedKept);
@@ -147,8 +221,11 @@ public readonly struct FreeProgress(IPrefs prefs)
     public void MarkDailySolved(DateOnly date) => prefs.SetString(SavedProgress.FreeDailyKey, DailyPuzzle.DateText(date));
 
     /// <summary>
-    /// A puzzle's name in the list of solved ones: a hash of its size and clues (FNV-1a, 64 bits, as hex), so the same
-    /// puzzle is known again whether it was generated, daily or opened from a file.
+    /// A puzzle's id, under which its progress, solved mark and best time are kept: a hash of its size and clues, so
+    /// the same puzzle is known again whether it was generated, daily or opened from a file, renamed or moved. The hash
+    /// is FNV-1a of 64 bits (written as 16 hex digits) over the UTF-16 characters of the text
+    /// "WxH|" + each row's clue + "/" + "|" + each column's clue + "/", a clue written as its numbers joined by
+    /// commas ("0" for an empty line), sizes and numbers in decimal. It never changes, or every stored puzzle would be forgotten.
     /// </summary>
     public static string IdOf(Puzzle puzzle)
     {
@@ -173,6 +250,80 @@ public readonly struct FreeProgress(IPrefs prefs)
         }
 
         return hash.ToString("x16", CultureInfo.InvariantCulture);
+    }
+
+    private static PuzzleProgress ProgressOf(UnfinishedPuzzle puzzle) =>
+        new(IdOf(puzzle.Puzzle), puzzle.Puzzle.Width, puzzle.Puzzle.Height, puzzle.Cells, puzzle.Milliseconds, puzzle.Hints);
+
+    // Entries that cannot be read (a store edited by hand) are passed over.
+    private List<PuzzleProgress> Shelf()
+    {
+        var list = new List<PuzzleProgress>();
+        foreach (var entry in prefs.GetString(SavedProgress.FreeShelfKey).Split(';', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = entry.Split(',');
+            if (parts.Length == 6 && parts[0].Length > 0
+                && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var width) && width is > 0 and <= Puzzle.MaxSize
+                && int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out var height) && height is > 0 and <= Puzzle.MaxSize
+                && int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out var time)
+                && int.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out var hints)
+                && Unpacked(parts[5], width * height) is string cells)
+            {
+                list.Add(new PuzzleProgress(parts[0], width, height, cells, Math.Clamp(time, 0, TimeText.LongestSeconds * 1000), hints));
+            }
+        }
+
+        return list;
+    }
+
+    private void StoreShelf(List<PuzzleProgress> shelf) =>
+        prefs.SetString(SavedProgress.FreeShelfKey, string.Join(';', shelf.Select(entry =>
+            string.Create(CultureInfo.InvariantCulture, $"{entry.Id},{entry.Width},{entry.Height},{entry.Milliseconds},{entry.Hints},{Packed(entry.Cells)}"))));
+
+    /// <summary>Cells as runs, so a large board set aside stays small in the store: 'e' empty, 'f' filled, 'x' crossed, each followed by its count ("e40f3x1").</summary>
+    public static string Packed(string cells)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        var text = new StringBuilder();
+        for (var i = 0; i < cells.Length;)
+        {
+            var run = 1;
+            while (i + run < cells.Length && cells[i + run] == cells[i])
+            {
+                run++;
+            }
+
+            text.Append(cells[i] switch { '1' => 'f', '2' => 'x', _ => 'e' }).Append(run.ToString(CultureInfo.InvariantCulture));
+            i += run;
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>The cells of <see cref="Packed"/> runs, or null when the text is not runs of exactly that many cells.</summary>
+    public static string? Unpacked(string runs, int count)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        var cells = new StringBuilder(count);
+        for (var i = 0; i < runs.Length;)
+        {
+            var cell = runs[i] switch { 'e' => '0', 'f' => '1', 'x' => '2', _ => '?' };
+            var end = i + 1;
+            while (end < runs.Length && char.IsAsciiDigit(runs[end]))
+            {
+                end++;
+            }
+
+            if (cell == '?' || !int.TryParse(runs.AsSpan(i + 1, end - i - 1), NumberStyles.None, CultureInfo.InvariantCulture, out var run) || run < 1 || run > count - cells.Length)
+            {
+                return null;
+            }
+
+            cells.Append(cell, run);
+            i = end;
+        }
+
+        return cells.Length == count ? cells.ToString() : null;
     }
 
     private List<(string Id, int Time)> Solved()

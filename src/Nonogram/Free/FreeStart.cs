@@ -10,14 +10,30 @@ public static class FreeStart
     public const int LargestBoard = 200;
 
     /// <summary>
-    /// Opens a puzzle file as the new unfinished puzzle; on failure the session keeps the file's one-sentence fault
-    /// for the choose card. Returns whether it opened.
+    /// Opens a puzzle file as the new unfinished puzzle, taking up its progress where some was kept; on failure the
+    /// session keeps the file's one-sentence fault for the choose card. A picture that is no puzzle of one pixel per
+    /// cell (a photograph) goes to the picture import instead, and a folder to the library. Returns whether it opened.
     /// </summary>
     public static bool TryBegin(Scene scene, FreeSession session, string path)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(session);
+        if (session.Files is ILibraryFiles folders && folders.IsFolder(path))
+        {
+            // A folder opens in the library.
+            LibrarySession.Of(scene).Folder = path;
+            scene.LoadScene(LibraryScene.Name);
+            return false;
+        }
+
         if (TryLoad(session, path) is not var (puzzle, source))
         {
+            if (PictureImport.IsPicture(path) && session.Files is ILibraryFiles pictures)
+            {
+                session.Message = PictureImport.Reading;
+                PictureImport.Read(scene, pictures, path, text => scene.Find("free_choose").Get<FreeChooser>()!.Tell(text));
+            }
+
             return false;
         }
 

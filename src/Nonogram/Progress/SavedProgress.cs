@@ -64,6 +64,16 @@ public readonly struct SavedProgress(IPrefs prefs)
     /// <summary>Free play's option to cross the rest of a line once its clue is matched: 1 on, 0 or missing off.</summary>
     public const string FreeAutoCrossKey = "FreeAutoCross";
 
+    /// <summary>
+    /// Free play's other unfinished puzzles, set aside when another one began: "id,width,height,milliseconds,hints,cells"
+    /// entries joined by ';' (the id as in <see cref="FreeSolvedKey"/>, the cells row by row as runs: 'e' empty, 'f'
+    /// filled, 'x' crossed, each followed by its count, "e40f3x1"), the latest last. Missing or empty: none set aside.
+    /// </summary>
+    public const string FreeShelfKey = "FreeShelf";
+
+    /// <summary>The folders of puzzles last opened in the library, the latest first, joined by a line break. Missing: none.</summary>
+    public const string LibraryFoldersKey = "LibraryFolders";
+
     /// <summary>The stored level as it stands: 0 before anything was played.</summary>
     public int StoredLevel => prefs.GetInt(LevelKey);
 

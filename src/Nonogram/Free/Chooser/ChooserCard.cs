@@ -64,7 +64,10 @@ public static class ChooserCard
         PushButton(scene, "btn_Generate", c, at: new(180f, -100f), size: new(220f, 60f), Palette.Go, "Generate", nameof(FreeChooser.Generate), chooser.Generate, fontSize: 26f);
         chooser.generateCaption = Caption(scene, "btn_Generate", 60f);
 
-        PushButton(scene, "btn_OpenFile", c, at: new(0f, -180f), size: new(Wide, 60f), Palette.Calm, "Open a puzzle file (.non, PNG, PBM)", nameof(FreeChooser.OpenFile), chooser.OpenFile, fontSize: 22f);
+        PushButton(scene, "btn_OpenFile", c, at: new(-197f, -180f), size: new(186f, 60f), Palette.Calm, "Open a file", nameof(FreeChooser.OpenFile), chooser.OpenFile, fontSize: 20f);
+        PushButton(scene, "btn_OpenFolder", c, at: new(0f, -180f), size: new(186f, 60f), Palette.Calm, "Open a folder", nameof(FreeChooser.OpenFolder), chooser.OpenFolder, fontSize: 20f);
+        chooser.folderCaption = scene.Find("btn_OpenFolder/caption").Get<Label>();
+        PushButton(scene, "btn_ImportPicture", c, at: new(197f, -180f), size: new(186f, 60f), Palette.Calm, "Import a picture", nameof(FreeChooser.ImportPicture), chooser.ImportPicture, fontSize: 20f);
         chooser.message = Text(scene, "txt_chooseMessage", c, at: new(0f, -250f), size: new(590f, 64f), "", 19f, Palette.Warning, bold: true);
         ExitButton(scene, "btn_ChooseBack", c, -340f, "Back", nameof(FreeChooser.ChooseBack), chooser.ChooseBack, height: 64f);
         frame.chooser = scrim.Owner;

@@ -6,7 +6,7 @@ namespace Nonogram;
 
 /// <summary>
 /// Free play's choose card: continue the unfinished puzzle, today's daily puzzle, a generated one (size, grade and
-/// seed, the last size and grade remembered), or a file. Making a puzzle runs on a worker while the card stays
+/// seed, the last size and grade remembered), a file, a folder of files (the library) or a picture to import. Making a puzzle runs on a worker while the card stays
 /// usable; Escape or Back stops it. A grade a size did not give is said, and that grade is greyed for that size.
 /// </summary>
 public sealed class FreeChooser : Component
@@ -33,6 +33,7 @@ public sealed class FreeChooser : Component
     public Label? dailyState;
     public Label? message;
     public Label? generateCaption;
+    public Label? folderCaption;
     public InputField? seed;
     public List<Image> sizeLooks = [];
     public List<Image> gradeLooks = [];
@@ -55,6 +56,7 @@ public sealed class FreeChooser : Component
         dailyState!.Text = progress.DailySolved(today) ? "Today's puzzle is solved. Well done!" : "Today's puzzle is not solved yet.";
         seed!.Text = (Scene.WallClockTicks / TimeSpan.TicksPerMillisecond % 1_000_000).ToString(CultureInfo.InvariantCulture);
         (sizeIndex, gradeIndex) = progress.LastChoice(FreeScene.Sizes.Count, FreeScene.Grades.Count);
+        folderCaption!.Text = new LibraryFolders(Scene.Prefs).Recent.Count > 0 ? "Library" : "Open a folder";
         ShowChoices();
 
         Say(session!.Message ?? "");
@@ -168,6 +170,13 @@ public sealed class FreeChooser : Component
             {
                 play!.Replace(puzzle, source);
             }
+            else if (PictureImport.IsPicture(path) && session!.Files is ILibraryFiles pictures)
+            {
+                // A photograph rather than a picture of one pixel per cell: fitted to a board in the import.
+                session.Message = null;
+                Say(PictureImport.Reading);
+                PictureImport.Read(Scene, pictures, path, Say);
+            }
             else
             {
                 Say(session!.Message ?? "");
@@ -175,6 +184,33 @@ public sealed class FreeChooser : Component
             }
         }, Say);
     }
+
+    /// <summary>The library on the folder opened last; before any was, asks the host for a folder and shows its puzzle files there.</summary>
+    public void OpenFolder()
+    {
+        Say("");
+        if (new LibraryFolders(Scene.Prefs).Recent.Count > 0)
+        {
+            Scene.LoadScene(LibraryScene.Name);
+            return;
+        }
+
+        LibraryShelf.ChooseFolder(Scene, session!, folder =>
+        {
+            LibrarySession.Of(Scene).Folder = folder;
+            Scene.LoadScene(LibraryScene.Name);
+        }, Say);
+    }
+
+    /// <summary>Asks the host for a picture (PNG or JPEG) and fits it to a board in the import.</summary>
+    public void ImportPicture()
+    {
+        Say("");
+        PictureImport.ChoosePicture(Scene, session!, Say);
+    }
+
+    /// <summary>Says a sentence on the card (a picture that could not be read).</summary>
+    public void Tell(string text) => Say(text);
 
     private void Start<T>(string what, Func<CancellationToken, T> work, Action<T> done)
     {

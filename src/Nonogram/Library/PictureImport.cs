@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Numerics;
+using Nonogram.Platform;
+using Nonogram.Puzzles;
+
+namespace Nonogram;
+
+/// <summary>
+/// The picture import: the picture left in the library's session fitted to the board typed (5 to 200 cells each way),
+/// with the threshold moved in steps and invert; the preview follows each change at once. "Edit" hands the board, as
+/// a puzzle whose goal is the picture, to the editor; Back returns to free play's choose card.
+/// </summary>
+public sealed class PictureImport : Component
+{
+    /// <summary>What the choose card says while a picture is decoded.</summary>
+    public const string Reading = "Reading the picture\u2026";
+
+    /// <summary>How far one press moves the threshold, in percent.</summary>
+    public const int ThresholdStep = 5;
+
+    public FreeSession? session;
+    public LibrarySession? library;
+    public Label? fileName;
+    public Image? preview;
+    public InputField? width;
+    public InputField? height;
+    public Label? thresholdText;
+    public Image? invertLook;
+    public Label? message;
+
+    private GreyPicture? picture;
+    private string name = "";
+    private (int Width, int Height, int Threshold, bool Invert) fitted = (-1, -1, -1, false);
+
+    /// <summary>The threshold in percent of white: a cell darker than it is filled (lighter, with invert).</summary>
+    public int Threshold { get; private set; } = PictureFit.DefaultThreshold;
+
+    public bool Inverted { get; private set; }
+
+    /// <summary>The board as the preview shows it now, or null while the size typed is not one.</summary>
+    public bool[,]? Cells { get; private set; }
+
+    /// <summary>Asks the system for a picture and opens the import on it; a picture that cannot be read is said through <paramref name="failed"/>.</summary>
+    public static void ChoosePicture(Scene scene, FreeSession session, Action<string> failed)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(failed);
+        if (session.Files is not ILibraryFiles files)
+        {
+            failed(FreeFiles.NoFiles);
+            return;
+        }
+
+        if (session.DialogOpen)
+        {
+            return;
+        }
+
+        session.DialogOpen = true;
+        files.ChoosePicture(choice =>
+        {
+            session.DialogOpen = false;
+            if (!scene.IsCurrent)
+            {
+                return;
+            }
+
+            if (choice.Path is string path)
+            {
+                failed(Reading);
+                Read(scene, files, path, failed);
+            }
+            else if (choice.Problem is string problem)
+            {
+                scene.Log.Warning("no file dialog could be shown: " + problem);
+                failed(FreeFiles.NoDialog);
+            }
+        });
+    }
+
+    /// <summary>Whether a file is named as a picture the import reads (PNG or JPEG).</summary>
+    public static bool IsPicture(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var name = path.ToLowerInvariant();
+        return name.EndsWith(".png", StringComparison.Ordinal) || name.EndsWith(".jpg", StringComparison.Ordinal) || name.EndsWith(".jpeg", StringComparison.Ordinal);
+    }
+
+    /// <summary>Decodes the picture on a worker and opens the import on it; <paramref name="failed"/> hears the file's fault.</summary>
+    public static void Read(Scene scene, ILibraryFiles files, string path, Action<string> failed)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(failed);
+        var file = FreeFiles.FileName(path);
+        scene.StartWork<(GreyPicture? Picture, string? Error)>(_ =>
+        {
+            try
+            {
+                return (files.ReadPicture(path), null);
+            }
+            catch (PuzzleFormatException fault)
+            {
+                return (null, fault.Message);
+            }
+            catch (ArgumentException fault)
+            {
+                return (null, fault.Message);
+            }
+        }, TimeSpan.FromSeconds(30), read =>
+        {
+            if (read.Picture is { } picture)
+            {
+                LibrarySession.Of(scene).Picture = (picture, file);
+                scene.LoadScene(ImportScene.Name);
+            }
+            else
+            {
+                failed($"{file}: {read.Error}");
+            }
+        });
+    }
+
+    public void LessFilled() => SetThreshold(Threshold - ThresholdStep);
+
+    public void MoreFilled() => SetThreshold(Threshold + ThresholdStep);
+
+    public void Invert()
+    {
+        Inverted = !Inverted;
+        invertLook!.Color = Inverted ? Palette.Calm : Palette.SoftInk;
+        Fit();
+    }
+
+    /// <summary>Hands the board to the editor as a puzzle whose goal is the picture.</summary>
+    public void Edit()
+    {
+        Fit();
+        if (Cells is not { } cells)
+        {
+            return;
+        }
+
+        session!.ToEdit = Puzzle.FromPicture(cells, System.IO.Path.GetFileNameWithoutExtension(name));
+        Scene.LoadScene(EditorScene.Name);
+    }
+
+    public void ImportBack()
+    {
+        session!.ShowBoard = false;
+        Scene.LoadScene(FreeScene.Name);
+    }
+
+    protected override void Start()
+    {
+        if (library!.Picture is not var (taken, file))
+        {
+            message!.Text = "No picture was chosen.";
+            fileName!.Text = "";
+            return;
+        }
+
+        (picture, name) = (taken, file);
+        fileName!.Text = file;
+        var (w, h) = PictureFit.StartSize(taken);
+        width!.Text = w.ToString(CultureInfo.InvariantCulture);
+        height!.Text = h.ToString(CultureInfo.InvariantCulture);
+        SetThreshold(Threshold);
+    }
+
+    // The preview follows the size as it is typed; nothing is worked out while nothing changed.
+    protected override void Update() => Fit();
+
+    private void SetThreshold(int value)
+    {
+        Threshold = Math.Clamp(value, 0, 100);
+        thresholdText!.Text = string.Create(CultureInfo.InvariantCulture, $"Threshold {Threshold}%");
+        Fit();
+    }
+
+    private void Fit()
+    {
+        if (picture is null)
+        {
+            return;
+        }
+
+        var w = SideOf(width!.Text);
+        var h = SideOf(height!.Text);
+        if (fitted == (w, h, Threshold, Inverted))
+        {
+            return;
+        }
+
+        fitted = (w, h, Threshold, Inverted);
+        if (w < 0 || h < 0)
+        {
+            Cells = null;
+            message!.Text = $"A board is {PictureFit.SmallestSide} to {PictureFit.LargestSide} cells each way.";
+            preview!.Owner.SetActive(false);
+            return;
+        }
+
+        message!.Text = "";
+        var cells = Cells = PictureFit.Cells(picture, w, h, Threshold, Inverted);
+        var pixels = new PixelGrid(w, h);
+        for (var r = 0; r < h; r++)
+        {
+            for (var c = 0; c < w; c++)
+            {
+                pixels[r, c] = cells[r, c];
+            }
+        }
+
+        preview!.Pixels = pixels;
+        preview.Owner.Size = w >= h ? new Vector2(ImportScene.PreviewSide, ImportScene.PreviewSide * h / w) : new Vector2(ImportScene.PreviewSide * w / h, ImportScene.PreviewSide);
+        preview.Owner.SetActive(true);
+    }
+
+    private static int SideOf(string text) =>
+        int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var side) && side is >= PictureFit.SmallestSide and <= PictureFit.LargestSide ? side : -1;
+}
