@@ -12,6 +12,7 @@ public static class GameScenes
         ["Home"] = HomeScene.Build,
         ["Play"] = PlayScene.Build,
         [FreeScene.Name] = FreeScene.Build,
+        [EditorScene.Name] = EditorScene.Build,
     };
 
     public static Game Create(Services services) => new(services, All, FirstScene);
