@@ -21,23 +21,33 @@ public sealed class EditorFrame : Component
     public SceneObject? sizeScrim;
     public SceneObject? sizeCard;
 
-    private Vector2 canvas;
+    private Vector2 laidOutFor;
 
     protected override void Update()
     {
-        if (Scene.CanvasSize != canvas)
+        var size = Scene.CanvasSize;
+        if (size == laidOutFor)
         {
-            canvas = Scene.CanvasSize;
-            LayOut();
+            return;
         }
+
+        laidOutFor = size;
+        background!.Size = size;
+        SpanAcross(topBar!, size, top: true);
+        SpanAcross(bottomBar!, size, top: false);
+        LayOut(size.X, size.Y);
     }
 
-    private void LayOut()
+    // A bar across the whole width, at the top or the bottom edge.
+    private static void SpanAcross(SceneObject bar, Vector2 size, bool top)
     {
-        float w = canvas.X, h = canvas.Y;
-        background!.Size = canvas;
-        topBar!.LocalPosition = new Vector3(0f, (h / 2f) - (FreeLayout.TopBar / 2f), 0f);
-        topBar.Size = new Vector2(w, FreeLayout.TopBar);
+        var high = top ? FreeLayout.TopBar : FreeLayout.BottomBar;
+        bar.Size = new Vector2(size.X, high);
+        bar.LocalPosition = new Vector3(0f, (top ? 1f : -1f) * ((size.Y - high) / 2f), 0f);
+    }
+
+    private void LayOut(float w, float h)
+    {
         Scene.Find("btn_EditorBack").LocalPosition = new Vector3((-w / 2f) + 36f, 0f, 0f);
         Scene.Find("txt_editorTitle").LocalPosition = new Vector3((-w / 2f) + 120f, 10f, 0f);
         Scene.Find("txt_editorSize").LocalPosition = new Vector3((-w / 2f) + 120f, -16f, 0f);
@@ -45,8 +55,6 @@ public sealed class EditorFrame : Component
         tools!.LocalScale = new Vector3(fit, fit, 1f);
         tools.LocalPosition = new Vector3((-w / 2f) + 190f + (ToolsWidth * fit / 2f), 0f, 0f);
 
-        bottomBar!.LocalPosition = new Vector3(0f, (-h / 2f) + (FreeLayout.BottomBar / 2f), 0f);
-        bottomBar.Size = new Vector2(w, FreeLayout.BottomBar);
         verdict!.Owner.Size = new Vector2(MathF.Max(40f, w - 24f), 28f);
         note!.Owner.Size = new Vector2(MathF.Max(40f, w - 24f), 24f);
 
@@ -56,7 +64,7 @@ public sealed class EditorFrame : Component
         panel.LocalPosition = new Vector3((-w / 2f) + (EditorCanvas.PanelWidth * panelFit / 2f), (FreeLayout.BottomBar - FreeLayout.TopBar) / 2f, 0f);
         panelGround!.Size = new Vector2(EditorCanvas.PanelWidth, room / panelFit);
 
-        sizeScrim!.Size = canvas;
+        sizeScrim!.Size = new Vector2(w, h);
         var cardFit = MathF.Min(1f, MathF.Min((w - 16f) / 440f, (h - 16f) / 420f));
         sizeCard!.LocalScale = new Vector3(cardFit, cardFit, 1f);
     }

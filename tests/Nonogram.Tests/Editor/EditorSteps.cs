@@ -28,7 +28,7 @@ public static class EditorSteps
         world.Steps(2);
     }
 
-    public static global::Nonogram.Editor Editor(TestWorld world) => world.Component<global::Nonogram.Editor>();
+    public static global::Nonogram.Editor EditorOf(TestWorld world) => world.Component<global::Nonogram.Editor>();
 
     /// <summary>Drags with a button over cells (from 0), down on the first and up on the last, delivered in one frame.</summary>
     public static void Drag(TestWorld world, PointerButton button, params (int Row, int Column)[] cells)
@@ -48,6 +48,15 @@ public static class EditorSteps
     }
 
     public static void Drag(TestWorld world, params (int Row, int Column)[] cells) => Drag(world, PointerButton.Primary, cells);
+
+    /// <summary>Opens a puzzle text through the editor's Open button and the dialog, the editor then built again for it.</summary>
+    public static void OpenFile(TestWorld world, string path, string text)
+    {
+        world.Files.Texts[path] = text;
+        world.Press("btn_EditorOpen");
+        world.Files.Answer(path);
+        world.Steps(4);
+    }
 
     public static void Tool(TestWorld world, EditorTool tool) => world.Press("btn_Tool" + tool);
 
@@ -69,7 +78,7 @@ public static class EditorSteps
     /// <summary>The editor's picture as rows of '#' and '.'.</summary>
     public static string[] Rows(TestWorld world)
     {
-        var picture = Editor(world).Picture;
+        var picture = EditorOf(world).Picture;
         return [.. Enumerable.Range(0, picture.Height).Select(r => new string([.. Enumerable.Range(0, picture.Width).Select(c => picture[r, c] ? '#' : '.')]))];
     }
 
