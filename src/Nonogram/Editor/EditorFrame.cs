@@ -49,8 +49,8 @@ public sealed class EditorFrame : Component
     private void LayOut(float w, float h)
     {
         Scene.Find("btn_EditorBack").LocalPosition = new Vector3((-w / 2f) + 36f, 0f, 0f);
-        Scene.Find("txt_editorTitle").LocalPosition = new Vector3((-w / 2f) + 120f, 10f, 0f);
-        Scene.Find("txt_editorSize").LocalPosition = new Vector3((-w / 2f) + 120f, -16f, 0f);
+        Scene.Find("txt_editorTitle").LocalPosition = new Vector3((-w / 2f) + 132f, 10f, 0f);
+        Scene.Find("txt_editorSize").LocalPosition = new Vector3((-w / 2f) + 132f, -16f, 0f);
         var fit = Math.Clamp((w - 200f) / ToolsWidth, 0.3f, 1f);
         tools!.LocalScale = new Vector3(fit, fit, 1f);
         tools.LocalPosition = new Vector3((-w / 2f) + 190f + (ToolsWidth * fit / 2f), 0f, 0f);

@@ -54,7 +54,7 @@ public sealed class EditorCheck : Component
         verdictText!.Text = "Checking\u2026";
         var copy = checkedPicture = picture.Clone();
         var puzzle = checkedInstead ?? copy.ToPuzzle();
-        checking = Scene.StartWork(cancel => EditorVerdict.Of(puzzle, cancel), Budget, verdict =>
+        checking = Scene.StartWork(cancel => EditorVerdict.Of(puzzle, cancel, checkedInstead is null ? copy : null), Budget, verdict =>
         {
             Verdict = verdict;
             verdictText.Text = verdict.Text;

@@ -17,8 +17,12 @@ public sealed record EditorVerdict(Verdict Verdict, bool LogicSolves, Grade? Gra
 
     public bool Unique => Verdict == Verdict.One;
 
-    /// <summary>Runs on a worker: the solver asked for two solutions, the grade when there is one.</summary>
-    public static EditorVerdict Of(Puzzle puzzle, CancellationToken cancel)
+    /// <summary>
+    /// Runs on a worker: the solver asked for two solutions, the grade when there is one. With several, the cells marked
+    /// are where the drawn picture (itself a solution) and another solution differ, so every mark lies on the drawing;
+    /// without a picture, where the two solutions found differ.
+    /// </summary>
+    public static EditorVerdict Of(Puzzle puzzle, CancellationToken cancel, EditorPicture? drawn = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         var result = Solver.Solve(puzzle, Limits with { Cancellation = cancel }, maxSolutions: 2);
@@ -26,7 +30,8 @@ public sealed record EditorVerdict(Verdict Verdict, bool LogicSolves, Grade? Gra
         var count = 0;
         if (result.Verdict == Verdict.Several)
         {
-            var (a, b) = (result.Solutions[0], result.Solutions[1]);
+            var a = result.Solutions[0];
+            var b = drawn is not null && Same(drawn, a) ? result.Solutions[1] : drawn?.Grid() ?? result.Solutions[1];
             for (var r = 0; r < puzzle.Height; r++)
             {
                 for (var c = 0; c < puzzle.Width; c++)
@@ -44,6 +49,22 @@ public sealed record EditorVerdict(Verdict Verdict, bool LogicSolves, Grade? Gra
         {
             Found = result.Solutions.Count > 0 ? result.Solutions[0] : null,
         };
+    }
+
+    private static bool Same(EditorPicture picture, bool[,] solution)
+    {
+        for (var r = 0; r < picture.Height; r++)
+        {
+            for (var c = 0; c < picture.Width; c++)
+            {
+                if (picture[r, c] != solution[r, c])
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The checker's line under the picture.</summary>
