@@ -32,6 +32,7 @@ public sealed class EditorCanvas : Component
     private float zoom = 1f;
     private Vector2 pan;
     private float linePitch = -1f;
+    private Vector2 origin;
     private int rows;
     private int columns;
 
@@ -65,7 +66,7 @@ public sealed class EditorCanvas : Component
 
         for (var i = 0; i < view.rings.Length; i++)
         {
-            view.rings[i] = Picture(scene, "editor_suggested" + i.ToString(CultureInfo.InvariantCulture), holder, at: Vector2.Zero, size: new(Units, Units), Shape.Ring, Palette.Primary, blocksPresses: false).Owner;
+            view.rings[i] = Picture(scene, "editor_suggested" + i.ToString(CultureInfo.InvariantCulture), holder, at: Vector2.Zero, size: new(Units * 0.78f, Units * 0.78f), Shape.Ring, Palette.Primary, blocksPresses: false).Owner;
             view.rings[i].SetActive(false);
         }
 
@@ -127,14 +128,14 @@ public sealed class EditorCanvas : Component
     {
         var l = layout!;
         var world = Scene.ToWorld(canvasPoint);
-        return ((int)MathF.Floor((l.CellsTop - world.Y) / l.Pitch), (int)MathF.Floor((world.X - Shift - l.CellsLeft) / l.Pitch));
+        return ((int)MathF.Floor((l.CellsTop + origin.Y - world.Y) / l.Pitch), (int)MathF.Floor((world.X - origin.X - l.CellsLeft) / l.Pitch));
     }
 
     /// <summary>Where the centre of a cell (from 0) lies on the canvas.</summary>
     public Vector2 CanvasPointOf(int row, int column)
     {
         var centre = layout!.CellCentre(row + 1, column + 1);
-        return Scene.ToCanvas(centre + new Vector2(Shift, 0f));
+        return Scene.ToCanvas(centre + origin);
     }
 
     public void PanBy(Vector2 distance)
@@ -157,7 +158,7 @@ public sealed class EditorCanvas : Component
         }
 
         var wanted = Math.Clamp(l.Zoom * MathF.Pow(FreeLayout.ZoomStep, steps), 1f / FreeLayout.MaxZoom, FreeLayout.MaxZoom);
-        var anchor = Scene.ToWorld(canvasPoint) - new Vector2(Shift, 0f);
+        var anchor = Scene.ToWorld(canvasPoint) - origin;
         var zoomed = l.ZoomedAround(Room(), rows, columns, 1, 1, wanted, anchor);
         zoom = zoomed.Zoom;
         pan = zoomed.Pan;
@@ -219,8 +220,11 @@ public sealed class EditorCanvas : Component
         var l = layout = FreeLayout.Compute(Room(), rows, columns, 1, 1, zoom, pan);
         pan = l.Pan;
         var scale = l.Pitch / Units;
+
+        // The editor shows no clue strips: where the whole picture fits one way, it is centred that way in their room too.
+        origin = new Vector2(Shift - (l.MaxPan.X > 0f ? 0f : l.ClueWidth / 2f), l.MaxPan.Y > 0f ? 0f : l.ClueHeight / 2f);
         holder.LocalScale = new Vector3(scale, scale, 1f);
-        holder.LocalPosition = new Vector3(Shift + l.CellsLeft + (columns * l.Pitch / 2f), l.CellsTop - (rows * l.Pitch / 2f), 0f);
+        holder.LocalPosition = new Vector3(origin.X + l.CellsLeft + (columns * l.Pitch / 2f), origin.Y + l.CellsTop - (rows * l.Pitch / 2f), 0f);
         if (l.Pitch == linePitch)
         {
             return;
