@@ -18,11 +18,15 @@ public static class EditorFigures
         Verdicts(output, 30, 8, 20);
         Verdicts(output, 100, 7, 6);
         Suggest(output, 40, 10);
+
+        // Noise, the hardest kind of picture for the checker: line logic stalls, so it probes and searches.
+        Verdicts(output, 30, 7, 10, noise: true);
+        Verdicts(output, 100, 7, 3, noise: true);
     }
 
-    private static void Verdicts(TextWriter output, int side, ulong seed, int changes)
+    private static void Verdicts(TextWriter output, int side, ulong seed, int changes, bool noise = false)
     {
-        var picture = Picture(side, seed);
+        var picture = noise ? Noise(side, (int)seed) : Picture(side, seed);
         EditorVerdict.Of(picture.ToPuzzle(), CancellationToken.None, picture);
         var random = new Random((int)seed);
         var times = new List<double>();
@@ -41,7 +45,7 @@ public static class EditorFigures
 
         times.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"verdict after a change, {side}x{side} seed {seed}: median {times[times.Count / 2]:0.0} ms, worst {times[^1]:0.0} ms over {changes} changes ({string.Join(", ", kinds.Select(k => $"{k.Value} {k.Key.ToString().ToLowerInvariant()}"))})"));
+            $"verdict after a change, {side}x{side} {(noise ? "noise" : "picture")} seed {seed}: median {times[times.Count / 2]:0.0} ms, worst {times[^1]:0.0} ms over {changes} changes ({string.Join(", ", kinds.Select(k => $"{k.Value} {k.Key.ToString().ToLowerInvariant()}"))})"));
     }
 
     private static void Suggest(TextWriter output, int side, int pictures)
@@ -79,6 +83,21 @@ public static class EditorFigures
         times.Sort();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"suggestions, {side}x{side} with several solutions: median {times[times.Count / 2]:0} ms, worst {times[^1]:0} ms over {times.Count} pictures; {offered} got suggestions, {unique} a change that makes the puzzle unique"));
+    }
+
+    private static EditorPicture Noise(int side, int seed)
+    {
+        var random = new Random(seed);
+        var picture = new EditorPicture(side, side);
+        for (var r = 0; r < side; r++)
+        {
+            for (var c = 0; c < side; c++)
+            {
+                picture[r, c] = random.Next(2) == 0;
+            }
+        }
+
+        return picture;
     }
 
     private static EditorPicture Picture(int side, ulong seed)

@@ -156,4 +156,41 @@ public sealed class EditorToolTests
         Assert.False(world.IsShown("editor_size"));
         Assert.Equal("5x5", world.Text("txt_editorSize"));
     }
+
+    [Fact]
+    public void Zoomed_in_and_scrolled_a_60x60_picture_still_draws_on_the_cell_under_the_pointer()
+    {
+        var world = AtEditor(60, 60);
+        var canvas = world.Component<EditorCanvas>();
+        var fitted = canvas.Layout!.Pitch;
+        world.Keys(KeyModifiers.Control, Key.Plus, Key.Plus);
+        Assert.True(canvas.Layout!.Pitch > fitted * 1.4f, "two steps in make the cells larger");
+        var before = canvas.Layout.Pan;
+        world.Game.Wheel(canvas.CanvasPointOf(30, 30), -2f);
+        world.Game.Wheel(canvas.CanvasPointOf(30, 30), -1f, KeyModifiers.Shift);
+        world.Step();
+        Assert.True(canvas.Layout.Pan.Y > before.Y && canvas.Layout.Pan.X > before.X, "the wheel scrolls down, and with Shift sideways");
+
+        Drag(world, (40, 35));
+        Assert.True(EditorOf(world).Picture[40, 35]);
+        Assert.Equal(1, EditorOf(world).Picture.Cells.ToArray().Count(filled => filled));
+
+        world.Keys(KeyModifiers.Control, Key.D0);
+        Assert.Equal(fitted, canvas.Layout.Pitch);
+    }
+
+    [Fact]
+    public void A_200x200_picture_is_drawn_as_one_image_of_its_cells_and_a_line_stroke_draws_on_it()
+    {
+        var world = AtEditor(200, 200);
+        Tool(world, EditorTool.Line);
+        var canvas = world.Component<EditorCanvas>();
+        world.Keys(KeyModifiers.Control, Key.D0);
+
+        Drag(world, (0, 0), (3, 3));
+        var picture = EditorOf(world).Picture;
+        Assert.Equal(4, picture.Cells.ToArray().Count(filled => filled));
+        Assert.Equal((200, 200), (world.Find("editor_picture").Get<Image>()!.Pixels!.Width, world.Find("editor_picture").Get<Image>()!.Pixels!.Height));
+        Assert.True(canvas.Layout!.MaxPan.Y > 0f || canvas.Layout.Pitch < FreeLayout.Comfortable);
+    }
 }
