@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nonogram.Desktop.Rendering;
 using Nonogram.Platform;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Support;
@@ -50,17 +49,7 @@ public sealed class EditorMirror
         return SKRectI.Round(new SKRect(centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y));
     }
 
-    public SKBitmap Picture()
-    {
-        var size = Game.WindowSize;
-        using var fonts = Fonts.Load();
-        using var renderer = new SceneRenderer(fonts);
-        var picture = new SKBitmap(new SKImageInfo((int)size.X, (int)size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(picture);
-        renderer.Draw(canvas, Game, (int)size.X, (int)size.Y);
-        canvas.Flush();
-        return picture;
-    }
+    public SKBitmap Picture() => ScenePicture.Of(Game, (int)Game.WindowSize.X, (int)Game.WindowSize.Y);
 
     /// <summary>Waits until the window shows the mirror's picture in the regions of the named objects.</summary>
     public void WaitToBeShownBy(WindowSession window, string what, params string[] names)
