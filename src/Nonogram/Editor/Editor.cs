@@ -27,7 +27,7 @@ public sealed class Editor : Component, IKeyHandler
 
     public EditorTool Tool { get; private set; }
 
-    public Mirror Mirror { get; private set; }
+    public MirrorAxis Mirror { get; private set; }
 
     public bool CanUndo => history.CanUndo;
 
@@ -73,15 +73,15 @@ public sealed class Editor : Component, IKeyHandler
     /// <summary>The mirror button: off, left to right, top to bottom, both, off again.</summary>
     public void NextMirror()
     {
-        Mirror = (Mirror)(((int)Mirror + 1) % 4);
+        Mirror = (MirrorAxis)(((int)Mirror + 1) % 4);
         mirrorCaption!.Text = CaptionOf(Mirror);
     }
 
-    public static string CaptionOf(Mirror mirror) => mirror switch
+    public static string CaptionOf(MirrorAxis mirror) => mirror switch
     {
-        Mirror.LeftRight => "Mirror \u2194",
-        Mirror.TopBottom => "Mirror \u2195",
-        Mirror.Both => "Mirror both",
+        MirrorAxis.LeftRight => "Mirror \u2194",
+        MirrorAxis.TopBottom => "Mirror \u2195",
+        MirrorAxis.Both => "Mirror both",
         _ => "Mirror off",
     };
 

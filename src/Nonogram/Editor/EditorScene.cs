@@ -79,7 +79,7 @@ public static class EditorScene
         }
 
         ToolButton(scene, "btn_Mirror", tools, x + 16f, "", nameof(Editor.NextMirror), editor.NextMirror, width: 112f);
-        editor.mirrorCaption = Text(scene, "btn_Mirror/caption", scene.Find("btn_Mirror"), at: Vector2.Zero, size: new(108f, 40f), Editor.CaptionOf(Mirror.Off), 17f, Palette.OnColor, bold: true);
+        editor.mirrorCaption = Text(scene, "btn_Mirror/caption", scene.Find("btn_Mirror"), at: Vector2.Zero, size: new(108f, 40f), Editor.CaptionOf(MirrorAxis.Off), 17f, Palette.OnColor, bold: true);
         x += 150f;
         ToolButton(scene, "btn_Undo", tools, x, "Undo", nameof(Editor.Undo), editor.Undo);
         ToolButton(scene, "btn_Redo", tools, x + 84f, "Redo", nameof(Editor.Redo), editor.Redo);

@@ -70,7 +70,7 @@ public sealed class EditorToolTests
 
         Drag(world, (0, 0));
         Assert.Equal(expected, Rows(world));
-        Assert.Equal(global::Nonogram.Editor.CaptionOf((Mirror)presses), world.Text("btn_Mirror/caption"));
+        Assert.Equal(global::Nonogram.Editor.CaptionOf((MirrorAxis)presses), world.Text("btn_Mirror/caption"));
     }
 
     [Fact]

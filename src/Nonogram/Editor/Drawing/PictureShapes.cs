@@ -82,7 +82,7 @@ public static class PictureShapes
     }
 
     /// <summary>Sets a cell and its mirror images to the value; cells off the picture are passed by.</summary>
-    public static void Paint(EditorPicture picture, int row, int column, bool value, Mirror mirror)
+    public static void Paint(EditorPicture picture, int row, int column, bool value, MirrorAxis mirror)
     {
         ArgumentNullException.ThrowIfNull(picture);
         if (!picture.Contains(row, column))
@@ -92,17 +92,17 @@ public static class PictureShapes
 
         int across = picture.Width - 1 - column, down = picture.Height - 1 - row;
         picture[row, column] = value;
-        if (mirror is Mirror.LeftRight or Mirror.Both)
+        if (mirror is MirrorAxis.LeftRight or MirrorAxis.Both)
         {
             picture[row, across] = value;
         }
 
-        if (mirror is Mirror.TopBottom or Mirror.Both)
+        if (mirror is MirrorAxis.TopBottom or MirrorAxis.Both)
         {
             picture[down, column] = value;
         }
 
-        if (mirror == Mirror.Both)
+        if (mirror == MirrorAxis.Both)
         {
             picture[down, across] = value;
         }
