@@ -14,6 +14,7 @@ if (args is ["--solver", ..])
 
 if (args is ["--editor", ..])
 {
+    EditorFrameFigures.Print(Console.Out, 200);
     EditorFigures.Print(Console.Out);
     return;
 }
