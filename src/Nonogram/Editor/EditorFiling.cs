@@ -106,11 +106,12 @@ public sealed class EditorFiling : Component
         Scene.LoadScene(FreeScene.Name);
     }
 
-    /// <summary>The top bar's back button: home, the drawing kept for the next visit.</summary>
+    /// <summary>The top bar's back button and Escape: back to free play's choose card, the drawing kept for the next "Create".</summary>
     public void EditorBack()
     {
         session!.ToEdit = Puzzle();
-        Scene.LoadScene("Home");
+        session.ShowBoard = false;
+        Scene.LoadScene(FreeScene.Name);
     }
 
     private void Say(string text) => editor!.note!.Text = FreeScene.Wrapped(text);

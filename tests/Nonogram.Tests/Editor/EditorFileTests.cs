@@ -92,7 +92,7 @@ public sealed class EditorFileTests
     }
 
     [Fact]
-    public void A_picture_handed_over_by_the_session_is_edited_and_Escape_goes_home()
+    public void A_picture_handed_over_by_the_session_is_edited_and_Escape_goes_back_to_the_choose_card_keeping_the_drawing()
     {
         var world = Free.FreeSteps.AtFree();
         world.Free.ToEdit = Puzzle.FromPicture(Grid(Heart), "Imported");
@@ -102,9 +102,15 @@ public sealed class EditorFileTests
         Assert.False(world.IsShown("editor_size"));
         Assert.Null(world.Free.ToEdit);
 
+        Drag(world, (4, 0));
         world.Keys(Key.Escape);
         world.Step();
-        Assert.Equal("Home", world.Scene.Name);
+        Assert.Equal(FreeScene.Name, world.Scene.Name);
+        Assert.True(world.IsShown("free_choose"));
+        world.Press("btn_Create");
+        world.Steps(2);
+        Assert.Equal("#.#..", Rows(world)[4]);
+        Assert.Equal("Imported", world.Game.Get<InputField>("input_title").Text);
     }
 
     private static bool[,] Grid(string[] rows)
