@@ -193,4 +193,21 @@ public sealed class EditorToolTests
         Assert.Equal((200, 200), (world.Find("editor_picture").Get<Image>()!.Pixels!.Width, world.Find("editor_picture").Get<Image>()!.Pixels!.Height));
         Assert.True(canvas.Layout!.MaxPan.Y > 0f || canvas.Layout.Pitch < FreeLayout.Comfortable);
     }
+
+    [Fact]
+    public void A_steady_editor_frame_allocates_nothing_once_the_check_has_said()
+    {
+        var world = AtEditor(40, 40);
+        Tool(world, EditorTool.FilledRectangle);
+        Drag(world, (3, 3), (30, 20));
+        world.Steps(3, 0.001f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            world.Game.Step(0.0001f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
