@@ -79,8 +79,8 @@ public sealed class Editor : Component, IKeyHandler
 
     public static string CaptionOf(MirrorAxis mirror) => mirror switch
     {
-        MirrorAxis.LeftRight => "Mirror \u2194",
-        MirrorAxis.TopBottom => "Mirror \u2195",
+        MirrorAxis.LeftRight => "Mirror L-R",
+        MirrorAxis.TopBottom => "Mirror T-B",
         MirrorAxis.Both => "Mirror both",
         _ => "Mirror off",
     };

@@ -23,6 +23,10 @@ public sealed class EditorFrame : Component
 
     private Vector2 laidOutFor;
 
+    /// <summary>How far the side panel is shrunk to fit a canvas of that height (the canvas lays the picture out beside it).</summary>
+    public static float PanelFit(float canvasHeight) =>
+        Math.Clamp((canvasHeight - FreeLayout.TopBar - FreeLayout.BottomBar - 8f) / PanelHeight, 0.3f, 1f);
+
     protected override void Update()
     {
         var size = Scene.CanvasSize;
@@ -59,7 +63,7 @@ public sealed class EditorFrame : Component
         note!.Owner.Size = new Vector2(MathF.Max(40f, w - 24f), 24f);
 
         var room = h - FreeLayout.TopBar - FreeLayout.BottomBar;
-        var panelFit = Math.Clamp((room - 8f) / PanelHeight, 0.3f, 1f);
+        var panelFit = PanelFit(h);
         panel!.LocalScale = new Vector3(panelFit, panelFit, 1f);
         panel.LocalPosition = new Vector3((-w / 2f) + (EditorCanvas.PanelWidth * panelFit / 2f), (FreeLayout.BottomBar - FreeLayout.TopBar) / 2f, 0f);
         panelGround!.Size = new Vector2(EditorCanvas.PanelWidth, room / panelFit);

@@ -40,8 +40,8 @@ public sealed class EditorCanvas : Component
 
     public SceneObject Holder => holder;
 
-    /// <summary>How far right the room of the picture sits of the canvas centre.</summary>
-    public static float Shift => PanelWidth / 2f;
+    /// <summary>How far right the room of the picture sits of the canvas centre: half the side panel as it is drawn.</summary>
+    private float Shift => PanelWidth * EditorFrame.PanelFit(Scene.CanvasSize.Y) / 2f;
 
     /// <summary>Makes the canvas's objects, the pointer's handler on the paper.</summary>
     public static EditorCanvas Build(Scene scene, EditorPointer drawing)
@@ -187,7 +187,7 @@ public sealed class EditorCanvas : Component
     }
 
     // The picture's room: the canvas less the side panel.
-    private Vector2 Room() => new(MathF.Max(40f, Scene.CanvasSize.X - PanelWidth), Scene.CanvasSize.Y);
+    private Vector2 Room() => new(MathF.Max(40f, Scene.CanvasSize.X - (2f * Shift)), Scene.CanvasSize.Y);
 
     private Vector2 CellLocal(int row, int column) =>
         new((column + 0.5f - (columns / 2f)) * Units, ((rows / 2f) - row - 0.5f) * Units);
