@@ -8,7 +8,7 @@ shots=$(mktemp -d)
 trap 'rm -rf "$shots"' EXIT
 
 NONOGRAM_SHOTS="$shots" dotnet test tests/Nonogram.Tests --nologo \
-    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd|FullyQualifiedName~LibraryWindowTests|FullyQualifiedName~ImportWindowTests"
+    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd|FullyQualifiedName~LibraryWindowTests|FullyQualifiedName~ImportWindowTests|FullyQualifiedName~EditorWindowTests"
 
 # shot taken by the tests -> name in docs/screenshots
 pick=(
@@ -30,6 +30,9 @@ pick=(
     "free-hint-1920x1080 free-hint"
     "library library"
     "import-30x30 picture-import"
+    "editor-10x10-one-solution editor"
+    "editor-several-solutions editor-several"
+    "editor-suggestion editor-suggestion"
 )
 mkdir -p docs/screenshots
 for entry in "${pick[@]}"; do

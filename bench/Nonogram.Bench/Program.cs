@@ -3,12 +3,19 @@ using Nonogram.Bench;
 
 // "--solver [dom|random25|random30|large]" prints the solver's figures on hard and large puzzles; "--generation" prints
 // the median and worst generation time over 100 seeds; "--hint-frames" the frames while a hint works on an undecided
-// 99x99 puzzle; "--boards [SIDE...]" times free play's frames on boards of those sides (15, 30 and 99); "--puzzle SIDE
+// 99x99 puzzle; "--editor" the editor's verdict after a change and its suggestions; "--boards [SIDE...]" times free play's frames on boards of those sides (15, 30 and 99); "--puzzle SIDE
 // FILE" writes a generated puzzle; anything else goes to BenchmarkDotNet
 // (for example "--filter *Solve*", or no argument to pick from a menu).
 if (args is ["--solver", ..])
 {
     SolverFigures.Print(Console.Out, args.Length > 1 ? args[1] : "all");
+    return;
+}
+
+if (args is ["--editor", ..])
+{
+    EditorFrameFigures.Print(Console.Out, 200);
+    EditorFigures.Print(Console.Out);
     return;
 }
 

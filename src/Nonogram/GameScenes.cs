@@ -14,6 +14,7 @@ public static class GameScenes
         [FreeScene.Name] = FreeScene.Build,
         [LibraryScene.Name] = LibraryScene.Build,
         [ImportScene.Name] = ImportScene.Build,
+        [EditorScene.Name] = EditorScene.Build,
     };
 
     public static Game Create(Services services) => new(services, All, FirstScene);

@@ -8,10 +8,15 @@ namespace Nonogram.Desktop.Puzzles;
 /// <summary>
 /// Puzzle files on the desktop: read through <see cref="PuzzleLoader"/>, chosen with SDL's file dialogs (whose answer
 /// may come on any thread and is handed to the game's thread through <paramref name="post"/>), saved whole by a write
-/// to a new file renamed over the old.
+/// to a new file renamed over the old. With <paramref name="answer"/> (the hidden test switch
+/// <see cref="TestSwitch"/>), every dialog is answered with that path at once and none is shown, so a window test can
+/// save and open files where the display has no file dialog.
 /// </summary>
-public sealed unsafe class DesktopPuzzleFiles(Action<Action> post) : IPuzzleFiles, ILibraryFiles
+public sealed unsafe class DesktopPuzzleFiles(Action<Action> post, string? answer = null) : IPuzzleFiles, ILibraryFiles
 {
+    /// <summary>The environment variable that names the path every file dialog answers; not a player's option.</summary>
+    public const string TestSwitch = "NONOGRAM_TEST_DIALOG";
+
     private const string FilterName = "Puzzles (.non, .nin, XML, PNG, PBM)";
     private const string FilterPattern = "non;nin;xml;png;pbm";
     private const string PictureName = "Pictures (PNG, JPEG)";
@@ -87,6 +92,12 @@ public sealed unsafe class DesktopPuzzleFiles(Action<Action> post) : IPuzzleFile
 
     private void Show(Action<FileChoice> chosen, string? saveAs, string filterName = FilterName, string filterPattern = FilterPattern)
     {
+        if (answer is not null)
+        {
+            post(() => chosen(new FileChoice(answer)));
+            return;
+        }
+
         // The filter and the request live in unmanaged memory and a handle until SDL calls back, which it always does once.
         var request = new Request(post, chosen);
         var filters = (SDL_DialogFileFilter*)NativeMemory.Alloc((nuint)sizeof(SDL_DialogFileFilter));
