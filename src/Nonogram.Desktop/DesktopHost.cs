@@ -3,7 +3,7 @@ using Nonogram.Desktop.Rendering;
 using Nonogram.Desktop.Services;
 using Nonogram.Desktop.Storage;
 using Nonogram.Desktop.Window;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Desktop;
 

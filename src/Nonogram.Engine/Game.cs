@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// A running game: the current scene, the pending scene load, the queue of presses, keys and notifications,
@@ -9,9 +9,6 @@ namespace Nonogram.Platform;
 /// </summary>
 public sealed class Game
 {
-    /// <summary>The design canvas of the campaign's scenes, portrait, in design units; a scene that follows the window has its own (<see cref="Scene.CanvasSize"/>).</summary>
-    public static readonly Vector2 CanvasSize = new(720f, 1280f);
-
     private readonly IReadOnlyDictionary<string, Action<Scene>> builders;
     private readonly ConcurrentQueue<Input> inputs = new();
     private readonly FrameClock clock = new();
@@ -29,14 +26,22 @@ public sealed class Game
     // Under the release rule, the button a press went down on; it counts if the press is released over it.
     private Button? pressedButton;
 
-    public Game(Services services, IReadOnlyDictionary<string, Action<Scene>> scenes, string firstScene)
+    /// <param name="services">What the scenes need from outside the game.</param>
+    /// <param name="scenes">The builders of the game's scenes, by name.</param>
+    /// <param name="firstScene">The scene the game opens with.</param>
+    /// <param name="designCanvas">The canvas, in design units, of every scene that does not follow the window.</param>
+    public Game(Services services, IReadOnlyDictionary<string, Action<Scene>> scenes, string firstScene, Vector2 designCanvas)
     {
         Services = services;
         builders = scenes;
+        DesignCanvas = designCanvas;
         Build(firstScene);
     }
 
     public Services Services { get; }
+
+    /// <summary>The fixed canvas of a scene that does not follow the window; one that does has its own (<see cref="Scene.CanvasSize"/>).</summary>
+    public Vector2 DesignCanvas { get; }
 
     /// <summary>
     /// The window's size in points, as the host last reported it (zero before it has); a scene that follows the window
@@ -92,6 +97,9 @@ public sealed class Game
 
     /// <summary>Whether a scene load was asked for and waits for the end of the frame.</summary>
     public bool IsLoadPending => pendingLoad is not null;
+
+    /// <summary>The name of the scene a load waits to build at the end of the frame, or null.</summary>
+    public string? PendingScene => pendingLoad;
 
     /// <summary>Whether something drawn changed since the last <see cref="MarkDrawn"/>.</summary>
     public bool Dirty { get; private set; } = true;
@@ -178,11 +186,6 @@ public sealed class Game
     public T Component<T>()
         where T : Component =>
         Scene.Components.OfType<T>().FirstOrDefault() ?? throw new InvalidOperationException($"no {typeof(T).Name} in scene \"{Scene.Name}\"");
-
-    /// <summary>A world point on the campaign's canvas; <see cref="Scene.ToCanvas"/> works on any scene's.</summary>
-    public static Vector2 ToCanvas(Vector2 world) => new(world.X + (CanvasSize.X / 2f), (CanvasSize.Y / 2f) - world.Y);
-
-    public static Vector2 ToWorld(Vector2 canvas) => new(canvas.X - (CanvasSize.X / 2f), (CanvasSize.Y / 2f) - canvas.Y);
 
     /// <summary>The centre of the named object on the current scene's canvas.</summary>
     public Vector2 CanvasCenterOf(string objectName) => Scene.ToCanvas(Scene.Find(objectName).WorldCenter);
@@ -305,6 +308,13 @@ public sealed class Game
     {
         var button = Scene.Find(objectName).Get<Button>() ?? throw new InvalidOperationException($"\"{objectName}\" has no button");
         RunHandler(button);
+    }
+
+    /// <summary>Runs a notification at once through the guard a posted one passes: a failure ends only it and is logged.</summary>
+    public void RunNotification(Action notification)
+    {
+        ArgumentNullException.ThrowIfNull(notification);
+        Run("notification", notification);
     }
 
     /// <summary>Carries out a scene load now instead of at the end of the frame, with the creation steps of the new scene.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// A named node of a scene: a local position (relative to the parent's centre, y up), a local scale,

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Nonogram.Desktop.Services;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Desktop.Storage;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Nonogram.Desktop.Audio;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using SDL;
 
 namespace Nonogram.Desktop.Window;

@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Nonogram.Desktop.Services;
 using Nonogram.Desktop.Storage;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Desktop.Window;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nonogram.Desktop;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 using Nonogram.Tests.Window;
 using SkiaSharp;
@@ -46,13 +46,13 @@ public sealed class ComfortPictureTests
         Vector2 Plate(string name)
         {
             var label = world.Find(name);
-            return Game.ToCanvas(label.WorldCenter) + new Vector2((label.Size.X / 2f) - 6f, 20f);
+            return world.Scene.ToCanvas(label.WorldCenter) + new Vector2((label.Size.X / 2f) - 6f, 20f);
         }
 
         Vector2 LeftOf(string name)
         {
             var label = world.Find(name);
-            return Game.ToCanvas(label.WorldCenter) - new Vector2((label.Size.X / 2f) - 6f, 0f);
+            return world.Scene.ToCanvas(label.WorldCenter) - new Vector2((label.Size.X / 2f) - 6f, 0f);
         }
 
         // Offsets from a cell's centre scale with the board, which a 7x7 level sets smaller.

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Free;
 using Nonogram.Tests.Support;
 using SkiaSharp;

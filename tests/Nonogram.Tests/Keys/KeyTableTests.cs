@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Host;
 using Nonogram.Tests.Support;
 

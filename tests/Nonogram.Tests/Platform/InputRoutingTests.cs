@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Platform;
@@ -27,7 +27,7 @@ public sealed class InputRoutingTests
     }
 
     private static Game NewGame(Action<Scene> build, PressMoment moment = PressMoment.Down) =>
-        new(TestServices.Create(), new Dictionary<string, Action<Scene>> { ["A"] = build }, "A") { ButtonPressMoment = moment };
+        new(TestServices.Create(), new Dictionary<string, Action<Scene>> { ["A"] = build }, "A", new Vector2(720f, 1280f)) { ButtonPressMoment = moment };
 
     private Button AddButton(Scene scene, string name, Vector2 at, SceneObject? parent = null)
     {

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using CsCheck;
 using Nonogram.Desktop.Storage;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Storage;
 using Nonogram.Tests.Window;
 

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Tests.Safety;
 

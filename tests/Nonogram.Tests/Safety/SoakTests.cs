@@ -1,7 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Nonogram.Desktop.Storage;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Safety;
@@ -143,7 +143,7 @@ public sealed class SoakTests
             ads.Listeners.Clear();
             puzzles.Dialogs.Clear();
             var services = new Services(prefs, clock, ads, quiet, log, quiet, quiet) with { Extensions = [new FreeSession(puzzles)], Work = new HeldWork() };
-            game = new Game(services, GameScenes.All, GameScenes.FirstScene);
+            game = new Game(services, GameScenes.All, GameScenes.FirstScene, GameScenes.CanvasSize);
             scene = null;
 
             // The first frame of a new start loads the stored balance, a negative one typed in as an override too.
@@ -172,7 +172,7 @@ public sealed class SoakTests
                     PressButton(TowardsTheSolution().Owner.Get<Button>()!);
                     break;
                 case < 720:
-                    PressAt(new Vector2(random.NextSingle() * Game.CanvasSize.X, random.NextSingle() * Game.CanvasSize.Y));
+                    PressAt(new Vector2(random.NextSingle() * GameScenes.CanvasSize.X, random.NextSingle() * GameScenes.CanvasSize.Y));
                     break;
                 case < 770:
                     game.Type(random.Next(4) switch

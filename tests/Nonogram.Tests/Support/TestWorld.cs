@@ -1,6 +1,7 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Nonogram.Platform;
+using Nonogram.Desktop.Services;
+using Nonogram.Engine;
 
 namespace Nonogram.Tests.Support;
 
@@ -28,7 +29,7 @@ public sealed class TestWorld
         Game? game = null;
         Video = simulatedAds ? new SimulatedAdService(n => game!.Post(n), AdPlacements.All) : null;
         var services = TestServices.Create(Prefs, Clock, (IAdService?)Video ?? Ads, Log, Browser, Screen, Audio) with { Extensions = [Free], Work = Work };
-        game = new Game(services, GameScenes.All, firstScene) { Overlay = Video };
+        game = new Game(services, GameScenes.All, firstScene, GameScenes.CanvasSize) { Overlay = Video };
         Game = game;
         Ads.Game = Game;
     }

@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Text.Json;
 using Nonogram.Desktop;
 using Nonogram.Desktop.Window;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Tests.Window;
