@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nonogram.Desktop.Rendering;
 using Nonogram.Engine;
 using SDL;
 

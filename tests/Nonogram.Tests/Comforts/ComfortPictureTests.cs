@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Desktop;
+using Nonogram.Desktop.Rendering;
 using Nonogram.Engine;
 using Nonogram.Tests.Support;
 using Nonogram.Tests.Window;

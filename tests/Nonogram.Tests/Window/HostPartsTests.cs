@@ -1,6 +1,6 @@
 using System.Numerics;
-using Nonogram.Desktop;
 using Nonogram.Desktop.Audio;
+using Nonogram.Desktop.Rendering;
 
 namespace Nonogram.Tests.Window;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Nonogram.Desktop;
+using Nonogram.Desktop.Rendering;
 using Nonogram.Desktop.Window;
 using Nonogram.Engine;
 using SkiaSharp;

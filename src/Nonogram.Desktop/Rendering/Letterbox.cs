@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nonogram.Desktop;
+namespace Nonogram.Desktop.Rendering;
 
 /// <summary>
 /// How the design canvas sits in a window: scaled to fit whole and centred, with bars on the sides that are left over.
