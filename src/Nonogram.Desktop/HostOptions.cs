@@ -96,7 +96,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         {
             return new HostOptions(HostCommand.Run, Path.GetFullPath(dataDirectory)) { Verbose = verbose, OpenFile = openFile };
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (ArgumentException e)
         {
             return Refuse($"--data-dir \"{Services.LogText.Escape(dataDirectory)}\" is not a usable folder ({e.Message})");
         }

@@ -115,7 +115,7 @@ public sealed class Game
     public void PointerDown(Vector2 canvasPoint, PointerButton button = PointerButton.Primary, KeyModifiers modifiers = KeyModifiers.None) =>
         input.Enqueue(QueuedInput.Pointer(PointerPhase.Down, canvasPoint, button, modifiers));
 
-    /// <summary>Queues a button coming up at a canvas point.</summary>
+    /// <summary>Queues a button coming up at a canvas point: a press held on a button counts if it is still over it, and a handler that took the press gets its end.</summary>
     public void PointerUp(Vector2 canvasPoint, PointerButton button = PointerButton.Primary, KeyModifiers modifiers = KeyModifiers.None) =>
         input.Enqueue(QueuedInput.Pointer(PointerPhase.Up, canvasPoint, button, modifiers));
 

@@ -59,7 +59,7 @@ internal sealed class RoutineGuard(Game game)
         {
             return component.SecondsUntilDue();
         }
-#pragma warning disable CA1031 // A component that cannot say when it is due is stepped every frame, as before.
+#pragma warning disable CA1031 // A component that cannot say when it is due is stepped every frame.
         catch (Exception)
 #pragma warning restore CA1031
         {

@@ -169,6 +169,9 @@ public sealed class TestWorld
     /// <summary>Runs a cell's handler directly, for cells a test cannot press because they are hidden or covered.</summary>
     public void RunCellHandler(int row, int column) => Game.RunHandler(Cell(row, column));
 
+    /// <summary>Whether the cross the board's looks keep in the cell at row and column is drawn.</summary>
+    public bool ShowsCross(int row, int column) => Find(Cell(row, column) + "/cross").IsDrawn;
+
     /// <summary>The fill of the board cell at row and column: its state machine's "Dir".</summary>
     public int Dir(int row, int column) => Find(Cell(row, column)).Get<Animator>()!.GetInteger("Dir");
 
