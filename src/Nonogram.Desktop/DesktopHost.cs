@@ -149,9 +149,11 @@ public static class DesktopHost
             using var adPainter = new AdOverlayPainter();
             using var renderer = new SceneRenderer(fonts, adPainter);
             var crashTest = CrashGuard.FromTestSwitch();
+            var clockTest = TestClock.FromSwitch();
             var frames = 0L;
             void AfterStep()
             {
+                clockTest(game);
                 prefs.SaveIfChanged();
                 crashTest(++frames);
             }

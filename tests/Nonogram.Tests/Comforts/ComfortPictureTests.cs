@@ -11,7 +11,6 @@ namespace Nonogram.Tests.Comforts;
 /// The comforts as the game's own renderer draws them, in colour and in grey: every look must differ from what it
 /// sits next to by lightness, not by hue alone. Pictures are kept in NONOGRAM_SHOTS when that is set.
 /// </summary>
-[Collection(GameState.Name)]
 public sealed class ComfortPictureTests
 {
     private const int Width = 720;

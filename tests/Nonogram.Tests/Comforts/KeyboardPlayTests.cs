@@ -3,7 +3,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Comforts;
 
-[Collection(GameState.Name)]
 public sealed class KeyboardPlayTests
 {
     [Theory]

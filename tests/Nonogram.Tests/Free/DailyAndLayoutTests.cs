@@ -1,12 +1,10 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Nonogram.Puzzles;
-using Nonogram.Tests.Support;
 using static Nonogram.Tests.Free.FreeSteps;
 
 namespace Nonogram.Tests.Free;
 
-[Collection(GameState.Name)]
 public sealed class DailyAndLayoutTests
 {
     [Theory]

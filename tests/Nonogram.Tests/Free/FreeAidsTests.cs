@@ -8,7 +8,6 @@ using static Nonogram.Tests.Free.FreeSteps;
 namespace Nonogram.Tests.Free;
 
 /// <summary>The aids of free play's board and what it shares with the campaign's: clue looks, the band, the pause, the scale.</summary>
-[Collection(GameState.Name)]
 public sealed class FreeAidsTests
 {
     // Ten by ten: row 1 is "3 1", row 2 is full, the rest a diagonal.

@@ -1,10 +1,8 @@
 using Nonogram.Engine;
-using Nonogram.Tests.Support;
 using static Nonogram.Tests.Free.FreeSteps;
 
 namespace Nonogram.Tests.Free;
 
-[Collection(GameState.Name)]
 public sealed class FreeComfortTests
 {
     [Fact]

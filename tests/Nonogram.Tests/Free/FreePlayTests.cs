@@ -2,12 +2,10 @@ using System.Globalization;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Puzzles;
-using Nonogram.Tests.Support;
 using static Nonogram.Tests.Free.FreeSteps;
 
 namespace Nonogram.Tests.Free;
 
-[Collection(GameState.Name)]
 public sealed class FreePlayTests
 {
     private static readonly string[] CampaignKeys = ["NivelPref", "CoinPref", "Llave1", "Llave101", "Llave150", "LastCollect"];

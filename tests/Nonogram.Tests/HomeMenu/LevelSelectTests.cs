@@ -5,7 +5,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.HomeMenu;
 
-[Collection(GameState.Name)]
 public sealed class LevelSelectTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Keys;
 
-[Collection(GameState.Name)]
 public sealed class ShortcutTests
 {
     private static void Tap(TestWorld world, Key key)

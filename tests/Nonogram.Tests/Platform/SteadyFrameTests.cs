@@ -2,7 +2,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Platform;
 
-[Collection(GameState.Name)]
 public sealed class SteadyFrameTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Playing;
 
-[Collection(GameState.Name)]
 public sealed class PlayControllerTests
 {
     private static TestWorld AtLevel(int level, Action<MemoryPrefs>? more = null) =>

@@ -4,7 +4,6 @@ using static Nonogram.Tests.Progress.CoinSteps;
 
 namespace Nonogram.Tests.Progress;
 
-[Collection(GameState.Name)]
 public sealed class AdsRewardTests
 {
     private const string Warning = "The ad did not finish due to an error.";

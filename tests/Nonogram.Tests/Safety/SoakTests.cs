@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
+using Nonogram.Bench;
 using Nonogram.Desktop.Storage;
 using Nonogram.Engine;
 using Nonogram.Tests.Support;
@@ -47,10 +48,10 @@ public sealed class SoakTests
 
         private readonly FakePuzzleFiles puzzles = new() { Texts = { [PuzzlePath] = Puzzles.PuzzleFiles.Text("heart.non") } };
 
-        private readonly FakeTimeProvider clock = SoakClock.Create();
-        private readonly SoakAds ads = new();
-        private readonly SoakQuiet quiet = new();
-        private readonly SafetyLog log = new();
+        private readonly FakeTimeProvider clock = TestServices.NewClock();
+        private readonly ScriptedAds ads = new();
+        private readonly QuietServices quiet = new();
+        private readonly RecordingLog log = new();
         private JsonFilePrefs prefs = null!;
         private Game game = null!;
         private Scene? scene;
@@ -136,10 +137,7 @@ public sealed class SoakTests
                 Assert.True(before.Count == prefs.Values.Count && before.All(entry => prefs.Values.TryGetValue(entry.Key, out var v) && v.Equals(entry.Value)), $"seed {seed}, frame {frame}: the store did not come back as it was saved");
             }
 
-            Home.coin = Home.FirstRunCoins;
-            Home.llave1 = 0;
-            Home.llave101 = 0;
-            Play.nivelCompletado = false;
+            CampaignState.BeginOwn();
             ads.Listeners.Clear();
             puzzles.Dialogs.Clear();
             var services = new Services(prefs, clock, ads, quiet, log, quiet, quiet) with { Extensions = [new FreeSession(puzzles)], Work = new HeldWork() };

@@ -7,8 +7,8 @@ namespace Nonogram.Tests.Support;
 
 /// <summary>
 /// The real game on an in-memory store, with hand-stepped frames and fake services: the one harness of the headless
-/// tests. Building one resets the process-wide counters to their start-of-process values, so each test starts as a
-/// fresh process would. With <c>simulatedAds</c> the desktop's simulated ad service runs over the game, wired as the
+/// tests. Building one gives the test's flow a campaign state of its own (<see cref="CampaignState.BeginOwn"/>), as at the
+/// start of a process, so each test starts as a fresh process would and tests run side by side. With <c>simulatedAds</c> the desktop's simulated ad service runs over the game, wired as the
 /// host wires it (notifications through the game's queue, the service as the game's overlay).
 /// </summary>
 public sealed class TestWorld
@@ -20,10 +20,7 @@ public sealed class TestWorld
 
     public TestWorld(string firstScene = "Play", Action<MemoryPrefs>? store = null, bool simulatedAds = false)
     {
-        Home.coin = 10;
-        Home.llave1 = 0;
-        Home.llave101 = 0;
-        Play.nivelCompletado = false;
+        CampaignState.BeginOwn();
         store?.Invoke(Prefs);
 
         Game? game = null;
@@ -239,7 +236,11 @@ public sealed class TestWorld
         where T : Component => Game.Component<T>();
 }
 
-/// <summary>Tests that touch the process-wide counters run one at a time.</summary>
+/// <summary>
+/// Tests that touch what one process has only once and a test cannot have for itself (SDL's subsystems, the size of the
+/// whole heap) run one at a time, after the others. The campaign's counters are not among them: every
+/// <see cref="TestWorld"/> gives its test a campaign state of its own.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameState
 {
