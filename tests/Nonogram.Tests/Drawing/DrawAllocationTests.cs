@@ -4,6 +4,7 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Drawing;
 
+[Collection(GameState.Name)]
 public sealed class DrawAllocationTests
 {
     public static TheoryData<string, int> Scenes => new() { { "Home", 4 }, { "Play", 3 }, { "Play", 120 } };

@@ -2,6 +2,7 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Platform;
 
+[Collection(GameState.Name)]
 public sealed class SteadyFrameTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using static Nonogram.Tests.Progress.CoinSteps;
 
 namespace Nonogram.Tests.Progress;
 
+[Collection(GameState.Name)]
 public sealed class CountDownTests
 {
     private const long TicksPerMs = TimeSpan.TicksPerMillisecond;

@@ -237,9 +237,10 @@ public sealed class TestWorld
 }
 
 /// <summary>
-/// Tests that touch what one process has only once and a test cannot have for itself (SDL's subsystems, the size of the
-/// whole heap) run one at a time, after the others. The campaign's counters are not among them: every
-/// <see cref="TestWorld"/> gives its test a campaign state of its own.
+/// Tests that touch what one process has only once and a test cannot have for itself run one at a time, after the
+/// others: SDL's subsystems, the size of the whole heap, and a steady frame's allocations (counted once the code they
+/// run is fully compiled, which the tests before them see to: freshly compiled code may box where optimised code does
+/// not). The campaign's counters are not among them: every <see cref="TestWorld"/> gives its test a state of its own.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameState
