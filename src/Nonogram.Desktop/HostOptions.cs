@@ -36,8 +36,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
 
         """;
 
-    public static string Version =>
-        typeof(HostOptions).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    public static string Version => Services.ProgramVersion.Text;
 
     /// <summary>
     /// Reads the command line. <paramref name="configFolder"/> names the user's configuration folder (the system's by
