@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 
 namespace Nonogram.Bench;
@@ -84,7 +84,7 @@ public static class BoardFigures
             var prefs = new MemoryPrefs();
             new FreeProgress(prefs).Begin(Generator.Generate(side, side, 0.55, 1).Puzzle, "bench");
             var services = QuietServices.Create(prefs) with { Extensions = [new FreeSession { ShowBoard = true }] };
-            game = new Game(services, GameScenes.All, FreeScene.Name) { WindowSize = new Vector2(Width, Height) };
+            game = new Game(services, GameScenes.All, FreeScene.Name, GameScenes.CanvasSize) { WindowSize = new Vector2(Width, Height) };
             game.Step(0.02f);
             game.Step(0.02f);
 

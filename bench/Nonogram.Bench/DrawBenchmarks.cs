@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Bench;
 
@@ -34,7 +34,7 @@ public class DrawBenchmarks : IDisposable
         var prefs = new MemoryPrefs();
         prefs.SetInt("NivelPref", 120);
         prefs.SetInt("CoinPref", 30);
-        game = new Game(QuietServices.Create(prefs), GameScenes.All, "Play");
+        game = new Game(QuietServices.Create(prefs), GameScenes.All, "Play", GameScenes.CanvasSize);
         game.Step(0.02f);
         fonts = Fonts.Load();
         renderer = new SceneRenderer(fonts);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 
 namespace Nonogram.Bench;
@@ -25,7 +25,7 @@ public static class EditorFrameFigures
         using var fonts = Fonts.Load();
         var picture = Generator.Generate(side, side, 0.55, 1).Puzzle;
         var services = QuietServices.Create(new MemoryPrefs()) with { Extensions = [new FreeSession { ToEdit = picture }] };
-        var game = new Game(services, GameScenes.All, EditorScene.Name) { WindowSize = new Vector2(Width, Height) };
+        var game = new Game(services, GameScenes.All, EditorScene.Name, GameScenes.CanvasSize) { WindowSize = new Vector2(Width, Height) };
         game.Step(0.02f);
         game.Step(0.02f);
         using var renderer = new SceneRenderer(fonts);

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Bench;
 
@@ -20,7 +20,7 @@ public class FrameBenchmarks
         var prefs = new MemoryPrefs();
         prefs.SetInt("NivelPref", level);
         prefs.SetInt("CoinPref", 30);
-        game = new Game(QuietServices.Create(prefs), GameScenes.All, scene);
+        game = new Game(QuietServices.Create(prefs), GameScenes.All, scene, GameScenes.CanvasSize);
         for (var i = 0; i < 100; i++)
         {
             game.Step(0.0001f);

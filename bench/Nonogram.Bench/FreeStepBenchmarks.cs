@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 
 namespace Nonogram.Bench;
@@ -34,7 +34,7 @@ public class FreeStepBenchmarks
 
         var prefs = new MemoryPrefs();
         new FreeProgress(prefs).Begin(Puzzle.FromPicture(picture, "Bench"), "Bench");
-        game = new Game(QuietServices.Create(prefs) with { Work = new NoWork() }, GameScenes.All, FreeScene.Name) { WindowSize = new Vector2(1920f, 1080f) };
+        game = new Game(QuietServices.Create(prefs) with { Work = new NoWork() }, GameScenes.All, FreeScene.Name, GameScenes.CanvasSize) { WindowSize = new Vector2(1920f, 1080f) };
         for (var i = 0; i < 10; i++)
         {
             game.Step(0.0001f);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 
 namespace Nonogram.Bench;
@@ -28,7 +28,7 @@ public static class HintFrameFigures
 
             var prefs = new MemoryPrefs();
             new FreeProgress(prefs).Begin(Puzzle.FromPicture(picture, "Noise"), "Bench");
-            var game = new Game(QuietServices.Create(prefs), GameScenes.All, FreeScene.Name) { WindowSize = new Vector2(1920f, 1080f) };
+            var game = new Game(QuietServices.Create(prefs), GameScenes.All, FreeScene.Name, GameScenes.CanvasSize) { WindowSize = new Vector2(1920f, 1080f) };
             using var fonts = Fonts.Load();
             using var renderer = new SceneRenderer(fonts);
             using var target = new RenderTarget();

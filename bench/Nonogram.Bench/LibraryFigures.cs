@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Nonogram.Desktop.Puzzles;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 
 namespace Nonogram.Bench;
@@ -121,7 +121,7 @@ public static class LibraryFigures
         var prefs = new MemoryPrefs();
         new LibraryFolders(prefs).Remember(folder);
         var services = QuietServices.Create(prefs) with { Extensions = [new FreeSession(files)] };
-        var game = new Game(services, GameScenes.All, LibraryScene.Name) { WindowSize = new Vector2(720f, 1280f) };
+        var game = new Game(services, GameScenes.All, LibraryScene.Name, GameScenes.CanvasSize) { WindowSize = new Vector2(720f, 1280f) };
         var renderer = new SceneRenderer(fonts);
         using var target = new RenderTarget();
         target.Begin(720, 1280);
@@ -136,7 +136,7 @@ public static class LibraryFigures
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the library scene shows the listing after {clock.Elapsed.TotalMilliseconds:F0} ms"));
         renderer.DrawChanges(target, game, everything: true);
         var grid = game.Find("library_grid").Get<LibraryGrid>()!;
-        var middle = Game.ToCanvas(new Vector2(0f, 0f));
+        var middle = game.Scene.ToCanvas(new Vector2(0f, 0f));
         var frames = new double[Frames];
         var allocated = 0L;
         for (var i = 0; i < Frames; i++)

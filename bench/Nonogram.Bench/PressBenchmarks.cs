@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Bench;
 
@@ -17,14 +17,14 @@ public class PressBenchmarks
         var prefs = new MemoryPrefs();
         prefs.SetInt("NivelPref", 3);
         prefs.SetInt("CoinPref", 30);
-        play = new Game(QuietServices.Create(prefs), GameScenes.All, "Play");
+        play = new Game(QuietServices.Create(prefs), GameScenes.All, "Play", GameScenes.CanvasSize);
         play.Step(0.02f);
         cell = play.CanvasCenterOf(CampaignCells.At(2, 2).ButtonName);
 
         var home = new MemoryPrefs();
         home.SetInt("NivelPref", 40);
         home.SetString("LastCollect", new DateTime(2026, 12, 23, 11, 0, 0).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        waiting = new Game(QuietServices.Create(home), GameScenes.All, "Home");
+        waiting = new Game(QuietServices.Create(home), GameScenes.All, "Home", GameScenes.CanvasSize);
         waiting.Step(0.02f);
         waiting.Press("btn_GetCoins");
         waiting.Step(0.02f);

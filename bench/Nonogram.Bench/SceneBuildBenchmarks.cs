@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Bench;
 
@@ -8,5 +8,5 @@ namespace Nonogram.Bench;
 public class SceneBuildBenchmarks
 {
     [Benchmark]
-    public Game BuildPlayScene() => new(QuietServices.Create(new MemoryPrefs()), GameScenes.All, "Play");
+    public Game BuildPlayScene() => new(QuietServices.Create(new MemoryPrefs()), GameScenes.All, "Play", GameScenes.CanvasSize);
 }

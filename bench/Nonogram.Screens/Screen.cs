@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Screens;
 
@@ -34,7 +34,7 @@ internal sealed record Screen(string Name, string Scene, int Level, Action<Game>
         var prefs = new MemoryPrefs();
         prefs.SetInt("NivelPref", Level);
         prefs.SetInt("CoinPref", 30);
-        var game = new Game(Nonogram.Bench.QuietServices.Create(prefs), GameScenes.All, Scene);
+        var game = GameScenes.Create(Nonogram.Bench.QuietServices.Create(prefs), Scene);
         game.Step(Frame);
         Played(game);
         game.Step(Frame);

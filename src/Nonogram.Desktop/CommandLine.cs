@@ -6,7 +6,7 @@ namespace Nonogram.Desktop;
 
 /// <summary>
 /// The program's options, as System.CommandLine reads them, and the rules it does not know: which options go
-/// together, and the messages the game has always given. Help and version are the game's own texts.
+/// together, and the game's own message for each refusal. Help and version are the game's own texts.
 /// </summary>
 internal sealed class CommandLine
 {

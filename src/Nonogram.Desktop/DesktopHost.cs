@@ -3,7 +3,7 @@ using Nonogram.Desktop.Rendering;
 using Nonogram.Desktop.Services;
 using Nonogram.Desktop.Storage;
 using Nonogram.Desktop.Window;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Desktop;
 
@@ -162,9 +162,11 @@ public static class DesktopHost
             using var adPainter = new AdOverlayPainter();
             using var renderer = new SceneRenderer(fonts, adPainter);
             var crashTest = CrashGuard.FromTestSwitch();
+            var clockTest = TestClock.FromSwitch();
             var frames = 0L;
             void AfterStep()
             {
+                clockTest(game);
                 prefs.SaveIfChanged();
                 crashTest(++frames);
             }

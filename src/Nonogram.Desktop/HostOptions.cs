@@ -45,8 +45,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
 
         """;
 
-    public static string Version =>
-        typeof(HostOptions).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    public static string Version => Services.ProgramVersion.Text;
 
     /// <summary>
     /// Reads the command line. <paramref name="configFolder"/> names the user's configuration folder (the system's by
@@ -112,7 +111,7 @@ public sealed record HostOptions(HostCommand Command, string DataDirectory, stri
         {
             return new HostOptions(HostCommand.Run, Path.GetFullPath(dataDirectory)) { Verbose = verbose, OpenFile = openFile };
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (ArgumentException e)
         {
             return Refuse($"--data-dir \"{Services.LogText.Escape(dataDirectory)}\" is not a usable folder ({e.Message})");
         }

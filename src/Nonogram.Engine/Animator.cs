@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>An animation state machine reduced to what the game uses: named integer parameters that pick the looks.</summary>
 public sealed class Animator : Component

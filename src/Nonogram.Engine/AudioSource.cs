@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>Plays one named clip through the scene's audio service; play always starts it from the beginning.</summary>
 public sealed class AudioSource : Component

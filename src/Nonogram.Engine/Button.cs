@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>A pressable control: an interactable flag and the handler that a press runs.</summary>
 public sealed class Button : Component

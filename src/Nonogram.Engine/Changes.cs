@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// The one rule of every drawn property: setting the value it already has does nothing, so a per-frame refresh costs

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>A colour of four 8-bit components, as images take it; each becomes a float by dividing by 255.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A)

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>A colour of four floating components from 0 to 1, as labels take it.</summary>
 public readonly record struct ColorF(float R, float G, float B, float A)

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// Behaviour attached to a scene object. The engine runs the creation step when the scene is built,

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>Receives the advertising service's notifications, always on the game's thread between frames.</summary>
 public interface IAdListener

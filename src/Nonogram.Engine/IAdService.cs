@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>The advertising service: start it, register listeners, show a video of a placement.</summary>
 public interface IAdService

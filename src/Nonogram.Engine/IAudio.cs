@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>Plays the game's clips by name; playing a clip that is already playing starts it again.</summary>
 public interface IAudio

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>Opens a web address in the player's browser.</summary>
 public interface IBrowser

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>The frame clock: how many seconds the current frame stands for.</summary>
 public interface IFrameClock

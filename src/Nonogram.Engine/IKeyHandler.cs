@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// A component that takes keys while no input field has focus: a scene's keyboard shortcuts. Handlers are asked in the

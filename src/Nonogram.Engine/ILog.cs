@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>The debug log: ordinary, warning and error lines.</summary>
 public interface ILog

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// Something drawn over the whole game, such as a video advertisement. While it shows it takes every press

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// A component that takes the pointer itself rather than single presses: a board that paints with drags. Asked with a

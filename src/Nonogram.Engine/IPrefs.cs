@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>The key-value preferences store: integers and texts, absent values 0 and "".</summary>
 public interface IPrefs

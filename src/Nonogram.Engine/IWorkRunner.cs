@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// Where slow work runs: the host runs it on the thread pool, so the game's thread never waits for it; a test may run

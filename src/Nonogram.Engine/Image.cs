@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>A drawn picture: a shape and a colour (set as four bytes or four floats).</summary>
 public sealed class Image : Component

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// A one-line text field: a press focuses it, typed characters and backspace edit it, Enter or Escape leave it.

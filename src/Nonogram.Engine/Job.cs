@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// Slow work handed out by a scene (a solve, a hint, a generated puzzle): it runs off the game's thread with a

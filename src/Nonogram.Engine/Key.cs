@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>The keys the game can be told about, whatever keyboard layout or window system sent them.</summary>
 public enum Key

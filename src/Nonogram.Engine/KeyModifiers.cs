@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>The modifier keys held while a key or a pointer button went down.</summary>
 [Flags]

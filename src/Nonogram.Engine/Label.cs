@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>A text label: its text, its colour as four floats, and how it is set.</summary>
 public sealed class Label : Component

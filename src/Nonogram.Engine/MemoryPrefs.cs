@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>A preferences store held in memory; the file store builds on it and tests use it alone.</summary>
 public class MemoryPrefs : IPrefs

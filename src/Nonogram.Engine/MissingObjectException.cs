@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>Raised when a routine asks the scene for an object name that it does not hold.</summary>
 public sealed class MissingObjectException : Exception

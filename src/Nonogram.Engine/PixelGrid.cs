@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// A small picture of cells, each drawn or not (a board's preview): the image that carries it draws its drawn cells in

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>Which button of the pointer an event is about.</summary>
 public enum PointerButton

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// One pointer event as a handler receives it: where (canvas units, top-left origin, y down), which button, the

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>Runs slow work on the thread pool: the host's runner.</summary>
 public sealed class PooledWork : IWorkRunner

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>When a button counts as pressed: as the pointer goes down on it, or as it is released over the same button.</summary>
 public enum PressMoment

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// One loaded scene: its tree of named objects, its components in creation order and the services they use.
@@ -20,18 +20,18 @@ public sealed class Scene
     {
         this.game = game;
         Name = name;
-        Root = new SceneObject(this, name, null) { Size = Game.CanvasSize };
+        Root = new SceneObject(this, name, null) { Size = game.DesignCanvas };
     }
 
     /// <summary>
-    /// The canvas this scene is laid out on, in design units: the campaign's fixed portrait canvas, or for a scene that
+    /// The canvas this scene is laid out on, in design units: the game's fixed design canvas, or for a scene that
     /// follows the window, the window's own size (so a landscape window gets a landscape canvas).
     /// </summary>
-    public Vector2 CanvasSize => FollowsWindow && game.WindowSize is { X: > 0f, Y: > 0f } window ? window / game.WindowScale : Game.CanvasSize;
+    public Vector2 CanvasSize => FollowsWindow && game.WindowSize is { X: > 0f, Y: > 0f } window ? window / game.WindowScale : game.DesignCanvas;
 
     /// <summary>
     /// Whether the canvas takes the window's shape and size (one design unit a window point) instead of the fixed
-    /// portrait canvas; set by the scene's builder. Such a scene lays itself out again when <see cref="CanvasSize"/> changes.
+    /// design canvas; set by the scene's builder. Such a scene lays itself out again when <see cref="CanvasSize"/> changes.
     /// </summary>
     public bool FollowsWindow { get; set; }
 
@@ -106,7 +106,26 @@ public sealed class Scene
     /// <summary>The interactable button under the mouse pointer, or null: what a click would press now.</summary>
     public Button? Hovered => game.Hovered;
 
-    internal IReadOnlyList<Component> Components => components;
+    /// <summary>Every component of the scene, in creation order.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Every object of the scene, the root first, each before its children.</summary>
+    public IEnumerable<SceneObject> Objects
+    {
+        get
+        {
+            var waiting = new Stack<SceneObject>();
+            waiting.Push(Root);
+            while (waiting.TryPop(out var obj))
+            {
+                yield return obj;
+                for (var i = obj.Children.Count - 1; i >= 0; i--)
+                {
+                    waiting.Push(obj.Children[i]);
+                }
+            }
+        }
+    }
 
     internal IReadOnlyList<IKeyHandler> KeyHandlers => keyHandlers;
 

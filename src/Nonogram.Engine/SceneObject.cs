@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>
 /// A named node of a scene: a local position (relative to the parent's centre, y up), a local scale,
@@ -101,10 +101,9 @@ public sealed class SceneObject
 
     public void SetActive(bool value) => Active = value;
 
-    /// <summary>Shows the object at its natural size, scale (1, 1, 1).</summary>
     public void Show() => LocalScale = Vector3.One;
 
-    /// <summary>Hides the object, scale (0, 0, 0).</summary>
+    /// <summary>Neither drawn nor pressable, with its children, until shown again; its components go on stepping.</summary>
     public void Hide() => LocalScale = Vector3.Zero;
 
     /// <summary>Drawn and pressable: active, with a non-zero x and y scale, and so are all its parents (z is ignored).</summary>

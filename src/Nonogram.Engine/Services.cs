@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>Everything a scene needs from outside the game, handed to every scene the game builds.</summary>
 public sealed record Services(

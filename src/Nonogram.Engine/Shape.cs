@@ -1,6 +1,9 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
-/// <summary>The drawn pictures an image can show; each has one small draw routine in the host.</summary>
+/// <summary>
+/// The drawn pictures an image can show; each has one small draw routine in the host. A game names pictures of its
+/// own (its icons) with the numbers from <see cref="FirstOwn"/> on, and its host draws them.
+/// </summary>
 public enum Shape
 {
     Rect,
@@ -13,31 +16,12 @@ public enum Shape
     Scrim,
     /// <summary>A board cell; its looks follow the "Dir" parameter of the object's state machine.</summary>
     Cell,
-    Star,
-    Coin,
-    Key,
-    Padlock,
-    Clock,
-    Bag,
-    Trophy,
-    Hourglass,
-    BackArrow,
-    Gift,
-    Video,
-    Gear,
-    Info,
-    Grid,
-    Speaker,
-    SpeakerOff,
     /// <summary>A player's cross: two thick diagonal strokes.</summary>
     Cross,
     /// <summary>A thick ring just outside the box: the keyboard's cursor.</summary>
     Ring,
     /// <summary>A see-through band across a row or column, marking the line in focus.</summary>
     Band,
-    Undo,
-    Redo,
-    Pause,
-    /// <summary>A tick: a level solved.</summary>
-    Check,
+    /// <summary>The first number of a game's own pictures.</summary>
+    FirstOwn = 100,
 }

@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>Horizontal placement of a label's text inside its box.</summary>
 public enum TextAlign

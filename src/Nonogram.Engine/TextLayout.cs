@@ -1,4 +1,4 @@
-namespace Nonogram.Platform;
+namespace Nonogram.Engine;
 
 /// <summary>How a label lays out its text: as written, or a comma list drawn as a column or a spaced row.</summary>
 public enum TextLayout

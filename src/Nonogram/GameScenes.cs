@@ -1,4 +1,5 @@
-using Nonogram.Platform;
+using System.Numerics;
+using Nonogram.Engine;
 
 namespace Nonogram;
 
@@ -6,6 +7,9 @@ namespace Nonogram;
 public static class GameScenes
 {
     public const string FirstScene = "Home";
+
+    /// <summary>The campaign's portrait canvas, in design units; free play follows the window instead.</summary>
+    public static readonly Vector2 CanvasSize = new(720f, 1280f);
 
     public static readonly IReadOnlyDictionary<string, Action<Scene>> All = new Dictionary<string, Action<Scene>>(StringComparer.Ordinal)
     {
@@ -17,8 +21,8 @@ public static class GameScenes
         [EditorScene.Name] = EditorScene.Build,
     };
 
-    public static Game Create(Services services) => new(services, All, FirstScene);
+    public static Game Create(Services services) => new(services, All, FirstScene, CanvasSize);
 
     /// <summary>A game that opens on the given scene (free play, for a puzzle file named on the command line).</summary>
-    public static Game Create(Services services, string firstScene) => new(services, All, firstScene);
+    public static Game Create(Services services, string firstScene) => new(services, All, firstScene, CanvasSize);
 }

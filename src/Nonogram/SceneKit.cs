@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram;
 
@@ -74,7 +74,7 @@ public static class SceneKit
     /// </summary>
     public static SceneObject Dialog(Scene scene, string name, float cardY, Vector2 cardSize, ColorF? scrimColor = null)
     {
-        var scrim = Picture(scene, name, null, at: Vector2.Zero, size: Game.CanvasSize, Shape.Scrim, scrimColor ?? Palette.Scrim);
+        var scrim = Picture(scene, name, null, at: Vector2.Zero, size: GameScenes.CanvasSize, Shape.Scrim, scrimColor ?? Palette.Scrim);
         var card = Picture(scene, name + "/card", scrim.Owner, at: new(0f, cardY), cardSize, Shape.RoundedRect, Palette.Card);
         card.Radius = CardRadius;
         return card.Owner;
@@ -84,7 +84,7 @@ public static class SceneKit
     public static void SoundButton(Scene scene)
     {
         var toggle = new SoundToggle();
-        var button = IconButton(scene, "btn_Sound", null, at: new(SpeakerX, TopBarY), diameter: SpeakerSide, Palette.SoftInk, Shape.Speaker, nameof(SoundToggle.ToggleSound), toggle.ToggleSound);
+        var button = IconButton(scene, "btn_Sound", null, at: new(SpeakerX, TopBarY), diameter: SpeakerSide, Palette.SoftInk, Icons.Speaker, nameof(SoundToggle.ToggleSound), toggle.ToggleSound);
         toggle.icon = scene.Find("btn_Sound/icon").Get<Image>();
         button.Owner.Add(toggle);
     }
@@ -130,11 +130,11 @@ public static class SceneKit
         var price = pack.KeyPrice;
         var card = Dialog(scene, name, cardY: cardY, cardSize: new(560f, 600f));
         card.Parent!.Hide();
-        Picture(scene, $"{name}/key", card, at: new(0f, 180f), size: new(150f, 150f), Shape.Key, Palette.Gold, blocksPresses: false);
+        Picture(scene, $"{name}/key", card, at: new(0f, 180f), size: new(150f, 150f), Icons.Key, Palette.Gold, blocksPresses: false);
         Text(scene, $"{name}/title", card, at: new(0f, 64f), size: new(500f, 56f), pack.Title, 44f, Palette.Ink, bold: true);
         Text(scene, $"{name}/subtitle", card, at: new(0f, 10f), size: new(500f, 40f), Gates.UnlockSubtitle(pack), 26f, Palette.SoftInk);
         var buy = PushButton(scene, "btn_unlock" + pack.Suffix, card, at: new(0f, -80f), size: new(400f, 88f), Palette.Primary, Gates.UnlockCaption(pack), "unlock" + pack.Suffix, unlock);
-        Picture(scene, $"btn_unlock{pack.Suffix}/coin", buy.Owner, at: new(price >= 100 ? 138f : 118f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, $"btn_unlock{pack.Suffix}/coin", buy.Owner, at: new(price >= 100 ? 138f : 118f, 0f), size: new(38f, 38f), Icons.Coin, Palette.Gold, blocksPresses: false);
         ExitButton(scene, exitName, card, -184f, exitCaption, exitHandlerName, exit, height: 76f);
         return Text(scene, "txt_needCoin" + pack.Suffix, card, at: new(0f, -254f), size: new(460f, 40f), "", 26f, Palette.Warning, bold: true);
     }
@@ -144,7 +144,7 @@ public static class SceneKit
     {
         var card = Dialog(scene, "img_MoreLevel", cardY: 40f, cardSize: new(660f, 560f), Palette.DeepScrim);
         card.Parent!.Hide();
-        Picture(scene, "img_MoreLevel/gift", card, at: new(0f, 160f), size: new(160f, 160f), Shape.Gift, Palette.Primary, blocksPresses: false);
+        Picture(scene, "img_MoreLevel/gift", card, at: new(0f, 160f), size: new(160f, 160f), Icons.Gift, Palette.Primary, blocksPresses: false);
         Text(scene, "img_MoreLevel/title", card, at: new(0f, 36f), size: new(540f, 60f), "You solved them all!", 46f, Palette.Ink, bold: true);
         Text(scene, "img_MoreLevel/subtitle", card, at: new(0f, -30f), size: new(520f, 70f), "More levels are coming soon.\nThanks for playing!", 28f, Palette.SoftInk);
         PushButton(scene, exitName, card, at: new(0f, -170f), size: new(400f, 84f), Palette.Calm, exitCaption, exitHandlerName, exit);

@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram;
 
@@ -9,5 +9,5 @@ public sealed class SoundToggle : Component
 
     public void ToggleSound() => Scene.Services.Audio.Muted = !Scene.Services.Audio.Muted;
 
-    protected override void Update() => icon!.Shape = Scene.Services.Audio.Muted ? Shape.SpeakerOff : Shape.Speaker;
+    protected override void Update() => icon!.Shape = Scene.Services.Audio.Muted ? Icons.SpeakerOff : Icons.Speaker;
 }

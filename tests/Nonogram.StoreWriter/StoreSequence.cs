@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Nonogram.Desktop.Window;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.StoreWriter;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using SDL;
 
 namespace Nonogram.Desktop.Audio;

@@ -1,3 +1,4 @@
+using Nonogram.Desktop.Storage;
 using Nonogram.Puzzles;
 
 namespace Nonogram.Desktop.Puzzles;
@@ -8,7 +9,7 @@ namespace Nonogram.Desktop.Puzzles;
 /// format holds them (.nin holds only clues, which it says). A PBM picture needs the solution: the puzzle's goal, or
 /// else the one solution the solver finds. With a board size (<c>--size 40x30</c>) the input is a PNG or JPEG picture
 /// of any size, fitted to that board as the game's import fits it (<see cref="PictureFit"/>: a threshold, and invert).
-/// The output is written whole to a new file and renamed into place. Exit code 0 when written, 2 when the input
+/// The output is written whole through <see cref="Storage.SafeFile"/>. Exit code 0 when written, 2 when the input
 /// cannot be read or the output cannot be written.
 /// </summary>
 public static class Converter
@@ -60,7 +61,7 @@ public static class Converter
         var bytes = PuzzleText.Write(puzzle, extension, solution)!;
         try
         {
-            Save(outputPath, bytes);
+            SafeFile.At(outputPath).Write(bytes);
         }
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
@@ -73,25 +74,5 @@ public static class Converter
             : "";
         output.WriteLine($"{outputPath}: written from {input}{lost}.");
         return 0;
-    }
-
-    private static void Save(string path, byte[] bytes)
-    {
-        var full = Path.GetFullPath(path);
-        var temp = Path.Combine(Path.GetDirectoryName(full) ?? ".", $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, full, overwrite: true);
-        }
-        finally
-        {
-            File.Delete(temp);
-        }
     }
 }

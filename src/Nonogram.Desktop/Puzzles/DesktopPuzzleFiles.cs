@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Nonogram.Desktop.Storage;
 using Nonogram.Puzzles;
 using SDL;
 
@@ -7,8 +8,8 @@ namespace Nonogram.Desktop.Puzzles;
 
 /// <summary>
 /// Puzzle files on the desktop: read through <see cref="PuzzleLoader"/>, chosen with SDL's file dialogs (whose answer
-/// may come on any thread and is handed to the game's thread through <paramref name="post"/>), saved whole by a write
-/// to a new file renamed over the old. With <paramref name="answer"/> (the hidden test switch
+/// may come on any thread and is handed to the game's thread through <paramref name="post"/>), saved whole through
+/// <see cref="SafeFile"/>. With <paramref name="answer"/> (the hidden test switch
 /// <see cref="TestSwitch"/>), every dialog is answered with that path at once and none is shown, so a window test can
 /// save and open files where the display has no file dialog.
 /// </summary>
@@ -68,26 +69,7 @@ public sealed unsafe class DesktopPuzzleFiles(Action<Action> post, string? answe
     public void Save(string path, string text)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var full = Path.GetFullPath(path);
-        var temp = Path.Combine(Path.GetDirectoryName(full) ?? ".", $".{Path.GetFileName(full)}.{Environment.ProcessId}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, full, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp))
-            {
-                File.Delete(temp);
-            }
-        }
+        SafeFile.At(path).Write(System.Text.Encoding.UTF8.GetBytes(text));
     }
 
     private void Show(Action<FileChoice> chosen, string? saveAs, string filterName = FilterName, string filterPattern = FilterPattern)

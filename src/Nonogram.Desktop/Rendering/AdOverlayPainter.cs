@@ -1,5 +1,6 @@
 using System.Globalization;
-using Nonogram.Platform;
+using Nonogram.Desktop.Services;
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering;
@@ -21,8 +22,8 @@ public sealed class AdOverlayPainter : IOverlayPainter, IDisposable
     private const float BarHeight = 22f;
 
     private readonly ShapePainter shapes = new();
-    private readonly Image coin = new(Shape.Coin) { Color = Palette.Gold };
-    private readonly Image star = new(Shape.Star) { Color = Palette.Gold };
+    private readonly Image coin = new(Icons.Coin) { Color = Palette.Gold };
+    private readonly Image star = new(Icons.Star) { Color = Palette.Gold };
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
     private readonly SKFont font = new() { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
@@ -54,16 +55,16 @@ public sealed class AdOverlayPainter : IOverlayPainter, IDisposable
         font.Typeface = fonts.Bold;
         Caption(canvas, "AD", 60f, 92f, 30f, Dim, SKTextAlign.Left);
 
-        var screen = SKRect.Create((Game.CanvasSize.X - ScreenSide) / 2f, ScreenTop, ScreenSide, ScreenSide);
+        var screen = SKRect.Create((GameScenes.CanvasSize.X - ScreenSide) / 2f, ScreenTop, ScreenSide, ScreenSide);
         fill.Color = Screen;
         canvas.DrawRoundRect(screen, 36f, 36f, fill);
         DrawAnimation(canvas, screen, ads.Elapsed);
 
-        Caption(canvas, ads.Current?.Title ?? "", Game.CanvasSize.X / 2f, screen.Bottom + 95f, 36f, SKColors.White, SKTextAlign.Center);
+        Caption(canvas, ads.Current?.Title ?? "", GameScenes.CanvasSize.X / 2f, screen.Bottom + 95f, 36f, SKColors.White, SKTextAlign.Center);
 
         DrawProgress(canvas, ads.Progress);
         font.Typeface = fonts.Medium;
-        Caption(canvas, SecondsText(ads.SecondsLeft), Game.CanvasSize.X / 2f, ProgressBar.MidY + 80f, 34f, Dim, SKTextAlign.Center);
+        Caption(canvas, SecondsText(ads.SecondsLeft), GameScenes.CanvasSize.X / 2f, ProgressBar.MidY + 80f, 34f, Dim, SKTextAlign.Center);
 
         DrawClose(canvas);
     }

@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering;
@@ -11,34 +11,34 @@ public static class IconArt
 {
     private static readonly Dictionary<Shape, IconLayer[]> Art = new()
     {
-        [Shape.Star] = [new(Star(50f, 53f, 49f, 21f), IconTone.Main)],
-        [Shape.Coin] = Coin(),
-        [Shape.Key] = Key(),
-        [Shape.Padlock] = Padlock(),
-        [Shape.Clock] = Clock(),
-        [Shape.Bag] = Bag(),
-        [Shape.Trophy] = Trophy(),
-        [Shape.Hourglass] = Hourglass(),
-        [Shape.BackArrow] = [new(Stroke(Polyline((74f, 50f), (28f, 50f)), 13f).Union(Stroke(Polyline((50f, 26f), (26f, 50f), (50f, 74f)), 13f)), IconTone.Main)],
-        [Shape.Gift] = Gift(),
-        [Shape.Video] = Video(),
-        [Shape.Gear] = Gear(),
-        [Shape.Info] = [new(Circle(50f, 20f, 10f).Union(RoundRect(41f, 37f, 59f, 88f, 8f)), IconTone.Main)],
-        [Shape.Grid] = Grid(),
-        [Shape.Speaker] = [new(Speaker().Union(Stroke(Arc(52f, 50f, 16f, -45f, 90f), 8f)).Union(Stroke(Arc(52f, 50f, 32f, -45f, 90f), 8f)), IconTone.Main)],
-        [Shape.SpeakerOff] = [new(Speaker().Union(Stroke(Polyline((66f, 36f), (92f, 64f)), 8f)).Union(Stroke(Polyline((66f, 64f), (92f, 36f)), 8f)), IconTone.Main)],
+        [Icons.Star] = [new(Star(50f, 53f, 49f, 21f), IconTone.Main)],
+        [Icons.Coin] = Coin(),
+        [Icons.Key] = Key(),
+        [Icons.Padlock] = Padlock(),
+        [Icons.Clock] = Clock(),
+        [Icons.Bag] = Bag(),
+        [Icons.Trophy] = Trophy(),
+        [Icons.Hourglass] = Hourglass(),
+        [Icons.BackArrow] = [new(Stroke(Polyline((74f, 50f), (28f, 50f)), 13f).Union(Stroke(Polyline((50f, 26f), (26f, 50f), (50f, 74f)), 13f)), IconTone.Main)],
+        [Icons.Gift] = Gift(),
+        [Icons.Video] = Video(),
+        [Icons.Gear] = Gear(),
+        [Icons.Info] = [new(Circle(50f, 20f, 10f).Union(RoundRect(41f, 37f, 59f, 88f, 8f)), IconTone.Main)],
+        [Icons.Grid] = Grid(),
+        [Icons.Speaker] = [new(Speaker().Union(Stroke(Arc(52f, 50f, 16f, -45f, 90f), 8f)).Union(Stroke(Arc(52f, 50f, 32f, -45f, 90f), 8f)), IconTone.Main)],
+        [Icons.SpeakerOff] = [new(Speaker().Union(Stroke(Polyline((66f, 36f), (92f, 64f)), 8f)).Union(Stroke(Polyline((66f, 64f), (92f, 36f)), 8f)), IconTone.Main)],
         [Shape.Cross] = [new(Stroke(Polyline((14f, 14f), (86f, 86f)), 17f).Union(Stroke(Polyline((86f, 14f), (14f, 86f)), 17f)), IconTone.Main)],
-        [Shape.Undo] = Turn(mirrored: false),
-        [Shape.Redo] = Turn(mirrored: true),
-        [Shape.Pause] = [new(RoundRect(22f, 14f, 42f, 86f, 6f).Union(RoundRect(58f, 14f, 78f, 86f, 6f)), IconTone.Main)],
-        [Shape.Check] = [new(Stroke(Polyline((16f, 54f), (40f, 78f), (86f, 26f)), 17f), IconTone.Main)],
+        [Icons.Undo] = Turn(mirrored: false),
+        [Icons.Redo] = Turn(mirrored: true),
+        [Icons.Pause] = [new(RoundRect(22f, 14f, 42f, 86f, 6f).Union(RoundRect(58f, 14f, 78f, 86f, 6f)), IconTone.Main)],
+        [Icons.Check] = [new(Stroke(Polyline((16f, 54f), (40f, 78f), (86f, 26f)), 17f), IconTone.Main)],
     };
 
     /// <summary>The parts of an icon, or none for a shape that is not an icon.</summary>
     public static IReadOnlyList<IconLayer> For(Shape shape) => Art.TryGetValue(shape, out var layers) ? layers : [];
 
     /// <summary>The icon's box in its own units: 100 wide, and taller for the sack.</summary>
-    public static SKSize BoxOf(Shape shape) => shape == Shape.Bag ? new SKSize(100f, 120f) : new SKSize(100f, 100f);
+    public static SKSize BoxOf(Shape shape) => shape == Icons.Bag ? new SKSize(100f, 120f) : new SKSize(100f, 100f);
 
     private static IconLayer[] Coin() =>
     [

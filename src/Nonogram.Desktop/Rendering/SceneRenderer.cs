@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering;

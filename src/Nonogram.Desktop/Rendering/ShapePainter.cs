@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering;
@@ -24,7 +24,7 @@ public sealed class ShapePainter : IDisposable
     private (SKRectI, SKMatrix, ColorF, float, float) backdropKey;
 
     /// <summary>The height of the canvas being drawn, over which the backdrop's gradient runs.</summary>
-    public float CanvasHeight { get; set; } = Game.CanvasSize.Y;
+    public float CanvasHeight { get; set; } = GameScenes.CanvasSize.Y;
 
     /// <summary>
     /// Draws the picture in its box on the canvas. <paramref name="window"/> is the whole window on the canvas, which

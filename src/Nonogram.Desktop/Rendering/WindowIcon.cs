@@ -1,4 +1,3 @@
-using Nonogram.Platform;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering;
@@ -39,7 +38,7 @@ public static class WindowIcon
         canvas.Translate(20f, 18f);
         canvas.Scale(0.6f);
         paint.Color = Palette.OnColor.ToSk();
-        foreach (var layer in IconArt.For(Shape.Grid))
+        foreach (var layer in IconArt.For(Icons.Grid))
         {
             canvas.DrawPath(layer.Path, paint);
         }

@@ -120,7 +120,7 @@ public static class CrashReport
         text.AppendLine("Nonogram crashed. Sending this file along with a description of what you did helps to fix it.");
         text.AppendLine();
         text.AppendLine(CultureInfo.InvariantCulture, $"Time:    {time.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}");
-        text.AppendLine(CultureInfo.InvariantCulture, $"Version: Nonogram {HostOptions.Version}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Version: Nonogram {ProgramVersion.Text}");
         text.AppendLine(CultureInfo.InvariantCulture, $"System:  {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}");
         text.AppendLine();
         text.AppendLine("Exception:");

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Nonogram.Desktop.Services;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Desktop.Storage;
 
@@ -22,6 +22,7 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
 
     private readonly ILog log;
     private readonly IFileSystem files;
+    private readonly SafeFile file;
 
     // Values of other kinds found in the file (true, 1.5, a list...), written back as they were until the game writes their key.
     private readonly Dictionary<string, string> foreign = new(StringComparer.Ordinal);
@@ -37,9 +38,10 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
     private JsonFilePrefs(string directoryPath, ILog log, IFileSystem files)
     {
         DirectoryPath = directoryPath;
-        FilePath = Path.Combine(directoryPath, FileName);
         this.log = log;
         this.files = files;
+        file = new SafeFile(directoryPath, FileName, files);
+        FilePath = file.FilePath;
     }
 
     public string DirectoryPath { get; }
@@ -70,7 +72,7 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
         prefs.LoadFile(time ?? TimeProvider.System);
         if (prefs.UnreadableReason is null)
         {
-            prefs.RemoveLeftoverTemporaryFiles();
+            prefs.file.SweepLeftovers();
         }
 
         return prefs;
@@ -128,27 +130,12 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
         }
 
         var revision = Revision;
-
-        // A new name every time, created exclusively: a file or link planted at a known name is never written through.
-        var tempPath = $"{FilePath}.{Guid.NewGuid():N}.tmp";
-        var created = false;
         try
         {
-            // Created every time, so a folder removed while the game runs comes back.
-            files.CreateDirectory(DirectoryPath);
-            created = true;
-            files.WriteNew(tempPath, Serialize());
-            files.Move(tempPath, FilePath, overwrite: true);
-            created = false;
-            files.FlushDirectory(DirectoryPath);
+            file.Write(Serialize(), makeFolder: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            if (created)
-            {
-                RemoveQuietly(tempPath);
-            }
-
             failedRevision = revision;
             SaveFailure = e.Message;
             if (!failing)
@@ -322,46 +309,11 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
         }
     }
 
-    // A save the process did not live to finish leaves its temporary file; it never held anything the store needs.
-    private void RemoveLeftoverTemporaryFiles()
-    {
-        try
-        {
-            foreach (var leftover in files.List(DirectoryPath, FileName + ".*.tmp"))
-            {
-                files.Delete(leftover);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only tidiness is lost; the next save uses a new name anyway.
-        }
-    }
-
-    private void RemoveQuietly(string path)
-    {
-        try
-        {
-            files.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The file is written under a new name next time; a leftover is removed at the next start.
-        }
-    }
-
     private void KeepAside(string reason, TimeProvider time)
     {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
         try
         {
-            for (var n = 2; files.Inspect(aside).Kind != StoreFileKind.Missing; n++)
-            {
-                aside = $"{FilePath}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
-            }
-
-            files.Move(FilePath, aside, overwrite: false);
+            var aside = file.KeepAside(time);
             log.Warning($"{LogText.Escape(FilePath)} {LogText.Escape(reason)}; it was kept aside as {LogText.Escape(Path.GetFileName(aside))} and the game starts with an empty store.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

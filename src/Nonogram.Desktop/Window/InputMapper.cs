@@ -1,5 +1,6 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Desktop.Rendering;
+using Nonogram.Engine;
 using SDL;
 
 namespace Nonogram.Desktop.Window;

@@ -60,7 +60,7 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL3.SDL_SetHint(SDL3.SDL_HINT_APP_NAME, Title);
 
         // The window's class is the game's (matching its desktop file), not "dotnet".
-        SDL3.SDL_SetAppMetadata(Title, HostOptions.Version, AppId);
+        SDL3.SDL_SetAppMetadata(Title, ProgramVersion.Text, AppId);
 
         // A touch is delivered as a touch and a click as a click; neither is copied into the other, so no press counts twice.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_TOUCH_MOUSE_EVENTS, "0");

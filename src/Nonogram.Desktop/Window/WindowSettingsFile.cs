@@ -1,16 +1,15 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Nonogram.Desktop.Services;
 using Nonogram.Desktop.Storage;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Desktop.Window;
 
 /// <summary>
-/// window.json in the data folder: the host's settings, apart from the game's prefs.json. Written like the store
-/// (a temporary file, flushed, renamed over the old one); a damaged file is kept aside and the defaults are used.
+/// window.json in the data folder: the host's settings, apart from the game's prefs.json. Written as the store is
+/// (through <see cref="SafeFile"/>); a damaged file is kept aside and the defaults are used.
 /// </summary>
 public sealed class WindowSettingsFile
 {
@@ -24,15 +23,17 @@ public sealed class WindowSettingsFile
 
     private readonly ILog log;
     private readonly IFileSystem files;
+    private readonly SafeFile file;
     private readonly TimeProvider time;
 
     public WindowSettingsFile(string directoryPath, ILog log, IFileSystem? files = null, TimeProvider? time = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(directoryPath);
         DirectoryPath = directoryPath;
-        FilePath = Path.Combine(directoryPath, FileName);
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         this.files = files ?? RealFileSystem.Instance;
+        file = new SafeFile(directoryPath, FileName, this.files);
+        FilePath = file.FilePath;
         this.time = time ?? TimeProvider.System;
     }
 
@@ -43,7 +44,7 @@ public sealed class WindowSettingsFile
     /// <summary>The saved settings; the defaults when there is no file, and also (kept aside, one log line) when it is damaged.</summary>
     public WindowSettings Load()
     {
-        RemoveLeftoverTemporaryFiles();
+        file.SweepLeftovers();
         byte[] bytes;
         try
         {
@@ -116,32 +117,12 @@ public sealed class WindowSettingsFile
     public void Save(WindowSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        // A new name every time, created exclusively, as the store does: nothing planted there is written through.
-        var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
-        var written = false;
         try
         {
-            files.CreateDirectory(DirectoryPath);
-            written = true;
-            files.WriteNew(temp, Encoding.UTF8.GetBytes(Serialize(settings)));
-            files.Move(temp, FilePath, overwrite: true);
-            written = false;
-            files.FlushDirectory(DirectoryPath);
+            file.Write(Encoding.UTF8.GetBytes(Serialize(settings)), makeFolder: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (written)
-            {
-                try
-                {
-                    files.Delete(temp);
-                }
-                catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-                {
-                    // The folder refuses everything; the warning below says so already.
-                }
-            }
-
             log.Warning($"The window's settings could not be saved to {LogText.Escape(FilePath)} ({LogText.Escape(e.Message)}).");
         }
     }
@@ -203,34 +184,11 @@ public sealed class WindowSettingsFile
     private static bool Bool(JsonElement root, string name) =>
         root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.True;
 
-    // A save the process did not live to finish leaves its temporary file; it never held anything worth keeping.
-    private void RemoveLeftoverTemporaryFiles()
-    {
-        try
-        {
-            foreach (var leftover in files.List(DirectoryPath, FileName + ".*.tmp"))
-            {
-                files.Delete(leftover);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Only tidiness is lost; the next save uses a new name anyway.
-        }
-    }
-
     private void KeepAside(string reason)
     {
-        var stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; files.Inspect(aside).Kind != StoreFileKind.Missing; n++)
-        {
-            aside = $"{FilePath}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
-        }
-
         try
         {
-            files.Move(FilePath, aside, overwrite: false);
+            var aside = file.KeepAside(time);
             log.Warning($"{LogText.Escape(FilePath)} {reason}; it was kept aside as {LogText.Escape(Path.GetFileName(aside))} and the window opens with its defaults.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

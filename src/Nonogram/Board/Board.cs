@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram;
 
@@ -11,8 +11,8 @@ namespace Nonogram;
 /// <remarks>
 /// The board takes the pointer over its cells: a primary button going down on a cell presses it at once (cells act on
 /// the way down, whatever the rule for buttons) unless the cell is crossed; a secondary button, or the primary with
-/// Shift, puts a cross on an empty cell or takes it off. The held pointer then paints a stroke, and the moves onto new
-/// cells and the release are reported in order through <see cref="Pointer"/>.
+/// Shift, puts a cross on an empty cell or takes it off. The held pointer then paints a stroke over the new cells it
+/// moves onto, until the release.
 /// </remarks>
 public sealed partial class Board : Component, IPointerHandler, IKeyHandler
 {
@@ -35,9 +35,6 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
     public int Rows { get; }
 
     public int Columns { get; }
-
-    /// <summary>What the pointer does over the board, in order.</summary>
-    public event Action<BoardPointer>? Pointer;
 
     /// <summary>
     /// Whether the board is in play; while it says no (a level won or lost) the board takes no keys and its history is
@@ -149,17 +146,14 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
                     }
                 }
 
-                Report(input, cell);
                 break;
             case PointerPhase.Move when cell is not null && cell != reached:
                 reached = cell;
                 Extend(cell.Row, cell.Column);
-                Report(input, cell);
                 break;
             case PointerPhase.Up:
                 reached = null;
                 End();
-                Report(input, cell);
                 break;
             default:
                 break;
@@ -394,7 +388,4 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
 
         return ClueLooks.Of(filled[..drawn], clue);
     }
-
-    private void Report(in PointerInput input, BoardCell? cell) =>
-        Pointer?.Invoke(new BoardPointer(input.Phase, cell?.Row ?? 0, cell?.Column ?? 0, input.Button, input.Modifiers));
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram;
 
@@ -103,9 +103,6 @@ public sealed class BoardLooks : Component
         cursor.SetActive(false);
         return holder.Add(new BoardLooks(board, crosses, rowLabels, columnLabels, cursor, rowBand, columnBand));
     }
-
-    /// <summary>Whether the cross of a cell is drawn.</summary>
-    public bool ShowsCross(int row, int column) => crosses[row - 1, column - 1]?.IsDrawn ?? false;
 
     protected override void Update()
     {

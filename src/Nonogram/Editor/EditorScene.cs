@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using static Nonogram.SceneKit;
 
@@ -32,7 +32,7 @@ public static class EditorScene
         var session = FreeSession.Of(scene);
         var opened = session.TakeToEdit();
 
-        var background = Picture(scene, "img_background", null, at: Vector2.Zero, size: Game.CanvasSize, Shape.Backdrop, ColorF.White);
+        var background = Picture(scene, "img_background", null, at: Vector2.Zero, size: GameScenes.CanvasSize, Shape.Backdrop, ColorF.White);
         var rooms = Group(scene, "editor", null, at: Vector2.Zero);
         var editor = rooms.Add(new Editor());
         var check = editor.check = rooms.Add(new EditorCheck { editor = editor });
@@ -64,7 +64,7 @@ public static class EditorScene
     {
         var bar = Picture(scene, "editor_topBar", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.BarColor).Owner;
         frame.topBar = bar;
-        IconButton(scene, "btn_EditorBack", bar, at: Vector2.Zero, diameter: 48f, Palette.Calm, Shape.BackArrow, nameof(EditorFiling.EditorBack), filing.EditorBack);
+        IconButton(scene, "btn_EditorBack", bar, at: Vector2.Zero, diameter: 48f, Palette.Calm, Icons.BackArrow, nameof(EditorFiling.EditorBack), filing.EditorBack);
         Text(scene, "txt_editorTitle", bar, at: Vector2.Zero, size: new(120f, 28f), "Editor", 24f, Palette.Ink, bold: true, align: TextAlign.Left);
         editor.sizeText = Text(scene, "txt_editorSize", bar, at: Vector2.Zero, size: new(120f, 22f), "", 16f, Palette.SoftInk, align: TextAlign.Left);
 

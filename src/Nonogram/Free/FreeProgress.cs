@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 
 namespace Nonogram;
@@ -169,21 +169,6 @@ public readonly struct FreeProgress(IPrefs prefs)
         prefs.SetInt(SavedProgress.FreeHintsKey, 0);
     }
 
-    /// <summary>The best time on a solved puzzle in milliseconds, or null when it was never solved.</summary>
-    public int? BestTime(Puzzle puzzle)
-    {
-        var id = IdOf(puzzle);
-        foreach (var (key, time) in Solved())
-        {
-            if (key == id)
-            {
-                return time;
-            }
-        }
-
-        return null;
-    }
-
     /// <summary>Remembers a win and returns the best time on that puzzle, this one included.</summary>
     public int RecordSolved(Puzzle puzzle, int milliseconds)
     {
@@ -212,9 +197,6 @@ public readonly struct FreeProgress(IPrefs prefs)
         prefs.SetString(SavedProgress.FreeSolvedKey, string.Join(';', solved.Select(entry => string.Create(CultureInfo.InvariantCulture, $"{entry.Id}={entry.Time}"))));
         return best;
     }
-
-    /// <summary>How many different puzzles were solved.</summary>
-    public int SolvedCount => Solved().Count;
 
     public bool DailySolved(DateOnly date) => prefs.GetString(SavedProgress.FreeDailyKey) == DailyPuzzle.DateText(date);
 

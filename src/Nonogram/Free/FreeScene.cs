@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using static Nonogram.SceneKit;
 
@@ -62,7 +62,7 @@ public static class FreeScene
 
         // The pause takes keys before the board does, so a key while paused only goes on.
         var pause = Group(scene, "free_pauser", null, at: Vector2.Zero).Add(new FreePause());
-        var background = Picture(scene, "img_background", null, at: Vector2.Zero, size: Game.CanvasSize, Shape.Backdrop, ColorF.White);
+        var background = Picture(scene, "img_background", null, at: Vector2.Zero, size: GameScenes.CanvasSize, Shape.Backdrop, ColorF.White);
 
         // The board first: the clue strips, the bars and the cards are drawn over it and take the presses where they lie.
         var board = unfinished is null ? null : FreeBoardBuilder.Build(scene, unfinished.Puzzle);
@@ -137,14 +137,14 @@ public static class FreeScene
     {
         var bar = Picture(scene, "free_topBar", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, BarColor).Owner;
         frame.topBar = bar;
-        IconButton(scene, "btn_FreeBack", bar, at: Vector2.Zero, diameter: 48f, Palette.Calm, Shape.BackArrow, nameof(FreePlay.FreeBack), play.FreeBack);
+        IconButton(scene, "btn_FreeBack", bar, at: Vector2.Zero, diameter: 48f, Palette.Calm, Icons.BackArrow, nameof(FreePlay.FreeBack), play.FreeBack);
         play.title = frame.title = Text(scene, "txt_freeTitle", bar, at: Vector2.Zero, size: Vector2.One, "", 24f, Palette.Ink, bold: true, align: TextAlign.Left);
         play.info = frame.info = Text(scene, "txt_freeInfo", bar, at: Vector2.Zero, size: Vector2.One, "", 16f, Palette.SoftInk, align: TextAlign.Left);
-        IconButton(scene, "btn_FreePause", bar, at: Vector2.Zero, diameter: 44f, Palette.SoftInk, Shape.Pause, nameof(FreePause.Pause), pause.Pause);
+        IconButton(scene, "btn_FreePause", bar, at: Vector2.Zero, diameter: 44f, Palette.SoftInk, Icons.Pause, nameof(FreePause.Pause), pause.Pause);
         var cross = IconButton(scene, "btn_AutoCross", bar, at: Vector2.Zero, diameter: 44f, Palette.SoftInk, Shape.Cross, nameof(FreeAids.ToggleAutoCross), aids.ToggleAutoCross);
         aids.autoCrossLook = cross.Owner.Get<Image>();
         var clock = Picture(scene, "free_clock", bar, at: Vector2.Zero, size: new(124f, 44f), Shape.Pill, Palette.Muted);
-        Picture(scene, "free_clock/icon", clock.Owner, at: new(-40f, 0f), size: new(28f, 28f), Shape.Clock, Palette.Calm, blocksPresses: false);
+        Picture(scene, "free_clock/icon", clock.Owner, at: new(-40f, 0f), size: new(28f, 28f), Icons.Clock, Palette.Calm, blocksPresses: false);
         play.time = Text(scene, "txt_freeTime", clock.Owner, at: new(14f, 0f), size: new(86f, 36f), "0:00", ClockFont, Palette.Ink, bold: true);
     }
 
@@ -169,7 +169,7 @@ public static class FreeScene
         var panel = Picture(scene, "free_pause/card", cover.Owner, at: Vector2.Zero, size: new(460f, 300f), Shape.RoundedRect, Palette.Card, blocksPresses: false);
         panel.Radius = CardRadius;
         var card = panel.Owner;
-        Picture(scene, "free_pause/icon", card, at: new(0f, 70f), size: new(96f, 96f), Shape.Pause, Palette.Calm, blocksPresses: false);
+        Picture(scene, "free_pause/icon", card, at: new(0f, 70f), size: new(96f, 96f), Icons.Pause, Palette.Calm, blocksPresses: false);
         Text(scene, "free_pause/title", card, at: new(0f, -10f), size: new(420f, 60f), "Paused", 48f, Palette.Ink, bold: true);
         Text(scene, "free_pause/subtitle", card, at: new(0f, -80f), size: new(420f, 40f), "Press anywhere or P to go on.", 24f, Palette.SoftInk);
         pause.cover = cover.Owner;

@@ -31,7 +31,7 @@ public sealed class FreeSession(IPuzzleFiles? files = null, string? startFile = 
     public Puzzles.Puzzle? ToEdit { get; set; }
 
     /// <summary>The session of a scene: the host's, or one kept for a game without one.</summary>
-    internal static FreeSession Of(Platform.Scene scene) => scene.Service<FreeSession>() ?? Fallback;
+    internal static FreeSession Of(Engine.Scene scene) => scene.Service<FreeSession>() ?? Fallback;
 
     public string? TakeStartFile()
     {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using static Nonogram.SceneKit;
 
 namespace Nonogram;
@@ -23,7 +23,7 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
-        Picture(scene, "img_background", null, at: Vector2.Zero, size: new(Game.CanvasSize.X, Game.CanvasSize.Y), Shape.Backdrop, ColorF.White);
+        Picture(scene, "img_background", null, at: Vector2.Zero, size: new(GameScenes.CanvasSize.X, GameScenes.CanvasSize.Y), Shape.Backdrop, ColorF.White);
         var home = Group(scene, "Home", null, at: Vector2.Zero).Add(new Home());
 
         // Drawn in creation order: the main screen, then the info card, the panels, the offers, and last the balance
@@ -65,10 +65,10 @@ public static class HomeScene
 
     private static void BuildMainScreen(Scene scene, Home home)
     {
-        IconButton(scene, "btn_InfoBtn", null, at: new(-CornerX, TopBarY), diameter: CornerButtonSide, Palette.Calm, Shape.Info, nameof(Home.InfoBtn), home.InfoBtn);
+        IconButton(scene, "btn_InfoBtn", null, at: new(-CornerX, TopBarY), diameter: CornerButtonSide, Palette.Calm, Icons.Info, nameof(Home.InfoBtn), home.InfoBtn);
         SoundButton(scene);
 
-        Picture(scene, "img_logo", null, at: new(0f, 404f), size: new(132f, 132f), Shape.Grid, Palette.Ink, blocksPresses: false);
+        Picture(scene, "img_logo", null, at: new(0f, 404f), size: new(132f, 132f), Icons.Grid, Palette.Ink, blocksPresses: false);
         Text(scene, "txt_title", null, at: new(0f, 290f), size: new(640f, 96f), "Nonogram", 84f, Palette.Ink, bold: true);
         Text(scene, "txt_subtitle", null, at: new(0f, 226f), size: new(640f, 40f), "Picture logic puzzles", 30f, Palette.SoftInk);
 
@@ -77,9 +77,9 @@ public static class HomeScene
         Text(scene, "img_lvl/caption", badge, at: new(0f, 58f), size: new(300f, 34f), "LEVEL", 26f, Palette.SoftInk, bold: true);
         home.txt_nivelJugador = Text(scene, "txt_nivelJugador", badge, at: new(0f, -18f), size: new(300f, 112f), "", 96f, Palette.Ink, bold: true);
 
-        MenuButton(scene, "btn_PanelLevelsg", -200f, Palette.Calm, Shape.Grid, "Levels", nameof(Home.PanelLevelsg), home.PanelLevelsg);
-        MenuButton(scene, "btn_GetCoins", 0f, Palette.Primary, Shape.Gift, "Get coins", nameof(Home.GetCoins), home.GetCoins);
-        MenuButton(scene, "btn_Options", 200f, Palette.SoftInk, Shape.Gear, "Options", nameof(Home.Options), home.Options);
+        MenuButton(scene, "btn_PanelLevelsg", -200f, Palette.Calm, Icons.Grid, "Levels", nameof(Home.PanelLevelsg), home.PanelLevelsg);
+        MenuButton(scene, "btn_GetCoins", 0f, Palette.Primary, Icons.Gift, "Get coins", nameof(Home.GetCoins), home.GetCoins);
+        MenuButton(scene, "btn_Options", 200f, Palette.SoftInk, Icons.Gear, "Options", nameof(Home.Options), home.Options);
 
         PushButton(scene, "btn_Play", null, at: new(0f, -420f), size: new(440f, 120f), Palette.Go, "Play", nameof(Home.Play), home.Play, fontSize: 56f);
 
@@ -116,7 +116,7 @@ public static class HomeScene
         var card = Dialog(scene, "txt_active", cardY: 40f, cardSize: new(660f, 740f));
         var info = card.Parent!;
         info.Add(new Button(nameof(Home.InfoBtn), home.InfoBtn));
-        Picture(scene, "txt_active/icon", card, at: new(0f, 312f), size: new(80f, 80f), Shape.Info, Palette.Calm, blocksPresses: false);
+        Picture(scene, "txt_active/icon", card, at: new(0f, 312f), size: new(80f, 80f), Icons.Info, Palette.Calm, blocksPresses: false);
         Text(scene, "txt_active/title", card, at: new(0f, 236f), size: new(600f, 60f), "How to play", 46f, Palette.Ink, bold: true);
         Text(scene, "txt_active/text", card, at: new(0f, -40f), size: new(600f, 480f), HowToPlay, 26f, Palette.Ink);
         Text(scene, "txt_active/hint", card, at: new(0f, -320f), size: new(600f, 40f), HowToPlayClose, 26f, Palette.SoftInk, bold: true);
@@ -171,7 +171,7 @@ public static class HomeScene
     private static SceneObject Padlock(Scene scene, SceneObject button)
     {
         var badge = Picture(scene, button.Name + "/padlock", button, at: new(50f, 30f), size: new(32f, 32f), Shape.Circle, Palette.Gold, blocksPresses: false).Owner;
-        Picture(scene, button.Name + "/padlock/icon", badge, at: Vector2.Zero, size: new(20f, 20f), Shape.Padlock, Palette.OnColor, blocksPresses: false);
+        Picture(scene, button.Name + "/padlock/icon", badge, at: Vector2.Zero, size: new(20f, 20f), Icons.Padlock, Palette.OnColor, blocksPresses: false);
         return badge;
     }
 
@@ -179,28 +179,28 @@ public static class HomeScene
     private static SceneObject SolvedMark(Scene scene, SceneObject button)
     {
         var badge = Picture(scene, button.Name + "/solved", button, at: new(-46f, 26f), size: new(30f, 30f), Shape.Circle, Palette.Card, blocksPresses: false).Owner;
-        Picture(scene, button.Name + "/solved/icon", badge, at: Vector2.Zero, size: new(22f, 22f), Shape.Check, Palette.SolvedTick, blocksPresses: false);
+        Picture(scene, button.Name + "/solved/icon", badge, at: Vector2.Zero, size: new(22f, 22f), Icons.Check, Palette.SolvedTick, blocksPresses: false);
         badge.SetActive(false);
         return badge;
     }
 
     private static void BuildGetCoins(Scene scene, Home home)
     {
-        var card = Panel(scene, "Panel_getCoins", cardSize: new(560f, 700f), new Heading("Get coins", TitleY: 160f) { Icon = Shape.Gift, IconColor = Palette.Primary, IconY = 250f, IconSide = 110f });
+        var card = Panel(scene, "Panel_getCoins", cardSize: new(560f, 700f), new Heading("Get coins", TitleY: 160f) { Icon = Icons.Gift, IconColor = Palette.Primary, IconY = 250f, IconSide = 110f });
         Text(scene, "Panel_getCoins/subtitle", card, at: new(0f, 96f), size: new(500f, 70f), "Free coins every 8 hours,\nor watch a video for more.", 26f, Palette.SoftInk);
 
         // The free collect: the countdown sits on its button and writes "Ready" or the time left beneath it.
         var countDown = new CountDown();
         var collect = PushButton(scene, "btn_CollectCoins", card, at: new(0f, -6f), size: new(420f, 90f), Palette.Go, FormattableString.Invariant($"Collect {CountDown.Reward}"), nameof(CountDown.CollectCoins), countDown.CollectCoins);
         collect.Owner.Add(countDown);
-        Picture(scene, "btn_CollectCoins/coin", collect.Owner, at: new(130f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, "btn_CollectCoins/coin", collect.Owner, at: new(130f, 0f), size: new(38f, 38f), Icons.Coin, Palette.Gold, blocksPresses: false);
         countDown.txt_timer_CollectCoins = Text(scene, "txt_timer_CollectCoins", card, at: new(0f, -76f), size: new(420f, 40f), "Ready", 28f, Palette.SoftInk, bold: true);
 
         var ads = new AdsReward();
         var video = PushButton(scene, "btn_DisplayAds", card, at: new(0f, -160f), size: new(420f, 90f), Palette.Calm, FormattableString.Invariant($"Watch video   +{AdsReward.Reward}"), nameof(AdsReward.DisplayAds), ads.DisplayAds, fontSize: 30f);
         video.Owner.Add(ads);
-        Picture(scene, "btn_DisplayAds/icon", video.Owner, at: new(-166f, 0f), size: new(44f, 44f), Shape.Video, Palette.OnColor, blocksPresses: false);
-        Picture(scene, "btn_DisplayAds/coin", video.Owner, at: new(160f, 0f), size: new(36f, 36f), Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, "btn_DisplayAds/icon", video.Owner, at: new(-166f, 0f), size: new(44f, 44f), Icons.Video, Palette.OnColor, blocksPresses: false);
+        Picture(scene, "btn_DisplayAds/coin", video.Owner, at: new(160f, 0f), size: new(36f, 36f), Icons.Coin, Palette.Gold, blocksPresses: false);
 
         ExitButton(scene, "btn_BackCoins", card, -274f, "Back", nameof(Home.BackCoins), home.BackCoins);
         card.Parent!.SetActive(false);
@@ -209,7 +209,7 @@ public static class HomeScene
 
     private static void BuildOptions(Scene scene, Home home)
     {
-        var card = Panel(scene, "Panel_options", cardSize: new(560f, 740f), new Heading("Options", TitleY: 188f) { Icon = Shape.Gear, IconY = 276f, IconSide = 100f });
+        var card = Panel(scene, "Panel_options", cardSize: new(560f, 740f), new Heading("Options", TitleY: 188f) { Icon = Icons.Gear, IconY = 276f, IconSide = 100f });
         PushButton(scene, "btn_PanelConfig", card, at: new(0f, 84f), size: new(420f, 84f), Palette.Calm, "Test overrides", nameof(Home.PanelConfig), home.PanelConfig, fontSize: 32f);
         PushButton(scene, "btn_PrivacyLink", card, at: new(0f, -16f), size: new(420f, 84f), Palette.Calm, "Privacy policy", nameof(Home.PrivacyLink), home.PrivacyLink, fontSize: 32f);
         PushButton(scene, "btn_IgLink", card, at: new(0f, -116f), size: new(420f, 84f), Palette.Calm, "Follow us", nameof(Home.IgLink), home.IgLink, fontSize: 32f);
@@ -224,7 +224,7 @@ public static class HomeScene
     private static void BuildConfig(Scene scene, Home home)
     {
         // Overrides for testing: the fields take any number, and the stored balance shows from the next start.
-        var card = Panel(scene, "Panel_config", cardSize: new(600f, 760f), new Heading("Test overrides", TitleY: 206f) { Icon = Shape.Gear, IconY = 290f, IconSide = 90f, TitleWidth = 540f });
+        var card = Panel(scene, "Panel_config", cardSize: new(600f, 760f), new Heading("Test overrides", TitleY: 206f) { Icon = Icons.Gear, IconY = 290f, IconSide = 90f, TitleWidth = 540f });
 
         Text(scene, "Panel_config/levelCaption", card, at: new(0f, 138f), size: new(540f, 36f), "Level to play next (any number)", 26f, Palette.SoftInk, bold: true);
         (home.input, home.txt_lvl) = Field(scene, "input", "txt_lvl", card, 80f, "Level");
@@ -257,7 +257,7 @@ public static class HomeScene
     private static void BuildBalance(Scene scene, Home home)
     {
         var pill = Picture(scene, "img_coinBar", null, at: new(248f, TopBarY), size: new(196f, 80f), Shape.Pill, Palette.Card).Owner;
-        Picture(scene, "img_coin", pill, at: new(-58f, 0f), size: new(52f, 52f), Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, "img_coin", pill, at: new(-58f, 0f), size: new(52f, 52f), Icons.Coin, Palette.Gold, blocksPresses: false);
         home.txt_coin = Text(scene, "txt_coin", pill, at: new(24f, 0f), size: new(120f, 64f), "", 40f, Palette.Ink, bold: true);
     }
 

@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram;
 

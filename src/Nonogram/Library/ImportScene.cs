@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using static Nonogram.SceneKit;
 
 namespace Nonogram;
@@ -20,9 +20,9 @@ public static class ImportScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var import = Group(scene, "Import", null, at: Vector2.Zero).Add(new PictureImport { session = FreeSession.Of(scene), library = LibrarySession.Of(scene) });
-        Picture(scene, "img_background", null, at: Vector2.Zero, size: Game.CanvasSize, Shape.Backdrop, ColorF.White);
-        var bar = Picture(scene, "import_bar", null, at: new(0f, 568f), size: new(Game.CanvasSize.X, 144f), Shape.Rect, FreeScene.BarColor).Owner;
-        IconButton(scene, "btn_ImportBack", bar, at: new(-300f, 0f), diameter: 64f, Palette.Calm, Shape.BackArrow, nameof(PictureImport.ImportBack), import.ImportBack);
+        Picture(scene, "img_background", null, at: Vector2.Zero, size: GameScenes.CanvasSize, Shape.Backdrop, ColorF.White);
+        var bar = Picture(scene, "import_bar", null, at: new(0f, 568f), size: new(GameScenes.CanvasSize.X, 144f), Shape.Rect, FreeScene.BarColor).Owner;
+        IconButton(scene, "btn_ImportBack", bar, at: new(-300f, 0f), diameter: 64f, Palette.Calm, Icons.BackArrow, nameof(PictureImport.ImportBack), import.ImportBack);
         Text(scene, "txt_importTitle", bar, at: new(20f, 18f), size: new(520f, 44f), "Import a picture", 34f, Palette.Ink, bold: true);
         import.fileName = Text(scene, "txt_importFile", bar, at: new(20f, -26f), size: new(520f, 28f), "", 18f, Palette.SoftInk);
 

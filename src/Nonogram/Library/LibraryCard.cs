@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using static Nonogram.SceneKit;
 
 namespace Nonogram;
@@ -52,7 +52,7 @@ public sealed class LibraryCard
         ground.Radius = 12f;
         var picture = SceneKit.Picture(scene, name + "/picture", card.Owner, at: new(0f, 48f), size: new(PictureSide, PictureSide), Shape.Rect, Palette.CellFilled, blocksPresses: false);
         var error = Text(scene, name + "/error", card.Owner, at: new(0f, 48f), size: new(PictureSide, PictureSide), "", 15f, Palette.Warning, bold: true);
-        var tick = SceneKit.Picture(scene, name + "/tick", card.Owner, at: new(78f, 118f), size: new(44f, 44f), Shape.Check, Palette.SolvedTick, blocksPresses: false);
+        var tick = SceneKit.Picture(scene, name + "/tick", card.Owner, at: new(78f, 118f), size: new(44f, 44f), Icons.Check, Palette.SolvedTick, blocksPresses: false);
         var title = Text(scene, name + "/title", card.Owner, at: new(0f, -72f), size: new(200f, 28f), "", 19f, Palette.Ink, bold: true);
         var info = Text(scene, name + "/info", card.Owner, at: new(0f, -102f), size: new(200f, 24f), "", 16f, Palette.SoftInk);
         var state = Text(scene, name + "/state", card.Owner, at: new(0f, -128f), size: new(200f, 24f), "", 16f, Palette.SoftInk, bold: true);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using static Nonogram.SceneKit;
 
 namespace Nonogram;
@@ -19,10 +19,10 @@ public static class LibraryScene
         ArgumentNullException.ThrowIfNull(scene);
         var session = FreeSession.Of(scene);
         var library = LibrarySession.Of(scene);
-        Picture(scene, "img_background", null, at: Vector2.Zero, size: Game.CanvasSize, Shape.Backdrop, ColorF.White);
+        Picture(scene, "img_background", null, at: Vector2.Zero, size: GameScenes.CanvasSize, Shape.Backdrop, ColorF.White);
 
         // The cards first: the bars are drawn over the rows scrolled under them.
-        var gridArea = Picture(scene, "library_grid", null, at: new(0f, (LibraryGrid.Top + LibraryGrid.Bottom) / 2f), size: new(Game.CanvasSize.X, LibraryGrid.Top - LibraryGrid.Bottom), Shape.Rect, ColorF.White with { A = 0f });
+        var gridArea = Picture(scene, "library_grid", null, at: new(0f, (LibraryGrid.Top + LibraryGrid.Bottom) / 2f), size: new(GameScenes.CanvasSize.X, LibraryGrid.Top - LibraryGrid.Bottom), Shape.Rect, ColorF.White with { A = 0f });
         var grid = gridArea.Owner.Add(new LibraryGrid { session = session, library = library });
         // The cards lie on the grid's place, so the wheel over any of them reaches the grid.
         var cards = Group(scene, "library_cards", gridArea.Owner, at: new(0f, -gridArea.Owner.LocalPosition.Y));
@@ -34,9 +34,9 @@ public static class LibraryScene
             grid.cards.Add(card);
         }
 
-        var bar = Picture(scene, "library_bar", null, at: new(0f, 530f), size: new(Game.CanvasSize.X, 220f), Shape.Rect, FreeScene.BarColor).Owner;
+        var bar = Picture(scene, "library_bar", null, at: new(0f, 530f), size: new(GameScenes.CanvasSize.X, 220f), Shape.Rect, FreeScene.BarColor).Owner;
         var shelf = bar.Add(new LibraryShelf { grid = grid, session = session, library = library });
-        IconButton(scene, "btn_LibraryBack", bar, at: new(-300f, 58f), diameter: 64f, Palette.Calm, Shape.BackArrow, nameof(LibraryShelf.LibraryBack), shelf.LibraryBack);
+        IconButton(scene, "btn_LibraryBack", bar, at: new(-300f, 58f), diameter: 64f, Palette.Calm, Icons.BackArrow, nameof(LibraryShelf.LibraryBack), shelf.LibraryBack);
         Text(scene, "txt_libraryTitle", bar, at: new(10f, 74f), size: new(520f, 44f), "Library", 36f, Palette.Ink, bold: true);
         shelf.folderName = Text(scene, "txt_libraryFolder", bar, at: new(10f, 36f), size: new(560f, 28f), "", 18f, Palette.SoftInk);
         grid.status = shelf.status = Text(scene, "txt_libraryStatus", bar, at: new(0f, -6f), size: new(680f, 48f), "", 17f, Palette.SoftInk, bold: true);

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram;
 
@@ -17,7 +17,7 @@ public sealed class Play : Component
     };
 
     /// <summary>Set while the level is finished (won, lost on time, or the more-levels screen); the timer stands still.</summary>
-    public static bool nivelCompletado;
+    public static bool nivelCompletado { get => CampaignState.Current.LevelFinished; set => CampaignState.Current.LevelFinished = value; }
 
     public string GooglePlay_ID = BuildSettings.AdsGameId;
     public bool testMode;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using static Nonogram.SceneKit;
 
 namespace Nonogram;
@@ -27,7 +27,7 @@ public static class PlayScene
 
     public static void Build(Scene scene)
     {
-        var background = Picture(scene, "img_background", null, at: Vector2.Zero, size: new(Game.CanvasSize.X, Game.CanvasSize.Y), Shape.Backdrop, ColorF.White);
+        var background = Picture(scene, "img_background", null, at: Vector2.Zero, size: new(GameScenes.CanvasSize.X, GameScenes.CanvasSize.Y), Shape.Backdrop, ColorF.White);
 
         var controller = Group(scene, "Play", null, at: Vector2.Zero);
         controller.Add(new AudioSource(Clips.Victory));
@@ -84,9 +84,9 @@ public static class PlayScene
     /// <summary>Undo, redo and pause beside the buy-time button, beneath the cards that finish a level.</summary>
     private static void BuildComfortButtons(Scene scene, Board board, LevelPause pause)
     {
-        IconButton(scene, "btn_Undo", null, at: new(-300f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Undo, nameof(Board.Undo), board.Undo);
-        IconButton(scene, "btn_Redo", null, at: new(-216f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Redo, nameof(Board.Redo), board.Redo);
-        IconButton(scene, "btn_Pause", null, at: new(258f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Shape.Pause, nameof(LevelPause.Pause), pause.Pause);
+        IconButton(scene, "btn_Undo", null, at: new(-300f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Icons.Undo, nameof(Board.Undo), board.Undo);
+        IconButton(scene, "btn_Redo", null, at: new(-216f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Icons.Redo, nameof(Board.Redo), board.Redo);
+        IconButton(scene, "btn_Pause", null, at: new(258f, ComfortsY), diameter: ComfortSide, Palette.SoftInk, Icons.Pause, nameof(LevelPause.Pause), pause.Pause);
     }
 
     /// <summary>The looks of the board's comforts, the win's time, and the pause's cover over everything.</summary>
@@ -110,7 +110,7 @@ public static class PlayScene
 
         var cover = Dialog(scene, "img_pause", cardY: 80f, cardSize: new(520f, 360f), Palette.PauseCover);
         cover.Parent!.Add(new Button(nameof(LevelPause.Resume), pause.Resume));
-        Picture(scene, "img_pause/icon", cover, at: new(0f, 90f), size: new(110f, 110f), Shape.Pause, Palette.Calm, blocksPresses: false);
+        Picture(scene, "img_pause/icon", cover, at: new(0f, 90f), size: new(110f, 110f), Icons.Pause, Palette.Calm, blocksPresses: false);
         Text(scene, "img_pause/title", cover, at: new(0f, -10f), size: new(460f, 60f), "Paused", 52f, Palette.Ink, bold: true);
         Text(scene, "img_pause/subtitle", cover, at: new(0f, -90f), size: new(460f, 70f), "Press anywhere or P\nto go on.", 28f, Palette.SoftInk);
         pause.cover = cover.Parent;
@@ -118,7 +118,7 @@ public static class PlayScene
 
     private static void BuildTopBar(Scene scene, Play play, GameOver timer)
     {
-        IconButton(scene, "img_back", null, at: new(-CornerX, TopBarY), diameter: CornerButtonSide, Palette.Calm, Shape.BackArrow, nameof(GameOver.GoHome), timer.GoHome);
+        IconButton(scene, "img_back", null, at: new(-CornerX, TopBarY), diameter: CornerButtonSide, Palette.Calm, Icons.BackArrow, nameof(GameOver.GoHome), timer.GoHome);
         SoundButton(scene);
 
         var badge = Picture(scene, "img_lvl", null, at: new(0f, TopBarY), size: new(220f, 96f), Shape.Pill, Palette.Card).Owner;
@@ -128,7 +128,7 @@ public static class PlayScene
         // The time sits right of the clock icon, in a box that holds any time the clock can show ("125:56" after many
         // bought minutes is shrunk to fit).
         var clock = Picture(scene, "img_timer", null, at: new(252f, TopBarY), size: new(196f, 76f), Shape.Pill, Palette.Card);
-        var icon = Picture(scene, "img_timer/icon", clock.Owner, at: new(-66f, 0f), size: new(44f, 44f), Shape.Clock, Palette.Calm, blocksPresses: false);
+        var icon = Picture(scene, "img_timer/icon", clock.Owner, at: new(-66f, 0f), size: new(44f, 44f), Icons.Clock, Palette.Calm, blocksPresses: false);
         timer.txt_tiempoGame = Text(scene, "txt_tiempoGame", clock.Owner, at: new(26f, 0f), size: new(124f, 60f), "0:59", 38f, Palette.Ink, bold: true);
         clock.Owner.Add(new ClockWarning { timer = timer, pill = clock, icon = icon, time = timer.txt_tiempoGame });
     }
@@ -200,15 +200,15 @@ public static class PlayScene
         // The bag sits right of a 5x5 board; on a 7x7 board the controller moves it to (-75, 150) and shrinks it,
         // which puts it in the empty corner above the row clues and left of the column clues.
         var spot = Group(scene, "bagSpot", area, at: new(-188f, 227f));
-        var bag = Picture(scene, "img_bag", spot, at: new(450f, -115f), size: new(150f, 180f), Shape.Bag, Palette.Gold, blocksPresses: false).Owner;
-        Picture(scene, "img_bag/star", bag, at: new(0f, 2f), size: new(46f, 46f), Shape.Star, ColorF.White, blocksPresses: false);
+        var bag = Picture(scene, "img_bag", spot, at: new(450f, -115f), size: new(150f, 180f), Icons.Bag, Palette.Gold, blocksPresses: false).Owner;
+        Picture(scene, "img_bag/star", bag, at: new(0f, 2f), size: new(46f, 46f), Icons.Star, ColorF.White, blocksPresses: false);
         clues.txt_cantStar = Text(scene, "txt_cantStar", bag, at: new(0f, -46f), size: new(120f, 48f), "", 38f, Palette.Ink, bold: true);
 
         PushButton(scene, "img_buyTIME", null, at: new(0f, -306f), size: new(300f, 76f), Palette.Calm, Gates.BuyTimeCaption, nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
-        Picture(scene, "img_buyTIME/coin", scene.Find("img_buyTIME"), at: new(104f, 0f), size: new(34f, 34f), Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, "img_buyTIME/coin", scene.Find("img_buyTIME"), at: new(104f, 0f), size: new(34f, 34f), Icons.Coin, Palette.Gold, blocksPresses: false);
 
         var lower = Picture(scene, "img_downObjects", null, at: new(0f, -500f), size: new(640f, 120f), Shape.RoundedRect, new ColorF(1f, 1f, 1f, 0.72f)).Owner;
-        Picture(scene, "img_downObjects/grid", lower, at: new(-250f, 0f), size: new(64f, 64f), Shape.Grid, Palette.Ink, blocksPresses: false);
+        Picture(scene, "img_downObjects/grid", lower, at: new(-250f, 0f), size: new(64f, 64f), Icons.Grid, Palette.Ink, blocksPresses: false);
         Text(scene, "img_downObjects/hint", lower, at: new(40f, 0f), size: new(540f, 100f), Tip, 26f, Palette.Ink);
     }
 
@@ -216,12 +216,12 @@ public static class PlayScene
     {
         // Below the board and over a light dimmer, so the solved picture stays in sight.
         var card = Dialog(scene, "img_victory", cardY: -440f, cardSize: new(640f, 330f), Palette.LightScrim);
-        Picture(scene, "img_victory/trophy", card, at: new(-220f, 62f), size: new(120f, 120f), Shape.Trophy, Palette.Gold, blocksPresses: false);
+        Picture(scene, "img_victory/trophy", card, at: new(-220f, 62f), size: new(120f, 120f), Icons.Trophy, Palette.Gold, blocksPresses: false);
         Text(scene, "img_victory/title", card, at: new(50f, 92f), size: new(420f, 60f), "Solved!", 52f, Palette.Ink, bold: true);
         Text(scene, "img_victory/subtitle", card, at: new(50f, 38f), size: new(420f, 40f), "Every row and column matches.", 25f, Palette.SoftInk);
         timer.txt_needCoin = Text(scene, "txt_needCoin", card, at: new(50f, 2f), size: new(420f, 30f), "", 22f, Palette.Warning, bold: true);
         var next = PushButton(scene, "btn_NextLevel", card, at: new(-120f, -62f), size: new(320f, 88f), Palette.Go, Gates.NextLevelCaption, nameof(GameOver.NextLevel), timer.NextLevel);
-        Picture(scene, "btn_NextLevel/coin", next.Owner, at: new(134f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, "btn_NextLevel/coin", next.Owner, at: new(134f, 0f), size: new(38f, 38f), Icons.Coin, Palette.Gold, blocksPresses: false);
         PushButton(scene, "btn_Home", card, at: new(175f, -62f), size: new(220f, 88f), Palette.Calm, "Home", nameof(FilasColumnas.Home), clues.Home, fontSize: 32f);
         timer.txt_needCoinV = Text(scene, "txt_needCoinV", card, at: new(0f, -136f), size: new(560f, 36f), "", 26f, Palette.Warning, bold: true);
     }
@@ -230,11 +230,11 @@ public static class PlayScene
     {
         var card = Dialog(scene, "img_gameover", cardY: 80f, cardSize: new(560f, 600f));
         card.Parent!.Hide();
-        Picture(scene, "img_gameover/hourglass", card, at: new(0f, 190f), size: new(130f, 130f), Shape.Hourglass, Palette.Warning, blocksPresses: false);
+        Picture(scene, "img_gameover/hourglass", card, at: new(0f, 190f), size: new(130f, 130f), Icons.Hourglass, Palette.Warning, blocksPresses: false);
         Text(scene, "img_gameover/title", card, at: new(0f, 80f), size: new(500f, 60f), "Time's up!", 54f, Palette.Ink, bold: true);
         Text(scene, "img_gameover/subtitle", card, at: new(0f, 28f), size: new(500f, 40f), "Buy more time and keep going.", 26f, Palette.SoftInk);
         PushButton(scene, "btn_AddFiveMinute", card, at: new(0f, -56f), size: new(400f, 88f), Palette.Primary, Gates.BuyTimeCaption, nameof(GameOver.AddFiveMinute), timer.AddFiveMinute);
-        Picture(scene, "btn_AddFiveMinute/coin", scene.Find("btn_AddFiveMinute"), at: new(104f, 0f), size: new(38f, 38f), Shape.Coin, Palette.Gold, blocksPresses: false);
+        Picture(scene, "btn_AddFiveMinute/coin", scene.Find("btn_AddFiveMinute"), at: new(104f, 0f), size: new(38f, 38f), Icons.Coin, Palette.Gold, blocksPresses: false);
         PushButton(scene, "btn_GoHome", card, at: new(0f, -236f), size: new(400f, 76f), Palette.Calm, "Home", nameof(GameOver.GoHome), timer.GoHome, fontSize: 30f);
     }
 }

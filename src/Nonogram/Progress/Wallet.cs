@@ -1,10 +1,10 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram;
 
 /// <summary>
 /// The coin balance in play and the pack keys bought in this process, shared by both scenes for the life of the
-/// process, and the only code that writes "CoinPref", "Llave1" and "Llave101". A change of the balance or of a key is
+/// process (held in <see cref="CampaignState"/>), and the only code that writes "CoinPref", "Llave1" and "Llave101". A change of the balance or of a key is
 /// written to the store at once, except the first-run rule's.
 /// </summary>
 public static class Wallet
@@ -13,13 +13,13 @@ public static class Wallet
     public const int FirstRunCoins = 10;
 
     /// <summary>The balance in play.</summary>
-    public static int Coins { get; set; } = FirstRunCoins;
+    public static int Coins { get => CampaignState.Current.Coins; set => CampaignState.Current.Coins = value; }
 
     /// <summary>1 once the key for levels 51 to 100 was bought in this process; nothing reads it back.</summary>
-    public static int Key51 { get; set; }
+    public static int Key51 { get => CampaignState.Current.Key51; set => CampaignState.Current.Key51 = value; }
 
     /// <summary>1 once the key for levels 101 to 150 was bought in this process; nothing reads it back.</summary>
-    public static int Key101 { get; set; }
+    public static int Key101 { get => CampaignState.Current.Key101; set => CampaignState.Current.Key101 = value; }
 
     public static bool CanAfford(int price) => Coins >= price;
 

@@ -2,7 +2,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Comforts;
 
-[Collection(GameState.Name)]
 public sealed class ClueLookTests
 {
     [Theory]
@@ -29,8 +28,8 @@ public sealed class ClueLookTests
     {
         var world = TestWorld.AtLevel(1);
         world.Step();
-        var row3 = world.Game.Get<Nonogram.Platform.Label>("txt_c0f3");
-        var row1 = world.Game.Get<Nonogram.Platform.Label>("txt_c0f1");
+        var row3 = world.Game.Get<Nonogram.Engine.Label>("txt_c0f3");
+        var row1 = world.Game.Get<Nonogram.Engine.Label>("txt_c0f1");
         var normal = row3.Color;
         var texts = ClueTexts(world);
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Nonogram.Desktop;
-using Nonogram.Platform;
+using Nonogram.Desktop.Rendering;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 using Nonogram.Tests.Window;
 using SkiaSharp;
@@ -11,7 +11,6 @@ namespace Nonogram.Tests.Comforts;
 /// The comforts as the game's own renderer draws them, in colour and in grey: every look must differ from what it
 /// sits next to by lightness, not by hue alone. Pictures are kept in NONOGRAM_SHOTS when that is set.
 /// </summary>
-[Collection(GameState.Name)]
 public sealed class ComfortPictureTests
 {
     private const int Width = 720;
@@ -46,13 +45,13 @@ public sealed class ComfortPictureTests
         Vector2 Plate(string name)
         {
             var label = world.Find(name);
-            return Game.ToCanvas(label.WorldCenter) + new Vector2((label.Size.X / 2f) - 6f, 20f);
+            return world.Scene.ToCanvas(label.WorldCenter) + new Vector2((label.Size.X / 2f) - 6f, 20f);
         }
 
         Vector2 LeftOf(string name)
         {
             var label = world.Find(name);
-            return Game.ToCanvas(label.WorldCenter) - new Vector2((label.Size.X / 2f) - 6f, 0f);
+            return world.Scene.ToCanvas(label.WorldCenter) - new Vector2((label.Size.X / 2f) - 6f, 0f);
         }
 
         // Offsets from a cell's centre scale with the board, which a 7x7 level sets smaller.
@@ -113,12 +112,37 @@ public sealed class ComfortPictureTests
         using (var victory = ScenePicture.Of(world.Game, Width, Height))
         {
             Keep(victory, "comforts-victory");
+
+            // The card shows the win's time and the best beside it, in letters that stand out from the card.
+            Assert.True(world.IsShown("img_victory"));
+            Assert.Matches(@"^Time 0:0\d   Best 0:0\d$", world.Text("txt_winTime"));
+            var time = world.Find("txt_winTime");
+            var ink = Spread(victory, world.Scene.ToCanvas(time.WorldCenter), time.Size * time.WorldScale);
+            Assert.True(ink >= 40f, $"the time and the best are drawn with a lightness spread of only {ink:F0}");
         }
 
+        // Levels 1, 2, 3 and 5 were won: their buttons carry the tick, level 4's the same corner without it.
         var home = TestWorld.AtHome(level: 6, more: p => p.SetString("Solved", "11101"));
         home.Press("btn_PanelLevelsg");
         using var levels = ScenePicture.Of(home.Game, Width, Height);
         Keep(levels, "comforts-level-select");
+        Vector2 Corner(int level)
+        {
+            var button = home.Find($"btn_level{level - 1}");
+            var tick = home.Find("btn_level0/solved");
+            return home.Scene.ToCanvas(button.WorldCenter + (tick.WorldCenter - home.Find("btn_level0").WorldCenter));
+        }
+
+        var side = home.Find("btn_level0/solved").Size * home.Find("btn_level0/solved").WorldScale;
+        Assert.All([1, 2, 3, 5], level => Assert.True(home.IsShown($"btn_level{level - 1}/solved"), $"level {level} has no tick"));
+        Assert.False(home.IsShown("btn_level3/solved"));
+        Assert.All([1, 2, 3, 5], level =>
+        {
+            var apart = MeanDifference(levels, Corner(level), Corner(4), side);
+            Assert.True(apart >= 10f, $"level {level}'s tick differs from level 4's bare corner by a lightness of only {apart:F0}");
+        });
+        var alike = MeanDifference(levels, Corner(1), Corner(2), side);
+        Assert.True(alike < 5f, $"the ticks of levels 1 and 2 differ by a lightness of {alike:F0}");
     }
 
     [Fact]
@@ -133,6 +157,52 @@ public sealed class ComfortPictureTests
         world.Step();
         using var shot = ScenePicture.Of(world.Game, Width, Height);
         Keep(shot, "comforts-level120-pointer");
+        var box = Letterbox.Fit(Width, Height);
+        float L(Vector2 p) => Lightness(WindowSession.PixelAt(shot, box, p));
+        float Cell(int r, int c) => L(world.Game.CanvasCenterOf(TestWorld.Cell(r, c)));
+
+        // The filled first row settles its clue one way or the other (matched and faded, or warned on its plate):
+        // either way it no longer looks like the open clue of the untouched second row.
+        var board = world.Component<Board>();
+        Assert.NotEqual(ClueLook.Open, board.RowLook(1));
+        Assert.Equal(ClueLook.Open, board.RowLook(2));
+        var settled = world.Find("txt_c0f1");
+        var open = world.Find("txt_c0f2");
+        var apart = MeanDifference(shot, world.Scene.ToCanvas(settled.WorldCenter), world.Scene.ToCanvas(open.WorldCenter), settled.Size * settled.WorldScale);
+        Assert.True(apart >= 5f, $"row 1's settled clue differs from row 2's open one by a lightness of only {apart:F0}");
+
+        // The crosses show on their cells, and the row and column under the pointer are banded.
+        Assert.True(world.ShowsCross(7, 7) && world.ShowsCross(6, 7));
+        Assert.True(Math.Abs(Cell(7, 7) - Cell(7, 6)) >= 30f, "the cross on (7, 7) looks like the empty cell beside it");
+        Assert.True(Math.Abs(Cell(5, 5) - Cell(4, 5)) >= 6f, "the pointer's row is not banded");
+        Assert.True(Math.Abs(Cell(3, 2) - Cell(3, 4)) >= 6f, "the pointer's column is not banded");
+    }
+
+    /// <summary>How far apart the lightest and darkest points of a box of the picture lie (CIE L*), on a grid over it.</summary>
+    private static float Spread(SKBitmap picture, Vector2 centre, Vector2 size)
+    {
+        var box = Letterbox.Fit(Width, Height);
+        var lightness = Grid(centre, size).Select(p => Lightness(WindowSession.PixelAt(picture, box, p))).ToArray();
+        return lightness.Max() - lightness.Min();
+    }
+
+    /// <summary>The mean lightness difference between two boxes of the picture of the same size, point by point on a grid.</summary>
+    private static float MeanDifference(SKBitmap picture, Vector2 a, Vector2 b, Vector2 size)
+    {
+        var box = Letterbox.Fit(Width, Height);
+        return Grid(Vector2.Zero, size).Average(d => MathF.Abs(Lightness(WindowSession.PixelAt(picture, box, a + d)) - Lightness(WindowSession.PixelAt(picture, box, b + d))));
+    }
+
+    // Nine by nine points over the inner four fifths of a box.
+    private static IEnumerable<Vector2> Grid(Vector2 centre, Vector2 size)
+    {
+        for (var i = 0; i < 9; i++)
+        {
+            for (var j = 0; j < 9; j++)
+            {
+                yield return centre + (new Vector2((i / 8f) - 0.5f, (j / 8f) - 0.5f) * size * 0.8f);
+            }
+        }
     }
 
     /// <summary>A colour drawn with its alpha over a backdrop pixel.</summary>

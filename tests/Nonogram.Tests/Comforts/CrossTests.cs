@@ -2,7 +2,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Comforts;
 
-[Collection(GameState.Name)]
 public sealed class CrossTests
 {
     [Theory]
@@ -14,7 +13,6 @@ public sealed class CrossTests
         var world = TestWorld.AtLevel(level, p => p.SetInt("Llave101", 1));
         world.Step();
         var play = world.Component<Nonogram.Play>();
-        var looks = world.Component<BoardLooks>();
         var size = LevelCatalogue.BoardSize(level);
         var (pointer, modifiers) = BoardLine.Button(button);
 
@@ -27,7 +25,7 @@ public sealed class CrossTests
         foreach (var (row, column) in Cells(size))
         {
             Assert.Equal(0, world.Dir(row, column));
-            Assert.True(looks.ShowsCross(row, column), $"cross on ({row}, {column})");
+            Assert.True(world.ShowsCross(row, column), $"cross on ({row}, {column})");
         }
 
         Assert.Equal(0, play.sumarPuntos);
@@ -36,7 +34,7 @@ public sealed class CrossTests
         world.PressCell(1, 1);
         Assert.Equal(0, world.Dir(1, 1));
         world.RightClickCell(1, 1);
-        Assert.False(looks.ShowsCross(1, 1));
+        Assert.False(world.ShowsCross(1, 1));
         world.PressCell(1, 1);
         Assert.Equal(1, world.Dir(1, 1));
         Assert.Equal(LevelCatalogue.IsSolutionCell(level, 1, 1) ? 1 : -1, play.sumarPuntos);

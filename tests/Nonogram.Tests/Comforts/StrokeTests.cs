@@ -2,7 +2,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Comforts;
 
-[Collection(GameState.Name)]
 public sealed class StrokeTests
 {
     private static TestWorld Level1()

@@ -1,9 +1,8 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Comforts;
 
-[Collection(GameState.Name)]
 public sealed class UndoTests
 {
     private static TestWorld Level1()

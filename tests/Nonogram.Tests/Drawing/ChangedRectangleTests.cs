@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Free;
 using Nonogram.Tests.Support;
 using SkiaSharp;
@@ -11,7 +11,6 @@ namespace Nonogram.Tests.Drawing;
 /// Frames drawn one after the other into the same pixels, each drawing again only where something changed, hold at
 /// every step exactly the picture a full redraw of that moment makes: nothing stale is left behind.
 /// </summary>
-[Collection(GameState.Name)]
 public sealed class ChangedRectangleTests
 {
     public static TheoryData<string, int, int> Sizes => new()

@@ -1,5 +1,5 @@
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 using SkiaSharp;
 

@@ -1,6 +1,5 @@
 using Nonogram.Desktop.Rendering;
 using Nonogram.Tests.Free;
-using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Drawing;
 
@@ -8,7 +7,6 @@ namespace Nonogram.Tests.Drawing;
 /// A kept board costs what changed: a click on a cell draws again a small patch around that cell and nothing else,
 /// a frame where nothing changed draws nothing, and a move of the view draws the board again without listing it anew.
 /// </summary>
-[Collection(GameState.Name)]
 public sealed class KeptPictureTests
 {
     [Fact]

@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Support;
 using static Nonogram.Tests.Editor.EditorSteps;

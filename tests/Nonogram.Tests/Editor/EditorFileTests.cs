@@ -1,5 +1,5 @@
 using System.Text;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Support;
 using static Nonogram.Tests.Editor.EditorSteps;

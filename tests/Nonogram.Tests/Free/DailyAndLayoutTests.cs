@@ -1,12 +1,10 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Nonogram.Puzzles;
-using Nonogram.Tests.Support;
 using static Nonogram.Tests.Free.FreeSteps;
 
 namespace Nonogram.Tests.Free;
 
-[Collection(GameState.Name)]
 public sealed class DailyAndLayoutTests
 {
     [Theory]
@@ -102,7 +100,7 @@ public sealed class DailyAndLayoutTests
         world.Press("btn_ChooseBack");
         world.Step();
         Assert.Equal("Home", world.Scene.Name);
-        Assert.Equal(Nonogram.Platform.Game.CanvasSize, world.Scene.CanvasSize);
+        Assert.Equal(GameScenes.CanvasSize, world.Scene.CanvasSize);
     }
 
     [Fact]
@@ -115,11 +113,11 @@ public sealed class DailyAndLayoutTests
 
         // The far corner is under the bottom bar or off the window until the board pans there: the keyboard's cursor
         // walks to it and the view follows.
-        world.Game.KeyDown(Nonogram.Platform.Key.Right);
+        world.Game.KeyDown(Nonogram.Engine.Key.Right);
         for (var i = 1; i < 20; i++)
         {
-            world.Game.KeyDown(Nonogram.Platform.Key.Right);
-            world.Game.KeyDown(Nonogram.Platform.Key.Down);
+            world.Game.KeyDown(Nonogram.Engine.Key.Right);
+            world.Game.KeyDown(Nonogram.Engine.Key.Down);
         }
 
         world.Step();
@@ -131,9 +129,9 @@ public sealed class DailyAndLayoutTests
         // Back toward the start by the wheel and a middle drag.
         var point = world.Game.CanvasCenterOf(FreeScene.CellName(20, 20));
         world.Game.Wheel(point, 2f);
-        world.Game.PointerDown(point, Nonogram.Platform.PointerButton.Middle);
+        world.Game.PointerDown(point, Nonogram.Engine.PointerButton.Middle);
         world.Game.PointerMove(point + new Vector2(100f, 0f));
-        world.Game.PointerUp(point + new Vector2(100f, 0f), Nonogram.Platform.PointerButton.Middle);
+        world.Game.PointerUp(point + new Vector2(100f, 0f), Nonogram.Engine.PointerButton.Middle);
         world.Step();
         Assert.Equal(Vector2.Max(followed - new Vector2(100f, 6f * play.Pitch), Vector2.Zero), play.Layout.Pan);
 
@@ -144,7 +142,7 @@ public sealed class DailyAndLayoutTests
 
         // Zoom in with Ctrl and the wheel: larger cells.
         var pitch = play.Pitch;
-        world.Game.Wheel(point, 1f, Nonogram.Platform.KeyModifiers.Control);
+        world.Game.Wheel(point, 1f, Nonogram.Engine.KeyModifiers.Control);
         world.Step();
         Assert.True(play.Pitch > pitch);
     }

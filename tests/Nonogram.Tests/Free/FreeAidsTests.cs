@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Puzzles;
 using Nonogram.Tests.Support;
@@ -8,7 +8,6 @@ using static Nonogram.Tests.Free.FreeSteps;
 namespace Nonogram.Tests.Free;
 
 /// <summary>The aids of free play's board and what it shares with the campaign's: clue looks, the band, the pause, the scale.</summary>
-[Collection(GameState.Name)]
 public sealed class FreeAidsTests
 {
     // Ten by ten: row 1 is "3 1", row 2 is full, the rest a diagonal.

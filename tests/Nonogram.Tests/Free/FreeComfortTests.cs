@@ -1,10 +1,8 @@
-using Nonogram.Platform;
-using Nonogram.Tests.Support;
+using Nonogram.Engine;
 using static Nonogram.Tests.Free.FreeSteps;
 
 namespace Nonogram.Tests.Free;
 
-[Collection(GameState.Name)]
 public sealed class FreeComfortTests
 {
     [Fact]

@@ -1,14 +1,12 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Puzzles;
-using Nonogram.Tests.Support;
 using static Nonogram.Tests.Free.FreeSteps;
 
 namespace Nonogram.Tests.Free;
 
 /// <summary>Faults a player found in free play, each held to its fix.</summary>
-[Collection(GameState.Name)]
 public sealed class FreeFaultTests
 {
     public static TheoryData<string> NewPuzzleWays => ["generate", "daily", "open"];

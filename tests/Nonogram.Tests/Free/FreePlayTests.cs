@@ -1,12 +1,11 @@
-using Nonogram.Platform;
+using System.Globalization;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Puzzles;
-using Nonogram.Tests.Support;
 using static Nonogram.Tests.Free.FreeSteps;
 
 namespace Nonogram.Tests.Free;
 
-[Collection(GameState.Name)]
 public sealed class FreePlayTests
 {
     private static readonly string[] CampaignKeys = ["NivelPref", "CoinPref", "Llave1", "Llave101", "Llave150", "LastCollect"];
@@ -36,7 +35,8 @@ public sealed class FreePlayTests
         // Solved and remembered with its time; nothing is left unfinished.
         var progress = new FreeProgress(world.Prefs);
         Assert.Null(progress.Unfinished);
-        Assert.InRange(progress.BestTime(play.Puzzle)!.Value, 3000, 3100);
+        var solved = world.Prefs.GetString(SavedProgress.FreeSolvedKey).Split(';').Single(entry => entry.StartsWith(FreeProgress.IdOf(play.Puzzle) + "=", StringComparison.Ordinal));
+        Assert.InRange(int.Parse(solved.Split('=')[1], CultureInfo.InvariantCulture), 3000, 3100);
     }
 
     [Fact]

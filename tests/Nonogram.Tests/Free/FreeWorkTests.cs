@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Support;
 using static Nonogram.Tests.Free.FreeSteps;
@@ -7,7 +7,6 @@ using static Nonogram.Tests.Free.FreeSteps;
 namespace Nonogram.Tests.Free;
 
 /// <summary>Slow work in free play: it runs off the game's thread, the board is played meanwhile, and it can be stopped.</summary>
-[Collection(GameState.Name)]
 public sealed class FreeWorkTests
 {
     // A large random picture: line logic stalls on it, so a solve or a hint has to search.

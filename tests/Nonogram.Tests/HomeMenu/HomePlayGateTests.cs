@@ -3,7 +3,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.HomeMenu;
 
-[Collection(GameState.Name)]
 public sealed class HomePlayGateTests
 {
     private const string Starts = "Play";

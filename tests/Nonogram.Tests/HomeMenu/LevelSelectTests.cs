@@ -1,11 +1,10 @@
 using System.Globalization;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 
 namespace Nonogram.Tests.HomeMenu;
 
-[Collection(GameState.Name)]
 public sealed class LevelSelectTests
 {
     [Fact]

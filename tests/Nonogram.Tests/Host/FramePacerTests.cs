@@ -3,7 +3,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Host;
 
-[Collection(GameState.Name)]
 public sealed class FramePacerTests
 {
     private const long Second = 1_000_000;

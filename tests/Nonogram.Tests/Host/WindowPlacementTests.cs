@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Desktop;
+using Nonogram.Desktop.Rendering;
 using Nonogram.Desktop.Window;
 
 namespace Nonogram.Tests.Host;
@@ -86,7 +86,7 @@ public sealed class WindowPlacementTests
         var drawnAt = box.ToPixel(cell);
         var mouse = new Vector2(drawnAt.X * pointWidth / pixelWidth, drawnAt.Y * pointHeight / pixelHeight);
 
-        var landed = InputMapper.ToCanvas(mouse, (pointWidth, pointHeight), (pixelWidth, pixelHeight), Nonogram.Platform.Game.CanvasSize);
+        var landed = InputMapper.ToCanvas(mouse, (pointWidth, pointHeight), (pixelWidth, pixelHeight), GameScenes.CanvasSize);
 
         Assert.Equal(cell.X, landed.X, 2);
         Assert.Equal(cell.Y, landed.Y, 2);

@@ -1,12 +1,11 @@
 using System.Text.RegularExpressions;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Host;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Keys;
 
 /// <summary>The README's key table and the cards that name keys say what the game's key table says.</summary>
-[Collection(GameState.Name)]
 public sealed partial class KeyTableTests
 {
     /// <summary>What the README's first column names beside keys: the pointer, a gamepad-free tap, typing and the window.</summary>

@@ -1,10 +1,9 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.HomeMenu;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Keys;
 
-[Collection(GameState.Name)]
 public sealed class ShortcutTests
 {
     private static void Tap(TestWorld world, Key key)
@@ -106,17 +105,17 @@ public sealed class ShortcutTests
     {
         var world = TestWorld.AtHome(4, 6);
         var icon = world.Find("btn_Sound/icon").Get<Image>()!;
-        Assert.Equal(Shape.Speaker, icon.Shape);
+        Assert.Equal(Icons.Speaker, icon.Shape);
 
         Tap(world, Key.M);
         Assert.True(world.Audio.Muted);
-        Assert.Equal(Shape.SpeakerOff, icon.Shape);
+        Assert.Equal(Icons.SpeakerOff, icon.Shape);
 
         world.Load("Play");
-        Assert.Equal(Shape.SpeakerOff, world.Find("btn_Sound/icon").Get<Image>()!.Shape);
+        Assert.Equal(Icons.SpeakerOff, world.Find("btn_Sound/icon").Get<Image>()!.Shape);
         world.Press("btn_Sound");
         Assert.False(world.Audio.Muted);
-        Assert.Equal(Shape.Speaker, world.Find("btn_Sound/icon").Get<Image>()!.Shape);
+        Assert.Equal(Icons.Speaker, world.Find("btn_Sound/icon").Get<Image>()!.Shape);
     }
 
     [Fact]

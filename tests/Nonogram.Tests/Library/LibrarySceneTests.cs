@@ -1,5 +1,5 @@
 using System.Globalization;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Support;
 using static Nonogram.Tests.Free.FreeSteps;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Nonogram.Desktop;
+using Nonogram.Desktop.Rendering;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Puzzles;
 using Nonogram.Tests.Window;
@@ -29,7 +29,7 @@ public sealed class LibraryWindowTests : IDisposable
 
     // Where a card of the first rows sits on the canvas, before any scrolling: column 0 to 2, row from 0.
     private static Vector2 CardCenter(int column, int row) =>
-        Nonogram.Platform.Game.ToCanvas(new Vector2((column - 1) * LibraryGrid.Pitch.X, LibraryGrid.Top - ((row + 0.5f) * LibraryGrid.Pitch.Y)));
+        new(((column - 1) * LibraryGrid.Pitch.X) + (GameScenes.CanvasSize.X / 2f), (GameScenes.CanvasSize.Y / 2f) - (LibraryGrid.Top - ((row + 0.5f) * LibraryGrid.Pitch.Y)));
 
     private static bool TickShown(SKBitmap shot, Letterbox box)
     {

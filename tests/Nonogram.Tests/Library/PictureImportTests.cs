@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Library;
@@ -76,7 +76,7 @@ public sealed class PictureImportTests
             // The editor's own scene is built elsewhere; here it only has to be there to be loaded.
             [EditorScene.Name] = _ => { },
         };
-        var game = new Game(TestServices.Create() with { Extensions = [session], Work = new HeldWork() }, scenes, FreeScene.Name);
+        var game = new Game(TestServices.Create() with { Extensions = [session], Work = new HeldWork() }, scenes, FreeScene.Name, GameScenes.CanvasSize);
         game.Step(TestWorld.Frame);
         return (game, session, files);
     }

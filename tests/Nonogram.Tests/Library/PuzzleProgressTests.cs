@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using static Nonogram.Tests.Library.LibraryFixtures;
 
@@ -82,7 +82,7 @@ public sealed class PuzzleProgressTests
         var progress = new FreeProgress(prefs);
         var unfinished = progress.Unfinished!;
         Assert.Equal(("1111100000000000000000002", 65_000, 1), (unfinished.Cells, unfinished.Milliseconds, unfinished.Hints));
-        Assert.Equal(12_000, progress.BestTime(arrow));
+        Assert.Equal(12_000, progress.BestTimesById()[FreeProgress.IdOf(arrow)]);
         Assert.Equal(900, progress.BestTimesById()["0123456789abcdef"]);
 
         // Another puzzle sets it aside whole, and it comes back whole.
@@ -90,7 +90,7 @@ public sealed class PuzzleProgressTests
         Assert.Equal(65_000, progress.UnfinishedById()[FreeProgress.IdOf(heart)].Milliseconds);
         progress.Begin(heart, "File heart.non");
         Assert.Equal(("1111100000000000000000002", 65_000, 1), (progress.Unfinished!.Cells, progress.Unfinished.Milliseconds, progress.Unfinished.Hints));
-        Assert.Equal(2, progress.SolvedCount);
+        Assert.Equal(2, progress.BestTimesById().Count);
     }
 
     [Theory]

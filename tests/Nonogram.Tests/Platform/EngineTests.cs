@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Platform;
@@ -26,7 +26,7 @@ public sealed class EngineTests
     }
 
     private Game NewGame(Dictionary<string, Action<Scene>> scenes, string first = "A") =>
-        new(new Services(new MemoryPrefs(), TestServices.NewClock(), new ScriptedAds(), new RecordingBrowser(), log, new RecordingScreen(), new RecordingAudio()), scenes, first);
+        new(new Services(new MemoryPrefs(), TestServices.NewClock(), new ScriptedAds(), new RecordingBrowser(), log, new RecordingScreen(), new RecordingAudio()), scenes, first, new Vector2(720f, 1280f));
 
     private static Button AddButton(Scene scene, string name, Vector2 at, Vector2 size, Action handler, SceneObject? parent = null)
     {
@@ -84,6 +84,38 @@ public sealed class EngineTests
         game.Step(0.02f);
 
         Assert.Equal(1, presses);
+    }
+
+    [Fact]
+    public void An_outside_suite_sees_the_pending_scene_by_name_walks_the_objects_and_runs_a_notification_through_the_guard()
+    {
+        var game = NewGame(new()
+        {
+            ["A"] = s =>
+            {
+                var group = s.Create("group", null, Vector2.Zero, Vector2.Zero);
+                s.Create("inner", group, Vector2.Zero, Vector2.Zero).Add(new Probe(trace, "inner"));
+                AddButton(s, "go", Vector2.Zero, new Vector2(100, 100), () => s.LoadScene("B"));
+            },
+            ["B"] = s => s.Create("b", null, Vector2.Zero, Vector2.Zero).Add(new Probe(trace, "b")),
+        });
+
+        Assert.Equal(["A", "group", "inner", "go"], game.Scene.Objects.Select(o => o.Name));
+        Assert.Equal(["Probe", "Image", "Button"], game.Scene.Components.Select(c => c.GetType().Name));
+        Assert.Null(game.PendingScene);
+
+        game.RunHandler("go");
+        Assert.Equal("B", game.PendingScene);
+        Assert.Equal("A", game.Scene.Name);
+
+        game.RunNotification(() => throw new InvalidOperationException("broken"));
+        Assert.Contains(log.Warnings, line => line.Contains("notification failed", StringComparison.Ordinal) && line.Contains("broken", StringComparison.Ordinal));
+
+        game.LoadNow("B");
+        Assert.Null(game.PendingScene);
+        Assert.Equal("B", game.Scene.Name);
+        game.RunStartSteps();
+        Assert.Equal(["inner.Awake", "inner.Destroy", "b.Awake", "b.Start"], trace);
     }
 
     [Fact]
@@ -147,8 +179,8 @@ public sealed class EngineTests
                 cover.Add(new Image(Shape.Scrim));
             },
         });
-        var centre = Game.ToCanvas(Vector2.Zero);
-        var inner = Game.ToCanvas(new Vector2(50, 0));
+        var centre = game.Scene.ToCanvas(Vector2.Zero);
+        var inner = game.Scene.ToCanvas(new Vector2(50, 0));
 
         game.PressAt(centre);
         game.Step(0);
@@ -178,7 +210,7 @@ public sealed class EngineTests
             {
                 var button = AddButton(s, "button", new Vector2(100, 100), new Vector2(120, 80), () => pressed++);
                 var icon = s.Create("icon", button.Owner, new Vector2(-30, 0), new Vector2(30, 30));
-                icon.Add(new Image(Shape.Coin) { BlocksPresses = false });
+                icon.Add(new Image(Icons.Coin) { BlocksPresses = false });
                 s.Create("caption", button.Owner, Vector2.Zero, new Vector2(120, 80)).Add(new Label { Text = "Go" });
             },
         });

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Platform;
@@ -27,7 +27,7 @@ public sealed class InputRoutingTests
     }
 
     private static Game NewGame(Action<Scene> build, PressMoment moment = PressMoment.Down) =>
-        new(TestServices.Create(), new Dictionary<string, Action<Scene>> { ["A"] = build }, "A") { ButtonPressMoment = moment };
+        new(TestServices.Create(), new Dictionary<string, Action<Scene>> { ["A"] = build }, "A", new Vector2(720f, 1280f)) { ButtonPressMoment = moment };
 
     private Button AddButton(Scene scene, string name, Vector2 at, SceneObject? parent = null)
     {
@@ -98,29 +98,29 @@ public sealed class InputRoutingTests
     {
         var world = TestWorld.AtLevel(1);
         world.Step();
-        var board = world.Component<Board>();
-        var seen = new List<BoardPointer>();
-        board.Pointer += seen.Add;
-
         var game = world.Game;
-        game.PointerDown(game.CanvasCenterOf(TestWorld.Cell(2, 1)));
-        game.PointerMove(game.CanvasCenterOf(TestWorld.Cell(2, 1)) + new Vector2(10, 0));
-        game.PointerMove(game.CanvasCenterOf(TestWorld.Cell(2, 2)));
-        game.PointerMove(game.CanvasCenterOf(TestWorld.Cell(2, 3)));
-        game.PointerUp(game.CanvasCenterOf(TestWorld.Cell(2, 3)));
+        Vector2 At(int column) => game.CanvasCenterOf(TestWorld.Cell(2, column));
+        int[] Row() => [world.Dir(2, 1), world.Dir(2, 2), world.Dir(2, 3), world.Dir(2, 4)];
+
+        // The press begins a stroke on its cell; a move within that cell reaches no other.
+        game.PointerDown(At(1));
+        game.PointerMove(At(1) + new Vector2(10, 0));
         world.Step();
+        Assert.Equal([1, 0, 0, 0], Row());
 
-        Assert.Equal(
-            [
-                new BoardPointer(PointerPhase.Down, 2, 1, PointerButton.Primary, KeyModifiers.None),
-                new BoardPointer(PointerPhase.Move, 2, 2, PointerButton.Primary, KeyModifiers.None),
-                new BoardPointer(PointerPhase.Move, 2, 3, PointerButton.Primary, KeyModifiers.None),
-                new BoardPointer(PointerPhase.Up, 2, 3, PointerButton.Primary, KeyModifiers.None),
-            ],
-            seen);
+        // The drag is a stroke: the first cell was filled, so each empty cell it reaches along the row is filled once.
+        game.PointerMove(At(2));
+        world.Step();
+        Assert.Equal([1, 1, 0, 0], Row());
+        game.PointerMove(At(3));
+        game.PointerUp(At(3));
+        world.Step();
+        Assert.Equal([1, 1, 1, 0], Row());
 
-        // The drag is a stroke: the first cell was filled, so each empty cell it reached along the row was filled once.
-        Assert.Equal([1, 1, 1], [world.Dir(2, 1), world.Dir(2, 2), world.Dir(2, 3)]);
+        // The release ended the stroke: the pointer moving on without a button paints nothing.
+        game.PointerMove(At(4));
+        world.Step();
+        Assert.Equal([1, 1, 1, 0], Row());
     }
 
     [Fact]

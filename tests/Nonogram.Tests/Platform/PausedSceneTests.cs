@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Platform;
@@ -37,7 +37,7 @@ public sealed class PausedSceneTests
                 go.Add(new Image(Shape.Rect));
                 go.Add(new Button("Go", () => s.Paused = false));
             },
-        }, "A");
+        }, "A", new Vector2(720f, 1280f));
 
         game.Step(0.02f);
         game.FocusLost();

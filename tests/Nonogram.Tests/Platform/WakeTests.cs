@@ -3,7 +3,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Platform;
 
-[Collection(GameState.Name)]
 public sealed class WakeTests
 {
     private const double Frame = 1.0 / 60.0;

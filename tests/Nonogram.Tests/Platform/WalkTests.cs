@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Platform;
@@ -15,7 +15,7 @@ public sealed class WalkTests
     private readonly List<string> trace = [];
 
     private static Game NewGame(Action<Scene> build) =>
-        new(new Services(new MemoryPrefs(), TestServices.NewClock(), new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio()), new Dictionary<string, Action<Scene>> { ["A"] = build }, "A");
+        new(new Services(new MemoryPrefs(), TestServices.NewClock(), new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio()), new Dictionary<string, Action<Scene>> { ["A"] = build }, "A", new Vector2(720f, 1280f));
 
     private static SceneObject Pressable(Scene scene, string name, SceneObject? parent, Vector2 at, Vector2 size)
     {

@@ -1,9 +1,8 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Playing;
 
-[Collection(GameState.Name)]
 public sealed class ClueBoardTests
 {
     private static readonly string[] ClueLabels =

@@ -1,9 +1,8 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Playing;
 
-[Collection(GameState.Name)]
 public sealed class LevelTimerTests
 {
     private static TestWorld AtLevel(int level, Action<MemoryPrefs>? more = null) =>

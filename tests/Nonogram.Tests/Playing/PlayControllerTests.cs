@@ -1,10 +1,9 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Playing;
 
-[Collection(GameState.Name)]
 public sealed class PlayControllerTests
 {
     private static TestWorld AtLevel(int level, Action<MemoryPrefs>? more = null) =>

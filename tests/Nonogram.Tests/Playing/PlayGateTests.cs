@@ -1,9 +1,8 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Playing;
 
-[Collection(GameState.Name)]
 public sealed class PlayGateTests
 {
     /// <summary>The play scene right after a win that moved the stored level on to <paramref name="next"/>.</summary>

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Playing;
 
-[Collection(GameState.Name)]
 public sealed class PlayLooksTests
 {
     [Fact]
@@ -100,7 +99,7 @@ public sealed class PlayLooksTests
         // The board stays whole on screen with room on both sides.
         var left = world.Find(TestWorld.Cell(1, 1)).WorldCenter.X;
         var right = world.Find(TestWorld.Cell(1, large ? 7 : 5)).WorldCenter.X;
-        Assert.InRange(right, 0f, (Game.CanvasSize.X / 2f) - 60f);
-        Assert.True(left > -Game.CanvasSize.X / 2f);
+        Assert.InRange(right, 0f, (GameScenes.CanvasSize.X / 2f) - 60f);
+        Assert.True(left > -GameScenes.CanvasSize.X / 2f);
     }
 }

@@ -1,12 +1,13 @@
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Desktop.Services;
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Tests.Progress;
 
 public sealed class AdOverlayPainterTests
 {
-    private static readonly SKRect Window = SKRect.Create(0f, 0f, Game.CanvasSize.X, Game.CanvasSize.Y);
+    private static readonly SKRect Window = SKRect.Create(0f, 0f, GameScenes.CanvasSize.X, GameScenes.CanvasSize.Y);
 
     /// <summary>Paints the overlay a few times onto a white canvas, as consecutive frames do, and returns the last picture.</summary>
     private static SKBitmap Paint(SimulatedAdService ads)

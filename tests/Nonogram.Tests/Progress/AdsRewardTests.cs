@@ -1,10 +1,9 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 using static Nonogram.Tests.Progress.CoinSteps;
 
 namespace Nonogram.Tests.Progress;
 
-[Collection(GameState.Name)]
 public sealed class AdsRewardTests
 {
     private const string Warning = "The ad did not finish due to an error.";

@@ -5,7 +5,6 @@ using Nonogram.Tests.Support;
 namespace Nonogram.Tests.Progress;
 
 /// <summary>Every caption that names a price names what its press takes from the balance.</summary>
-[Collection(GameState.Name)]
 public sealed partial class PriceCaptionTests
 {
     [GeneratedRegex(@"\d+")]

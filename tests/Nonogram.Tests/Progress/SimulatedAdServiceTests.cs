@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Desktop.Services;
 
 namespace Nonogram.Tests.Progress;
 

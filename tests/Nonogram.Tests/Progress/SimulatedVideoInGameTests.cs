@@ -2,7 +2,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Progress;
 
-[Collection(GameState.Name)]
 public sealed class SimulatedVideoInGameTests
 {
     private const float Quarter = 0.25f;

@@ -1,5 +1,6 @@
 using Nonogram.Desktop.Storage;
 using Nonogram.Tests.Storage;
+using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Safety;
 
@@ -12,7 +13,7 @@ public sealed class DiskFaultTests : IDisposable
     private const string Saved = "{\"CoinPref\":20,\"NivelPref\":3}";
 
     private readonly TempDirectory temp = new();
-    private readonly SafetyLog log = new();
+    private readonly RecordingLog log = new();
     private readonly ScriptedFileSystem files = new();
 
     public DiskFaultTests()
@@ -61,7 +62,7 @@ public sealed class DiskFaultTests : IDisposable
         prefs.SaveIfChanged();
         Assert.True(prefs.Flush());
         Assert.Null(prefs.SaveFailure);
-        var reopened = JsonFilePrefs.Open(DataDir, new SafetyLog());
+        var reopened = JsonFilePrefs.Open(DataDir, new RecordingLog());
         Assert.Equal(19, reopened.GetInt("CoinPref"));
         Assert.Equal(4, reopened.GetInt("NivelPref"));
     }

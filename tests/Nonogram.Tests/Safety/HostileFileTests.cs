@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Text;
 using CsCheck;
 using Nonogram.Desktop.Storage;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Storage;
+using Nonogram.Tests.Support;
 using Nonogram.Tests.Window;
 
 namespace Nonogram.Tests.Safety;
@@ -17,7 +18,7 @@ public sealed class HostileFileTests : IDisposable
     private const string Good = "{\n  \"CoinPref\": 42,\n  \"LastCollect\": \"638700000000000000\",\n  \"NivelPref\": 7\n}\n";
 
     private readonly TempDirectory temp = new();
-    private readonly SafetyLog log = new();
+    private readonly RecordingLog log = new();
 
     public HostileFileTests()
     {
@@ -272,7 +273,7 @@ public sealed class HostileFileTests : IDisposable
                     var dir = Path.Combine(temp.Path, "any-" + Guid.NewGuid().ToString("N"));
                     Directory.CreateDirectory(dir);
                     File.WriteAllBytes(Path.Combine(dir, JsonFilePrefs.FileName), bytes);
-                    var quiet = new SafetyLog();
+                    var quiet = new RecordingLog();
                     var prefs = JsonFilePrefs.Open(dir, quiet);
                     IPrefs game = prefs;
                     foreach (var key in prefs.Values.Keys.ToArray())
@@ -300,7 +301,7 @@ public sealed class HostileFileTests : IDisposable
                     var dir = Path.Combine(temp.Path, "pieces-" + Guid.NewGuid().ToString("N"));
                     Directory.CreateDirectory(dir);
                     File.WriteAllText(Path.Combine(dir, JsonFilePrefs.FileName), text);
-                    var prefs = JsonFilePrefs.Open(dir, new SafetyLog());
+                    var prefs = JsonFilePrefs.Open(dir, new RecordingLog());
                     prefs.SetString("LastCollect", "1");
                     var saved = prefs.Flush();
                     Directory.Delete(dir, recursive: true);
@@ -338,7 +339,7 @@ public sealed class HostileFileTests : IDisposable
         prefs.SetInt("CoinPref", 77);
         prefs.SaveIfChanged();
         Assert.False(prefs.HasUnsavedChanges, prefs.SaveFailure);
-        Assert.Equal(77, JsonFilePrefs.Open(DataDir, new SafetyLog()).GetInt("CoinPref"));
+        Assert.Equal(77, JsonFilePrefs.Open(DataDir, new RecordingLog()).GetInt("CoinPref"));
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5));
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
+using Nonogram.Bench;
 using Nonogram.Desktop.Storage;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Safety;
@@ -47,10 +48,10 @@ public sealed class SoakTests
 
         private readonly FakePuzzleFiles puzzles = new() { Texts = { [PuzzlePath] = Puzzles.PuzzleFiles.Text("heart.non") } };
 
-        private readonly FakeTimeProvider clock = SoakClock.Create();
-        private readonly SoakAds ads = new();
-        private readonly SoakQuiet quiet = new();
-        private readonly SafetyLog log = new();
+        private readonly FakeTimeProvider clock = TestServices.NewClock();
+        private readonly ScriptedAds ads = new();
+        private readonly QuietServices quiet = new();
+        private readonly RecordingLog log = new();
         private JsonFilePrefs prefs = null!;
         private Game game = null!;
         private Scene? scene;
@@ -136,14 +137,11 @@ public sealed class SoakTests
                 Assert.True(before.Count == prefs.Values.Count && before.All(entry => prefs.Values.TryGetValue(entry.Key, out var v) && v.Equals(entry.Value)), $"seed {seed}, frame {frame}: the store did not come back as it was saved");
             }
 
-            Home.coin = Home.FirstRunCoins;
-            Home.llave1 = 0;
-            Home.llave101 = 0;
-            Play.nivelCompletado = false;
+            CampaignState.BeginOwn();
             ads.Listeners.Clear();
             puzzles.Dialogs.Clear();
             var services = new Services(prefs, clock, ads, quiet, log, quiet, quiet) with { Extensions = [new FreeSession(puzzles)], Work = new HeldWork() };
-            game = new Game(services, GameScenes.All, GameScenes.FirstScene);
+            game = new Game(services, GameScenes.All, GameScenes.FirstScene, GameScenes.CanvasSize);
             scene = null;
 
             // The first frame of a new start loads the stored balance, a negative one typed in as an override too.
@@ -172,7 +170,7 @@ public sealed class SoakTests
                     PressButton(TowardsTheSolution().Owner.Get<Button>()!);
                     break;
                 case < 720:
-                    PressAt(new Vector2(random.NextSingle() * Game.CanvasSize.X, random.NextSingle() * Game.CanvasSize.Y));
+                    PressAt(new Vector2(random.NextSingle() * GameScenes.CanvasSize.X, random.NextSingle() * GameScenes.CanvasSize.Y));
                     break;
                 case < 770:
                     game.Type(random.Next(4) switch

@@ -93,8 +93,19 @@ public sealed class StartUpTests : IDisposable
             Assert.True(elsewhere!.Held);
         }
 
-        using var next = InstanceLock.TryAcquire(folder, out _);
-        Assert.True(next!.Held);
+        // Free again once the first game ended. A program that another test starts at this moment may hold the lock's
+        // open file for the instant between its fork and its exec, so the next game may have to ask twice.
+        var next = InstanceLock.TryAcquire(folder, out _);
+        for (var tries = 0; next is null && tries < 100; tries++)
+        {
+            Thread.Sleep(10);
+            next = InstanceLock.TryAcquire(folder, out _);
+        }
+
+        using (next)
+        {
+            Assert.True(next!.Held);
+        }
     }
 
     [Theory]
@@ -164,8 +175,19 @@ public sealed class StartUpTests : IDisposable
             writer.Kill();
         }
 
-        using var next = InstanceLock.TryAcquire(folder, out _);
-        Assert.True(next!.Held);
+        // Free again once the first game ended. A program that another test starts at this moment may hold the lock's
+        // open file for the instant between its fork and its exec, so the next game may have to ask twice.
+        var next = InstanceLock.TryAcquire(folder, out _);
+        for (var tries = 0; next is null && tries < 100; tries++)
+        {
+            Thread.Sleep(10);
+            next = InstanceLock.TryAcquire(folder, out _);
+        }
+
+        using (next)
+        {
+            Assert.True(next!.Held);
+        }
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Nonogram.Desktop.Storage;
 using Nonogram.Desktop.Window;
 using Nonogram.StoreWriter;
 using Nonogram.Tests.Storage;
+using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Safety;
 
@@ -47,7 +48,7 @@ public sealed class StoreKillTests : IDisposable
                 Assert.Equal(JsonValueKind.Object, document.RootElement.ValueKind);
             }
 
-            var log = new SafetyLog();
+            var log = new RecordingLog();
             var store = JsonFilePrefs.Open(dataDir, log);
             Assert.True(StoreSequence.Check(store) is null, $"{context}: {StoreSequence.Check(store)}");
             var step = store.GetInt(StoreSequence.StepKey);
@@ -91,7 +92,7 @@ public sealed class StoreKillTests : IDisposable
 
         Assert.Equal(0, exit);
         var stopped = Assert.Single(writer.Output(), line => line.StartsWith("stopped ", StringComparison.Ordinal));
-        var store = JsonFilePrefs.Open(dataDir, new SafetyLog());
+        var store = JsonFilePrefs.Open(dataDir, new RecordingLog());
         Assert.Equal(stopped["stopped ".Length..], store.GetInt(StoreSequence.StepKey).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Null(StoreSequence.Check(store));
     }

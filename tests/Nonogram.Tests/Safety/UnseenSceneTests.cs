@@ -1,4 +1,5 @@
-using Nonogram.Platform;
+using Nonogram.Bench;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Safety;
@@ -8,17 +9,15 @@ namespace Nonogram.Tests.Safety;
 /// a click queued in the frame after "Play" filled a cell before the play scene had read its level, so the score and
 /// the board disagreed and the level could not be won with the right picture.
 /// </summary>
-[Collection(GameState.Name)]
 public sealed class UnseenSceneTests
 {
     [Fact]
     public void A_press_queued_before_the_new_scene_is_first_shown_reaches_nothing_in_it()
     {
-        Home.coin = Home.FirstRunCoins;
-        Play.nivelCompletado = false;
-        var ads = new SoakAds();
-        var quiet = new SoakQuiet();
-        var game = GameScenes.Create(new Services(new MemoryPrefs(), SoakClock.Create(), ads, quiet, new SafetyLog(), quiet, quiet));
+        CampaignState.BeginOwn();
+        var ads = new ScriptedAds();
+        var quiet = new QuietServices();
+        var game = GameScenes.Create(new Services(new MemoryPrefs(), TestServices.NewClock(), ads, quiet, new RecordingLog(), quiet, quiet));
         game.Step(0.02f);
 
         game.Press("btn_Play");

@@ -4,6 +4,7 @@ using Nonogram.Desktop.Storage;
 using Nonogram.Desktop.Window;
 using Nonogram.Tests.Puzzles;
 using Nonogram.Tests.Storage;
+using Nonogram.Tests.Support;
 using Nonogram.Tests.Window;
 
 namespace Nonogram.Tests.Safety;
@@ -52,7 +53,7 @@ public sealed class WindowSafetyTests : IDisposable
                 Assert.True(saved.RootElement.GetProperty("NivelPref").GetInt32() == level, context);
             }
 
-            var log = new SafetyLog();
+            var log = new RecordingLog();
             Assert.Equal(left, JsonFilePrefs.Open(dataDir, log).GetInt("CoinPref"));
             Assert.Empty(log.Warnings);
             Assert.Empty(Directory.GetFiles(dataDir, "*.corrupt*"));
@@ -96,7 +97,7 @@ public sealed class WindowSafetyTests : IDisposable
                 game.Kill();
             }
 
-            var log = new SafetyLog();
+            var log = new RecordingLog();
             var store = JsonFilePrefs.Open(dataDir, log);
             var cells = store.GetString(SavedProgress.FreeCellsKey);
             Assert.True(store.GetString(SavedProgress.FreePuzzleKey).Length > 0, $"{context}: no unfinished puzzle was saved");
@@ -122,7 +123,7 @@ public sealed class WindowSafetyTests : IDisposable
         Assert.Equal(4, game.WaitForExit());
         Assert.Contains("window was closed from outside the game; progress saved", game.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("X Error", game.Log, StringComparison.Ordinal);
-        Assert.Equal(29, JsonFilePrefs.Open(game.DataDirectory, new SafetyLog()).GetInt("CoinPref"));
+        Assert.Equal(29, JsonFilePrefs.Open(game.DataDirectory, new RecordingLog()).GetInt("CoinPref"));
     }
 
     [Theory]
@@ -144,7 +145,7 @@ public sealed class WindowSafetyTests : IDisposable
             Assert.Equal(exitCode, game.Stop(how));
         }
 
-        var settings = new WindowSettingsFile(game.DataDirectory, new SafetyLog()).Load();
+        var settings = new WindowSettingsFile(game.DataDirectory, new RecordingLog()).Load();
         Assert.Equal((width, height), (settings.Width, settings.Height));
         Assert.Contains("progress saved", game.Log, StringComparison.Ordinal);
     }

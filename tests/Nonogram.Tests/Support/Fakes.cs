@@ -1,22 +1,52 @@
 using Microsoft.Extensions.Time.Testing;
-using Nonogram.Platform;
+using Nonogram.Engine;
 
 namespace Nonogram.Tests.Support;
 
-/// <summary>A log that keeps its lines for assertions.</summary>
+/// <summary>
+/// A log that keeps its lines, by kind, for assertions; safe to write from any thread (a signal, a notification, slow
+/// work), and each list read is a copy of the lines so far.
+/// </summary>
 public sealed class RecordingLog : ILog
 {
-    public List<string> Lines { get; } = [];
+    private readonly List<(char Kind, string Line)> lines = [];
 
-    public List<string> Warnings { get; } = [];
+    /// <summary>The information lines.</summary>
+    public IReadOnlyList<string> Lines => Of('i');
 
-    public List<string> Errors { get; } = [];
+    public IReadOnlyList<string> Warnings => Of('w');
 
-    public void Info(string line) => Lines.Add(line);
+    public IReadOnlyList<string> Errors => Of('e');
 
-    public void Warning(string line) => Warnings.Add(line);
+    public void Info(string line) => Add('i', line);
 
-    public void Error(string line) => Errors.Add(line);
+    public void Warning(string line) => Add('w', line);
+
+    public void Error(string line) => Add('e', line);
+
+    public void Clear()
+    {
+        lock (lines)
+        {
+            lines.Clear();
+        }
+    }
+
+    private void Add(char kind, string line)
+    {
+        lock (lines)
+        {
+            lines.Add((kind, line));
+        }
+    }
+
+    private string[] Of(char kind)
+    {
+        lock (lines)
+        {
+            return [.. lines.Where(entry => entry.Kind == kind).Select(entry => entry.Line)];
+        }
+    }
 }
 
 /// <summary>Counts how often each clip was started.</summary>

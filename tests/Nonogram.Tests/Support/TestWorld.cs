@@ -1,13 +1,14 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Nonogram.Platform;
+using Nonogram.Desktop.Services;
+using Nonogram.Engine;
 
 namespace Nonogram.Tests.Support;
 
 /// <summary>
 /// The real game on an in-memory store, with hand-stepped frames and fake services: the one harness of the headless
-/// tests. Building one resets the process-wide counters to their start-of-process values, so each test starts as a
-/// fresh process would. With <c>simulatedAds</c> the desktop's simulated ad service runs over the game, wired as the
+/// tests. Building one gives the test's flow a campaign state of its own (<see cref="CampaignState.BeginOwn"/>), as at the
+/// start of a process, so each test starts as a fresh process would and tests run side by side. With <c>simulatedAds</c> the desktop's simulated ad service runs over the game, wired as the
 /// host wires it (notifications through the game's queue, the service as the game's overlay).
 /// </summary>
 public sealed class TestWorld
@@ -19,16 +20,13 @@ public sealed class TestWorld
 
     public TestWorld(string firstScene = "Play", Action<MemoryPrefs>? store = null, bool simulatedAds = false)
     {
-        Home.coin = 10;
-        Home.llave1 = 0;
-        Home.llave101 = 0;
-        Play.nivelCompletado = false;
+        CampaignState.BeginOwn();
         store?.Invoke(Prefs);
 
         Game? game = null;
         Video = simulatedAds ? new SimulatedAdService(n => game!.Post(n), AdPlacements.All) : null;
         var services = TestServices.Create(Prefs, Clock, (IAdService?)Video ?? Ads, Log, Browser, Screen, Audio) with { Extensions = [Free], Work = Work };
-        game = new Game(services, GameScenes.All, firstScene) { Overlay = Video };
+        game = new Game(services, GameScenes.All, firstScene, GameScenes.CanvasSize) { Overlay = Video };
         Game = game;
         Ads.Game = Game;
     }
@@ -168,6 +166,9 @@ public sealed class TestWorld
     /// <summary>Runs a cell's handler directly, for cells a test cannot press because they are hidden or covered.</summary>
     public void RunCellHandler(int row, int column) => Game.RunHandler(Cell(row, column));
 
+    /// <summary>Whether the cross the board's looks keep in the cell at row and column is drawn.</summary>
+    public bool ShowsCross(int row, int column) => Find(Cell(row, column) + "/cross").IsDrawn;
+
     /// <summary>The fill of the board cell at row and column: its state machine's "Dir".</summary>
     public int Dir(int row, int column) => Find(Cell(row, column)).Get<Animator>()!.GetInteger("Dir");
 
@@ -235,7 +236,12 @@ public sealed class TestWorld
         where T : Component => Game.Component<T>();
 }
 
-/// <summary>Tests that touch the process-wide counters run one at a time.</summary>
+/// <summary>
+/// Tests that touch what one process has only once and a test cannot have for itself run one at a time, after the
+/// others: SDL's subsystems, the size of the whole heap, and a steady frame's allocations (counted once the code they
+/// run is fully compiled, which the tests before them see to: freshly compiled code may box where optimised code does
+/// not). The campaign's counters are not among them: every <see cref="TestWorld"/> gives its test a state of its own.
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameState
 {

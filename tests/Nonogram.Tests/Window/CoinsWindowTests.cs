@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Nonogram.Desktop.Services;
 using Nonogram.Desktop.Window;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using SkiaSharp;
 using static Nonogram.Tests.Window.Journey;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Desktop;
+using Nonogram.Desktop.Rendering;
 using Nonogram.Tests.Comforts;
 using SkiaSharp;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Support;
 using SkiaSharp;
@@ -27,7 +27,7 @@ public sealed class EditorMirror
             Extensions = [session],
             Work = new HeldWork(),
         };
-        var game = new Game(services, GameScenes.All, EditorScene.Name);
+        var game = new Game(services, GameScenes.All, EditorScene.Name, GameScenes.CanvasSize);
         var (_, _, width, height) = window.Geometry();
         game.WindowSize = new Vector2(width, height);
         game.Step(0f);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 using SkiaSharp;
 
@@ -40,7 +40,7 @@ public sealed class FreeMirror
             Extensions = [new FreeSession()],
             Work = new HeldWork(),
         };
-        var game = new Game(services, GameScenes.All, FreeScene.Name);
+        var game = new Game(services, GameScenes.All, FreeScene.Name, GameScenes.CanvasSize);
         var (_, _, width, height) = window.Geometry();
         game.WindowSize = new Vector2(width, height);
         game.Step(0f);

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Puzzles;
 using SkiaSharp;

@@ -1,4 +1,4 @@
-using Nonogram.Platform;
+using Nonogram.Engine;
 using static Nonogram.Tests.Window.Journey;
 
 namespace Nonogram.Tests.Window;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Nonogram.Desktop;
 using Nonogram.Desktop.Audio;
-using Nonogram.Platform;
+using Nonogram.Desktop.Rendering;
 
 namespace Nonogram.Tests.Window;
 
@@ -20,7 +19,7 @@ public sealed class HostPartsTests
         Assert.Equal(scale, box.Scale, 4);
         Assert.Equal(offsetX, box.OffsetX, 2);
         Assert.Equal(offsetY, box.OffsetY, 2);
-        Assert.Equal(new Vector2(width / 2f, height / 2f), box.ToPixel(Game.CanvasSize / 2f));
+        Assert.Equal(new Vector2(width / 2f, height / 2f), box.ToPixel(GameScenes.CanvasSize / 2f));
 
         // A click's pixel maps back to the canvas point drawn there.
         var point = new Vector2(123f, 1001f);

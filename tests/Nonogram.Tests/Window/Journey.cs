@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Nonogram.Desktop;
+using Nonogram.Desktop.Rendering;
 using Nonogram.Desktop.Window;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Tests.Window;

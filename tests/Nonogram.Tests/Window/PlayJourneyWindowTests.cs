@@ -1,3 +1,4 @@
+using Nonogram.Desktop.Services;
 using static Nonogram.Tests.Window.Journey;
 
 namespace Nonogram.Tests.Window;
@@ -41,15 +42,20 @@ public sealed class PlayJourneyWindowTests
     [Fact]
     public void Five_more_minutes_bought_after_the_time_ran_out_take_the_card_away_and_set_the_clock_running()
     {
-        using var game = WindowSession.Start("""{"NivelPref": 1, "CoinPref": 5}""");
+        // The game's clock runs 30 times as fast, so the level's 59 s run out in about two seconds.
+        using var game = WindowSession.Start(new WindowLaunch
+        {
+            PrefsJson = """{"NivelPref": 1, "CoinPref": 5}""",
+            Environment = new Dictionary<string, string?> { [TestClock.Switch] = "30" },
+        });
         WaitForHome(game, 1, 5);
         PressPlay(game, 1);
         WaitForStored(game, "CoinPref", 4);
 
-        // The level's 59 s run out in real time; the label was last written showing no time left.
+        // The label was last written showing no time left.
         var clockLabel = RegionOf(game, PlayLayout, "txt_tiempoGame");
         var timeUp = PlayShowing(1).And(Showing("img_gameover")).And(play => play.Write("txt_tiempoGame", "0:00"));
-        WaitFor(game, "Play", timeUp, "the time's-up card after the level's 59 s", 75, CardRegion(game, PlayLayout, "img_gameover"), clockLabel);
+        WaitFor(game, "Play", timeUp, "the time's-up card after the level's 59 s", 20, CardRegion(game, PlayLayout, "img_gameover"), clockLabel);
 
         Shoot(game, "play-game-over");
 

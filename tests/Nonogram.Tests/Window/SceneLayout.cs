@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests.Window;
@@ -14,7 +14,7 @@ public sealed class SceneLayout
 
     public SceneLayout(string scene = "Play")
     {
-        game = new Game(HeadlessServices(), GameScenes.All, scene);
+        game = new Game(HeadlessServices(), GameScenes.All, scene, GameScenes.CanvasSize);
     }
 
     /// <summary>The play scene laid out for a level, as its start lays out the board area (a 7x7 board sits smaller).</summary>
@@ -42,7 +42,7 @@ public sealed class SceneLayout
             center = Position(parent) + (ShownScale(parent) * center);
         }
 
-        return Game.ToCanvas(center);
+        return game.Scene.ToCanvas(center);
     }
 
     /// <summary>The object's box on the canvas at its natural scale: left, top, width, height.</summary>

@@ -1,5 +1,6 @@
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Desktop.Services;
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Tests.Window;
@@ -18,7 +19,7 @@ public static class ScenePicture
     /// </summary>
     public static SKBitmap Render(string scene, int width, int height, Action<Game>? setUp = null, IOverlay? overlay = null)
     {
-        var game = new Game(SceneLayout.HeadlessServices(), GameScenes.All, scene) { Overlay = overlay };
+        var game = new Game(SceneLayout.HeadlessServices(), GameScenes.All, scene, GameScenes.CanvasSize) { Overlay = overlay };
         setUp?.Invoke(game);
 
         using var fonts = Fonts.Load();

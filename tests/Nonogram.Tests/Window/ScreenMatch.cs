@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nonogram.Desktop;
+using Nonogram.Desktop.Rendering;
 using SkiaSharp;
 
 namespace Nonogram.Tests.Window;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Nonogram.Desktop;
+using Nonogram.Desktop.Rendering;
 using SkiaSharp;
 
 namespace Nonogram.Tests.Window;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using static Nonogram.SceneKit;
 
 namespace Nonogram;
@@ -23,7 +23,7 @@ public static class ChooserCard
         card.Radius = CardRadius;
         var c = card.Owner;
         chooser.card = c;
-        Picture(scene, "free_choose/icon", c, at: new(-150f, 350f), size: new(56f, 56f), Shape.Grid, Palette.Ink, blocksPresses: false);
+        Picture(scene, "free_choose/icon", c, at: new(-150f, 350f), size: new(56f, 56f), Icons.Grid, Palette.Ink, blocksPresses: false);
         Text(scene, "free_choose/title", c, at: new(30f, 350f), size: new(320f, 56f), "Free play", 44f, Palette.Ink, bold: true);
         PushButton(scene, "btn_Create", c, at: new(248f, 350f), size: new(104f, 48f), Palette.Primary, "Create", "Create", () => scene.LoadScene(EditorScene.Name), Shape.RoundedRect, 22f).Owner.Get<Image>()!.Radius = 12f;
         Text(scene, "free_choose/subtitle", c, at: new(0f, 306f), size: new(Wide, 30f), "No coins, no countdown: puzzles of any size.", 21f, Palette.SoftInk);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Nonogram.Platform;
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 
 namespace Nonogram;

@@ -1,7 +1,8 @@
 using System.Drawing;
 using System.Numerics;
+using Nonogram.Engine;
 
-namespace Nonogram.Platform;
+namespace Nonogram.Desktop.Services;
 
 /// <summary>
 /// An advertising service without a network: it plays a drawn "video" of a few seconds over the whole game, and

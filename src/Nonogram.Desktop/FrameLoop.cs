@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Nonogram.Desktop.Audio;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Platform;
+using Nonogram.Desktop.Window;
+using Nonogram.Engine;
 using SDL;
 
-namespace Nonogram.Desktop.Window;
+namespace Nonogram.Desktop;
 
 /// <summary>
 /// The game loop: sleeps on SDL's event queue until the game is next due (a clock's next shown second, a caret's blink,

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Nonogram.Platform;
 
-namespace Nonogram.Desktop;
+namespace Nonogram.Desktop.Rendering;
 
 /// <summary>
 /// How the design canvas sits in a window: scaled to fit whole and centred, with bars on the sides that are left over.
@@ -10,7 +9,7 @@ namespace Nonogram.Desktop;
 public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY)
 {
     /// <summary>The fit of the campaign's canvas into a window of that many pixels.</summary>
-    public static Letterbox Fit(float width, float height) => Fit(width, height, Game.CanvasSize);
+    public static Letterbox Fit(float width, float height) => Fit(width, height, GameScenes.CanvasSize);
 
     /// <summary>The fit of a canvas of the given size into a window of that many pixels.</summary>
     public static Letterbox Fit(float width, float height, Vector2 canvas)
