@@ -1,0 +1,241 @@
+namespace Nonogram.Puzzles.Colour;
+
+/// <summary>
+/// Settles what one colour line allows, by dynamic programming over its coloured runs. A cell is a mask of what it may
+/// still be (bit 0 the background, bit k colour k). Going forward it finds, for each count of runs and each cell,
+/// whether those runs fit before the cell (ending at it or with background between); going backward the same for the
+/// runs that are left. A colour is kept in a cell exactly when some arrangement of the whole line puts it there, so
+/// what is left is what every arrangement allows: the line solver answers as trying them all would, in time of the
+/// runs times the cells. Its buffers grow to the longest line seen and are kept, so a solve allocates nothing.
+/// </summary>
+public sealed class ColourLineSolver
+{
+    private const uint Reached = 1u << 31;
+
+    // Forward: before[i, j] the first i runs fit cells [0, j) with cell j - 1 background (or j = 0);
+    // ending[i, j] the same with run i - 1 ending exactly at j. Backward: after[i, j] runs i on fit [j, N) with
+    // cell j background (or j = N); starting[i, j] the same with run i starting exactly at j.
+    private bool[] before = [];
+    private bool[] ending = [];
+    private bool[] after = [];
+    private bool[] starting = [];
+    private int[] reach = [];
+    private int[] cover = [];
+    private uint[] allowed = [];
+
+    /// <summary>
+    /// Narrows each cell to the colours some arrangement of the clue gives it; false (cells untouched) when no
+    /// arrangement fits the line as it stands.
+    /// </summary>
+    public bool Solve(ReadOnlySpan<ColourRun> clue, Span<uint> cells) => Solve(clue, cells, overlapsOnly: false);
+
+    /// <summary>
+    /// As <see cref="Solve(ReadOnlySpan{ColourRun}, Span{uint})"/>, or with <paramref name="overlapsOnly"/> only what a
+    /// person sees first: each run pushed as far to one end and to the other as the line allows colours the cells
+    /// both places share, and a cell no run can reach is background. The rest stays as it was.
+    /// </summary>
+    public bool Solve(ReadOnlySpan<ColourRun> clue, Span<uint> cells, bool overlapsOnly)
+    {
+        int n = clue.Length, length = cells.Length, stride = length + 1;
+        Grow(n, length);
+        Forward(clue, cells, stride);
+        if (!before[(n * stride) + length] && !ending[(n * stride) + length])
+        {
+            return false;
+        }
+
+        Backward(clue, cells, stride);
+        var result = allowed.AsSpan(0, length);
+        result.Clear();
+        for (var k = 0; k < length; k++)
+        {
+            if ((cells[k] & 1) == 0)
+            {
+                continue;
+            }
+
+            for (var i = 0; i <= n; i++)
+            {
+                if ((before[(i * stride) + k] || ending[(i * stride) + k]) && after[(i * stride) + k])
+                {
+                    result[k] = 1;
+                    break;
+                }
+            }
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            int run = clue[i].Length, colour = clue[i].Colour;
+            var bit = 1u << colour;
+            RunReach(cells, bit);
+            var marks = cover.AsSpan(0, stride);
+            marks.Clear();
+            var any = false;
+            int first = -1, last = -1;
+            for (var s = 0; s + run <= length; s++)
+            {
+                var e = s + run;
+                if (reach[e] < run)
+                {
+                    continue;
+                }
+
+                var fitsBefore = before[(i * stride) + s] || (i > 0 && ending[(i * stride) + s] && clue[i - 1].Colour != colour);
+                var fitsAfter = after[((i + 1) * stride) + e] || (i + 1 < n && starting[((i + 1) * stride) + e] && clue[i + 1].Colour != colour);
+                if (fitsBefore && fitsAfter)
+                {
+                    marks[s]++;
+                    marks[e]--;
+                    any = true;
+                    first = first < 0 ? s : first;
+                    last = s;
+                }
+            }
+
+            if (overlapsOnly)
+            {
+                Overlap(result, bit, first, last, run);
+            }
+            else if (any)
+            {
+                var depth = 0;
+                for (var k = 0; k < length; k++)
+                {
+                    depth += marks[k];
+                    if (depth > 0)
+                    {
+                        result[k] |= bit;
+                    }
+                }
+            }
+        }
+
+        if (overlapsOnly)
+        {
+            // Bit 31 marks the cells some run reaches; an overlap's colour is settled, an unreached cell is background.
+            for (var k = 0; k < length; k++)
+            {
+                var forced = result[k] & ~(Reached | 1u);
+                result[k] = forced != 0 ? forced : (result[k] & Reached) != 0 ? cells[k] : 1u;
+            }
+        }
+
+        result.CopyTo(cells);
+        return true;
+    }
+
+    /// <summary>One run's part in the overlaps-only solve: its reach marked, its overlap coloured.</summary>
+    private static void Overlap(Span<uint> result, uint bit, int first, int last, int run)
+    {
+        for (var k = first; k < last + run; k++)
+        {
+            result[k] |= Reached;
+        }
+
+        for (var k = last; k < first + run; k++)
+        {
+            result[k] = (result[k] & Reached) | bit;
+        }
+    }
+
+    private void Forward(ReadOnlySpan<ColourRun> clue, ReadOnlySpan<uint> cells, int stride)
+    {
+        int n = clue.Length, length = cells.Length;
+        for (var i = 0; i <= n; i++)
+        {
+            var row = i * stride;
+            if (i > 0)
+            {
+                int run = clue[i - 1].Length, colour = clue[i - 1].Colour, last = (i - 1) * stride;
+                RunReach(cells, 1u << colour);
+                for (var j = 0; j <= length; j++)
+                {
+                    var s = j - run;
+                    ending[row + j] = s >= 0 && reach[j] >= run
+                        && (before[last + s] || (i > 1 && ending[last + s] && clue[i - 2].Colour != colour));
+                }
+            }
+            else
+            {
+                ending.AsSpan(0, stride).Clear();
+            }
+
+            before[row] = i == 0;
+            for (var j = 1; j <= length; j++)
+            {
+                before[row + j] = (cells[j - 1] & 1) != 0 && (before[row + j - 1] || ending[row + j - 1]);
+            }
+        }
+    }
+
+    private void Backward(ReadOnlySpan<ColourRun> clue, ReadOnlySpan<uint> cells, int stride)
+    {
+        int n = clue.Length, length = cells.Length;
+        for (var i = n; i >= 0; i--)
+        {
+            var row = i * stride;
+            if (i < n)
+            {
+                int run = clue[i].Length, colour = clue[i].Colour, next = (i + 1) * stride;
+                RunReachFrom(cells, 1u << colour);
+                for (var j = 0; j <= length; j++)
+                {
+                    var e = j + run;
+                    starting[row + j] = e <= length && reach[j] >= run
+                        && (after[next + e] || (i + 1 < n && starting[next + e] && clue[i + 1].Colour != colour));
+                }
+            }
+            else
+            {
+                starting.AsSpan(row, stride).Clear();
+            }
+
+            after[row + length] = i == n;
+            for (var j = length - 1; j >= 0; j--)
+            {
+                after[row + j] = (cells[j] & 1) != 0 && (after[row + j + 1] || starting[row + j + 1]);
+            }
+        }
+    }
+
+    /// <summary>reach[j]: how many cells just before j allow the colour.</summary>
+    private void RunReach(ReadOnlySpan<uint> cells, uint bit)
+    {
+        reach[0] = 0;
+        for (var j = 1; j <= cells.Length; j++)
+        {
+            reach[j] = (cells[j - 1] & bit) != 0 ? reach[j - 1] + 1 : 0;
+        }
+    }
+
+    /// <summary>reach[j]: how many cells from j on allow the colour.</summary>
+    private void RunReachFrom(ReadOnlySpan<uint> cells, uint bit)
+    {
+        reach[cells.Length] = 0;
+        for (var j = cells.Length - 1; j >= 0; j--)
+        {
+            reach[j] = (cells[j] & bit) != 0 ? reach[j + 1] + 1 : 0;
+        }
+    }
+
+    private void Grow(int runs, int length)
+    {
+        var size = (runs + 1) * (length + 1);
+        if (before.Length < size)
+        {
+            size = Math.Max(size, before.Length * 2);
+            before = new bool[size];
+            ending = new bool[size];
+            after = new bool[size];
+            starting = new bool[size];
+        }
+
+        if (reach.Length < length + 1)
+        {
+            reach = new int[length + 1];
+            cover = new int[length + 1];
+            allowed = new uint[length + 1];
+        }
+    }
+}
