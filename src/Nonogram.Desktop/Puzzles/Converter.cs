@@ -1,11 +1,12 @@
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram.Desktop.Puzzles;
 
 /// <summary>
 /// <c>nonogram --convert IN OUT</c>: reads a puzzle file of any kind the game opens and writes it in the format of the
 /// output's extension (.non, .nin, .xml or .pbm), keeping its clues, title, author, copyright and licence where the
-/// format holds them (.nin holds only clues, which it says). A PBM picture needs the solution: the puzzle's goal, or
+/// format holds them (.nin holds only clues, which it says); a colour puzzle keeps its colours in .non and .xml. A PBM picture needs the solution: the puzzle's goal, or
 /// else the one solution the solver finds. The output is written whole to a new file and renamed into place. Exit
 /// code 0 when written, 2 when the input cannot be read or the output cannot be written.
 /// </summary>
@@ -27,7 +28,13 @@ public static class Converter
         Puzzle puzzle;
         try
         {
-            puzzle = PuzzleLoader.Load(input);
+            var loaded = PuzzleLoader.LoadAny(input);
+            if (loaded.Colour is { } colour)
+            {
+                return WriteColour(colour, input, outputPath, extension, output, errors);
+            }
+
+            puzzle = loaded.Plain!;
         }
         catch (PuzzleFormatException fault)
         {
@@ -64,6 +71,29 @@ public static class Converter
             ? " (a .nin file keeps only the clues: the title and credits are left out)"
             : "";
         output.WriteLine($"{outputPath}: written from {input}{lost}.");
+        return 0;
+    }
+
+    /// <summary>A colour puzzle keeps its colours in .non and .xml; .nin and .pbm hold black and white only.</summary>
+    private static int WriteColour(ColourPuzzle puzzle, string input, string outputPath, string extension, TextWriter output, TextWriter errors)
+    {
+        if (PuzzleText.Write(puzzle, extension) is not { } bytes)
+        {
+            errors.WriteLine($"nonogram: {outputPath}: a {extension} file holds only black-and-white puzzles, and this one is in {puzzle.Inks.Count} colours; write .non or .xml.");
+            return 2;
+        }
+
+        try
+        {
+            Save(outputPath, bytes);
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"nonogram: {outputPath}: the file cannot be written ({fault.Message}).");
+            return 2;
+        }
+
+        output.WriteLine($"{outputPath}: written from {input}.");
         return 0;
     }
 
