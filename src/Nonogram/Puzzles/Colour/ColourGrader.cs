@@ -3,14 +3,23 @@ using System.Numerics;
 namespace Nonogram.Puzzles.Colour;
 
 /// <summary>
-/// Grades a colour puzzle by how a person would solve it. The simple look at a line comes first, over and over:
-/// each run pushed to both ends colours where the two places overlap, and a cell no run reaches is background. Only
-/// when that stalls everywhere is one line weighed in full (every arrangement of its runs), and then the simple look
-/// goes on. Easy needs no line weighed in full; medium at most one line in twenty, counted over the puzzle's lines;
-/// hard at most one in five; expert more; master needs probing, when the lines alone stall.
+/// Grades a colour puzzle by how much weighing a person's solve takes. The simple look at a line comes first, over
+/// and over: each run pushed to both ends colours where the two places overlap, and a cell no run reaches is
+/// background. When that stalls everywhere, each line that changed since it was last weighed is weighed in full
+/// (every arrangement of its runs), and the simple look goes on. Colour lines need much weighing (their runs touch
+/// and their colours mix), so the grade goes by how many lines were weighed in full against the puzzle's lines:
+/// under 0.6 times as many is easy, under 1.2 medium, under 1.7 hard, more expert; master needs probing, when
+/// the lines alone stall.
 /// </summary>
 public static class ColourGrader
 {
+    /// <summary>Lines weighed in full, per hundred lines of the puzzle, below which it is easy.</summary>
+    private const int EasyShare = 60;
+
+    private const int MediumShare = 120;
+
+    private const int HardShare = 170;
+
     /// <summary>The grade of a puzzle that logic (probing included) solves; null when the limits stopped it first.</summary>
     public static Grade? Grade(ColourPuzzle puzzle, SearchLimits? limits = null)
     {
@@ -20,11 +29,11 @@ public static class ColourGrader
         var board = new uint[width * height];
         board.AsSpan().Fill(puzzle.AnyCell);
         var dirty = Enumerable.Repeat(true, lines).ToArray();
+        var fresh = Enumerable.Repeat(true, lines).ToArray();
         var line = new uint[Math.Max(width, height)];
         var solver = new ColourLineSolver();
         var unknown = board.Length;
         var full = 0;
-        var next = 0;
 
         // Solves line id in one way or the other and writes what it settled; true when it settled anything.
         bool Look(int id, bool overlapsOnly)
@@ -51,6 +60,7 @@ public static class ColourGrader
                     unknown -= BitOperations.PopCount(cells[k]) == 1 ? 1 : 0;
                     board[cell] = cells[k];
                     dirty[id < height ? height + k : k] = true;
+                    fresh[id < height ? height + k : k] = true;
                 }
             }
 
@@ -84,14 +94,18 @@ public static class ColourGrader
                 break;
             }
 
+            // Every line that changed since it was last weighed is weighed once, in order.
             var weighed = false;
-            for (var step = 0; step < lines && !weighed; step++)
+            for (var id = 0; id < lines; id++)
             {
-                var id = (next + step) % lines;
-                if (Look(id, overlapsOnly: false))
+                if (fresh[id])
                 {
-                    (weighed, next) = (true, id);
-                    full++;
+                    fresh[id] = false;
+                    if (Look(id, overlapsOnly: false))
+                    {
+                        weighed = true;
+                        full++;
+                    }
                 }
             }
 
@@ -101,10 +115,10 @@ public static class ColourGrader
             }
         }
 
-        var share = full * 20 / lines;
-        return full == 0 ? Puzzles.Grade.Easy
-            : share < 1 ? Puzzles.Grade.Medium
-            : share < 4 ? Puzzles.Grade.Hard
+        var share = full * 100 / lines;
+        return share < EasyShare ? Puzzles.Grade.Easy
+            : share < MediumShare ? Puzzles.Grade.Medium
+            : share < HardShare ? Puzzles.Grade.Hard
             : Puzzles.Grade.Expert;
     }
 }

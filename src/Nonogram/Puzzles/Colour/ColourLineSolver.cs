@@ -22,6 +22,8 @@ public sealed class ColourLineSolver
     private int[] reach = [];
     private int[] cover = [];
     private uint[] allowed = [];
+    private int[] first = [];
+    private int[] rest = [];
 
     /// <summary>
     /// Narrows each cell to the colours some arrangement of the clue gives it; false (cells untouched) when no
@@ -38,6 +40,7 @@ public sealed class ColourLineSolver
     {
         int n = clue.Length, length = cells.Length, stride = length + 1;
         Grow(n, length);
+        Bounds(clue, length);
         Forward(clue, cells, stride);
         if (!before[(n * stride) + length] && !ending[(n * stride) + length])
         {
@@ -47,19 +50,14 @@ public sealed class ColourLineSolver
         Backward(clue, cells, stride);
         var result = allowed.AsSpan(0, length);
         result.Clear();
-        for (var k = 0; k < length; k++)
+        for (var i = 0; i <= n; i++)
         {
-            if ((cells[k] & 1) == 0)
+            var row = i * stride;
+            for (var k = first[i]; k < length - rest[i]; k++)
             {
-                continue;
-            }
-
-            for (var i = 0; i <= n; i++)
-            {
-                if ((before[(i * stride) + k] || ending[(i * stride) + k]) && after[(i * stride) + k])
+                if ((before[row + k] || ending[row + k]) && after[row + k] && (cells[k] & 1) != 0)
                 {
                     result[k] = 1;
-                    break;
                 }
             }
         }
@@ -72,8 +70,8 @@ public sealed class ColourLineSolver
             var marks = cover.AsSpan(0, stride);
             marks.Clear();
             var any = false;
-            int first = -1, last = -1;
-            for (var s = 0; s + run <= length; s++)
+            int leftmost = -1, last = -1;
+            for (var s = first[i]; s <= length - rest[i]; s++)
             {
                 var e = s + run;
                 if (reach[e] < run)
@@ -88,14 +86,14 @@ public sealed class ColourLineSolver
                     marks[s]++;
                     marks[e]--;
                     any = true;
-                    first = first < 0 ? s : first;
+                    leftmost = leftmost < 0 ? s : leftmost;
                     last = s;
                 }
             }
 
             if (overlapsOnly)
             {
-                Overlap(result, bit, first, last, run);
+                Overlap(result, bit, leftmost, last, run);
             }
             else if (any)
             {
@@ -144,25 +142,24 @@ public sealed class ColourLineSolver
         int n = clue.Length, length = cells.Length;
         for (var i = 0; i <= n; i++)
         {
-            var row = i * stride;
+            // Only cells from where i runs can end to where the rest can still fit are worked out; the rest stay false.
+            int row = i * stride, low = first[i], high = length - rest[i];
+            ending.AsSpan(row, stride).Clear();
+            before.AsSpan(row, stride).Clear();
             if (i > 0)
             {
                 int run = clue[i - 1].Length, colour = clue[i - 1].Colour, last = (i - 1) * stride;
                 RunReach(cells, 1u << colour);
-                for (var j = 0; j <= length; j++)
+                for (var j = low; j <= high; j++)
                 {
                     var s = j - run;
                     ending[row + j] = s >= 0 && reach[j] >= run
                         && (before[last + s] || (i > 1 && ending[last + s] && clue[i - 2].Colour != colour));
                 }
             }
-            else
-            {
-                ending.AsSpan(0, stride).Clear();
-            }
 
             before[row] = i == 0;
-            for (var j = 1; j <= length; j++)
+            for (var j = Math.Max(1, low); j <= high; j++)
             {
                 before[row + j] = (cells[j - 1] & 1) != 0 && (before[row + j - 1] || ending[row + j - 1]);
             }
@@ -174,28 +171,43 @@ public sealed class ColourLineSolver
         int n = clue.Length, length = cells.Length;
         for (var i = n; i >= 0; i--)
         {
-            var row = i * stride;
+            int row = i * stride, low = first[i], high = length - rest[i];
+            starting.AsSpan(row, stride).Clear();
+            after.AsSpan(row, stride).Clear();
             if (i < n)
             {
                 int run = clue[i].Length, colour = clue[i].Colour, next = (i + 1) * stride;
                 RunReachFrom(cells, 1u << colour);
-                for (var j = 0; j <= length; j++)
+                for (var j = low; j <= high; j++)
                 {
                     var e = j + run;
                     starting[row + j] = e <= length && reach[j] >= run
                         && (after[next + e] || (i + 1 < n && starting[next + e] && clue[i + 1].Colour != colour));
                 }
             }
-            else
-            {
-                starting.AsSpan(row, stride).Clear();
-            }
 
             after[row + length] = i == n;
-            for (var j = length - 1; j >= 0; j--)
+            for (var j = Math.Min(high, length - 1); j >= low; j--)
             {
                 after[row + j] = (cells[j] & 1) != 0 && (after[row + j + 1] || starting[row + j + 1]);
             }
+        }
+    }
+
+    /// <summary>first[i]: the fewest cells the first i runs take; rest[i]: the fewest the runs from i on take.</summary>
+    private void Bounds(ReadOnlySpan<ColourRun> clue, int length)
+    {
+        int n = clue.Length;
+        first[0] = 0;
+        for (var i = 0; i < n; i++)
+        {
+            first[i + 1] = Math.Min(length, first[i] + clue[i].Length + (i > 0 && clue[i - 1].Colour == clue[i].Colour ? 1 : 0));
+        }
+
+        rest[n] = 0;
+        for (var i = n - 1; i >= 0; i--)
+        {
+            rest[i] = Math.Min(length, rest[i + 1] + clue[i].Length + (i + 1 < n && clue[i + 1].Colour == clue[i].Colour ? 1 : 0));
         }
     }
 
@@ -229,6 +241,12 @@ public sealed class ColourLineSolver
             ending = new bool[size];
             after = new bool[size];
             starting = new bool[size];
+        }
+
+        if (first.Length < runs + 1)
+        {
+            first = new int[Math.Max(runs + 1, first.Length * 2)];
+            rest = new int[first.Length];
         }
 
         if (reach.Length < length + 1)

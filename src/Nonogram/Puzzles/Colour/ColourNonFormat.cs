@@ -11,14 +11,17 @@ namespace Nonogram.Puzzles.Colour;
 /// </summary>
 public static class ColourNonFormat
 {
-    /// <summary>Whether a .non text uses the colour extension: some line starts with "color".</summary>
+    /// <summary>
+    /// Whether a .non text uses the colour extension: some line is "color", a letter and a colour. A bare
+    /// <c>color 000000</c>, as some black-and-white files carry, is not.
+    /// </summary>
     public static bool LooksLike(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         foreach (var line in text.AsSpan().EnumerateLines())
         {
-            var trimmed = line.Trim();
-            if (trimmed.StartsWith("color", StringComparison.OrdinalIgnoreCase) && (trimmed.Length == 5 || trimmed[5] is ' ' or '\t'))
+            var parts = line.ToString().Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length >= 3 && parts[0].Equals("color", StringComparison.OrdinalIgnoreCase))
             {
                 return true;
             }

@@ -27,7 +27,8 @@ internal sealed class ColourNonReader(string[] lines)
         for (var i = 0; i < lines.Length; i++)
         {
             var (key, value) = Split(lines[i].Trim());
-            if (key == "color")
+            // A bare "color 000000", as some black-and-white files carry, names no colour and is passed over.
+            if (key == "color" && value.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries).Length != 1)
             {
                 Colour(i + 1, value);
             }

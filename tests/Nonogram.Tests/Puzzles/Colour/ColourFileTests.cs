@@ -113,6 +113,10 @@ public class ColourFileTests
         Assert.Equal(NonFormat.Write(NonFormat.Read(heart)), NonFormat.Write(PuzzleText.ReadAny(heart, ".non").Plain!));
         Assert.Equal(NonFormat.Write(NonFormat.Read(heart)), NonFormat.Write(PuzzleText.ReadAny(oneColour, ".non").Plain!));
         Assert.Null(PuzzleText.ReadAny(PbnXml.Write(NonFormat.Read(heart)), ".xml").Colour);
+
+        // A bare "color 000000" line names no colour: the file is black and white.
+        var loose = PuzzleFiles.Text("heart-loose.non");
+        Assert.Equal(NonFormat.Write(NonFormat.Read(loose)), NonFormat.Write(PuzzleText.ReadAny(loose, ".non").Plain!));
         Assert.Throws<PuzzleFormatException>(() => NonFormat.Read(Flag));
     }
 
