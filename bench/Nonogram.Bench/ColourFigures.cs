@@ -29,6 +29,7 @@ public static class ColourFigures
             var generate = new List<double>();
             var solve = new List<double>();
             var lines = new List<double>();
+            var solves = new List<double>();
             var grading = new List<double>();
             var grades = new int[Enum.GetValues<Grade>().Length];
             var seeds = size > 50 ? 10 : Seeds;
@@ -44,6 +45,7 @@ public static class ColourFigures
                 clock.Restart();
                 ColourSolver.LineLogic(stripped, out _);
                 lines.Add(clock.Elapsed.TotalMilliseconds);
+                solves.Add(result.LineSolves);
                 clock.Restart();
                 ColourGrader.Grade(stripped);
                 grading.Add(clock.Elapsed.TotalMilliseconds);
@@ -56,15 +58,43 @@ public static class ColourFigures
 
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"{size}x{size} in {colours} colours at density {density:F2}, {seeds} seeds: generate median {Median(generate):F2} ms, worst {generate.Max():F2} ms; solve median {Median(solve):F2} ms, worst {solve.Max():F2} ms (line logic alone {Median(lines):F2} ms, grading alone {Median(grading):F2} ms); easy/medium/hard/expert/master {string.Join('/', grades)}"));
+                $"{size}x{size} in {colours} colours at density {density:F2}, {seeds} seeds: generate median {Median(generate):F2} ms, worst {generate.Max():F2} ms; solve median {Median(solve):F2} ms, worst {solve.Max():F2} ms (line logic alone {Median(lines):F2} ms over {Median(solves):F0} lines, grading alone {Median(grading):F2} ms); easy/medium/hard/expert/master {string.Join('/', grades)}"));
         }
 
+        Random(output, 25, 3, 0.4);
+        Random(output, 20, 2, 0.5);
         foreach (var (size, colours) in new[] { (12, 2), (20, 3) })
         {
             var clock = Stopwatch.StartNew();
             var master = ColourGenerator.Generate(size, size, colours, 0.5, 1, Grade.Master);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{size}x{size} in {colours} colours asked for master: {master.Grade} at density {master.Density:F2}, {clock.Elapsed.TotalMilliseconds:F1} ms"));
         }
+    }
+
+    /// <summary>Random pictures, not made for logic: the search proves one solution or finds two.</summary>
+    private static void Random(TextWriter output, int size, int colours, double background)
+    {
+        var times = new List<double>();
+        var verdicts = new int[4];
+        long guesses = 0;
+        for (var seed = 0UL; seed < 20; seed++)
+        {
+            var random = new Pcg32(seed);
+            var picture = new byte[size, size];
+            for (var i = 0; i < size * size; i++)
+            {
+                picture[i / size, i % size] = random.NextDouble() < background ? (byte)0 : (byte)(1 + random.Next(colours));
+            }
+
+            var puzzle = Stripped(ColourPuzzle.FromPicture(picture, ColourGenerator.Inks.Take(colours).ToArray()));
+            var clock = Stopwatch.StartNew();
+            var result = ColourSolver.Solve(puzzle);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            verdicts[(int)result.Verdict]++;
+            guesses += result.Guesses;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"random {size}x{size} pictures in {colours} colours, background {background:F2}, 20 seeds: solve median {Median(times):F2} ms, worst {times.Max():F2} ms; none/one/several/undecided {string.Join('/', verdicts)}, {guesses} guesses in all"));
     }
 
     /// <summary>The line solver on a line of a generated puzzle, all its cells open: the mean of many solves.</summary>
@@ -75,6 +105,12 @@ public static class ColourFigures
         var cells = new uint[size];
         var solver = new ColourLineSolver();
         const int Solves = 20_000;
+        for (var warm = Stopwatch.StartNew(); warm.ElapsedMilliseconds < 500;)
+        {
+            cells.AsSpan().Fill(puzzle.AnyCell);
+            solver.Solve(clue, cells);
+        }
+
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < Solves; i++)
         {

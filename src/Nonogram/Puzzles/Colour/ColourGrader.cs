@@ -8,17 +8,17 @@ namespace Nonogram.Puzzles.Colour;
 /// background. When that stalls everywhere, each line that changed since it was last weighed is weighed in full
 /// (every arrangement of its runs), and the simple look goes on. Colour lines need much weighing (their runs touch
 /// and their colours mix), so the grade goes by how many lines were weighed in full against the puzzle's lines:
-/// under 0.6 times as many is easy, under 1.2 medium, under 1.7 hard, more expert; master needs probing, when
+/// under 0.4 times as many is easy, under 1.2 medium, under 2.5 hard, more expert; master needs probing, when
 /// the lines alone stall.
 /// </summary>
 public static class ColourGrader
 {
     /// <summary>Lines weighed in full, per hundred lines of the puzzle, below which it is easy.</summary>
-    private const int EasyShare = 60;
+    private const int EasyShare = 40;
 
     private const int MediumShare = 120;
 
-    private const int HardShare = 170;
+    private const int HardShare = 250;
 
     /// <summary>The grade of a puzzle that logic (probing included) solves; null when the limits stopped it first.</summary>
     public static Grade? Grade(ColourPuzzle puzzle, SearchLimits? limits = null)

@@ -20,6 +20,8 @@ public sealed class ColourLineSolver
     private bool[] after = [];
     private bool[] starting = [];
     private int[] reach = [];
+    private int[] reachFrom = [];
+    private uint reached;
     private int[] cover = [];
     private uint[] allowed = [];
     private int[] first = [];
@@ -41,6 +43,7 @@ public sealed class ColourLineSolver
         int n = clue.Length, length = cells.Length, stride = length + 1;
         Grow(n, length);
         Bounds(clue, length);
+        reached = 0;
         Forward(clue, cells, stride);
         if (!before[(n * stride) + length] && !ending[(n * stride) + length])
         {
@@ -66,7 +69,7 @@ public sealed class ColourLineSolver
         {
             int run = clue[i].Length, colour = clue[i].Colour;
             var bit = 1u << colour;
-            RunReach(cells, bit);
+            var reachAt = Reach(cells, colour, stride);
             var marks = cover.AsSpan(0, stride);
             marks.Clear();
             var any = false;
@@ -74,7 +77,7 @@ public sealed class ColourLineSolver
             for (var s = first[i]; s <= length - rest[i]; s++)
             {
                 var e = s + run;
-                if (reach[e] < run)
+                if (reach[reachAt + e] < run)
                 {
                     continue;
                 }
@@ -149,11 +152,11 @@ public sealed class ColourLineSolver
             if (i > 0)
             {
                 int run = clue[i - 1].Length, colour = clue[i - 1].Colour, last = (i - 1) * stride;
-                RunReach(cells, 1u << colour);
+                var reachAt = Reach(cells, colour, stride);
                 for (var j = low; j <= high; j++)
                 {
                     var s = j - run;
-                    ending[row + j] = s >= 0 && reach[j] >= run
+                    ending[row + j] = s >= 0 && reach[reachAt + j] >= run
                         && (before[last + s] || (i > 1 && ending[last + s] && clue[i - 2].Colour != colour));
                 }
             }
@@ -177,11 +180,11 @@ public sealed class ColourLineSolver
             if (i < n)
             {
                 int run = clue[i].Length, colour = clue[i].Colour, next = (i + 1) * stride;
-                RunReachFrom(cells, 1u << colour);
+                var reachAt = Reach(cells, colour, stride);
                 for (var j = low; j <= high; j++)
                 {
                     var e = j + run;
-                    starting[row + j] = e <= length && reach[j] >= run
+                    starting[row + j] = e <= length && reachFrom[reachAt + j] >= run
                         && (after[next + e] || (i + 1 < n && starting[next + e] && clue[i + 1].Colour != colour));
                 }
             }
@@ -211,24 +214,34 @@ public sealed class ColourLineSolver
         }
     }
 
-    /// <summary>reach[j]: how many cells just before j allow the colour.</summary>
-    private void RunReach(ReadOnlySpan<uint> cells, uint bit)
+    /// <summary>
+    /// Where the colour's counts start in <see cref="reach"/> and <see cref="reachFrom"/>, worked out once a solve:
+    /// reach[at + j] is how many cells just before j allow the colour, reachFrom[at + j] how many from j on.
+    /// </summary>
+    private int Reach(ReadOnlySpan<uint> cells, int colour, int stride)
     {
-        reach[0] = 0;
-        for (var j = 1; j <= cells.Length; j++)
+        var at = colour * stride;
+        if ((reached & (1u << colour)) != 0)
         {
-            reach[j] = (cells[j - 1] & bit) != 0 ? reach[j - 1] + 1 : 0;
+            return at;
         }
-    }
 
-    /// <summary>reach[j]: how many cells from j on allow the colour.</summary>
-    private void RunReachFrom(ReadOnlySpan<uint> cells, uint bit)
-    {
-        reach[cells.Length] = 0;
-        for (var j = cells.Length - 1; j >= 0; j--)
+        reached |= 1u << colour;
+        var bit = 1u << colour;
+        int length = cells.Length;
+        reach[at] = 0;
+        for (var j = 1; j <= length; j++)
         {
-            reach[j] = (cells[j] & bit) != 0 ? reach[j + 1] + 1 : 0;
+            reach[at + j] = (cells[j - 1] & bit) != 0 ? reach[at + j - 1] + 1 : 0;
         }
+
+        reachFrom[at + length] = 0;
+        for (var j = length - 1; j >= 0; j--)
+        {
+            reachFrom[at + j] = (cells[j] & bit) != 0 ? reachFrom[at + j + 1] + 1 : 0;
+        }
+
+        return at;
     }
 
     private void Grow(int runs, int length)
@@ -249,9 +262,10 @@ public sealed class ColourLineSolver
             rest = new int[first.Length];
         }
 
-        if (reach.Length < length + 1)
+        if (cover.Length < length + 1)
         {
-            reach = new int[length + 1];
+            reach = new int[(ColourPuzzle.MaxColours + 1) * (length + 1)];
+            reachFrom = new int[reach.Length];
             cover = new int[length + 1];
             allowed = new uint[length + 1];
         }
