@@ -178,7 +178,7 @@ public class ColourFileTests
     }
 
     [Fact]
-    public void Check_gives_a_colour_puzzle_its_verdict_and_writes_the_solution_in_its_letters()
+    public void Check_gives_colour_puzzles_their_verdicts_and_writes_the_solution_in_the_colours_letters()
     {
         using var folder = new TempDirectory();
         var flag = Path.Combine(folder.Path, "flag.non");
@@ -186,14 +186,20 @@ public class ColourFileTests
         var two = Path.Combine(folder.Path, "two.non");
         File.WriteAllText(two, "width 2\nheight 3\ncolor a #ff0000\ncolor b #00ff00\nrows\n1a\n1a\n2b\ncolumns\n1a,1b\n1a,1b\n");
 
+        var none = Path.Combine(folder.Path, "none.non");
+        File.WriteAllText(none, "width 2\nheight 1\ncolor a #ff0000\ncolor b #00ff00\nrows\n1a,1b\ncolumns\n1b\n1a\n");
+
         var one = Answer("--check", "--solution", flag);
         var several = Answer("--check", two);
+        var impossible = Answer("--check", none);
 
         Assert.Equal(0, one.Code);
         Assert.Contains("5x4 \"Flag\" by Nonogram in 3 colours, one solution, solvable by logic, easy, its goal is the solution", one.Output, StringComparison.Ordinal);
         Assert.Contains("aaaac\naaacc\nbbbbb\nbbbb.\n", one.Output.ReplaceLineEndings("\n"), StringComparison.Ordinal);
         Assert.Equal(1, several.Code);
         Assert.Contains("2x3 (untitled) in 2 colours, several solutions", several.Output, StringComparison.Ordinal);
+        Assert.Equal(1, impossible.Code);
+        Assert.Contains("2x1 (untitled) in 2 colours, no solution, not solvable by logic alone, no grade", impossible.Output, StringComparison.Ordinal);
     }
 
     private static string Clues(ColourPuzzle puzzle) =>
