@@ -24,6 +24,8 @@ public sealed class ColourLineSolver
     private uint reached;
     private int[] cover = [];
     private uint[] allowed = [];
+    private uint[] reachedBy = [];
+    private uint[] simple = [];
     private int[] first = [];
     private int[] rest = [];
 
@@ -40,6 +42,32 @@ public sealed class ColourLineSolver
     /// </summary>
     public bool Solve(ReadOnlySpan<ColourRun> clue, Span<uint> cells, bool overlapsOnly)
     {
+        if (!overlapsOnly)
+        {
+            return Solve(clue, cells, []);
+        }
+
+        if (simple.Length < cells.Length)
+        {
+            simple = new uint[cells.Length * 2];
+        }
+
+        var seen = simple.AsSpan(0, cells.Length);
+        if (!Solve(clue, cells, seen))
+        {
+            return false;
+        }
+
+        seen.CopyTo(cells);
+        return true;
+    }
+
+    /// <summary>
+    /// Both at once: the cells narrowed as <see cref="Solve(ReadOnlySpan{ColourRun}, Span{uint})"/> does, and
+    /// <paramref name="overlaps"/> (when not empty) given what the overlaps alone make of the cells as they were.
+    /// </summary>
+    public bool Solve(ReadOnlySpan<ColourRun> clue, Span<uint> cells, Span<uint> overlaps)
+    {
         int n = clue.Length, length = cells.Length, stride = length + 1;
         Grow(n, length);
         Bounds(clue, length);
@@ -53,6 +81,9 @@ public sealed class ColourLineSolver
         Backward(clue, cells, stride);
         var result = allowed.AsSpan(0, length);
         result.Clear();
+        var wanted = overlaps.Length > 0;
+        var weak = wanted ? reachedBy.AsSpan(0, length) : [];
+        weak.Clear();
         for (var i = 0; i <= n; i++)
         {
             var row = i * stride;
@@ -94,11 +125,12 @@ public sealed class ColourLineSolver
                 }
             }
 
-            if (overlapsOnly)
+            if (wanted)
             {
-                Overlap(result, bit, leftmost, last, run);
+                Overlap(weak, bit, leftmost, last, run);
             }
-            else if (any)
+
+            if (any)
             {
                 var depth = 0;
                 for (var k = 0; k < length; k++)
@@ -112,14 +144,11 @@ public sealed class ColourLineSolver
             }
         }
 
-        if (overlapsOnly)
+        // Bit 31 marks the cells some run reaches; an overlap's colour is settled, an unreached cell is background.
+        for (var k = 0; k < overlaps.Length; k++)
         {
-            // Bit 31 marks the cells some run reaches; an overlap's colour is settled, an unreached cell is background.
-            for (var k = 0; k < length; k++)
-            {
-                var forced = result[k] & ~(Reached | 1u);
-                result[k] = forced != 0 ? forced : (result[k] & Reached) != 0 ? cells[k] : 1u;
-            }
+            var forced = weak[k] & ~Reached;
+            overlaps[k] = forced != 0 ? forced : (weak[k] & Reached) != 0 ? cells[k] : 1u;
         }
 
         result.CopyTo(cells);
@@ -268,6 +297,7 @@ public sealed class ColourLineSolver
             reachFrom = new int[reach.Length];
             cover = new int[length + 1];
             allowed = new uint[length + 1];
+            reachedBy = new uint[length + 1];
         }
     }
 }
