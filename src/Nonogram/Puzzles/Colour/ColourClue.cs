@@ -82,20 +82,20 @@ public static class ColourClue
             return [];
         }
 
-        var parts = trimmed.Split([',', ' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
-        var runs = new ColourRun[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
+        var tokens = trimmed.Split([',', ' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        var runs = new ColourRun[tokens.Length];
+        for (var i = 0; i < tokens.Length; i++)
         {
-            var part = parts[i];
-            var digits = part.Length;
-            while (digits > 0 && !char.IsAsciiDigit(part[digits - 1]))
+            var token = tokens[i];
+            var digits = token.Length;
+            while (digits > 0 && !char.IsAsciiDigit(token[digits - 1]))
             {
                 digits--;
             }
 
-            var colour = digits == part.Length ? plain : part.Length - digits == 1 ? colourOf(part[^1]) : 0;
+            var colour = digits == token.Length ? plain : token.Length - digits == 1 ? colourOf(token[^1]) : 0;
             if (digits is 0 or > 4 || colour < 1
-                || !int.TryParse(part.AsSpan(0, digits), NumberStyles.None, CultureInfo.InvariantCulture, out var length)
+                || !int.TryParse(token.AsSpan(0, digits), NumberStyles.None, CultureInfo.InvariantCulture, out var length)
                 || length == 0)
             {
                 return null;

@@ -133,7 +133,7 @@ public sealed class ColourLineSolver
             if (any)
             {
                 var depth = 0;
-                for (var k = 0; k < length; k++)
+                for (var k = leftmost; k < last + run; k++)
                 {
                     depth += marks[k];
                     if (depth > 0)
@@ -155,7 +155,7 @@ public sealed class ColourLineSolver
         return true;
     }
 
-    /// <summary>One run's part in the overlaps-only solve: its reach marked, its overlap coloured.</summary>
+    /// <summary>What one run adds to the overlaps-only solve: its reach marked, its overlap coloured.</summary>
     private static void Overlap(Span<uint> result, uint bit, int first, int last, int run)
     {
         for (var k = first; k < last + run; k++)

@@ -20,8 +20,8 @@ public static class ColourNonFormat
         ArgumentNullException.ThrowIfNull(text);
         foreach (var line in text.AsSpan().EnumerateLines())
         {
-            var parts = line.ToString().Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length >= 3 && parts[0].Equals("color", StringComparison.OrdinalIgnoreCase))
+            var tokens = line.ToString().Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (tokens.Length >= 3 && tokens[0].Equals("color", StringComparison.OrdinalIgnoreCase))
             {
                 return true;
             }

@@ -88,15 +88,15 @@ internal sealed class ColourNonReader(string[] lines)
 
     private void Colour(int number, string value)
     {
-        var parts = value.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
-        if (parts.Length < 2 || parts[0].Length != 1 || !(char.IsAsciiLetter(parts[0][0]) || parts[0][0] == '0'))
+        var tokens = value.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (tokens.Length < 2 || tokens[0].Length != 1 || !(char.IsAsciiLetter(tokens[0][0]) || tokens[0][0] == '0'))
         {
             throw new PuzzleFormatException(number, $"a colour line is \"color\", a letter and #rrggbb, not \"color {Shorten(value)}\".");
         }
 
-        var letter = parts[0][0];
-        var rgb = ColourInk.TryParseHex(parts[1])
-            ?? throw new PuzzleFormatException(number, $"colour {letter}'s \"{Shorten(parts[1])}\" is not a colour written #rrggbb.");
+        var letter = tokens[0][0];
+        var rgb = ColourInk.TryParseHex(tokens[1])
+            ?? throw new PuzzleFormatException(number, $"colour {letter}'s \"{Shorten(tokens[1])}\" is not a colour written #rrggbb.");
         if (letter == '0')
         {
             background = new ColourInk("white", '.', rgb);
