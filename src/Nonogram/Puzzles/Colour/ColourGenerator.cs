@@ -94,12 +94,12 @@ public static class ColourGenerator
         return result.Verdict == Verdict.One && result.LogicSolvable;
     }
 
-    /// <summary>Gives a sixteenth of the cells logic left open (at least one) another value, background or a colour.</summary>
+    /// <summary>Gives a quarter of the cells logic left open (at least one) another value, background or a colour.</summary>
     private static void ChangeSome(byte[,] picture, uint[] board, int colours, Pcg32 random)
     {
         var width = picture.GetLength(1);
         var open = Open(board);
-        for (var changes = Math.Max(1, open / 16); changes > 0 && open > 0; changes--, open--)
+        for (var changes = Math.Max(1, open / 4); changes > 0 && open > 0; changes--, open--)
         {
             var pick = random.Next(open);
             for (var i = 0; i < board.Length; i++)

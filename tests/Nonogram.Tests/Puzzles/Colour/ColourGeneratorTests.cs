@@ -30,7 +30,7 @@ public class ColourGeneratorTests
     [Fact]
     public void Asked_for_master_the_generator_keeps_a_picture_that_needs_probing_and_probing_solves()
     {
-        var made = ColourGenerator.Generate(12, 12, 2, 0.5, 1, Grade.Master);
+        var made = ColourGenerator.Generate(20, 20, 3, 0.5, 1, Grade.Master);
         var result = ColourSolver.Solve(made.Puzzle);
 
         Assert.True(made.MetWish, $"the puzzle came out {made.Grade}");
