@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Running;
 using Nonogram.Bench;
 
-// "--solver [dom|random25|random30|large]" prints the solver's figures on hard and large puzzles; "--generation" prints
+// "--colour" prints the colour solver's and generator's figures; "--solver [dom|random25|random30|large]" prints the solver's figures on hard and large puzzles; "--generation" prints
 // the median and worst generation time over 100 seeds; "--hint-frames" the frames while a hint works on an undecided
 // 99x99 puzzle; "--editor" the editor's verdict after a change and its suggestions; "--boards [SIDE...]" times free play's frames on boards of those sides (15, 30 and 99); "--puzzle SIDE
 // FILE" writes a generated puzzle; anything else goes to BenchmarkDotNet
@@ -22,6 +22,12 @@ if (args is ["--editor", ..])
 if (args is ["--generation", ..])
 {
     GenerationFigures.Print(Console.Out);
+    return;
+}
+
+if (args is ["--colour", ..])
+{
+    ColourFigures.Print(Console.Out);
     return;
 }
 

@@ -59,7 +59,7 @@ public static class Checker
     }
 
     // Names and titles come from outside: written as the log writes them, so none can forge a line or move a terminal's cursor.
-    private static string Shown(string text) => Services.LogText.Escape(text);
+    internal static string Shown(string text) => Services.LogText.Escape(text);
 
     private static int Check(string path, bool showSolution, TimeSpan timeLimit, TextWriter output, TextWriter errors)
     {
@@ -67,7 +67,13 @@ public static class Checker
         Puzzle puzzle;
         try
         {
-            puzzle = PuzzleLoader.Load(path);
+            var loaded = PuzzleLoader.LoadAny(path);
+            if (loaded.Colour is { } colour)
+            {
+                return ColourCheck.Check(path, colour, showSolution, timeLimit, clock, output);
+            }
+
+            puzzle = loaded.Plain!;
         }
         catch (PuzzleFormatException fault)
         {
@@ -117,12 +123,14 @@ public static class Checker
                 .Order(StringComparer.Ordinal)]
             : [path];
 
-    private static string Title(Puzzle puzzle) =>
-        string.IsNullOrWhiteSpace(puzzle.Title) ? "(untitled)"
-        : puzzle.Author is { Length: > 0 } author ? $"\"{Shown(puzzle.Title)}\" by {Shown(author)}"
-        : $"\"{Shown(puzzle.Title)}\"";
+    private static string Title(Puzzle puzzle) => Title(puzzle.Title, puzzle.Author);
 
-    private static string Solutions(Verdict verdict) => verdict switch
+    internal static string Title(string? title, string? author) =>
+        string.IsNullOrWhiteSpace(title) ? "(untitled)"
+        : author is { Length: > 0 } ? $"\"{Shown(title)}\" by {Shown(author)}"
+        : $"\"{Shown(title)}\"";
+
+    internal static string Solutions(Verdict verdict) => verdict switch
     {
         Verdict.None => "no solution",
         Verdict.One => "one solution",

@@ -1,12 +1,14 @@
 using Nonogram.Desktop.Storage;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram.Desktop.Puzzles;
 
 /// <summary>
 /// <c>nonogram --convert IN OUT</c>: reads a puzzle file of any kind the game opens and writes it in the format of the
 /// output's extension (.non, .nin, .xml or .pbm), keeping its clues, title, author, copyright and licence where the
-/// format holds them (.nin holds only clues, which it says). A PBM picture needs the solution: the puzzle's goal, or
+/// format holds them (.nin holds only clues, which it says); a colour
+/// puzzle keeps its colours in .non and .xml. A PBM picture needs the solution: the puzzle's goal, or
 /// else the one solution the solver finds. With a board size (<c>--size 40x30</c>) the input is a PNG or JPEG picture
 /// of any size, fitted to that board as the game's import fits it (<see cref="PictureFit"/>: a threshold, and invert).
 /// The output is written whole through <see cref="Storage.SafeFile"/>. Exit code 0 when written, 2 when the input
@@ -34,9 +36,20 @@ public static class Converter
         Puzzle puzzle;
         try
         {
-            puzzle = fit is var (width, height, threshold, invert)
-                ? Puzzle.FromPicture(PictureFit.Cells(PictureReader.Read(input), width, height, threshold, invert), Path.GetFileNameWithoutExtension(input))
-                : PuzzleLoader.Load(input);
+            if (fit is var (width, height, threshold, invert))
+            {
+                puzzle = Puzzle.FromPicture(PictureFit.Cells(PictureReader.Read(input), width, height, threshold, invert), Path.GetFileNameWithoutExtension(input));
+            }
+            else
+            {
+                var loaded = PuzzleLoader.LoadAny(input);
+                if (loaded.Colour is { } colour)
+                {
+                    return WriteColour(colour, input, outputPath, extension, output, errors);
+                }
+
+                puzzle = loaded.Plain!;
+            }
         }
         catch (PuzzleFormatException fault)
         {
@@ -73,6 +86,29 @@ public static class Converter
             ? " (a .nin file keeps only the clues: the title and credits are left out)"
             : "";
         output.WriteLine($"{outputPath}: written from {input}{lost}.");
+        return 0;
+    }
+
+    /// <summary>A colour puzzle keeps its colours in .non and .xml; .nin and .pbm hold black and white only.</summary>
+    private static int WriteColour(ColourPuzzle puzzle, string input, string outputPath, string extension, TextWriter output, TextWriter errors)
+    {
+        if (PuzzleText.Write(puzzle, extension) is not { } bytes)
+        {
+            errors.WriteLine($"nonogram: {outputPath}: a {extension} file holds only black-and-white puzzles, and this one is in {puzzle.Inks.Count} colours; write .non or .xml.");
+            return 2;
+        }
+
+        try
+        {
+            SafeFile.At(outputPath).Write(bytes);
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"nonogram: {outputPath}: the file cannot be written ({fault.Message}).");
+            return 2;
+        }
+
+        output.WriteLine($"{outputPath}: written from {input}.");
         return 0;
     }
 }

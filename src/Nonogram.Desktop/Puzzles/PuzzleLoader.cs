@@ -1,12 +1,13 @@
 using System.Globalization;
 using Nonogram.Desktop.Storage;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Puzzles;
 
 /// <summary>
-/// Opens a puzzle file: a .non, .nin or webpbn XML text, a PBM picture, or a PNG picture decoded by SkiaSharp (dark
+/// Opens a puzzle file: a .non, .nin or webpbn XML text (black and white or colour), a PBM picture, or a PNG picture decoded by SkiaSharp (dark
 /// pixels filled).
 /// Whatever is wrong comes out as a <see cref="PuzzleFormatException"/> with one sentence.
 /// </summary>
@@ -15,7 +16,12 @@ public static class PuzzleLoader
     /// <summary>No puzzle file is this large; a larger one is refused before it is read.</summary>
     public const int MaxBytes = 32 * 1024 * 1024;
 
-    public static Puzzle Load(string path)
+    /// <summary>Opens a black-and-white puzzle file; a colour one is refused with a sentence.</summary>
+    public static Puzzle Load(string path) =>
+        LoadAny(path).Plain ?? throw new PuzzleFormatException("The puzzle is in colour, and only black-and-white puzzles open here.");
+
+    /// <summary>Opens a puzzle file of either kind: a colour .non or webpbn XML file gives a colour puzzle.</summary>
+    public static AnyPuzzle LoadAny(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         var data = ReadFile(path);
@@ -37,7 +43,7 @@ public static class PuzzleLoader
             text = text[3..];
         }
 
-        return PuzzleText.Read(System.Text.Encoding.UTF8.GetString(text), Path.GetExtension(path));
+        return PuzzleText.ReadAny(System.Text.Encoding.UTF8.GetString(text), Path.GetExtension(path));
     }
 
     /// <summary>The bytes of a plain file of at most <see cref="MaxBytes"/>, or a <see cref="PuzzleFormatException"/> in one sentence.</summary>

@@ -6,9 +6,9 @@ using System.Xml.Linq;
 namespace Nonogram.Puzzles;
 
 /// <summary>
-/// The webpbn XML puzzle format, black and white: a <c>puzzleset</c> (whose first puzzle is read) or a bare
+/// The webpbn XML puzzle format (colour puzzles through <see cref="ReadAny"/> and <see cref="Colour.ColourPbnXml"/>): a <c>puzzleset</c> (whose first puzzle is read) or a bare
 /// <c>puzzle</c> with its <c>title</c>, <c>author</c>, <c>copyright</c>, row and column <c>clues</c> of <c>count</c>s,
-/// and an optional goal image. Colour puzzles, triangle cells and triddlers are refused with a sentence. A document
+/// and an optional goal image. <see cref="Read(string)"/> refuses colour runs, which <see cref="ReadAny"/> reads; triangle cells and triddlers are refused with a sentence. A document
 /// type is ignored and nothing outside the file is ever fetched.
 /// </summary>
 public static class PbnXml
@@ -18,7 +18,22 @@ public static class PbnXml
         text is not null && text.TrimStart('\uFEFF', ' ', '\t', '\r', '\n').StartsWith('<');
 
     /// <summary>Reads a puzzle, or throws a <see cref="PuzzleFormatException"/> saying in one sentence what is wrong and where.</summary>
-    public static Puzzle Read(string text)
+    public static Puzzle Read(string text) => Read(PuzzleElement(text));
+
+    /// <summary>
+    /// Reads a black-and-white or a colour puzzle: colour when some run has a colour other than the puzzle's default
+    /// (see <see cref="Colour.ColourPbnXml"/>).
+    /// </summary>
+    public static Colour.AnyPuzzle ReadAny(string text)
+    {
+        var puzzle = PuzzleElement(text);
+        var ink = (string?)puzzle.Attribute("defaultcolor") ?? "black";
+        var coloured = puzzle.Elements("clues").Elements("line").Elements("count").Any(count => ((string?)count.Attribute("color") ?? ink) != ink);
+        return coloured ? Colour.ColourPbnXml.Read(puzzle) : Read(puzzle);
+    }
+
+    /// <summary>The file's (first) puzzle element, of square cells; throws on anything else.</summary>
+    internal static XElement PuzzleElement(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         XDocument document;
@@ -43,6 +58,11 @@ public static class PbnXml
             throw Fault(puzzle, $"the puzzle is of type \"{type}\"; only square-cell grids are read, not triangle cells or triddlers.");
         }
 
+        return puzzle;
+    }
+
+    private static Puzzle Read(XElement puzzle)
+    {
         var ink = (string?)puzzle.Attribute("defaultcolor") ?? "black";
         var paper = (string?)puzzle.Attribute("backgroundcolor") ?? "white";
         var rows = Clues(puzzle, "rows", ink);
@@ -172,9 +192,9 @@ public static class PbnXml
         return goal;
     }
 
-    private static string? Text(XElement puzzle, string name) =>
+    internal static string? Text(XElement puzzle, string name) =>
         puzzle.Element(name)?.Value.Trim() is { Length: > 0 } value ? value : null;
 
-    private static PuzzleFormatException Fault(XElement at, string sentence) =>
+    internal static PuzzleFormatException Fault(XElement at, string sentence) =>
         new(((IXmlLineInfo)at).HasLineInfo() ? ((IXmlLineInfo)at).LineNumber : 1, sentence);
 }
