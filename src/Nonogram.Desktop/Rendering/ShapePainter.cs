@@ -99,7 +99,9 @@ public sealed class ShapePainter : IDisposable
                 }
                 else if (!on && start >= 0)
                 {
-                    canvas.DrawRect(SKRect.Create(box.Left + (start * cw), box.Top + (r * ch), (c - start) * cw, ch), fill);
+                    // Edges are worked out the same way for both cells that share them, so neighbouring rows and
+                    // runs meet without a hairline between them at any scale.
+                    canvas.DrawRect(new SKRect(box.Left + (start * cw), box.Top + (r * ch), box.Left + (c * cw), box.Top + ((r + 1) * ch)), fill);
                     start = -1;
                 }
             }
