@@ -71,12 +71,7 @@ public sealed class PictureImportTests
     {
         var files = new FakePuzzleFiles();
         var session = new FreeSession(files);
-        var scenes = new Dictionary<string, Action<Scene>>(GameScenes.All, StringComparer.Ordinal)
-        {
-            // The editor's own scene is built elsewhere; here it only has to be there to be loaded.
-            [EditorScene.Name] = _ => { },
-        };
-        var game = new Game(TestServices.Create() with { Extensions = [session], Work = new HeldWork() }, scenes, FreeScene.Name, GameScenes.CanvasSize);
+        var game = new Game(TestServices.Create() with { Extensions = [session], Work = new HeldWork() }, GameScenes.All, FreeScene.Name, GameScenes.CanvasSize);
         game.Step(TestWorld.Frame);
         return (game, session, files);
     }
@@ -96,7 +91,7 @@ public sealed class PictureImportTests
     }
 
     [Fact]
-    public void An_imported_picture_goes_to_the_editor_at_the_size_threshold_and_invert_chosen()
+    public void An_imported_picture_opens_in_the_editor_at_the_size_threshold_and_invert_chosen()
     {
         var (game, session, files) = AtChooser();
         var picture = Disc(1200, 900);
@@ -129,9 +124,13 @@ public sealed class PictureImportTests
         game.Step(TestWorld.Frame);
         game.Step(TestWorld.Frame);
         Assert.Equal(EditorScene.Name, game.Scene.Name);
-        var handed = session.ToEdit!;
-        Assert.Equal((30, 30, "moon"), (handed.Width, handed.Height, handed.Title));
-        Assert.Equal(expected.Cast<bool>(), handed.GoalGrid()!.Cast<bool>());
+
+        // The editor took the picture over, cell for cell, with its name as the title.
+        Assert.Null(session.ToEdit);
+        var drawn = game.Scene.Root.Children.Select(child => child.Get<global::Nonogram.Editor>()).OfType<global::Nonogram.Editor>().Single().Picture;
+        Assert.Equal((30, 30), (drawn.Width, drawn.Height));
+        Assert.Equal(expected.Cast<bool>(), Enumerable.Range(0, 900).Select(i => drawn[i / 30, i % 30]));
+        Assert.Equal("moon", game.Get<InputField>("input_title").Text);
         Assert.NotNull(import);
     }
 
