@@ -22,6 +22,10 @@ internal sealed class Propagator
     private readonly LineCache? cache;
     private readonly CancellationToken cancellation;
     private readonly long lineBudget;
+    private readonly ulong[] rowFilled;
+    private readonly ulong[] rowCrossed;
+    private readonly ulong[] columnFilled;
+    private readonly ulong[] columnCrossed;
     private int trailLength;
     private int head;
     private int count;
@@ -41,6 +45,10 @@ internal sealed class Propagator
         cancellation = limits?.Cancellation ?? default;
         lineBudget = limits?.LineSolves ?? long.MaxValue;
         Unknown = width * height;
+
+        // Lines short enough for a word keep their cells as two masks too, for the word-wide line solver.
+        (rowFilled, rowCrossed) = width <= BitLineSolver.MaxLength ? (new ulong[height], new ulong[height]) : ([], []);
+        (columnFilled, columnCrossed) = height <= BitLineSolver.MaxLength ? (new ulong[width], new ulong[width]) : ([], []);
     }
 
     public int Width => width;
@@ -93,7 +101,9 @@ internal sealed class Propagator
     {
         while (trailLength > mark)
         {
-            board[trail[--trailLength]] = Cell.Unknown;
+            var cell = trail[--trailLength];
+            board[cell] = Cell.Unknown;
+            Mark(cell, Cell.Unknown);
             Unknown++;
         }
 
@@ -134,6 +144,11 @@ internal sealed class Propagator
 
         var isRow = id < height;
         var length = isRow ? width : height;
+        if (length <= BitLineSolver.MaxLength)
+        {
+            return SolveWords(id, isRow, length);
+        }
+
         var cells = line.AsSpan(0, length);
         var result = settled.AsSpan(0, length);
         if (isRow)
@@ -183,11 +198,61 @@ internal sealed class Propagator
         return true;
     }
 
+    /// <summary>A short line from its two masks, solved word-wide (faster than the cache could answer it).</summary>
+    private bool SolveWords(int id, bool isRow, int length)
+    {
+        var index = isRow ? id : id - height;
+        var (filled, crossed) = isRow ? (rowFilled[index], rowCrossed[index]) : (columnFilled[index], columnCrossed[index]);
+        var (wasFilled, wasCrossed) = (filled, crossed);
+        if (!BitLineSolver.Solve(clues[id], length, ref filled, ref crossed))
+        {
+            return false;
+        }
+
+        for (var bits = (filled & ~wasFilled) | (crossed & ~wasCrossed); bits != 0; bits &= bits - 1)
+        {
+            var i = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            var value = (filled >> i & 1) != 0 ? Cell.Filled : Cell.Crossed;
+            if (isRow)
+            {
+                Assign((index * width) + i, value);
+                Enqueue(height + i);
+            }
+            else
+            {
+                Assign((i * width) + index, value);
+                Enqueue(i);
+            }
+        }
+
+        return true;
+    }
+
     private void Assign(int cell, Cell value)
     {
         board[cell] = value;
         trail[trailLength++] = cell;
         Unknown--;
+        Mark(cell, value);
+    }
+
+    /// <summary>Sets or clears (with <see cref="Cell.Unknown"/>) a cell's bit in its row's and column's masks, where they are kept.</summary>
+    private void Mark(int cell, Cell value)
+    {
+        int row = cell / width, column = cell % width;
+        if (rowFilled.Length > 0)
+        {
+            var bit = 1UL << column;
+            rowFilled[row] = value == Cell.Filled ? rowFilled[row] | bit : rowFilled[row] & ~bit;
+            rowCrossed[row] = value == Cell.Crossed ? rowCrossed[row] | bit : rowCrossed[row] & ~bit;
+        }
+
+        if (columnFilled.Length > 0)
+        {
+            var bit = 1UL << row;
+            columnFilled[column] = value == Cell.Filled ? columnFilled[column] | bit : columnFilled[column] & ~bit;
+            columnCrossed[column] = value == Cell.Crossed ? columnCrossed[column] | bit : columnCrossed[column] & ~bit;
+        }
     }
 
     private void Enqueue(int id)
