@@ -22,6 +22,8 @@ internal sealed class Propagator
     private readonly LineCache? cache;
     private readonly CancellationToken cancellation;
     private readonly long lineBudget;
+    private readonly bool masks;
+    private readonly ulong[] tables = new ulong[BitLineSolver.ScratchLength];
     private readonly ulong[] rowFilled;
     private readonly ulong[] rowCrossed;
     private readonly ulong[] columnFilled;
@@ -49,6 +51,7 @@ internal sealed class Propagator
         // Lines short enough for a word keep their cells as two masks too, for the word-wide line solver.
         (rowFilled, rowCrossed) = width <= BitLineSolver.MaxLength ? (new ulong[height], new ulong[height]) : ([], []);
         (columnFilled, columnCrossed) = height <= BitLineSolver.MaxLength ? (new ulong[width], new ulong[width]) : ([], []);
+        masks = rowFilled.Length + columnFilled.Length > 0;
     }
 
     public int Width => width;
@@ -103,7 +106,11 @@ internal sealed class Propagator
         {
             var cell = trail[--trailLength];
             board[cell] = Cell.Unknown;
-            Mark(cell, Cell.Unknown);
+            if (masks)
+            {
+                Mark(cell / width, cell % width, Cell.Unknown);
+            }
+
             Unknown++;
         }
 
@@ -116,7 +123,7 @@ internal sealed class Propagator
         while (count > 0)
         {
             var id = queue[head];
-            head = (head + 1) % queue.Length;
+            head = head + 1 == queue.Length ? 0 : head + 1;
             count--;
             queued[id] = false;
             if (!SolveLine(id))
@@ -204,7 +211,7 @@ internal sealed class Propagator
         var index = isRow ? id : id - height;
         var (filled, crossed) = isRow ? (rowFilled[index], rowCrossed[index]) : (columnFilled[index], columnCrossed[index]);
         var (wasFilled, wasCrossed) = (filled, crossed);
-        if (!BitLineSolver.Solve(clues[id], length, ref filled, ref crossed))
+        if (!BitLineSolver.Solve(clues[id], length, ref filled, ref crossed, tables))
         {
             return false;
         }
@@ -215,12 +222,12 @@ internal sealed class Propagator
             var value = (filled >> i & 1) != 0 ? Cell.Filled : Cell.Crossed;
             if (isRow)
             {
-                Assign((index * width) + i, value);
+                Assign((index * width) + i, index, i, value);
                 Enqueue(height + i);
             }
             else
             {
-                Assign((i * width) + index, value);
+                Assign((i * width) + index, i, index, value);
                 Enqueue(i);
             }
         }
@@ -228,18 +235,19 @@ internal sealed class Propagator
         return true;
     }
 
-    private void Assign(int cell, Cell value)
+    private void Assign(int cell, Cell value) => Assign(cell, cell / width, cell % width, value);
+
+    private void Assign(int cell, int row, int column, Cell value)
     {
         board[cell] = value;
         trail[trailLength++] = cell;
         Unknown--;
-        Mark(cell, value);
+        Mark(row, column, value);
     }
 
     /// <summary>Sets or clears (with <see cref="Cell.Unknown"/>) a cell's bit in its row's and column's masks, where they are kept.</summary>
-    private void Mark(int cell, Cell value)
+    private void Mark(int row, int column, Cell value)
     {
-        int row = cell / width, column = cell % width;
         if (rowFilled.Length > 0)
         {
             var bit = 1UL << column;
@@ -263,7 +271,8 @@ internal sealed class Propagator
         }
 
         queued[id] = true;
-        queue[(head + count) % queue.Length] = id;
+        var tail = head + count;
+        queue[tail >= queue.Length ? tail - queue.Length : tail] = id;
         count++;
     }
 
@@ -272,7 +281,7 @@ internal sealed class Propagator
         for (; count > 0; count--)
         {
             queued[queue[head]] = false;
-            head = (head + 1) % queue.Length;
+            head = head + 1 == queue.Length ? 0 : head + 1;
         }
     }
 }

@@ -3,9 +3,12 @@ namespace Nonogram.Puzzles;
 /// <summary>
 /// The complete search over a <see cref="Propagator"/>: at every node it probes (sets each unknown cell both ways and
 /// propagates: a side that contradicts fixes the cell the other way, cells both sides agree on are fixed), then
-/// guesses the cell whose probes settled the most on both sides, depth first. A run that takes too many guesses starts
-/// again from the root with the scores shaken a little and twice the room, so one unlucky first guess does not sink
-/// the whole search; the room keeps growing, so the last run is complete. It ends with the asked number of solutions,
+/// guesses the cell whose probes settled the most on both sides, depth first. After a guess only the cells on lines
+/// that changed are probed again (the others were probed on the board before it), in rounds from the guessed cell,
+/// and a side that an earlier probe on the same board reached is not tried again (it holds, and shows less). A run
+/// that takes too many guesses starts again with the scores shaken a little and twice the room, from the root's board
+/// with all that earlier runs settled there for good, so one unlucky first guess does not sink the whole search; the
+/// room keeps growing, so the last run is complete. It ends with the asked number of solutions,
 /// with the proof that there are no more, or when the limits stop it.
 /// </summary>
 internal sealed class Search
@@ -74,7 +77,6 @@ internal sealed class Search
             return;
         }
 
-        var rootMark = board.TrailLength;
         for (long room = FirstRestartNodes; ; room = room >= LastRestartNodes ? long.MaxValue : room * 2)
         {
             if (Explore(cell, first, room))
@@ -82,7 +84,14 @@ internal sealed class Search
                 return;
             }
 
-            board.Undo(rootMark);
+            // The run's first guess still standing was made on the root's board with all that every run before it
+            // settled there for good (a root guess one side of which was searched through): the next run starts from
+            // that board, not from the bare root.
+            if (frames.Count > 0)
+            {
+                board.Undo(frames[0].Mark);
+            }
+
             frames.Clear();
             shaken = true;
             if (Probe(-1, out cell, out first) != Node.Branch)
@@ -276,6 +285,7 @@ internal sealed class Search
                 first = filledCounts[cell] >= crossedCounts[cell] ? Cell.Filled : Cell.Crossed;
             }
         }
+
 
         return Node.Branch;
     }
