@@ -44,7 +44,7 @@ public static class SolverFigures
         if (part is "all" or "generate")
         {
             Generate(output, 99, 100);
-            Generate(output, 200, 10);
+            Generate(output, 200, 100);
         }
 
         if (part is "all" or "large")

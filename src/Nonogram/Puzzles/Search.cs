@@ -6,7 +6,8 @@ namespace Nonogram.Puzzles;
 /// guesses the cell whose probes settled the most on both sides, depth first. After a guess only the cells on lines
 /// that changed are probed again (the others were probed on the board before it), in rounds from the guessed cell,
 /// and a side that an earlier probe on the same board reached is not tried again (it holds, and shows less). A run
-/// that takes too many guesses starts again with the scores shaken a little and twice the room, from the root's board
+/// that takes too many guesses starts again with the scores shaken a little (and now and then the other side of a
+/// guess tried first) and twice the room, from the root's board
 /// with all that earlier runs settled there for good, so one unlucky first guess does not sink the whole search; the
 /// room keeps growing, so the last run is complete. It ends with the asked number of solutions,
 /// with the proof that there are no more, or when the limits stop it.
@@ -284,6 +285,12 @@ internal sealed class Search
                 (best, bestScore) = (cell, score);
                 first = filledCounts[cell] >= crossedCounts[cell] ? Cell.Filled : Cell.Crossed;
             }
+        }
+
+        // After a restart the side tried first is now and then the other one, so runs part ways sooner.
+        if (shaken && random.NextDouble() < 0.3)
+        {
+            first = first == Cell.Filled ? Cell.Crossed : Cell.Filled;
         }
 
 
