@@ -287,7 +287,7 @@ internal sealed class Search
             }
         }
 
-        // After a restart the side tried first is now and then the other one, so runs part ways sooner.
+        // After a restart the side tried first is now and then the other one, so runs go separate ways sooner.
         if (shaken && random.NextDouble() < 0.3)
         {
             first = first == Cell.Filled ? Cell.Crossed : Cell.Filled;
