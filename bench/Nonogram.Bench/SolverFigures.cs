@@ -44,7 +44,7 @@ public static class SolverFigures
         if (part is "all" or "generate")
         {
             Generate(output, 99, 100);
-            Generate(output, 200, 10);
+            Generate(output, 200, 100);
         }
 
         if (part is "all" or "large")
@@ -124,7 +124,7 @@ public static class SolverFigures
             several += result.Verdict == Verdict.Several ? 1 : 0;
         }
 
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"500 random 30x30 (50% black), uniqueness proved: {unique} unique, {several} several, {500 - unique - several} undecided after {BoardLimit.TotalSeconds:F0} s; {times.Count(t => t > 3000)} over 3 s; {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"500 random 30x30 (50% black), uniqueness proved: {unique} unique, {several} several, {500 - unique - several} undecided after {BoardLimit.TotalSeconds:F0} s; {times.Count(t => t > 3000)} over 3 s; {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
     }
 
     /// <summary>Each teaching hint on the way from an empty 50x50 board to the solution, as free play's worker would ask.</summary>

@@ -22,6 +22,12 @@ internal sealed class Propagator
     private readonly LineCache? cache;
     private readonly CancellationToken cancellation;
     private readonly long lineBudget;
+    private readonly bool masks;
+    private readonly ulong[] tables = new ulong[BitLineSolver.ScratchLength];
+    private readonly ulong[] rowFilled;
+    private readonly ulong[] rowCrossed;
+    private readonly ulong[] columnFilled;
+    private readonly ulong[] columnCrossed;
     private int trailLength;
     private int head;
     private int count;
@@ -41,6 +47,11 @@ internal sealed class Propagator
         cancellation = limits?.Cancellation ?? default;
         lineBudget = limits?.LineSolves ?? long.MaxValue;
         Unknown = width * height;
+
+        // Lines short enough for a word keep their cells as two masks too, for the word-wide line solver.
+        (rowFilled, rowCrossed) = width <= BitLineSolver.MaxLength ? (new ulong[height], new ulong[height]) : ([], []);
+        (columnFilled, columnCrossed) = height <= BitLineSolver.MaxLength ? (new ulong[width], new ulong[width]) : ([], []);
+        masks = rowFilled.Length + columnFilled.Length > 0;
     }
 
     public int Width => width;
@@ -93,7 +104,13 @@ internal sealed class Propagator
     {
         while (trailLength > mark)
         {
-            board[trail[--trailLength]] = Cell.Unknown;
+            var cell = trail[--trailLength];
+            board[cell] = Cell.Unknown;
+            if (masks)
+            {
+                Mark(cell / width, cell % width, Cell.Unknown);
+            }
+
             Unknown++;
         }
 
@@ -106,7 +123,7 @@ internal sealed class Propagator
         while (count > 0)
         {
             var id = queue[head];
-            head = (head + 1) % queue.Length;
+            head = head + 1 == queue.Length ? 0 : head + 1;
             count--;
             queued[id] = false;
             if (!SolveLine(id))
@@ -134,6 +151,11 @@ internal sealed class Propagator
 
         var isRow = id < height;
         var length = isRow ? width : height;
+        if (length <= BitLineSolver.MaxLength)
+        {
+            return SolveWords(id, isRow, length);
+        }
+
         var cells = line.AsSpan(0, length);
         var result = settled.AsSpan(0, length);
         if (isRow)
@@ -183,11 +205,62 @@ internal sealed class Propagator
         return true;
     }
 
-    private void Assign(int cell, Cell value)
+    /// <summary>A short line from its two masks, solved word-wide (faster than the cache could answer it).</summary>
+    private bool SolveWords(int id, bool isRow, int length)
+    {
+        var index = isRow ? id : id - height;
+        var (filled, crossed) = isRow ? (rowFilled[index], rowCrossed[index]) : (columnFilled[index], columnCrossed[index]);
+        var (wasFilled, wasCrossed) = (filled, crossed);
+        if (!BitLineSolver.Solve(clues[id], length, ref filled, ref crossed, tables))
+        {
+            return false;
+        }
+
+        for (var bits = (filled & ~wasFilled) | (crossed & ~wasCrossed); bits != 0; bits &= bits - 1)
+        {
+            var i = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            var value = (filled >> i & 1) != 0 ? Cell.Filled : Cell.Crossed;
+            if (isRow)
+            {
+                Assign((index * width) + i, index, i, value);
+                Enqueue(height + i);
+            }
+            else
+            {
+                Assign((i * width) + index, i, index, value);
+                Enqueue(i);
+            }
+        }
+
+        return true;
+    }
+
+    private void Assign(int cell, Cell value) => Assign(cell, cell / width, cell % width, value);
+
+    private void Assign(int cell, int row, int column, Cell value)
     {
         board[cell] = value;
         trail[trailLength++] = cell;
         Unknown--;
+        Mark(row, column, value);
+    }
+
+    /// <summary>Sets or clears (with <see cref="Cell.Unknown"/>) a cell's bit in its row's and column's masks, where they are kept.</summary>
+    private void Mark(int row, int column, Cell value)
+    {
+        if (rowFilled.Length > 0)
+        {
+            var bit = 1UL << column;
+            rowFilled[row] = value == Cell.Filled ? rowFilled[row] | bit : rowFilled[row] & ~bit;
+            rowCrossed[row] = value == Cell.Crossed ? rowCrossed[row] | bit : rowCrossed[row] & ~bit;
+        }
+
+        if (columnFilled.Length > 0)
+        {
+            var bit = 1UL << row;
+            columnFilled[column] = value == Cell.Filled ? columnFilled[column] | bit : columnFilled[column] & ~bit;
+            columnCrossed[column] = value == Cell.Crossed ? columnCrossed[column] | bit : columnCrossed[column] & ~bit;
+        }
     }
 
     private void Enqueue(int id)
@@ -198,7 +271,8 @@ internal sealed class Propagator
         }
 
         queued[id] = true;
-        queue[(head + count) % queue.Length] = id;
+        var tail = head + count;
+        queue[tail >= queue.Length ? tail - queue.Length : tail] = id;
         count++;
     }
 
@@ -207,7 +281,7 @@ internal sealed class Propagator
         for (; count > 0; count--)
         {
             queued[queue[head]] = false;
-            head = (head + 1) % queue.Length;
+            head = head + 1 == queue.Length ? 0 : head + 1;
         }
     }
 }

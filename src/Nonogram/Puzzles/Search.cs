@@ -3,15 +3,18 @@ namespace Nonogram.Puzzles;
 /// <summary>
 /// The complete search over a <see cref="Propagator"/>: at every node it probes (sets each unknown cell both ways and
 /// propagates: a side that contradicts fixes the cell the other way, cells both sides agree on are fixed), then
-/// guesses the cell whose probes settled the most on both sides, depth first. A run that takes too many guesses starts
-/// again from the root with the scores shaken a little and twice the room, so one unlucky first guess does not sink
-/// the whole search; the room keeps growing, so the last run is complete. It ends with the asked number of solutions,
+/// guesses the cell whose probes settled the most on both sides, depth first. After a guess only the cells on lines
+/// that changed are probed again (the others were probed on the board before it), in rounds from the guessed cell,
+/// and a side that an earlier probe on the same board reached is not tried again (it holds, and shows less). A run
+/// that takes too many guesses starts again with the scores shaken a little (and now and then the other side of a
+/// guess tried first) and twice the room, from the root's board
+/// with all that earlier runs settled there for good, so one unlucky first guess does not sink the whole search; the
+/// room keeps growing, so the last run is complete. It ends with the asked number of solutions,
 /// with the proof that there are no more, or when the limits stop it.
 /// </summary>
 internal sealed class Search
 {
     private const int FirstRestartNodes = 256;
-
 
     /// <summary>After a run of this many guesses the next run has no end but the limits'.</summary>
     private const int LastRestartNodes = 1 << 16;
@@ -23,6 +26,14 @@ internal sealed class Search
     private readonly List<int> agreed = [];
     private readonly List<Cell> values = [];
     private readonly List<Frame> frames = [];
+    private readonly int[] filledCounts;
+    private readonly int[] crossedCounts;
+    private readonly bool[] waiting;
+    private readonly int[] implied;
+    private int epoch;
+    private readonly int[] lineGathered;
+    private readonly List<int> work = [];
+    private int gathered;
     private readonly Pcg32 random = new(0x5EED);
     private int probe;
     private int origin;
@@ -34,6 +45,11 @@ internal sealed class Search
         this.maxSolutions = maxSolutions;
         stamp = new int[board.Width * board.Height];
         seen = new Cell[board.Width * board.Height];
+        filledCounts = new int[board.Width * board.Height];
+        crossedCounts = new int[board.Width * board.Height];
+        waiting = new bool[board.Width * board.Height];
+        implied = new int[board.Width * board.Height * 2];
+        lineGathered = new int[board.Width + board.Height];
     }
 
     private enum Node
@@ -56,13 +72,12 @@ internal sealed class Search
     /// <summary>Searches from the board as the caller left it (propagated without contradiction).</summary>
     public void Run()
     {
-        var root = Probe(out var cell, out var first);
+        var root = Probe(-1, out var cell, out var first);
         if (root != Node.Branch)
         {
             return;
         }
 
-        var rootMark = board.TrailLength;
         for (long room = FirstRestartNodes; ; room = room >= LastRestartNodes ? long.MaxValue : room * 2)
         {
             if (Explore(cell, first, room))
@@ -70,10 +85,17 @@ internal sealed class Search
                 return;
             }
 
-            board.Undo(rootMark);
+            // The run's first guess still standing was made on the root's board with all that every run before it
+            // settled there for good (a root guess one side of which was searched through): the next run starts from
+            // that board, not from the bare root.
+            if (frames.Count > 0)
+            {
+                board.Undo(frames[0].Mark);
+            }
+
             frames.Clear();
             shaken = true;
-            if (Probe(out cell, out first) != Node.Branch)
+            if (Probe(-1, out cell, out first) != Node.Branch)
             {
                 return;
             }
@@ -93,9 +115,10 @@ internal sealed class Search
 
             Guesses++;
             origin = cell;
-            frames.Add(new Frame(board.TrailLength, cell, first == Cell.Filled ? Cell.Crossed : Cell.Filled));
+            var mark = board.TrailLength;
+            frames.Add(new Frame(mark, cell, first == Cell.Filled ? Cell.Crossed : Cell.Filled));
             board.Set(cell, first);
-            var node = board.Propagate() ? Probe(out cell, out first) : Node.Contradiction;
+            var node = board.Propagate() ? Probe(mark, out cell, out first) : Node.Contradiction;
             while (node != Node.Branch)
             {
                 if (node == Node.Stop || Enough)
@@ -126,115 +149,105 @@ internal sealed class Search
             return board.Stopped ? Node.Stop : Node.Contradiction;
         }
 
-        return Probe(out cell, out first);
+        return Probe(frame.Mark, out cell, out first);
     }
 
-    /// <summary>Probes until nothing more settles; on <see cref="Node.Branch"/> gives the cell to guess and the side to try first.</summary>
-    private Node Probe(out int best, out Cell first)
+    /// <summary>
+    /// Probes until nothing more settles; on <see cref="Node.Branch"/> gives the cell to guess and the side to try
+    /// first. <paramref name="since"/> is where the trail stood before the last guess: only cells on the lines changed
+    /// since then are probed at first (the rest were probed before it, to no effect); -1 for every cell.
+    /// </summary>
+    private Node Probe(int since, out int best, out Cell first)
     {
         best = -1;
         first = Cell.Filled;
-        var cells = board.Board.Length;
-        var progress = true;
-        while (progress)
+        foreach (var left in work)
         {
-            progress = false;
-            best = -1;
-            var bestScore = -1.0;
-            for (var step = 0; step < cells; step++)
+            waiting[left] = false;
+        }
+
+        work.Clear();
+        epoch++;
+        if (since < 0)
+        {
+            for (var step = 0; step < board.Board.Length; step++)
             {
-                var cell = (origin + step) % cells;
-                if (board.Board[cell] != Cell.Unknown)
-                {
-                    continue;
-                }
+                Add((origin + step) % board.Board.Length);
+            }
+        }
+        else
+        {
+            Gather(since);
+        }
 
-                var mark = board.TrailLength;
-                var filled = Try(cell, Cell.Filled, remember: true);
-                var filledCount = board.TrailLength - mark;
+        for (var next = 0; next < work.Count; next++)
+        {
+            var cell = work[next];
+            waiting[cell] = false;
+            if (board.Board[cell] != Cell.Unknown)
+            {
+                continue;
+            }
+
+            // A side that a probe since the board last changed reached as a consequence holds, and shows less than
+            // that probe did: only the other side is tried.
+            var filledHolds = implied[cell * 2] == epoch;
+            var crossedHolds = implied[(cell * 2) + 1] == epoch;
+            if (filledHolds && crossedHolds)
+            {
+                continue;
+            }
+
+            var mark = board.TrailLength;
+            bool filled = true, crossed = true;
+            if (!filledHolds)
+            {
+                filled = Try(cell, Cell.Filled, remember: !crossedHolds);
+                filledCounts[cell] = board.TrailLength - mark;
                 board.Undo(mark);
                 if (Enough)
                 {
                     return Node.Stop;
                 }
+            }
 
-                var crossed = Try(cell, Cell.Crossed, remember: false);
-                var crossedCount = board.TrailLength - mark;
+            if (!crossedHolds)
+            {
+                crossed = Try(cell, Cell.Crossed, remember: false);
+                crossedCounts[cell] = board.TrailLength - mark;
                 if (Enough)
                 {
                     return Node.Stop;
                 }
+            }
 
-                if (!filled && !crossed)
-                {
-                    return Node.Contradiction;
-                }
+            if (!filled && !crossed)
+            {
+                return Node.Contradiction;
+            }
 
-                if (!filled)
-                {
-                    // The crossed side stays: it is what the cell must be, and what follows from it.
-                    progress = true;
-                    continue;
-                }
-
-                if (!crossed)
-                {
-                    board.Undo(mark);
-                    board.Set(cell, Cell.Filled);
-                    if (!board.Propagate())
-                    {
-                        return board.Stopped ? Node.Stop : Node.Contradiction;
-                    }
-
-                    progress = true;
-                    continue;
-                }
-
-                agreed.Clear();
-                for (var t = mark; t < board.TrailLength; t++)
-                {
-                    var other = board.TrailCell(t);
-                    if (stamp[other] == probe && seen[other] == board.Board[other])
-                    {
-                        agreed.Add(other);
-                    }
-                }
-
-                if (agreed.Count > 0)
-                {
-                    values.Clear();
-                    foreach (var other in agreed)
-                    {
-                        values.Add(board.Board[other]);
-                    }
-
-                    board.Undo(mark);
-                    for (var i = 0; i < agreed.Count; i++)
-                    {
-                        board.Set(agreed[i], values[i]);
-                    }
-
-                    if (!board.Propagate())
-                    {
-                        return board.Stopped ? Node.Stop : Node.Contradiction;
-                    }
-
-                    progress = true;
-                    continue;
-                }
-
+            if (filled && crossed && (filledHolds || crossedHolds || !Agree(mark)))
+            {
                 board.Undo(mark);
-                var score = (filledCount + 1.0) * (crossedCount + 1.0);
-                if (shaken)
-                {
-                    score *= 1 + (random.NextDouble() * 0.5);
-                }
+                continue;
+            }
 
-                if (score > bestScore)
+            if (!crossed || (!filled && crossedHolds))
+            {
+                board.Undo(mark);
+                board.Set(cell, crossed ? Cell.Crossed : Cell.Filled);
+                if (!board.Propagate())
                 {
-                    (best, bestScore) = (cell, score);
-                    first = filledCount >= crossedCount ? Cell.Filled : Cell.Crossed;
+                    return board.Stopped ? Node.Stop : Node.Contradiction;
                 }
+            }
+
+            epoch++;
+            // A side failed (the crossed side, when it held, stays with all it led to) or both sides agreed on cells:
+            // the cells on the lines that changed are worth probing again.
+            if (board.Stopped)
+            {
+                return Node.Stop;
             }
 
             if (board.Unknown == 0)
@@ -242,9 +255,118 @@ internal sealed class Search
                 Keep();
                 return Node.Solved;
             }
+
+            Gather(mark);
         }
 
+        if (board.Unknown == 0)
+        {
+            Keep();
+            return Node.Solved;
+        }
+
+        // The guess: the cell whose last probes settled the most on both sides.
+        var bestScore = -1.0;
+        for (var cell = 0; cell < board.Board.Length; cell++)
+        {
+            if (board.Board[cell] != Cell.Unknown)
+            {
+                continue;
+            }
+
+            var score = (filledCounts[cell] + 1.0) * (crossedCounts[cell] + 1.0);
+            if (shaken)
+            {
+                score *= 1 + (random.NextDouble() * 0.5);
+            }
+
+            if (score > bestScore)
+            {
+                (best, bestScore) = (cell, score);
+                first = filledCounts[cell] >= crossedCounts[cell] ? Cell.Filled : Cell.Crossed;
+            }
+        }
+
+        // After a restart the side tried first is now and then the other one, so runs go separate ways sooner.
+        if (shaken && random.NextDouble() < 0.3)
+        {
+            first = first == Cell.Filled ? Cell.Crossed : Cell.Filled;
+        }
+
+
         return Node.Branch;
+    }
+
+    /// <summary>Queues for probing the unknown cells on every line a cell set since the trail had <paramref name="mark"/> cells crosses.</summary>
+    private void Gather(int mark)
+    {
+        gathered++;
+        var width = board.Width;
+        for (var t = mark; t < board.TrailLength; t++)
+        {
+            var at = board.TrailCell(t);
+            GatherLine(at / width);
+            GatherLine(board.Height + (at % width));
+        }
+    }
+
+    private void GatherLine(int id)
+    {
+        if (lineGathered[id] == gathered)
+        {
+            return;
+        }
+
+        lineGathered[id] = gathered;
+        int width = board.Width, height = board.Height;
+        var (start, stride, length) = id < height ? (id * width, 1, width) : (id - height, width, height);
+        for (int i = 0, at = start; i < length; i++, at += stride)
+        {
+            Add(at);
+        }
+    }
+
+    private void Add(int cell)
+    {
+        if (board.Board[cell] == Cell.Unknown && !waiting[cell])
+        {
+            waiting[cell] = true;
+            work.Add(cell);
+        }
+    }
+
+    /// <summary>
+    /// With the crossed side on the board and the filled side remembered: when the two agree on cells, leaves only
+    /// those set (propagated) and answers true.
+    /// </summary>
+    private bool Agree(int mark)
+    {
+        agreed.Clear();
+        values.Clear();
+        for (var t = mark; t < board.TrailLength; t++)
+        {
+            var other = board.TrailCell(t);
+            if (stamp[other] == probe && seen[other] == board.Board[other])
+            {
+                agreed.Add(other);
+                values.Add(seen[other]);
+            }
+        }
+
+        if (agreed.Count == 0)
+        {
+            return false;
+        }
+
+        board.Undo(mark);
+        for (var i = 0; i < agreed.Count; i++)
+        {
+            board.Set(agreed[i], values[i]);
+        }
+
+        // What both consistent sides reached cannot contradict; only the limits can stop it (seen by the caller).
+        _ = board.Propagate();
+        return true;
     }
 
     /// <summary>Sets the cell and propagates; keeps a full board as a solution; optionally remembers what it set.</summary>
@@ -260,6 +382,12 @@ internal sealed class Search
         if (board.Unknown == 0)
         {
             Keep();
+        }
+
+        for (var t = mark + 1; t < board.TrailLength; t++)
+        {
+            var other = board.TrailCell(t);
+            implied[(other * 2) + (board.Board[other] == Cell.Filled ? 0 : 1)] = epoch;
         }
 
         if (remember)

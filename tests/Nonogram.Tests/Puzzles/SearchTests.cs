@@ -137,6 +137,22 @@ public class SearchTests
         });
     }
 
+    [Theory]
+    [InlineData(6, 720)]
+    [InlineData(7, 5040)]
+    public void Every_board_is_found_once_even_when_the_search_starts_again_many_times(int side, int count)
+    {
+        // One cell in every row and column: the boards are the side's permutations, far more guesses than a first
+        // run has room for, so the count holds only if no run loses or repeats what the runs before it settled.
+        var ones = string.Join(' ', Enumerable.Repeat("1", side));
+
+        var result = Solver.Solve(Grids.FromClues(ones, ones), SearchLimits.Unlimited, maxSolutions: count + 1);
+
+        Assert.Equal(count, result.Solutions.Count);
+        Assert.Equal(count, result.Solutions.Select(Grids.Text).Distinct().Count());
+        Assert.True(result.Guesses > 256, $"only {result.Guesses} guesses: the search never started again");
+    }
+
     [Fact]
     public void A_search_out_of_budget_answers_undecided_instead_of_running_on()
     {
