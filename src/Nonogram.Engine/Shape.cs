@@ -11,7 +11,7 @@ public enum Shape
     Backdrop,
     /// <summary>A translucent full-screen dimmer behind a dialog card.</summary>
     Scrim,
-    /// <summary>A board cell; its looks follow the "Dir" parameter of the object's state machine.</summary>
+    /// <summary>A board cell; its looks follow the object's state machine (<see cref="Animator.Look"/>: 0 empty, 1 filled).</summary>
     Cell,
     Star,
     Coin,

@@ -68,15 +68,14 @@ public sealed class FreePlay : Component
     /// <summary>The columns (from 0) whose cells changed since a room last cleared the mark.</summary>
     public bool[] ColumnChanged { get; private set; } = [];
 
-    /// <summary>The press of a free-play cell: toggles its "Dir" between empty (0) and filled (1); other states stay.</summary>
+    /// <summary>The press of a free-play cell: toggles its fill between empty (0) and filled (1); other states stay.</summary>
     public static void Toggle(BoardCell cell)
     {
         ArgumentNullException.ThrowIfNull(cell);
-        var state = cell.State!;
-        var dir = state.GetInteger(BoardCell.StateParameter);
+        var dir = cell.Fill;
         if (dir is 0 or 1)
         {
-            state.SetInteger(BoardCell.StateParameter, 1 - dir);
+            cell.Fill = 1 - dir;
         }
     }
 
@@ -158,7 +157,7 @@ public sealed class FreePlay : Component
         {
             // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
             shown[i] = (byte)(unfinished.Cells[i] - '0');
-            board.States[i].SetInteger(BoardCell.StateParameter, shown[i] == 2 ? 0 : shown[i]);
+            board.Board[(i / puzzle.Width) + 1, (i % puzzle.Width) + 1]!.Fill = shown[i] == 2 ? 0 : shown[i];
             board.Board.SetCrossed((i / puzzle.Width) + 1, (i % puzzle.Width) + 1, shown[i] == 2);
             versions[i] = board.States[i].Version;
         }
@@ -250,7 +249,8 @@ public sealed class FreePlay : Component
         var changed = false;
         for (var i = 0; i < states.Length; i++)
         {
-            var crossed = board.Board[(i / columns) + 1, (i % columns) + 1] is { Crossed: true };
+            var cell = board.Board[(i / columns) + 1, (i % columns) + 1]!;
+            var crossed = cell.Crossed;
             var version = states[i].Version;
             if (version == versions[i] && crossed == (shown[i] == 2))
             {
@@ -258,7 +258,7 @@ public sealed class FreePlay : Component
             }
 
             versions[i] = version;
-            var dir = crossed ? (byte)2 : (byte)Math.Clamp(states[i].GetInteger(BoardCell.StateParameter), 0, 1);
+            var dir = crossed ? (byte)2 : (byte)Math.Clamp(cell.Fill, 0, 1);
             if (dir != shown[i])
             {
                 shown[i] = dir;

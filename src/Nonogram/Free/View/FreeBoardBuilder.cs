@@ -7,8 +7,8 @@ using static Nonogram.SceneKit;
 namespace Nonogram;
 
 /// <summary>
-/// Builds free play's board for a puzzle of any size: its cells (each a button spanning the pitch, with a look that
-/// holds "Dir"), the darker guide every five cells, the hint marks, the clue strips with their labels, the preview in
+/// Builds free play's board for a puzzle of any size: its cells (each a button spanning the pitch, with a look whose
+/// state machine holds the fill), the darker guide every five cells, the hint marks, the clue strips with their labels, the preview in
 /// the strips' corner, the markers of the view's edges and the stroke's count.
 /// </summary>
 public static class FreeBoardBuilder
@@ -47,11 +47,10 @@ public static class FreeBoardBuilder
                 var name = FreeScene.CellName(r, c);
                 var cell = scene.Create(name, holder, FreeScene.CellLocal(rows, columns, r, c), new Vector2(Units, Units));
 
-                // The button spans the whole pitch, so a click in a gap still lands on a cell; the look inside it holds "Dir".
+                // The button spans the whole pitch, so a click in a gap still lands on a cell; the look inside it shows the fill.
                 var look = scene.Create(name + "/look", cell, Vector2.Zero, new Vector2(FreeScene.CellLook, FreeScene.CellLook));
                 look.Add(new Image(Shape.Cell) { Radius = 12f, Color = Palette.CellFilled, BlocksPresses = false });
-                var state = look.Add(new Animator { LookParameter = BoardCell.StateParameter });
-                state.SetInteger(BoardCell.StateParameter, 0);
+                var state = look.Add(BoardCell.NewState());
                 BoardCell? placed = null;
                 var press = cell.Add(new Button(name["btn_".Length..], () => FreePlay.Toggle(placed!)));
                 placed = board.Place(new BoardCell(r, c, press) { State = state });
