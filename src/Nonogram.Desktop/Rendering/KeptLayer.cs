@@ -34,6 +34,9 @@ internal sealed unsafe class KeptLayer : IDisposable
     // The pieces by square of pixels about the object's pixel, to find those in a rectangle without a walk.
     private readonly PieceIndex index = new();
 
+    // The grids among the pieces, and the count of their cells' changes already drawn.
+    private readonly List<(int Slot, long Drawn)> grids = [];
+
     // The picture: window-sized, transparent where nothing is drawn, the object's pixel at `origin`.
     private SKSurface? surface;
     private SKImage? image;
@@ -77,6 +80,10 @@ internal sealed unsafe class KeptLayer : IDisposable
         if (whole)
         {
             ListAll(at, scale, opacity);
+        }
+        else if (!MarkGridChanges(at))
+        {
+            stale.AddEverything();
         }
 
         (seenVersion, hovered, pressed) = (owner.Version, at.Hovered, at.Pressed);
@@ -185,6 +192,51 @@ internal sealed unsafe class KeptLayer : IDisposable
         listedAt = (scale, opacity, at.Box.Scale);
         listed = true;
         reach = index.Build(pieces.AsSpan(0, count));
+        grids.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            if (pieces[i].Component is CellGrid grid)
+            {
+                grids.Add((i, grid.Changes));
+            }
+        }
+    }
+
+    // Marks stale the cells of grids that changed since they were drawn; false when a grid no longer knows which.
+    private bool MarkGridChanges(in Drawing at)
+    {
+        var about = at.Box with { OffsetX = 0f, OffsetY = 0f };
+        for (var g = 0; g < grids.Count; g++)
+        {
+            var (slot, drawn) = grids[g];
+            ref readonly var piece = ref pieces[slot];
+            var grid = (CellGrid)piece.Component;
+            if (drawn == grid.Changes)
+            {
+                continue;
+            }
+
+            if (!grid.ChangedSince(drawn, out var first, out var then))
+            {
+                return false;
+            }
+
+            grids[g] = (slot, grid.Changes);
+            if (shown[slot])
+            {
+                foreach (var cell in first)
+                {
+                    stale.Add(Piece.Moved(GridPainter.CellReach(piece, cell, about), target));
+                }
+
+                foreach (var cell in then)
+                {
+                    stale.Add(Piece.Moved(GridPainter.CellReach(piece, cell, about), target));
+                }
+            }
+        }
+
+        return true;
     }
 
     // Lists an object and what lies beneath it, hidden ones too (marked so), so a child always lists the same pieces.
@@ -233,7 +285,7 @@ internal sealed unsafe class KeptLayer : IDisposable
         var slot = count++;
         if (listed && slot < pieces.Length && pieces[slot].Component == piece.Component)
         {
-            if (shown[slot] != !hidden || pieces[slot].Drawn != piece.Drawn)
+            if (shown[slot] != !hidden || !SameLook(pieces[slot], piece))
             {
                 // Once moved, the picture holds the object's pixel where it is now.
                 if (shown[slot])
@@ -260,6 +312,10 @@ internal sealed unsafe class KeptLayer : IDisposable
         pieces[slot] = piece;
         shown[slot] = !hidden;
     }
+
+    // Whether two listings of a piece draw the same: a grid's changed cells are marked stale one by one instead.
+    private static bool SameLook(in Piece was, in Piece now) =>
+        now.Component is CellGrid ? was.Drawn with { Marks = 0 } == now.Drawn with { Marks = 0 } : was.Drawn == now.Drawn;
 
     // The shown pieces that reach into a rectangle of window pixels, in drawing order.
     private ReadOnlySpan<int> Find(SKRectI window) =>
@@ -301,6 +357,12 @@ internal sealed unsafe class KeptLayer : IDisposable
             {
                 around = SKRectI.Union(around, Piece.Moved(pieces[i].Reach, origin));
             }
+            else if (pieces[i].Component is CellGrid)
+            {
+                // The grid's cells that reach into the rectangle are drawn whole: they lie within a cell of it.
+                var spill = GridPainter.Spill(pieces[i], at.Box);
+                around = SKRectI.Union(around, SKRectI.Inflate(rect, spill, spill));
+            }
         }
 
         around = Clip(around, at.Window);
@@ -321,7 +383,11 @@ internal sealed unsafe class KeptLayer : IDisposable
         foreach (var i in Find(clip))
         {
             ref readonly var piece = ref pieces[i];
-            if (PieceSprites.Takes(piece))
+            if (piece.Component is CellGrid)
+            {
+                at.Shapes.Grids.Draw(canvas, piece, clip, at.Shapes, at.Texts, at.Sprites, at.CanvasWindow);
+            }
+            else if (PieceSprites.Takes(piece))
             {
                 at.Sprites.Draw(canvas, piece, at.Shapes, at.Texts, at.CanvasWindow);
             }

@@ -85,7 +85,8 @@ public sealed class BoardLooks : Component
         {
             for (var c = 1; c <= board.Columns; c++)
             {
-                if (board[r, c] is BoardCell cell)
+                // A cell drawn by a grid shows its cross as the grid's mark.
+                if (board[r, c] is { Grid: null } cell)
                 {
                     var cross = scene.Create(cell.Owner.Name + "/cross", cell.Owner, Vector2.Zero, cell.Owner.Size * 0.62f);
                     cross.Add(new Image(Shape.Cross) { BlocksPresses = false, Color = crossColor });
@@ -129,7 +130,7 @@ public sealed class BoardLooks : Component
                 }
 
                 var at = ((r - 1) * board.Columns) + (c - 1);
-                var version = cell.State?.Version ?? 0;
+                var version = cell.Version;
                 var marks = (byte)((cell.Crossed ? 1 : 0) | (cell.Owner.IsDrawn ? 2 : 0));
                 if (seenAll && version == seenVersions[at] && marks == seenMarks[at])
                 {

@@ -146,8 +146,8 @@ public sealed class FreePlay : Component
         var puzzle = Puzzle = unfinished.Puzzle;
         played = Math.Min(unfinished.Milliseconds / 1000f, TimeText.LongestSeconds);
         Hints = unfinished.Hints;
-        shown = new byte[board.States.Length];
-        versions = new int[board.States.Length];
+        shown = new byte[puzzle.Width * puzzle.Height];
+        versions = new int[shown.Length];
         filledLine = new bool[Math.Max(puzzle.Width, puzzle.Height)];
         RowChanged = new bool[puzzle.Height];
         ColumnChanged = new bool[puzzle.Width];
@@ -157,9 +157,10 @@ public sealed class FreePlay : Component
         {
             // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
             shown[i] = (byte)(unfinished.Cells[i] - '0');
-            board.Board[(i / puzzle.Width) + 1, (i % puzzle.Width) + 1]!.Fill = shown[i] == 2 ? 0 : shown[i];
-            board.Board.SetCrossed((i / puzzle.Width) + 1, (i % puzzle.Width) + 1, shown[i] == 2);
-            versions[i] = board.States[i].Version;
+            var cell = board.Board[(i / puzzle.Width) + 1, (i % puzzle.Width) + 1]!;
+            cell.Fill = shown[i] == 2 ? 0 : shown[i];
+            board.Board.SetCrossed(cell.Row, cell.Column, shown[i] == 2);
+            versions[i] = cell.Version;
         }
 
         title!.Text = puzzle.Title ?? unfinished.Source;
@@ -244,14 +245,13 @@ public sealed class FreePlay : Component
     // Reads only the cells whose state machine changed or whose cross came or went since the last frame.
     private bool ReadChanges()
     {
-        var states = board!.States;
-        var columns = board.Board.Columns;
+        var columns = board!.Board.Columns;
         var changed = false;
-        for (var i = 0; i < states.Length; i++)
+        for (var i = 0; i < shown.Length; i++)
         {
             var cell = board.Board[(i / columns) + 1, (i % columns) + 1]!;
             var crossed = cell.Crossed;
-            var version = states[i].Version;
+            var version = cell.Version;
             if (version == versions[i] && crossed == (shown[i] == 2))
             {
                 continue;

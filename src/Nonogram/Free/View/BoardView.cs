@@ -22,7 +22,6 @@ public sealed class BoardView : Component, IKeyHandler
     private float lookPitch = -1f;
     private int rowRuns;
     private int columnRuns;
-    private Image[] looks = [];
 
     /// <summary>The cell pitch on screen, in points.</summary>
     public float Pitch => layout?.Pitch ?? FreeLayout.Comfortable;
@@ -40,7 +39,6 @@ public sealed class BoardView : Component, IKeyHandler
             return;
         }
 
-        looks = Array.ConvertAll(board.States, s => s.Owner.Get<Image>()!);
         for (var r = 0; r < puzzle.Height; r++)
         {
             rowRuns = Math.Max(rowRuns, puzzle.RowClue(r).Length);
@@ -171,11 +169,7 @@ public sealed class BoardView : Component, IKeyHandler
         {
             // The cells' corners and the guides' thickness follow the cell size; a pan leaves them as they are.
             lookPitch = pitch;
-            var radius = MathF.Max(1.5f, pitch * 0.16f);
-            foreach (var look in looks)
-            {
-                look.Radius = radius;
-            }
+            b.Grid.Radius = MathF.Max(1.5f, pitch * 0.16f);
 
             var thickness = MathF.Max(1.5f, pitch * 0.07f) / scale;
             foreach (var guide in b.Guides)

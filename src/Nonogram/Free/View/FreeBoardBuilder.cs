@@ -7,13 +7,16 @@ using static Nonogram.SceneKit;
 namespace Nonogram;
 
 /// <summary>
-/// Builds free play's board for a puzzle of any size: its cells (each a button spanning the pitch, with a look whose
-/// state machine holds the fill), the darker guide every five cells, the hint marks, the clue strips with their labels, the preview in
+/// Builds free play's board for a puzzle of any size: its cells (drawn by one grid from their state, each a button
+/// spanning the pitch), the darker guide every five cells, the hint marks, the clue strips with their labels, the preview in
 /// the strips' corner, the markers of the view's edges and the stroke's count.
 /// </summary>
 public static class FreeBoardBuilder
 {
     private static readonly ColorF GuideColor = new(0.15f, 0.2f, 0.3f, 0.45f);
+
+    // The cross over a cell, as a share of the pitch.
+    private const float CrossShare = 0.62f;
 
     public static FreeBoard Build(Scene scene, Puzzle puzzle)
     {
@@ -39,22 +42,20 @@ public static class FreeBoardBuilder
             board.ColumnClues[c] = puzzle.ColumnClue(c).ToArray();
         }
 
-        var result = new FreeBoard(holder, board, new Animator[rows * columns], new Label[rows], new Label[columns]);
+        // The cells are drawn from their state by one grid beneath them; each cell is a button spanning the whole
+        // pitch (so a click in a gap still lands on a cell) with nothing to draw of its own.
+        var drawn = scene.Create("free_cells", holder, Vector2.Zero, new Vector2(columns * Units, rows * Units));
+        var grid = drawn.Add(new CellGrid(rows, columns, Units, FreeScene.CellLook, Units * CrossShare) { Radius = 12f, Color = Palette.CellFilled, MarkColor = Palette.CrossMark });
+        var result = new FreeBoard(holder, board, grid, new Label[rows], new Label[columns]);
         for (var r = 1; r <= rows; r++)
         {
             for (var c = 1; c <= columns; c++)
             {
                 var name = FreeScene.CellName(r, c);
                 var cell = scene.Create(name, holder, FreeScene.CellLocal(rows, columns, r, c), new Vector2(Units, Units));
-
-                // The button spans the whole pitch, so a click in a gap still lands on a cell; the look inside it shows the fill.
-                var look = scene.Create(name + "/look", cell, Vector2.Zero, new Vector2(FreeScene.CellLook, FreeScene.CellLook));
-                look.Add(new Image(Shape.Cell) { Radius = 12f, Color = Palette.CellFilled, BlocksPresses = false });
-                var state = look.Add(BoardCell.NewState());
                 BoardCell? placed = null;
                 var press = cell.Add(new Button(name["btn_".Length..], () => FreePlay.Toggle(placed!)));
-                placed = board.Place(new BoardCell(r, c, press) { State = state });
-                result.States[((r - 1) * columns) + (c - 1)] = state;
+                placed = board.Place(new BoardCell(r, c, press) { Grid = grid });
             }
         }
 
