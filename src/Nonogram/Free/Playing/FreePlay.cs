@@ -30,7 +30,7 @@ public sealed class FreePlay : Component
     public Image? winPicture;
 
     private byte[] shown = [];
-    private int[] versions = [];
+    private long readChanges;
     private bool[] filledLine = [];
     private float played;
     private float sinceSave;
@@ -147,7 +147,6 @@ public sealed class FreePlay : Component
         played = Math.Min(unfinished.Milliseconds / 1000f, TimeText.LongestSeconds);
         Hints = unfinished.Hints;
         shown = new byte[puzzle.Width * puzzle.Height];
-        versions = new int[shown.Length];
         filledLine = new bool[Math.Max(puzzle.Width, puzzle.Height)];
         RowChanged = new bool[puzzle.Height];
         ColumnChanged = new bool[puzzle.Width];
@@ -160,8 +159,9 @@ public sealed class FreePlay : Component
             var cell = board.Board[(i / puzzle.Width) + 1, (i % puzzle.Width) + 1]!;
             cell.Fill = shown[i] == 2 ? 0 : shown[i];
             board.Board.SetCrossed(cell.Row, cell.Column, shown[i] == 2);
-            versions[i] = cell.Version;
         }
+
+        readChanges = board.Grid.Changes;
 
         title!.Text = puzzle.Title ?? unfinished.Source;
         ShowTime();
@@ -242,33 +242,55 @@ public sealed class FreePlay : Component
         }, problem => note!.Say(problem), open => pause?.ForDialog(open));
     }
 
-    // Reads only the cells whose state machine changed or whose cross came or went since the last frame.
+    // Reads only the cells the grid counts as changed since the last read (every cell when it no longer knows which).
     private bool ReadChanges()
     {
-        var columns = board!.Board.Columns;
-        var changed = false;
-        for (var i = 0; i < shown.Length; i++)
+        var grid = board!.Grid;
+        if (grid.Changes == readChanges)
         {
-            var cell = board.Board[(i / columns) + 1, (i % columns) + 1]!;
-            var crossed = cell.Crossed;
-            var version = cell.Version;
-            if (version == versions[i] && crossed == (shown[i] == 2))
+            return false;
+        }
+
+        var known = grid.ChangedSince(readChanges, out var first, out var then);
+        readChanges = grid.Changes;
+        var changed = false;
+        if (!known)
+        {
+            for (var i = 0; i < shown.Length; i++)
             {
-                continue;
+                changed |= Read(grid, i);
             }
 
-            versions[i] = version;
-            var dir = crossed ? (byte)2 : (byte)Math.Clamp(cell.Fill, 0, 1);
-            if (dir != shown[i])
-            {
-                shown[i] = dir;
-                changed = true;
-                RowChanged[i / columns] = true;
-                ColumnChanged[i % columns] = true;
-            }
+            return changed;
+        }
+
+        foreach (var i in first)
+        {
+            changed |= Read(grid, i);
+        }
+
+        foreach (var i in then)
+        {
+            changed |= Read(grid, i);
         }
 
         return changed;
+    }
+
+    // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
+    private bool Read(CellGrid grid, int i)
+    {
+        var (look, crossed) = grid[i];
+        var dir = crossed ? (byte)2 : (byte)Math.Clamp(look, 0, 1);
+        if (dir == shown[i])
+        {
+            return false;
+        }
+
+        shown[i] = dir;
+        RowChanged[i / grid.Columns] = true;
+        ColumnChanged[i % grid.Columns] = true;
+        return true;
     }
 
     private void OnBoardChanged()
