@@ -101,7 +101,7 @@ internal sealed unsafe class KeptLayer : IDisposable
 
         if (now != origin)
         {
-            Shift(now.X - origin.X, now.Y - origin.Y);
+            Shift(now.X - origin.X, now.Y - origin.Y, Clip(SKRectI.Union(oldBounds, Bounds), at.Window));
             origin = now;
             damage.Add(oldBounds);
             damage.Add(Bounds);
@@ -400,27 +400,27 @@ internal sealed unsafe class KeptLayer : IDisposable
         canvas.Restore();
     }
 
-    // Moves the picture's pixels by whole pixels; what comes into view is marked stale.
-    private void Shift(int dx, int dy)
+    // Moves the picture's pixels by whole pixels within the area that held them before and holds them after (outside
+    // it the picture is see-through either way); what comes into view is marked stale.
+    private void Shift(int dx, int dy, SKRectI area)
     {
-        var (width, height) = size;
-        if (Math.Abs(dx) >= width || Math.Abs(dy) >= height)
+        if (Math.Abs(dx) >= area.Width || Math.Abs(dy) >= area.Height)
         {
-            stale.AddEverything();
+            stale.Add(area);
             return;
         }
 
-        var bytes = (width - Math.Abs(dx)) * 4;
-        var (from, to) = dx >= 0 ? (0, dx * 4) : (-dx * 4, 0);
-        for (var n = 0; n < height - Math.Abs(dy); n++)
+        var bytes = (area.Width - Math.Abs(dx)) * 4;
+        var (from, to) = dx >= 0 ? (area.Left * 4, (area.Left + dx) * 4) : ((area.Left - dx) * 4, area.Left * 4);
+        for (var n = 0; n < area.Height - Math.Abs(dy); n++)
         {
-            var y = dy > 0 ? height - 1 - n : n;
+            var y = dy > 0 ? area.Bottom - 1 - n : area.Top + n;
             var source = new ReadOnlySpan<byte>((byte*)pixels + ((long)(y - dy) * rowBytes) + from, bytes);
             source.CopyTo(new Span<byte>((byte*)pixels + ((long)y * rowBytes) + to, bytes));
         }
 
-        stale.Add(dx > 0 ? new SKRectI(0, 0, dx, height) : new SKRectI(width + dx, 0, width, height));
-        stale.Add(dy > 0 ? new SKRectI(0, 0, width, dy) : new SKRectI(0, height + dy, width, height));
+        stale.Add(dx > 0 ? new SKRectI(area.Left, area.Top, area.Left + dx, area.Bottom) : new SKRectI(area.Right + dx, area.Top, area.Right, area.Bottom));
+        stale.Add(dy > 0 ? new SKRectI(area.Left, area.Top, area.Right, area.Top + dy) : new SKRectI(area.Left, area.Bottom + dy, area.Right, area.Bottom));
     }
 
     private static bool Inside(SKRectI a, SKRectI b) => a.Left >= b.Left && a.Top >= b.Top && a.Right <= b.Right && a.Bottom <= b.Bottom;

@@ -24,6 +24,12 @@ public sealed class FreeBoard(SceneObject holder, Board board, CellGrid grid, La
 
     public SceneObject? RowStrip { get; set; }
 
+    /// <summary>The holder of the row clue labels, kept as one picture that moves up and down with the board.</summary>
+    public SceneObject? RowLabels { get; set; }
+
+    /// <summary>The holder of the column clue labels, kept as one picture that moves sideways with the board.</summary>
+    public SceneObject? ColumnLabels { get; set; }
+
     public SceneObject? ColumnStrip { get; set; }
 
     public SceneObject? Corner { get; set; }

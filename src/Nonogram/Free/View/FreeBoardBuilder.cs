@@ -92,17 +92,22 @@ public static class FreeBoardBuilder
 
         // The clue strips stay at the view's edges while the cells pan beneath them, and keep presses off those cells.
         result.RowStrip = Picture(scene, "free_rowStrip", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
+        // The clue labels of each strip are one kept picture, which a pan along the strip moves.
+        result.RowLabels = Group(scene, "free_rowClues", null, at: Vector2.Zero);
+        result.RowLabels.Kept = true;
         for (var r = 1; r <= rows; r++)
         {
-            var label = Text(scene, "txt_row" + r.ToString(CultureInfo.InvariantCulture), null, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.RowClue(r - 1).ToArray()), 20f, Palette.Ink, bold: true, align: TextAlign.Right);
+            var label = Text(scene, "txt_row" + r.ToString(CultureInfo.InvariantCulture), result.RowLabels, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.RowClue(r - 1).ToArray()), 20f, Palette.Ink, bold: true, align: TextAlign.Right);
             label.Layout = TextLayout.Spaced;
             result.RowClues[r - 1] = label;
         }
 
         result.ColumnStrip = Picture(scene, "free_columnStrip", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
+        result.ColumnLabels = Group(scene, "free_columnClues", null, at: Vector2.Zero);
+        result.ColumnLabels.Kept = true;
         for (var c = 1; c <= columns; c++)
         {
-            var label = Text(scene, "txt_column" + c.ToString(CultureInfo.InvariantCulture), null, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.ColumnClue(c - 1).ToArray()), 20f, Palette.Ink, bold: true);
+            var label = Text(scene, "txt_column" + c.ToString(CultureInfo.InvariantCulture), result.ColumnLabels, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.ColumnClue(c - 1).ToArray()), 20f, Palette.Ink, bold: true);
             label.Layout = TextLayout.Stacked;
             result.ColumnClues[c - 1] = label;
         }
