@@ -101,8 +101,12 @@ internal sealed unsafe class KeptLayer : IDisposable
 
         if (now != origin)
         {
-            Shift(now.X - origin.X, now.Y - origin.Y, Clip(SKRectI.Union(oldBounds, Bounds), at.Window));
+            var (across, along) = Shift(now.X - origin.X, now.Y - origin.Y, Clip(SKRectI.Union(oldBounds, Bounds), at.Window));
             origin = now;
+
+            // The two strips that came into view are drawn apart: as one rectangle they would be the whole picture.
+            PaintStrip(at, across, damage);
+            PaintStrip(at, along, damage);
             damage.Add(oldBounds);
             damage.Add(Bounds);
         }
@@ -401,13 +405,12 @@ internal sealed unsafe class KeptLayer : IDisposable
     }
 
     // Moves the picture's pixels by whole pixels within the area that held them before and holds them after (outside
-    // it the picture is see-through either way); what comes into view is marked stale.
-    private void Shift(int dx, int dy, SKRectI area)
+    // it the picture is see-through either way); returns the strips across and along that came into view.
+    private (SKRectI Across, SKRectI Along) Shift(int dx, int dy, SKRectI area)
     {
         if (Math.Abs(dx) >= area.Width || Math.Abs(dy) >= area.Height)
         {
-            stale.Add(area);
-            return;
+            return (area, SKRectI.Empty);
         }
 
         var bytes = (area.Width - Math.Abs(dx)) * 4;
@@ -419,8 +422,19 @@ internal sealed unsafe class KeptLayer : IDisposable
             source.CopyTo(new Span<byte>((byte*)pixels + ((long)y * rowBytes) + to, bytes));
         }
 
-        stale.Add(dx > 0 ? new SKRectI(area.Left, area.Top, area.Left + dx, area.Bottom) : new SKRectI(area.Right + dx, area.Top, area.Right, area.Bottom));
-        stale.Add(dy > 0 ? new SKRectI(area.Left, area.Top, area.Right, area.Top + dy) : new SKRectI(area.Left, area.Bottom + dy, area.Right, area.Bottom));
+        return (
+            dx > 0 ? new SKRectI(area.Left, area.Top, area.Left + dx, area.Bottom) : new SKRectI(area.Right + dx, area.Top, area.Right, area.Bottom),
+            dy > 0 ? new SKRectI(area.Left, area.Top, area.Right, area.Top + dy) : new SKRectI(area.Left, area.Bottom + dy, area.Right, area.Bottom));
+    }
+
+    private void PaintStrip(in Drawing at, SKRectI strip, Damage damage)
+    {
+        strip = Clip(strip, at.Window);
+        if (strip.Width > 0 && strip.Height > 0)
+        {
+            Paint(at, strip);
+            damage.Add(strip);
+        }
     }
 
     private static bool Inside(SKRectI a, SKRectI b) => a.Left >= b.Left && a.Top >= b.Top && a.Right <= b.Right && a.Bottom <= b.Bottom;

@@ -187,10 +187,10 @@ public sealed class SceneRenderer : IDisposable
             if (item.Layer is KeptLayer layer)
             {
                 // The kept picture is in window pixels, see-through outside its bounds.
-                var bounds = SKRect.Create(layer.Bounds.Left, layer.Bounds.Top, layer.Bounds.Width, layer.Bounds.Height);
                 canvas.Save();
                 canvas.ResetMatrix();
-                canvas.DrawImage(layer.Picture, bounds, bounds, SKSamplingOptions.Default);
+                canvas.ClipRect(SKRect.Create(layer.Bounds.Left, layer.Bounds.Top, layer.Bounds.Width, layer.Bounds.Height));
+                canvas.DrawImage(layer.Picture, 0f, 0f, SKSamplingOptions.Default);
                 canvas.Restore();
             }
             else
