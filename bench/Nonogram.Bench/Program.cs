@@ -4,7 +4,7 @@ using Nonogram.Bench;
 // "--solver [dom|random25|random30|large]" prints the solver's figures on hard and large puzzles; "--generation" prints
 // the median and worst generation time over 100 seeds; "--hint-frames" the frames while a hint works on an undecided
 // 99x99 puzzle; "--boards [SIDE...]" times free play's frames on boards of those sides (15, 30 and 99); "--puzzle SIDE
-// FILE" writes a generated puzzle; anything else goes to BenchmarkDotNet
+// FILE" writes a generated puzzle; "--hover" times a pointer moving over a level's cells; anything else goes to BenchmarkDotNet
 // (for example "--filter *Solve*", or no argument to pick from a menu).
 if (args is ["--solver", ..])
 {
@@ -29,6 +29,12 @@ if (args is ["--puzzle", var side, var path])
     // A generated puzzle of that side as a .non file, for the window bench to open.
     var n = int.Parse(side, System.Globalization.CultureInfo.InvariantCulture);
     File.WriteAllText(path, Nonogram.Puzzles.NonFormat.Write(Nonogram.Puzzles.Generator.Generate(n, n, 0.55, 1).Puzzle));
+    return;
+}
+
+if (args is ["--hover", ..])
+{
+    HoverFigures.Print(Console.Out);
     return;
 }
 

@@ -374,22 +374,23 @@ internal sealed unsafe class KeptLayer : IDisposable
         canvas.Save();
         canvas.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
         canvas.Clear(SKColors.Transparent);
-        Draw(canvas, at, around);
+        Draw(canvas, at, rect);
         canvas.Restore();
         scratch.CopyTo(pixels, rowBytes, rect);
     }
 
-    private void Draw(SKCanvas canvas, in Drawing at, SKRectI clip)
+    // Draws every piece that reaches into a rectangle of window pixels, in order, on a canvas clipped as the caller chose.
+    private void Draw(SKCanvas canvas, in Drawing at, SKRectI reached)
     {
         canvas.Save();
         canvas.Translate(origin.X, origin.Y);
         canvas.Scale(at.Box.Scale);
-        foreach (var i in Find(clip))
+        foreach (var i in Find(reached))
         {
             ref readonly var piece = ref pieces[i];
             if (piece.Component is CellGrid)
             {
-                at.Shapes.Grids.Draw(canvas, piece, clip, at.Shapes, at.Texts, at.Sprites, at.CanvasWindow);
+                at.Shapes.Grids.Draw(canvas, piece, reached, at.Shapes, at.Texts, at.Sprites, at.CanvasWindow);
             }
             else if (PieceSprites.Takes(piece))
             {

@@ -112,7 +112,7 @@ public sealed class SceneRenderer : IDisposable
             var layer = scratch.Begin(width, height, RenderTarget.ColorType);
             layer.Save();
             layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
-            DrawListed(layer, width, height, around);
+            DrawListed(layer, width, height, rect);
             layer.Restore();
             scratch.CopyTo(target.PixelAddress, target.RowBytes, rect);
         }
@@ -168,8 +168,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    // Draws, in order, every listed piece that reaches into the clip.
-    private void DrawListed(SKCanvas canvas, int width, int height, SKRectI clip)
+    // Draws, in order, every listed piece that reaches into a rectangle (on a canvas clipped to the larger one that
+    // holds those pieces whole: a piece that reaches only into the rest changes nothing the rectangle shows).
+    private void DrawListed(SKCanvas canvas, int width, int height, SKRectI reached)
     {
         canvas.Clear(Bars);
         canvas.Save();
@@ -179,7 +180,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < listedCount; i++)
         {
             ref readonly var item = ref listed[i];
-            if (!Meets(item.Piece.Reach, clip))
+            if (!Meets(item.Piece.Reach, reached))
             {
                 continue;
             }
