@@ -303,13 +303,13 @@ public sealed class FreePlay : Component
             return;
         }
 
-        var text = new char[shown.Length];
-        for (var i = 0; i < shown.Length; i++)
+        progress.StoreCells(string.Create(shown.Length, shown, static (text, cells) =>
         {
-            text[i] = (char)('0' + shown[i]);
-        }
-
-        progress.StoreCells(new string(text));
+            for (var i = 0; i < text.Length; i++)
+            {
+                text[i] = (char)('0' + cells[i]);
+            }
+        }));
         SaveTime();
     }
 
