@@ -6,7 +6,8 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Rendering;
 
 /// <summary>
-/// What lies beneath a kept object (<see cref="SceneObject.Kept"/>), drawn into a picture of the window's size that is
+/// What lies beneath a kept object (<see cref="SceneObject.Kept"/>), drawn into a picture of the part of the window it
+/// reaches that is
 /// kept from frame to frame. Its pieces are listed relative to the object's centre, so a move of the object only moves
 /// the picture (by whole pixels; the part that comes into view is drawn), a change beneath it lists and draws again
 /// only the child that changed, and a new scale lists everything again. Only what lies in the window is drawn.
@@ -37,12 +38,13 @@ internal sealed unsafe class KeptLayer : IDisposable
     // The grids among the pieces, and the count of their cells' changes already drawn.
     private readonly List<(int Slot, long Drawn)> grids = [];
 
-    // The picture: window-sized, transparent where nothing is drawn, the object's pixel at `origin`.
-    private SKSurface? surface;
+    // The picture: the window pixels of `area`, transparent where nothing is drawn, the object's pixel at `origin`. It
+    // is drawn in the window-sized scratch picture, at the very pixels the window has, and copied in.
     private SKImage? image;
     private IntPtr pixels;
     private int rowBytes;
-    private (int Width, int Height) size;
+    private SKRectI area;
+    private (int Width, int Height) window;
     private SKPointI origin;
     private SKPointI target;
     private bool painted;
@@ -55,6 +57,9 @@ internal sealed unsafe class KeptLayer : IDisposable
 
     /// <summary>The picture, ready to be laid over the frame at the window's top left.</summary>
     public SKImage Picture => image!;
+
+    /// <summary>The window pixels the picture covers: it is laid over the frame with its top left there.</summary>
+    public SKRectI Area => area;
 
     /// <summary>The window pixels the picture holds anything in.</summary>
     public SKRectI Bounds { get; private set; }
@@ -89,9 +94,9 @@ internal sealed unsafe class KeptLayer : IDisposable
         (seenVersion, hovered, pressed) = (owner.Version, at.Hovered, at.Pressed);
         var oldBounds = Bounds;
         Bounds = Clip(Piece.Moved(reach, now), at.Window);
-        if (whole || !painted || size != (at.Width, at.Height))
+        if (whole || !painted || window != (at.Width, at.Height) || !Inside(Bounds, area))
         {
-            Make(at.Width, at.Height);
+            Make(Bounds, at);
             origin = now;
             PaintAll(at);
             damage.Add(oldBounds);
@@ -101,7 +106,7 @@ internal sealed unsafe class KeptLayer : IDisposable
 
         if (now != origin)
         {
-            var (across, along) = Shift(now.X - origin.X, now.Y - origin.Y, Clip(SKRectI.Union(oldBounds, Bounds), at.Window));
+            var (across, along) = Shift(now.X - origin.X, now.Y - origin.Y, SKRectI.Union(oldBounds, Bounds));
             origin = now;
 
             // The two strips that came into view are drawn apart: as one rectangle they would be the whole picture.
@@ -121,13 +126,12 @@ internal sealed unsafe class KeptLayer : IDisposable
     public void Dispose()
     {
         image?.Dispose();
-        surface?.Dispose();
         if (pixels != IntPtr.Zero)
         {
             NativeMemory.Free((void*)pixels);
         }
 
-        (image, surface, pixels, painted) = (null, null, IntPtr.Zero, false);
+        (image, pixels, painted) = (null, IntPtr.Zero, false);
     }
 
     // Lists again the children whose count of changes moved on, and those under a button whose look changed; the
@@ -325,28 +329,28 @@ internal sealed unsafe class KeptLayer : IDisposable
     private ReadOnlySpan<int> Find(SKRectI window) =>
         index.Find(Piece.Moved(window, new SKPointI(-origin.X, -origin.Y)), pieces.AsSpan(0, count), shown);
 
-    private void Make(int width, int height)
+    // A picture of the window pixels the pieces reach now; kept while they stay within it.
+    private void Make(SKRectI reached, in Drawing at)
     {
-        if (surface is not null && size == (width, height))
+        var wanted = reached.Width > 0 && reached.Height > 0 ? reached : new SKRectI(0, 0, 1, 1);
+        window = (at.Width, at.Height);
+        if (image is not null && Inside(wanted, area))
         {
             return;
         }
 
         Dispose();
-        var info = new SKImageInfo(width, height, RenderTarget.ColorType, SKAlphaType.Premul);
+        var info = new SKImageInfo(wanted.Width, wanted.Height, RenderTarget.ColorType, SKAlphaType.Premul);
         pixels = (IntPtr)NativeMemory.AllocZeroed((nuint)info.BytesSize64);
         rowBytes = info.RowBytes;
-        surface = SKSurface.Create(info, pixels, rowBytes) ?? throw new InvalidOperationException($"no kept picture of {width} x {height} pixels");
-        image = SKImage.FromPixels(info, pixels, rowBytes) ?? throw new InvalidOperationException("no image over the kept picture");
-        size = (width, height);
+        image = SKImage.FromPixels(info, pixels, rowBytes) ?? throw new InvalidOperationException($"no kept picture of {wanted.Width} x {wanted.Height} pixels");
+        area = wanted;
     }
 
     private void PaintAll(in Drawing at)
     {
-        var canvas = surface!.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        Draw(canvas, at, at.Window);
-        canvas.Flush();
+        NativeMemory.Clear((void*)pixels, (nuint)((long)rowBytes * area.Height));
+        Paint(at, area);
         painted = true;
     }
 
@@ -354,6 +358,13 @@ internal sealed unsafe class KeptLayer : IDisposable
     // pixels it has in the whole picture, and the rectangle is copied in.
     private void Paint(in Drawing at, SKRectI rect)
     {
+        // Outside its area the picture holds nothing, and has no pixels.
+        rect = Clip(rect, area);
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
         var around = rect;
         foreach (var i in Find(rect))
         {
@@ -376,7 +387,7 @@ internal sealed unsafe class KeptLayer : IDisposable
         canvas.Clear(SKColors.Transparent);
         Draw(canvas, at, rect);
         canvas.Restore();
-        scratch.CopyTo(pixels, rowBytes, rect);
+        scratch.CopyTo(pixels, rowBytes, rect, new SKPointI(area.Left, area.Top));
     }
 
     // Draws every piece that reaches into a rectangle of window pixels, in order, on a canvas clipped as the caller chose.
@@ -407,25 +418,27 @@ internal sealed unsafe class KeptLayer : IDisposable
 
     // Moves the picture's pixels by whole pixels within the area that held them before and holds them after (outside
     // it the picture is see-through either way); returns the strips across and along that came into view.
-    private (SKRectI Across, SKRectI Along) Shift(int dx, int dy, SKRectI area)
+    private (SKRectI Across, SKRectI Along) Shift(int dx, int dy, SKRectI moved)
     {
-        if (Math.Abs(dx) >= area.Width || Math.Abs(dy) >= area.Height)
+        if (Math.Abs(dx) >= moved.Width || Math.Abs(dy) >= moved.Height)
         {
-            return (area, SKRectI.Empty);
+            return (moved, SKRectI.Empty);
         }
 
-        var bytes = (area.Width - Math.Abs(dx)) * 4;
-        var (from, to) = dx >= 0 ? (area.Left * 4, (area.Left + dx) * 4) : ((area.Left - dx) * 4, area.Left * 4);
-        for (var n = 0; n < area.Height - Math.Abs(dy); n++)
+        // In the picture's own pixels: both bounds lie in its area.
+        var at = Piece.Moved(moved, new SKPointI(-area.Left, -area.Top));
+        var bytes = (at.Width - Math.Abs(dx)) * 4;
+        var (from, to) = dx >= 0 ? (at.Left * 4, (at.Left + dx) * 4) : ((at.Left - dx) * 4, at.Left * 4);
+        for (var n = 0; n < at.Height - Math.Abs(dy); n++)
         {
-            var y = dy > 0 ? area.Bottom - 1 - n : area.Top + n;
+            var y = dy > 0 ? at.Bottom - 1 - n : at.Top + n;
             var source = new ReadOnlySpan<byte>((byte*)pixels + ((long)(y - dy) * rowBytes) + from, bytes);
             source.CopyTo(new Span<byte>((byte*)pixels + ((long)y * rowBytes) + to, bytes));
         }
 
         return (
-            dx > 0 ? new SKRectI(area.Left, area.Top, area.Left + dx, area.Bottom) : new SKRectI(area.Right + dx, area.Top, area.Right, area.Bottom),
-            dy > 0 ? new SKRectI(area.Left, area.Top, area.Right, area.Top + dy) : new SKRectI(area.Left, area.Bottom + dy, area.Right, area.Bottom));
+            dx > 0 ? new SKRectI(moved.Left, moved.Top, moved.Left + dx, moved.Bottom) : new SKRectI(moved.Right + dx, moved.Top, moved.Right, moved.Bottom),
+            dy > 0 ? new SKRectI(moved.Left, moved.Top, moved.Right, moved.Top + dy) : new SKRectI(moved.Left, moved.Bottom + dy, moved.Right, moved.Bottom));
     }
 
     private void PaintStrip(in Drawing at, SKRectI strip, Damage damage)

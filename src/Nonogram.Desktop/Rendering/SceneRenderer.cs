@@ -187,11 +187,11 @@ public sealed class SceneRenderer : IDisposable
 
             if (item.Layer is KeptLayer layer)
             {
-                // The kept picture is in window pixels, see-through outside its bounds.
+                // The kept picture covers its area of window pixels, see-through outside its bounds.
                 canvas.Save();
                 canvas.ResetMatrix();
                 canvas.ClipRect(SKRect.Create(layer.Bounds.Left, layer.Bounds.Top, layer.Bounds.Width, layer.Bounds.Height));
-                canvas.DrawImage(layer.Picture, 0f, 0f, SKSamplingOptions.Default);
+                canvas.DrawImage(layer.Picture, layer.Area.Left, layer.Area.Top, SKSamplingOptions.Default);
                 canvas.Restore();
             }
             else
