@@ -50,4 +50,32 @@ public sealed class FreeGridTests
         Assert.Equal((0, true), (grid.LookAt(2, 2), grid.MarkedAt(2, 2)));
         Assert.Equal((0, false), (grid.LookAt(3, 3), grid.MarkedAt(3, 3)));
     }
+
+    [Fact]
+    public void The_win_waits_for_every_line_a_wrong_cell_filled_and_emptied_again_changes_nothing()
+    {
+        var world = AtFree();
+        Generate(world, sizeIndex: 1, seed: 5);
+        var solution = SolutionOf(Play(world).Puzzle!);
+        var (last, wrong) = ((Row: 0, Column: 0), (Row: 0, Column: 0));
+        for (var r = 0; r < 10; r++)
+        {
+            for (var c = 0; c < 10; c++)
+            {
+                (last, wrong) = solution[r, c] ? ((r + 1, c + 1), wrong) : (last, (r + 1, c + 1));
+            }
+        }
+
+        var nearly = (bool[,])solution.Clone();
+        nearly[last.Row - 1, last.Column - 1] = false;
+        Paint(world, nearly);
+        Assert.False(Play(world).Won);
+
+        world.Press(FreeScene.CellName(wrong.Row, wrong.Column));
+        world.Press(FreeScene.CellName(wrong.Row, wrong.Column));
+        Assert.False(Play(world).Won);
+
+        world.Press(FreeScene.CellName(last.Row, last.Column));
+        Assert.True(Play(world).Won);
+    }
 }

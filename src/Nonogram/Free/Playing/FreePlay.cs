@@ -32,6 +32,13 @@ public sealed class FreePlay : Component
     private byte[] shown = [];
     private long readChanges;
     private bool[] filledLine = [];
+
+    // Which lines match their clue, as last looked at, and which changed since; the win is when none is unmatched.
+    private bool[] rowMatched = [];
+    private bool[] columnMatched = [];
+    private bool[] rowToCheck = [];
+    private bool[] columnToCheck = [];
+    private int unmatched;
     private float played;
     private float sinceSave;
     private int shownSecond = -1;
@@ -152,6 +159,11 @@ public sealed class FreePlay : Component
         ColumnChanged = new bool[puzzle.Width];
         Array.Fill(RowChanged, true);
         Array.Fill(ColumnChanged, true);
+        (rowMatched, rowToCheck) = (new bool[puzzle.Height], new bool[puzzle.Height]);
+        (columnMatched, columnToCheck) = (new bool[puzzle.Width], new bool[puzzle.Width]);
+        Array.Fill(rowToCheck, true);
+        Array.Fill(columnToCheck, true);
+        unmatched = puzzle.Height + puzzle.Width;
         for (var i = 0; i < shown.Length; i++)
         {
             // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
@@ -288,8 +300,8 @@ public sealed class FreePlay : Component
         }
 
         shown[i] = dir;
-        RowChanged[i / grid.Columns] = true;
-        ColumnChanged[i % grid.Columns] = true;
+        RowChanged[i / grid.Columns] = rowToCheck[i / grid.Columns] = true;
+        ColumnChanged[i % grid.Columns] = columnToCheck[i % grid.Columns] = true;
         return true;
     }
 
@@ -340,28 +352,42 @@ public sealed class FreePlay : Component
         Scene.Services.Audio.Play(Clips.Victory);
     }
 
-    /// <summary>Whether every row and column shows exactly the runs of its clue: the win, whatever the solution.</summary>
+    /// <summary>
+    /// Whether every row and column shows exactly the runs of its clue: the win, whatever the solution. Only the lines
+    /// whose cells changed since the last look are matched again.
+    /// </summary>
     private bool LinesMatch()
     {
         var puzzle = Puzzle!;
         int width = puzzle.Width, height = puzzle.Height;
         for (var r = 0; r < height; r++)
         {
-            if (!Clue.Matches(Line(r * width, 1, width), puzzle.RowClue(r)))
+            if (rowToCheck[r])
             {
-                return false;
+                rowToCheck[r] = false;
+                Mark(ref rowMatched[r], Clue.Matches(Line(r * width, 1, width), puzzle.RowClue(r)));
             }
         }
 
         for (var c = 0; c < width; c++)
         {
-            if (!Clue.Matches(Line(c, width, height), puzzle.ColumnClue(c)))
+            if (columnToCheck[c])
             {
-                return false;
+                columnToCheck[c] = false;
+                Mark(ref columnMatched[c], Clue.Matches(Line(c, width, height), puzzle.ColumnClue(c)));
             }
         }
 
-        return true;
+        return unmatched == 0;
+    }
+
+    private void Mark(ref bool matched, bool now)
+    {
+        if (matched != now)
+        {
+            matched = now;
+            unmatched += now ? -1 : 1;
+        }
     }
 
     private ReadOnlySpan<bool> Line(int start, int stride, int length)
