@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Nonogram.Platform;
 using SkiaSharp;
 
@@ -12,7 +11,7 @@ namespace Nonogram.Desktop.Rendering;
 /// the picture (by whole pixels; the part that comes into view is drawn), a change beneath it lists and draws again
 /// only the child that changed, and a new scale lists everything again. Only what lies in the window is drawn.
 /// </summary>
-internal sealed unsafe class KeptLayer : IDisposable
+internal sealed class KeptLayer : IDisposable
 {
     private readonly SceneObject owner;
     private readonly ScratchPicture scratch;
@@ -38,12 +37,9 @@ internal sealed unsafe class KeptLayer : IDisposable
     // The grids among the pieces, and the count of their cells' changes already drawn.
     private readonly List<(int Slot, long Drawn)> grids = [];
 
-    // The picture: the window pixels of `area`, transparent where nothing is drawn, the object's pixel at `origin`. It
-    // is drawn in the window-sized scratch picture, at the very pixels the window has, and copied in.
-    private SKImage? image;
-    private IntPtr pixels;
-    private int rowBytes;
-    private SKRectI area;
+    // The picture, the object's pixel at `origin`. It is drawn in the window-sized scratch picture, at the very pixels
+    // the window has, and copied in.
+    private readonly KeptPixels picture = new();
     private (int Width, int Height) window;
     private SKPointI origin;
     private SKPointI target;
@@ -55,11 +51,11 @@ internal sealed unsafe class KeptLayer : IDisposable
         this.scratch = scratch;
     }
 
-    /// <summary>The picture, ready to be laid over the frame at the window's top left.</summary>
-    public SKImage Picture => image!;
+    /// <summary>The picture, ready to be laid over the frame at its area's top left.</summary>
+    public SKImage Picture => picture.Image!;
 
     /// <summary>The window pixels the picture covers: it is laid over the frame with its top left there.</summary>
-    public SKRectI Area => area;
+    public SKRectI Area => picture.Area;
 
     /// <summary>The window pixels the picture holds anything in.</summary>
     public SKRectI Bounds { get; private set; }
@@ -94,9 +90,10 @@ internal sealed unsafe class KeptLayer : IDisposable
         (seenVersion, hovered, pressed) = (owner.Version, at.Hovered, at.Pressed);
         var oldBounds = Bounds;
         Bounds = Clip(Piece.Moved(reach, now), at.Window);
-        if (whole || !painted || window != (at.Width, at.Height) || !Inside(Bounds, area))
+        if (whole || !painted || window != (at.Width, at.Height) || !picture.Holds(Bounds))
         {
-            Make(Bounds, at);
+            window = (at.Width, at.Height);
+            picture.Make(Bounds);
             origin = now;
             PaintAll(at);
             damage.Add(oldBounds);
@@ -106,7 +103,7 @@ internal sealed unsafe class KeptLayer : IDisposable
 
         if (now != origin)
         {
-            var (across, along) = Shift(now.X - origin.X, now.Y - origin.Y, SKRectI.Union(oldBounds, Bounds));
+            var (across, along) = picture.Shift(now.X - origin.X, now.Y - origin.Y, SKRectI.Union(oldBounds, Bounds));
             origin = now;
 
             // The two strips that came into view are drawn apart: as one rectangle they would be the whole picture.
@@ -125,13 +122,8 @@ internal sealed unsafe class KeptLayer : IDisposable
 
     public void Dispose()
     {
-        image?.Dispose();
-        if (pixels != IntPtr.Zero)
-        {
-            NativeMemory.Free((void*)pixels);
-        }
-
-        (image, pixels, painted) = (null, IntPtr.Zero, false);
+        picture.Dispose();
+        painted = false;
     }
 
     // Lists again the children whose count of changes moved on, and those under a button whose look changed; the
@@ -329,28 +321,10 @@ internal sealed unsafe class KeptLayer : IDisposable
     private ReadOnlySpan<int> Find(SKRectI window) =>
         index.Find(Piece.Moved(window, new SKPointI(-origin.X, -origin.Y)), pieces.AsSpan(0, count), shown);
 
-    // A picture of the window pixels the pieces reach now; kept while they stay within it.
-    private void Make(SKRectI reached, in Drawing at)
-    {
-        var wanted = reached.Width > 0 && reached.Height > 0 ? reached : new SKRectI(0, 0, 1, 1);
-        window = (at.Width, at.Height);
-        if (image is not null && Inside(wanted, area))
-        {
-            return;
-        }
-
-        Dispose();
-        var info = new SKImageInfo(wanted.Width, wanted.Height, RenderTarget.ColorType, SKAlphaType.Premul);
-        pixels = (IntPtr)NativeMemory.AllocZeroed((nuint)info.BytesSize64);
-        rowBytes = info.RowBytes;
-        image = SKImage.FromPixels(info, pixels, rowBytes) ?? throw new InvalidOperationException($"no kept picture of {wanted.Width} x {wanted.Height} pixels");
-        area = wanted;
-    }
-
     private void PaintAll(in Drawing at)
     {
-        NativeMemory.Clear((void*)pixels, (nuint)((long)rowBytes * area.Height));
-        Paint(at, area);
+        picture.Clear();
+        Paint(at, picture.Area);
         painted = true;
     }
 
@@ -359,7 +333,7 @@ internal sealed unsafe class KeptLayer : IDisposable
     private void Paint(in Drawing at, SKRectI rect)
     {
         // Outside its area the picture holds nothing, and has no pixels.
-        rect = Clip(rect, area);
+        rect = Clip(rect, picture.Area);
         if (rect.Width <= 0 || rect.Height <= 0)
         {
             return;
@@ -387,7 +361,7 @@ internal sealed unsafe class KeptLayer : IDisposable
         canvas.Clear(SKColors.Transparent);
         Draw(canvas, at, rect);
         canvas.Restore();
-        scratch.CopyTo(pixels, rowBytes, rect, new SKPointI(area.Left, area.Top));
+        scratch.CopyTo(picture.Address, picture.RowBytes, rect, new SKPointI(picture.Area.Left, picture.Area.Top));
     }
 
     // Draws every piece that reaches into a rectangle of window pixels, in order, on a canvas clipped as the caller chose.
@@ -414,31 +388,6 @@ internal sealed unsafe class KeptLayer : IDisposable
         }
 
         canvas.Restore();
-    }
-
-    // Moves the picture's pixels by whole pixels within the area that held them before and holds them after (outside
-    // it the picture is see-through either way); returns the strips across and along that came into view.
-    private (SKRectI Across, SKRectI Along) Shift(int dx, int dy, SKRectI moved)
-    {
-        if (Math.Abs(dx) >= moved.Width || Math.Abs(dy) >= moved.Height)
-        {
-            return (moved, SKRectI.Empty);
-        }
-
-        // In the picture's own pixels: both bounds lie in its area.
-        var at = Piece.Moved(moved, new SKPointI(-area.Left, -area.Top));
-        var bytes = (at.Width - Math.Abs(dx)) * 4;
-        var (from, to) = dx >= 0 ? (at.Left * 4, (at.Left + dx) * 4) : ((at.Left - dx) * 4, at.Left * 4);
-        for (var n = 0; n < at.Height - Math.Abs(dy); n++)
-        {
-            var y = dy > 0 ? at.Bottom - 1 - n : at.Top + n;
-            var source = new ReadOnlySpan<byte>((byte*)pixels + ((long)(y - dy) * rowBytes) + from, bytes);
-            source.CopyTo(new Span<byte>((byte*)pixels + ((long)y * rowBytes) + to, bytes));
-        }
-
-        return (
-            dx > 0 ? new SKRectI(moved.Left, moved.Top, moved.Left + dx, moved.Bottom) : new SKRectI(moved.Right + dx, moved.Top, moved.Right, moved.Bottom),
-            dy > 0 ? new SKRectI(moved.Left, moved.Top, moved.Right, moved.Top + dy) : new SKRectI(moved.Left, moved.Bottom + dy, moved.Right, moved.Bottom));
     }
 
     private void PaintStrip(in Drawing at, SKRectI strip, Damage damage)
