@@ -9,7 +9,8 @@
 #   SIGTERM to exit       from the signal to the process's end
 # and, for the game alone, free play on a 99x99 puzzle (PAN_SIDE sets another side, such as 200) in a 1920x1080
 # window: CPU over 15 s of a middle-button pan (back and forth, 60 moves a second) and the peak memory.
-# SCENARIOS picks the side-by-side scenarios (idle level sweep sound); the pan is always run.
+# SCENARIOS picks the side-by-side scenarios (idle level sweep sound, and cells: the pointer over a 7x7 level's cells
+# at 60 moves a second); the pan is always run.
 # Needs Xvfb and xdotool (apt-get install xvfb xdotool).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -41,7 +42,7 @@ switches() { cat /proc/"$1"/task/*/status 2>/dev/null | awk '/ctxt_switches/{s+=
 run() {
     local name=$1 scenario=$2 data="$out/data-$RANDOM" log="$out/log-$RANDOM" pid
     mkdir -p "$data"
-    if [ "$scenario" = level ]; then echo '{"NivelPref": 120, "CoinPref": 10, "Llave101": 1}' > "$data/prefs.json"; fi
+    if [ "$scenario" = level ] || [ "$scenario" = cells ]; then echo '{"NivelPref": 120, "CoinPref": 10, "Llave101": 1}' > "$data/prefs.json"; fi
     local open=()
     if [ "$scenario" = pan ]; then
         echo '{"x": 0, "y": 0, "width": 1920, "height": 1080}' > "$data/window.json"
@@ -55,7 +56,7 @@ run() {
     sleep 1
     local window
     window=$(xdotool search --all --pid "$pid" --onlyvisible --name . 2>/dev/null | head -1 || true)
-    if [ "$scenario" = level ] && [ "$name" = game ] && [ -n "$window" ]; then
+    if { [ "$scenario" = level ] || [ "$scenario" = cells ]; } && [ "$name" = game ] && [ -n "$window" ]; then
         xdotool windowfocus --sync "$window" key Return; sleep 1
     fi
     if [ "$scenario" = sound ] && [ "$name" = game ] && [ -n "$window" ]; then
@@ -73,6 +74,12 @@ run() {
             done
         done
         xdotool mouseup 2
+    elif [ "$scenario" = cells ] && [ -n "$window" ]; then
+        # The pointer over a 7x7 level's cells at 540x960, row by row, 60 moves a second.
+        local end=$((SECONDS + span))
+        while [ $SECONDS -lt $end ]; do
+            for y in 301 352 404 455 506 558 609; do for x in 146 198 249 300 352 403 454; do xdotool mousemove --window "$window" $x $y; sleep 0.0167; done; done
+        done
     elif [ "$scenario" = sweep ] && [ -n "$window" ]; then
         local end=$((SECONDS + span))
         while [ $SECONDS -lt $end ]; do
@@ -112,6 +119,7 @@ row "first frame (ms)" idle 1
 row "CPU ${span}s idle (s)" idle 2
 row "CPU ${span}s level (s)" level 2
 row "CPU ${span}s sweep (s)" sweep 2
+[ -s "$out/game-cells" ] && row "CPU ${span}s over cells (s)" cells 2
 row "wakeups/s idle" idle 3
 row "wakeups/s after a sound" sound 3
 row "peak memory (KiB)" idle 4

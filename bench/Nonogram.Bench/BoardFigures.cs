@@ -10,7 +10,8 @@ namespace Nonogram.Bench;
 /// <summary>
 /// What a frame of free play costs on boards of growing size in a 1920x1080 window, the window's way (the step, then
 /// only what changed drawn again): the frame after a click on a cell, a frame of a stroke, of a middle-button pan and
-/// of a zoom by the wheel, with the board's holder drawn as every object is and kept as one picture. Five runs of a stretch of frames each; the median of the runs' means and their range.
+/// of a zoom by the wheel, the board as free play's scene builds it. Five runs of a stretch of frames each; the median
+/// of the runs' means and their range, and the share of the frame the game's step takes.
 /// </summary>
 public static class BoardFigures
 {
@@ -24,24 +25,25 @@ public static class BoardFigures
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(sides);
         using var fonts = Fonts.Load();
-        output.WriteLine($"{"board",-13} {"click ms",-22} {"stroke ms",-22} {"pan ms",-22} {"zoom ms",-22} {"allocated/frame",16}");
-        foreach (var (side, kept) in sides.SelectMany(side => new[] { (side, false), (side, true) }))
+        output.WriteLine($"{"board",-9} {"click ms",-28} {"stroke ms",-28} {"pan ms",-28} {"zoom ms",-28} {"allocated/frame",16}");
+        foreach (var side in sides)
         {
-            using var board = new OpenBoard(side, fonts, kept);
+            using var board = new OpenBoard(side, fonts);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var click = Measure(board.Click);
-            var stroke = Measure(board.Stroke);
-            var pan = Measure(board.Pan);
-            var zoom = Measure(board.Zoom);
+            var click = Measure(board, board.Click);
+            var stroke = Measure(board, board.Stroke);
+            var pan = Measure(board, board.Pan);
+            var zoom = Measure(board, board.Zoom);
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (4.0 * (Runs + 1) * Frames);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{side + "x" + side + (kept ? " kept" : ""),-13} {click,-22} {stroke,-22} {pan,-22} {zoom,-22} {perFrame,14:F0} B"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{side + "x" + side,-9} {click,-28} {stroke,-28} {pan,-28} {zoom,-28} {perFrame,14:F0} B"));
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak working set of the whole run: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB"));
     }
 
-    // A warm-up stretch, then five timed ones: "median (least-most)" of the stretches' mean frame in ms.
-    private static string Measure(Action frame)
+    // A warm-up stretch, then five timed ones: "median (least-most)" of the stretches' mean frame in ms, and the step's
+    // share of the frames.
+    private static string Measure(OpenBoard board, Action frame)
     {
         for (var i = 0; i < Frames; i++)
         {
@@ -49,6 +51,8 @@ public static class BoardFigures
         }
 
         var means = new double[Runs];
+        board.Stepping.Reset();
+        var all = Stopwatch.StartNew();
         for (var run = 0; run < Runs; run++)
         {
             var clock = Stopwatch.StartNew();
@@ -60,8 +64,9 @@ public static class BoardFigures
             means[run] = clock.Elapsed.TotalMilliseconds / Frames;
         }
 
+        var stepShare = board.Stepping.Elapsed / all.Elapsed;
         Array.Sort(means);
-        return string.Create(CultureInfo.InvariantCulture, $"{means[Runs / 2]:F2} ({means[0]:F2}-{means[^1]:F2})");
+        return string.Create(CultureInfo.InvariantCulture, $"{means[Runs / 2]:F2} ({means[0]:F2}-{means[^1]:F2}) s{stepShare:P0}");
     }
 
     /// <summary>Free play on a generated puzzle of that side, drawn once in full.</summary>
@@ -78,7 +83,7 @@ public static class BoardFigures
         private int pans;
         private int zooms;
 
-        public OpenBoard(int side, Fonts fonts, bool kept)
+        public OpenBoard(int side, Fonts fonts)
         {
             this.side = side;
             var prefs = new MemoryPrefs();
@@ -87,9 +92,6 @@ public static class BoardFigures
             game = new Game(services, GameScenes.All, FreeScene.Name, GameScenes.CanvasSize) { WindowSize = new Vector2(Width, Height) };
             game.Step(0.02f);
             game.Step(0.02f);
-
-            // Kept, the board's cells are one picture the renderer keeps and moves (the line free play's scene sets).
-            game.Find("free_board").Kept = kept;
             renderer = new SceneRenderer(fonts);
             target.Begin(Width, Height);
             renderer.DrawChanges(target, game, everything: true);
@@ -156,9 +158,14 @@ public static class BoardFigures
 
         private Vector2 Cell(int row, int column) => game.CanvasCenterOf(FreeScene.CellName(row, column));
 
+        /// <summary>The time the game's steps took, apart from the drawing.</summary>
+        public Stopwatch Stepping { get; } = new();
+
         private void Frame()
         {
+            Stepping.Start();
             game.Step(1f / 60f);
+            Stepping.Stop();
             renderer.DrawChanges(target, game, everything: false);
             game.MarkDrawn();
         }

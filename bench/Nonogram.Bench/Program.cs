@@ -4,7 +4,7 @@ using Nonogram.Bench;
 // "--colour" prints the colour solver's and generator's figures; "--solver [dom|random25|random30|large]" prints the solver's figures on hard and large puzzles; "--generation" prints
 // the median and worst generation time over 100 seeds; "--hint-frames" the frames while a hint works on an undecided
 // 99x99 puzzle; "--editor" the editor's verdict after a change and its suggestions; "--boards [SIDE...]" times free play's frames on boards of those sides (15, 30 and 99); "--puzzle SIDE
-// FILE" writes a generated puzzle; anything else goes to BenchmarkDotNet
+// FILE" writes a generated puzzle; "--hover" times a pointer moving over a level's cells; anything else goes to BenchmarkDotNet
 // (for example "--filter *Solve*", or no argument to pick from a menu).
 if (args is ["--solver", ..])
 {
@@ -49,6 +49,12 @@ if (args is ["--library", ..])
 {
     // Listing a folder of many puzzle files (10,000 by default) and scrolling the library over it.
     LibraryFigures.Print(Console.Out, args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10_000);
+    return;
+}
+
+if (args is ["--hover", ..])
+{
+    HoverFigures.Print(Console.Out);
     return;
 }
 

@@ -14,7 +14,7 @@ public enum Shape
     Backdrop,
     /// <summary>A translucent full-screen dimmer behind a dialog card.</summary>
     Scrim,
-    /// <summary>A board cell; its looks follow the "Dir" parameter of the object's state machine.</summary>
+    /// <summary>A board cell; its looks follow the object's state machine (<see cref="Animator.Look"/>: 0 empty, 1 filled).</summary>
     Cell,
     /// <summary>A player's cross: two thick diagonal strokes.</summary>
     Cross,

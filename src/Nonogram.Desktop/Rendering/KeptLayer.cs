@@ -1,17 +1,17 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering;
 
 /// <summary>
-/// What lies beneath a kept object (<see cref="SceneObject.Kept"/>), drawn into a picture of the window's size that is
+/// What lies beneath a kept object (<see cref="SceneObject.Kept"/>), drawn into a picture of the part of the window it
+/// reaches that is
 /// kept from frame to frame. Its pieces are listed relative to the object's centre, so a move of the object only moves
 /// the picture (by whole pixels; the part that comes into view is drawn), a change beneath it lists and draws again
 /// only the child that changed, and a new scale lists everything again. Only what lies in the window is drawn.
 /// </summary>
-internal sealed unsafe class KeptLayer : IDisposable
+internal sealed class KeptLayer : IDisposable
 {
     private readonly SceneObject owner;
     private readonly ScratchPicture scratch;
@@ -34,12 +34,13 @@ internal sealed unsafe class KeptLayer : IDisposable
     // The pieces by square of pixels about the object's pixel, to find those in a rectangle without a walk.
     private readonly PieceIndex index = new();
 
-    // The picture: window-sized, transparent where nothing is drawn, the object's pixel at `origin`.
-    private SKSurface? surface;
-    private SKImage? image;
-    private IntPtr pixels;
-    private int rowBytes;
-    private (int Width, int Height) size;
+    // The grids among the pieces, and the count of their cells' changes already drawn.
+    private readonly List<(int Slot, long Drawn)> grids = [];
+
+    // The picture, the object's pixel at `origin`. It is drawn in the window-sized scratch picture, at the very pixels
+    // the window has, and copied in.
+    private readonly KeptPixels picture = new();
+    private (int Width, int Height) window;
     private SKPointI origin;
     private SKPointI target;
     private bool painted;
@@ -50,8 +51,11 @@ internal sealed unsafe class KeptLayer : IDisposable
         this.scratch = scratch;
     }
 
-    /// <summary>The picture, ready to be laid over the frame at the window's top left.</summary>
-    public SKImage Picture => image!;
+    /// <summary>The picture, ready to be laid over the frame at its area's top left.</summary>
+    public SKImage Picture => picture.Image!;
+
+    /// <summary>The window pixels the picture covers: it is laid over the frame with its top left there.</summary>
+    public SKRectI Area => picture.Area;
 
     /// <summary>The window pixels the picture holds anything in.</summary>
     public SKRectI Bounds { get; private set; }
@@ -78,13 +82,18 @@ internal sealed unsafe class KeptLayer : IDisposable
         {
             ListAll(at, scale, opacity);
         }
+        else if (!MarkGridChanges(at))
+        {
+            stale.AddEverything();
+        }
 
         (seenVersion, hovered, pressed) = (owner.Version, at.Hovered, at.Pressed);
         var oldBounds = Bounds;
         Bounds = Clip(Piece.Moved(reach, now), at.Window);
-        if (whole || !painted || size != (at.Width, at.Height))
+        if (whole || !painted || window != (at.Width, at.Height) || !picture.Holds(Bounds))
         {
-            Make(at.Width, at.Height);
+            window = (at.Width, at.Height);
+            picture.Make(Bounds);
             origin = now;
             PaintAll(at);
             damage.Add(oldBounds);
@@ -94,8 +103,12 @@ internal sealed unsafe class KeptLayer : IDisposable
 
         if (now != origin)
         {
-            Shift(now.X - origin.X, now.Y - origin.Y);
+            var (across, along) = picture.Shift(now.X - origin.X, now.Y - origin.Y, SKRectI.Union(oldBounds, Bounds));
             origin = now;
+
+            // The two strips that came into view are drawn apart: as one rectangle they would be the whole picture.
+            PaintStrip(at, across, damage);
+            PaintStrip(at, along, damage);
             damage.Add(oldBounds);
             damage.Add(Bounds);
         }
@@ -109,14 +122,8 @@ internal sealed unsafe class KeptLayer : IDisposable
 
     public void Dispose()
     {
-        image?.Dispose();
-        surface?.Dispose();
-        if (pixels != IntPtr.Zero)
-        {
-            NativeMemory.Free((void*)pixels);
-        }
-
-        (image, surface, pixels, painted) = (null, null, IntPtr.Zero, false);
+        picture.Dispose();
+        painted = false;
     }
 
     // Lists again the children whose count of changes moved on, and those under a button whose look changed; the
@@ -185,6 +192,51 @@ internal sealed unsafe class KeptLayer : IDisposable
         listedAt = (scale, opacity, at.Box.Scale);
         listed = true;
         reach = index.Build(pieces.AsSpan(0, count));
+        grids.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            if (pieces[i].Component is CellGrid grid)
+            {
+                grids.Add((i, grid.Changes));
+            }
+        }
+    }
+
+    // Marks stale the cells of grids that changed since they were drawn; false when a grid no longer knows which.
+    private bool MarkGridChanges(in Drawing at)
+    {
+        var about = at.Box with { OffsetX = 0f, OffsetY = 0f };
+        for (var g = 0; g < grids.Count; g++)
+        {
+            var (slot, drawn) = grids[g];
+            ref readonly var piece = ref pieces[slot];
+            var grid = (CellGrid)piece.Component;
+            if (drawn == grid.Changes)
+            {
+                continue;
+            }
+
+            if (!grid.ChangedSince(drawn, out var first, out var then))
+            {
+                return false;
+            }
+
+            grids[g] = (slot, grid.Changes);
+            if (shown[slot])
+            {
+                foreach (var cell in first)
+                {
+                    stale.Add(Piece.Moved(GridPainter.CellReach(piece, cell, about), target));
+                }
+
+                foreach (var cell in then)
+                {
+                    stale.Add(Piece.Moved(GridPainter.CellReach(piece, cell, about), target));
+                }
+            }
+        }
+
+        return true;
     }
 
     // Lists an object and what lies beneath it, hidden ones too (marked so), so a child always lists the same pieces.
@@ -233,7 +285,7 @@ internal sealed unsafe class KeptLayer : IDisposable
         var slot = count++;
         if (listed && slot < pieces.Length && pieces[slot].Component == piece.Component)
         {
-            if (shown[slot] != !hidden || pieces[slot].Drawn != piece.Drawn)
+            if (shown[slot] != !hidden || !SameLook(pieces[slot], piece))
             {
                 // Once moved, the picture holds the object's pixel where it is now.
                 if (shown[slot])
@@ -261,32 +313,18 @@ internal sealed unsafe class KeptLayer : IDisposable
         shown[slot] = !hidden;
     }
 
+    // Whether two listings of a piece draw the same: a grid's changed cells are marked stale one by one instead.
+    private static bool SameLook(in Piece was, in Piece now) =>
+        now.Component is CellGrid ? was.Drawn with { Marks = 0 } == now.Drawn with { Marks = 0 } : was.Drawn == now.Drawn;
+
     // The shown pieces that reach into a rectangle of window pixels, in drawing order.
     private ReadOnlySpan<int> Find(SKRectI window) =>
         index.Find(Piece.Moved(window, new SKPointI(-origin.X, -origin.Y)), pieces.AsSpan(0, count), shown);
 
-    private void Make(int width, int height)
-    {
-        if (surface is not null && size == (width, height))
-        {
-            return;
-        }
-
-        Dispose();
-        var info = new SKImageInfo(width, height, RenderTarget.ColorType, SKAlphaType.Premul);
-        pixels = (IntPtr)NativeMemory.AllocZeroed((nuint)info.BytesSize64);
-        rowBytes = info.RowBytes;
-        surface = SKSurface.Create(info, pixels, rowBytes) ?? throw new InvalidOperationException($"no kept picture of {width} x {height} pixels");
-        image = SKImage.FromPixels(info, pixels, rowBytes) ?? throw new InvalidOperationException("no image over the kept picture");
-        size = (width, height);
-    }
-
     private void PaintAll(in Drawing at)
     {
-        var canvas = surface!.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        Draw(canvas, at, at.Window);
-        canvas.Flush();
+        picture.Clear();
+        Paint(at, picture.Area);
         painted = true;
     }
 
@@ -294,12 +332,25 @@ internal sealed unsafe class KeptLayer : IDisposable
     // pixels it has in the whole picture, and the rectangle is copied in.
     private void Paint(in Drawing at, SKRectI rect)
     {
+        // Outside its area the picture holds nothing, and has no pixels.
+        rect = Clip(rect, picture.Area);
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
         var around = rect;
         foreach (var i in Find(rect))
         {
             if (pieces[i].Drawn.DrawnWhole)
             {
                 around = SKRectI.Union(around, Piece.Moved(pieces[i].Reach, origin));
+            }
+            else if (pieces[i].Component is CellGrid)
+            {
+                // The grid's cells that reach into the rectangle are drawn whole: they lie within a cell of it.
+                var spill = GridPainter.Spill(pieces[i], at.Box);
+                around = SKRectI.Union(around, SKRectI.Inflate(rect, spill, spill));
             }
         }
 
@@ -308,20 +359,25 @@ internal sealed unsafe class KeptLayer : IDisposable
         canvas.Save();
         canvas.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
         canvas.Clear(SKColors.Transparent);
-        Draw(canvas, at, around);
+        Draw(canvas, at, rect);
         canvas.Restore();
-        scratch.CopyTo(pixels, rowBytes, rect);
+        scratch.CopyTo(picture.Address, picture.RowBytes, rect, new SKPointI(picture.Area.Left, picture.Area.Top));
     }
 
-    private void Draw(SKCanvas canvas, in Drawing at, SKRectI clip)
+    // Draws every piece that reaches into a rectangle of window pixels, in order, on a canvas clipped as the caller chose.
+    private void Draw(SKCanvas canvas, in Drawing at, SKRectI reached)
     {
         canvas.Save();
         canvas.Translate(origin.X, origin.Y);
         canvas.Scale(at.Box.Scale);
-        foreach (var i in Find(clip))
+        foreach (var i in Find(reached))
         {
             ref readonly var piece = ref pieces[i];
-            if (PieceSprites.Takes(piece))
+            if (piece.Component is CellGrid)
+            {
+                at.Shapes.Grids.Draw(canvas, piece, reached, at.Shapes, at.Texts, at.Sprites, at.CanvasWindow);
+            }
+            else if (PieceSprites.Takes(piece))
             {
                 at.Sprites.Draw(canvas, piece, at.Shapes, at.Texts, at.CanvasWindow);
             }
@@ -334,27 +390,14 @@ internal sealed unsafe class KeptLayer : IDisposable
         canvas.Restore();
     }
 
-    // Moves the picture's pixels by whole pixels; what comes into view is marked stale.
-    private void Shift(int dx, int dy)
+    private void PaintStrip(in Drawing at, SKRectI strip, Damage damage)
     {
-        var (width, height) = size;
-        if (Math.Abs(dx) >= width || Math.Abs(dy) >= height)
+        strip = Clip(strip, at.Window);
+        if (strip.Width > 0 && strip.Height > 0)
         {
-            stale.AddEverything();
-            return;
+            Paint(at, strip);
+            damage.Add(strip);
         }
-
-        var bytes = (width - Math.Abs(dx)) * 4;
-        var (from, to) = dx >= 0 ? (0, dx * 4) : (-dx * 4, 0);
-        for (var n = 0; n < height - Math.Abs(dy); n++)
-        {
-            var y = dy > 0 ? height - 1 - n : n;
-            var source = new ReadOnlySpan<byte>((byte*)pixels + ((long)(y - dy) * rowBytes) + from, bytes);
-            source.CopyTo(new Span<byte>((byte*)pixels + ((long)y * rowBytes) + to, bytes));
-        }
-
-        stale.Add(dx > 0 ? new SKRectI(0, 0, dx, height) : new SKRectI(width + dx, 0, width, height));
-        stale.Add(dy > 0 ? new SKRectI(0, 0, width, dy) : new SKRectI(0, height + dy, width, height));
     }
 
     private static bool Inside(SKRectI a, SKRectI b) => a.Left >= b.Left && a.Top >= b.Top && a.Right <= b.Right && a.Bottom <= b.Bottom;

@@ -15,7 +15,7 @@ internal readonly record struct Piece(Component Component, SKRect Box, float Sca
 
     // How far past its box a piece can draw, in canvas units: a panel's shadow (a blur of at most 7 units' sigma,
     // dropped 6 units), the cursor's ring (7 units out, 11 wide), the edge pixels of anything smoothed.
-    private const float ShadowReach = 30f;
+    internal const float ShadowReach = 30f;
     private const float RingReach = 14f;
     private const float EdgeReach = 2f;
 
@@ -45,6 +45,14 @@ internal readonly record struct Piece(Component Component, SKRect Box, float Sca
                     return new Piece(image, rect, textScale, opacity, looks, reach, new DrawnPiece(reach, whole, image.Shape, image.Color, null, null, image.Radius, opacity, looks | (cell << 2), null, null, (ulong)(uint)(image.Pixels?.Version ?? 0)));
                 }
 
+            case CellGrid grid:
+                {
+                    // The cells are drawn whole by the grid's painter, which widens what it draws by a cell; the count
+                    // of changes makes a grid drawn outside a kept picture draw again whenever a cell changed.
+                    var reach = Reached(rect, ShadowReach, pixels);
+                    return new Piece(grid, rect, textScale, opacity, Resting, reach, new DrawnPiece(reach, false, Shape.Cell, grid.Color, null, grid.MarkColor, grid.Radius, opacity, 0, null, null, (ulong)grid.Changes));
+                }
+
             case Label label:
                 {
                     // A label's text can spill a little past its box (a toast's plate, a light text's shadow): an em all round.
@@ -71,7 +79,7 @@ internal readonly record struct Piece(Component Component, SKRect Box, float Sca
         switch (Component)
         {
             case Image image:
-                shapes.Draw(canvas, image, Box, window, Opacity);
+                shapes.Draw(canvas, image, Box, window, Opacity, Drawn.Flags >> 2);
                 if (Look == Pressed)
                 {
                     shapes.DrawPressed(canvas, image, Box, Opacity);
@@ -88,6 +96,9 @@ internal readonly record struct Piece(Component Component, SKRect Box, float Sca
             case InputField field:
                 texts.DrawField(canvas, field, Box, Opacity);
                 break;
+            case CellGrid:
+                shapes.Grids.Draw(canvas, this, canvas.DeviceClipBounds, shapes, texts, null, window);
+                break;
             default:
                 break;
         }
@@ -99,7 +110,7 @@ internal readonly record struct Piece(Component Component, SKRect Box, float Sca
     public static bool Meets(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
     // The pixels a box of the canvas can reach, widened by a reach in canvas units.
-    private static SKRectI Reached(SKRect rect, float reach, in Letterbox box) =>
+    internal static SKRectI Reached(SKRect rect, float reach, in Letterbox box) =>
         new(
             (int)MathF.Floor(((rect.Left - reach) * box.Scale) + box.OffsetX),
             (int)MathF.Floor(((rect.Top - reach) * box.Scale) + box.OffsetY),

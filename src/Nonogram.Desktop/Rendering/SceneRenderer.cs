@@ -112,7 +112,7 @@ public sealed class SceneRenderer : IDisposable
             var layer = scratch.Begin(width, height, RenderTarget.ColorType);
             layer.Save();
             layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
-            DrawListed(layer, width, height, around);
+            DrawListed(layer, width, height, rect);
             layer.Restore();
             scratch.CopyTo(target.PixelAddress, target.RowBytes, rect);
         }
@@ -168,8 +168,9 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    // Draws, in order, every listed piece that reaches into the clip.
-    private void DrawListed(SKCanvas canvas, int width, int height, SKRectI clip)
+    // Draws, in order, every listed piece that reaches into a rectangle (on a canvas clipped to the larger one that
+    // holds those pieces whole: a piece that reaches only into the rest changes nothing the rectangle shows).
+    private void DrawListed(SKCanvas canvas, int width, int height, SKRectI reached)
     {
         canvas.Clear(Bars);
         canvas.Save();
@@ -179,17 +180,18 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < listedCount; i++)
         {
             ref readonly var item = ref listed[i];
-            if (!Meets(item.Piece.Reach, clip))
+            if (!Meets(item.Piece.Reach, reached))
             {
                 continue;
             }
 
             if (item.Layer is KeptLayer layer)
             {
-                // The kept picture is in window pixels.
+                // The kept picture covers its area of window pixels, see-through outside its bounds.
                 canvas.Save();
                 canvas.ResetMatrix();
-                canvas.DrawImage(layer.Picture, 0f, 0f, SKSamplingOptions.Default);
+                canvas.ClipRect(SKRect.Create(layer.Bounds.Left, layer.Bounds.Top, layer.Bounds.Width, layer.Bounds.Height));
+                canvas.DrawImage(layer.Picture, layer.Area.Left, layer.Area.Top, SKSamplingOptions.Default);
                 canvas.Restore();
             }
             else
@@ -254,7 +256,7 @@ public sealed class SceneRenderer : IDisposable
                 Add(piece, null);
                 if (tracked)
                 {
-                    Note(piece.Component, piece.Drawn);
+                    Note(piece.Component, piece.Drawn, LookReach(piece));
                 }
             }
         }
@@ -274,7 +276,7 @@ public sealed class SceneRenderer : IDisposable
             Add(new Piece(null!, default, 1f, 1f, Piece.Resting, layer.Bounds, bounds), layer);
             if (tracked)
             {
-                Note(layer, bounds);
+                Note(layer, bounds, default);
             }
 
             return;
@@ -297,7 +299,9 @@ public sealed class SceneRenderer : IDisposable
         listed[listedCount++] = new Listed(piece, layer);
     }
 
-    private void Note(object component, in DrawnPiece piece)
+    // Marks where a piece changed. A button's hover or press look alone (a ring inside a cell, a wash over a panel)
+    // changes only the pixels of its box, given as lookReach, not those of its shadow.
+    private void Note(object component, in DrawnPiece piece, SKRectI lookReach)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, component, out var known);
         if (!known)
@@ -306,12 +310,28 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (entry.Piece != piece)
         {
-            damage.Add(entry.Piece.Bounds);
-            damage.Add(piece.Bounds);
+            if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
+            {
+                damage.Add(lookReach);
+            }
+            else
+            {
+                damage.Add(entry.Piece.Bounds);
+                damage.Add(piece.Bounds);
+            }
         }
 
         entry = (piece, frame);
     }
+
+    // The bits of a picture's flags that hold its button look (resting, hovered, pressed).
+    private const int LookBits = 3;
+
+    // The pixels a button's look can change: the box of a cell or a panel, whose hover and press looks lie inside it.
+    private SKRectI LookReach(in Piece piece) =>
+        piece.Component is Image { Shape: Shape.Cell or Shape.RoundedRect or Shape.Pill or Shape.Circle, Pixels: null }
+            ? Piece.Reached(piece.Box, 2f, box)
+            : default;
 
     // The part of the window to draw for a changed rectangle: the rectangle, and every piece that reaches into it
     // whole, so none is cut and none differs from the same piece in a full frame.

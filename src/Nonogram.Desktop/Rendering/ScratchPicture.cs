@@ -29,14 +29,17 @@ internal sealed unsafe class ScratchPicture : IDisposable
     }
 
     /// <summary>Copies a rectangle of its pixels, byte for byte, into the same rectangle of a picture of its size.</summary>
-    public void CopyTo(IntPtr target, int targetRowBytes, SKRectI rect)
+    public void CopyTo(IntPtr target, int targetRowBytes, SKRectI rect) => CopyTo(target, targetRowBytes, rect, default);
+
+    /// <summary>Copies a rectangle of its pixels into a picture whose top left is its pixel <paramref name="start"/>.</summary>
+    public void CopyTo(IntPtr target, int targetRowBytes, SKRectI rect, SKPointI start)
     {
         surface!.Canvas.Flush();
         var bytes = rect.Width * 4;
         for (var y = rect.Top; y < rect.Bottom; y++)
         {
             var from = new ReadOnlySpan<byte>((byte*)pixels + ((long)y * rowBytes) + (rect.Left * 4), bytes);
-            from.CopyTo(new Span<byte>((byte*)target + ((long)y * targetRowBytes) + (rect.Left * 4), bytes));
+            from.CopyTo(new Span<byte>((byte*)target + ((long)(y - start.Y) * targetRowBytes) + ((rect.Left - start.X) * 4), bytes));
         }
     }
 

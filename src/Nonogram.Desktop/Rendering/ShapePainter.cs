@@ -20,6 +20,9 @@ public sealed class ShapePainter : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke };
     private readonly ShadowCache shadows = new();
+
+    /// <summary>Draws the cells of grids, for pieces drawn outside a kept picture.</summary>
+    internal GridPainter Grids { get; } = new();
     private SKImage? backdrop;
     private (SKRectI, SKMatrix, ColorF, float, float) backdropKey;
 
@@ -28,9 +31,10 @@ public sealed class ShapePainter : IDisposable
 
     /// <summary>
     /// Draws the picture in its box on the canvas. <paramref name="window"/> is the whole window on the canvas, which
-    /// full-screen shapes cover, letterbox bars included; <paramref name="opacity"/> fades it (a disabled button).
+    /// full-screen shapes cover, letterbox bars included; <paramref name="opacity"/> fades it (a disabled button);
+    /// <paramref name="look"/> picks a cell's look (0 empty, 1 filled, others undecided).
     /// </summary>
-    public void Draw(SKCanvas canvas, Image image, SKRect box, SKRect window, float opacity)
+    public void Draw(SKCanvas canvas, Image image, SKRect box, SKRect window, float opacity, int look = 0)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         ArgumentNullException.ThrowIfNull(image);
@@ -64,7 +68,7 @@ public sealed class ShapePainter : IDisposable
                 DrawPanel(canvas, Square(box), MathF.Min(box.Width, box.Height) / 2f, color, image.Color.A);
                 break;
             case Shape.Cell:
-                DrawCell(canvas, box, image, color, opacity);
+                DrawCell(canvas, box, image, color, opacity, look);
                 break;
             case Shape.Ring:
                 DrawRing(canvas, box, color, opacity);
@@ -223,10 +227,9 @@ public sealed class ShapePainter : IDisposable
     private void DrawShadow(SKCanvas canvas, SKRect box, float radius, float blur, float opacity) =>
         shadows.Draw(canvas, box, radius, blur, (byte)(46 * opacity));
 
-    private void DrawCell(SKCanvas canvas, SKRect box, Image image, SKColor color, float opacity)
+    private void DrawCell(SKCanvas canvas, SKRect box, Image image, SKColor color, float opacity, int state)
     {
         var radius = MathF.Min(image.Radius, box.Width / 2f);
-        var state = image.Owner.Get<Animator>()?.Look ?? 0;
         DrawShadow(canvas, box, radius, 5f, opacity * 0.8f);
         switch (state)
         {

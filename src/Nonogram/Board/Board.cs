@@ -34,6 +34,9 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
 
     public int Rows { get; }
 
+    /// <summary>The grid that draws the cells and holds their fills and crosses, when they are drawn by one.</summary>
+    public CellGrid? Grid { get; set; }
+
     public int Columns { get; }
 
     /// <summary>

@@ -5,13 +5,27 @@ namespace Nonogram;
 /// <summary>
 /// One cell of a board: its row and column (from 1, counted from the top and the left), its scene object, the button
 /// whose handler a press of the cell runs, the state machine whose "Dir" holds its fill, and the player's cross.
+/// Only the cell knows which parameter holds the fill: the rest of the game reads and sets <see cref="Fill"/>, and
+/// the host draws the state machine's neutral <see cref="Animator.Look"/>. A cell of a large board has no state machine
+/// and no picture of its own: its fill and cross are a look and a mark of the board's <see cref="CellGrid"/>.
 /// </summary>
 public sealed class BoardCell(int row, int column, Button press)
 {
     /// <summary>The parameter of a cell's state machine that holds its fill: 0 empty, 1 filled.</summary>
-    public const string StateParameter = "Dir";
+    private const string StateParameter = "Dir";
+
+    private int version;
+    private bool crossed;
 
     public int Row { get; } = row;
+
+    /// <summary>A new cell's state machine: empty, its look the fill (0 empty, 1 filled, 2 and on the other looks).</summary>
+    public static Animator NewState()
+    {
+        var state = new Animator { LookParameter = StateParameter };
+        state.SetInteger(StateParameter, 0);
+        return state;
+    }
 
     public int Column { get; } = column;
 
@@ -19,18 +33,51 @@ public sealed class BoardCell(int row, int column, Button press)
 
     public SceneObject Owner => Press.Owner;
 
-    /// <summary>The cell's state machine, connected by the scene.</summary>
+    /// <summary>The cell's state machine, connected by the scene; null for a cell drawn by a grid.</summary>
     public Animator? State { get; set; }
 
-    /// <summary>The fill as "Dir" holds it: 0 empty, 1 filled (other values are neither).</summary>
-    public int Fill => State?.GetInteger(StateParameter) ?? 0;
+    /// <summary>The grid that holds and draws the cell's fill and cross, when it has no state machine.</summary>
+    public CellGrid? Grid { get; init; }
+
+    /// <summary>The fill as "Dir" holds it (or the grid's look): 0 empty, 1 filled (other values are neither).</summary>
+    public int Fill
+    {
+        get => State is not null ? State.GetInteger(StateParameter) : Grid?.LookAt(Row, Column) ?? 0;
+        set
+        {
+            if (State is not null)
+            {
+                State.SetInteger(StateParameter, value);
+            }
+            else if (Grid is null)
+            {
+                throw new InvalidOperationException($"the cell at ({Row}, {Column}) has no state machine to hold its fill");
+            }
+            else if (Grid.LookAt(Row, Column) != value)
+            {
+                Grid.SetLook(Row, Column, value);
+                version++;
+            }
+        }
+    }
+
+    /// <summary>Counts the changes of the fill, so a watcher of many cells compares a number instead of reading each.</summary>
+    public int Version => State?.Version ?? version;
 
     public bool IsFilled => Fill == 1;
 
     public bool IsEmpty => Fill == 0;
 
     /// <summary>The player's mark that the cell stays empty: a look only, which keeps a press from filling the cell.</summary>
-    public bool Crossed { get; internal set; }
+    public bool Crossed
+    {
+        get => crossed;
+        internal set
+        {
+            crossed = value;
+            Grid?.SetMark(Row, Column, value);
+        }
+    }
 
     /// <summary>Whether a player can reach the cell now: drawn, and its button interactable.</summary>
     public bool CanBePressed => Press.Interactable && Owner.IsDrawn;

@@ -31,6 +31,8 @@ public sealed class BoardLooks : Component
     private bool seenAll;
     private (bool IsRow, int Line)? shownLit;
     private BoardCell? shownFocus;
+    private bool seenDrawn;
+    private long seenChanges;
 
     private BoardLooks(Board board, SceneObject?[,] crosses, Label?[] rowLabels, Label?[] columnLabels, SceneObject cursor, SceneObject rowBand, SceneObject columnBand)
     {
@@ -85,7 +87,8 @@ public sealed class BoardLooks : Component
         {
             for (var c = 1; c <= board.Columns; c++)
             {
-                if (board[r, c] is BoardCell cell)
+                // A cell drawn by a grid shows its cross as the grid's mark.
+                if (board[r, c] is { Grid: null } cell)
                 {
                     var cross = scene.Create(cell.Owner.Name + "/cross", cell.Owner, Vector2.Zero, cell.Owner.Size * 0.62f);
                     cross.Add(new Image(Shape.Cross) { BlocksPresses = false, Color = crossColor });
@@ -114,31 +117,11 @@ public sealed class BoardLooks : Component
             Remember(columnLabels, columnColors);
         }
 
-        // Only the lines whose cells changed (a fill, a cross, a cell shown or hidden) are looked at again, so a large
-        // board's still frame costs a compare per cell.
-        for (var r = 1; r <= board.Rows; r++)
+        // Only the lines whose cells changed (a fill, a cross, a cell shown or hidden) are looked at again: on a board
+        // drawn by a grid, those of the cells the grid counts as changed; otherwise at the cost of a compare per cell.
+        if (!ReadGridChanges())
         {
-            for (var c = 1; c <= board.Columns; c++)
-            {
-                if (board[r, c] is not BoardCell cell)
-                {
-                    continue;
-                }
-
-                var at = ((r - 1) * board.Columns) + (c - 1);
-                var version = cell.State?.Version ?? 0;
-                var marks = (byte)((cell.Crossed ? 1 : 0) | (cell.Owner.IsDrawn ? 2 : 0));
-                if (seenAll && version == seenVersions[at] && marks == seenMarks[at])
-                {
-                    continue;
-                }
-
-                seenVersions[at] = version;
-                seenMarks[at] = marks;
-                crosses[r - 1, c - 1]?.SetActive(cell.Crossed);
-                rowsToShow[r - 1] = true;
-                columnsToShow[c - 1] = true;
-            }
+            WalkCells();
         }
 
         seenAll = true;
@@ -192,6 +175,63 @@ public sealed class BoardLooks : Component
         if (RedoButton is not null)
         {
             RedoButton.Interactable = board.History.CanRedo;
+        }
+    }
+
+    // Marks the lines of the cells the grid changed since the last frame; false when every cell is to be walked (the
+    // first frame, a board without a grid, the board shown or hidden, or more changes than the grid keeps).
+    private bool ReadGridChanges()
+    {
+        var grid = board.Grid;
+        var drawn = board.Owner.IsDrawn;
+        var first = ReadOnlySpan<int>.Empty;
+        var then = ReadOnlySpan<int>.Empty;
+        var known = grid is not null && seenAll && drawn == seenDrawn && grid.ChangedSince(seenChanges, out first, out then);
+        seenDrawn = drawn;
+        seenChanges = grid?.Changes ?? 0;
+        if (known)
+        {
+            MarkLines(first);
+            MarkLines(then);
+        }
+
+        return known;
+    }
+
+    private void MarkLines(ReadOnlySpan<int> cells)
+    {
+        foreach (var at in cells)
+        {
+            rowsToShow[at / board.Columns] = true;
+            columnsToShow[at % board.Columns] = true;
+        }
+    }
+
+    private void WalkCells()
+    {
+        for (var r = 1; r <= board.Rows; r++)
+        {
+            for (var c = 1; c <= board.Columns; c++)
+            {
+                if (board[r, c] is not BoardCell cell)
+                {
+                    continue;
+                }
+
+                var at = ((r - 1) * board.Columns) + (c - 1);
+                var version = cell.Version;
+                var marks = (byte)((cell.Crossed ? 1 : 0) | (cell.Owner.IsDrawn ? 2 : 0));
+                if (seenAll && version == seenVersions[at] && marks == seenMarks[at])
+                {
+                    continue;
+                }
+
+                seenVersions[at] = version;
+                seenMarks[at] = marks;
+                crosses[r - 1, c - 1]?.SetActive(cell.Crossed);
+                rowsToShow[r - 1] = true;
+                columnsToShow[c - 1] = true;
+            }
         }
     }
 

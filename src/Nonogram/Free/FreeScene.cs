@@ -46,7 +46,7 @@ public static class FreeScene
 
     /// <summary>Where a cell sits inside the board, whose centre is the board's centre.</summary>
     public static Vector2 CellLocal(int rows, int columns, int row, int column) =>
-        new((column - 1 - ((columns - 1) / 2f)) * CellUnits, (((rows - 1) / 2f) - (row - 1)) * CellUnits);
+        CellGrid.CellCenter(rows, columns, CellUnits, row, column);
 
     public static void Build(Scene scene)
     {

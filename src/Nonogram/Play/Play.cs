@@ -151,24 +151,23 @@ public sealed class Play : Component
         TimeText.MinutesAndSeconds(Math.Max(1, (int)Math.Round(seconds, MidpointRounding.AwayFromZero)));
 
     /// <summary>
-    /// The press of a board cell, the handler its button runs: toggles its "Dir" between 0 and 1 and moves the score by
+    /// The press of a board cell, the handler its button runs: toggles its fill between 0 and 1 and moves the score by
     /// one on levels where the cell is on the board: up for a solution cell being filled, down for any other. A state
     /// other than 0 or 1 makes the press do nothing.
     /// </summary>
     public void PressCell(BoardCell pressed)
     {
         ArgumentNullException.ThrowIfNull(pressed);
-        var cell = pressed.State!;
-        var dir = cell.GetInteger(BoardCell.StateParameter);
+        var dir = pressed.Fill;
         int change;
         if (dir == 0)
         {
-            cell.SetInteger(BoardCell.StateParameter, 1);
+            pressed.Fill = 1;
             change = 1;
         }
         else if (dir == 1)
         {
-            cell.SetInteger(BoardCell.StateParameter, 0);
+            pressed.Fill = 0;
             change = -1;
         }
         else

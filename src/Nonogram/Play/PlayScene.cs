@@ -181,8 +181,7 @@ public static class PlayScene
 
             var obj = scene.Create(cell.ButtonName, parent, position, new Vector2(CellSide, CellSide));
             obj.Add(new Image(Shape.Cell) { Radius = 12f, Color = Palette.CellFilled });
-            var state = obj.Add(new Animator { LookParameter = BoardCell.StateParameter });
-            state.SetInteger(BoardCell.StateParameter, 0);
+            var state = obj.Add(BoardCell.NewState());
             BoardCell? placed = null;
             var press = obj.Add(new Button(cell.HandlerName, () => play.PressCell(placed!)));
             placed = board.Place(new BoardCell(cell.Row, cell.Column, press) { State = state });

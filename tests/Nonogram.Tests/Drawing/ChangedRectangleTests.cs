@@ -122,6 +122,17 @@ public sealed class ChangedRectangleTests
                 world.Step();
             }
             );
+            yield return ("more cell changes than the board's grid keeps", () =>
+            {
+                var cell = world.Component<Board>()[5, 5]!;
+                for (var i = 0; i < 5001; i++)
+                {
+                    cell.Fill = 1 - cell.Fill;
+                }
+
+                world.Step();
+            }
+            );
             yield return ("the board zoomed out", () => world.Keys(KeyModifiers.Control, Key.Minus));
             yield return ("a hint", () => world.Keys(Key.H));
         }

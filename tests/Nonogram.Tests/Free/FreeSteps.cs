@@ -67,8 +67,9 @@ public static class FreeSteps
 
     public static BoardView View(TestWorld world) => world.Component<BoardView>();
 
+    /// <summary>The fill of a free-play cell (0 empty, 1 filled) as its board holds it.</summary>
     public static int Dir(TestWorld world, int row, int column) =>
-        world.Find(FreeScene.CellName(row, column) + "/look").Get<Animator>()!.GetInteger("Dir");
+        world.Component<Board>()[row, column]!.Fill;
 
     /// <summary>Clicks the cells of a picture ([row, column] from 0, true filled) that are not filled yet, and steps a frame.</summary>
     public static void Paint(TestWorld world, bool[,] picture)

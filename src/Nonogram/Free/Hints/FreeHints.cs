@@ -150,8 +150,8 @@ public sealed class FreeHints : Component, IKeyHandler
             case (HintKind.WrongCell, HintStage.Why):
                 looks!.Lit = null;
                 var wrong = hint.Cells[0];
-                var cell = board!.Board[wrong.Row + 1, wrong.Column + 1]!;
-                board.Wrong!.Owner.LocalPosition = new Vector3(cell.Owner.LocalPosition.X, cell.Owner.LocalPosition.Y, 0f);
+                var at = FreeScene.CellLocal(board!.Board.Rows, board.Board.Columns, wrong.Row + 1, wrong.Column + 1);
+                board.Wrong!.Owner.LocalPosition = new Vector3(at, 0f);
                 board.Wrong.Owner.SetActive(true);
                 break;
             case (HintKind.Line, HintStage.Look) when hint.Technique == Puzzles.Technique.Probing:

@@ -30,8 +30,15 @@ public sealed class FreePlay : Component
     public Image? winPicture;
 
     private byte[] shown = [];
-    private int[] versions = [];
+    private long readChanges;
     private bool[] filledLine = [];
+
+    // Which lines match their clue, as last looked at, and which changed since; the win is when none is unmatched.
+    private bool[] rowMatched = [];
+    private bool[] columnMatched = [];
+    private bool[] rowToCheck = [];
+    private bool[] columnToCheck = [];
+    private int unmatched;
     private float played;
     private float sinceSave;
     private int shownSecond = -1;
@@ -68,15 +75,14 @@ public sealed class FreePlay : Component
     /// <summary>The columns (from 0) whose cells changed since a room last cleared the mark.</summary>
     public bool[] ColumnChanged { get; private set; } = [];
 
-    /// <summary>The press of a free-play cell: toggles its "Dir" between empty (0) and filled (1); other states stay.</summary>
+    /// <summary>The press of a free-play cell: toggles its fill between empty (0) and filled (1); other states stay.</summary>
     public static void Toggle(BoardCell cell)
     {
         ArgumentNullException.ThrowIfNull(cell);
-        var state = cell.State!;
-        var dir = state.GetInteger(BoardCell.StateParameter);
+        var dir = cell.Fill;
         if (dir is 0 or 1)
         {
-            state.SetInteger(BoardCell.StateParameter, 1 - dir);
+            cell.Fill = 1 - dir;
         }
     }
 
@@ -147,21 +153,27 @@ public sealed class FreePlay : Component
         var puzzle = Puzzle = unfinished.Puzzle;
         played = Math.Min(unfinished.Milliseconds / 1000f, TimeText.LongestSeconds);
         Hints = unfinished.Hints;
-        shown = new byte[board.States.Length];
-        versions = new int[board.States.Length];
+        shown = new byte[puzzle.Width * puzzle.Height];
         filledLine = new bool[Math.Max(puzzle.Width, puzzle.Height)];
         RowChanged = new bool[puzzle.Height];
         ColumnChanged = new bool[puzzle.Width];
         Array.Fill(RowChanged, true);
         Array.Fill(ColumnChanged, true);
+        (rowMatched, rowToCheck) = (new bool[puzzle.Height], new bool[puzzle.Height]);
+        (columnMatched, columnToCheck) = (new bool[puzzle.Width], new bool[puzzle.Width]);
+        Array.Fill(rowToCheck, true);
+        Array.Fill(columnToCheck, true);
+        unmatched = puzzle.Height + puzzle.Width;
         for (var i = 0; i < shown.Length; i++)
         {
             // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
             shown[i] = (byte)(unfinished.Cells[i] - '0');
-            board.States[i].SetInteger(BoardCell.StateParameter, shown[i] == 2 ? 0 : shown[i]);
-            board.Board.SetCrossed((i / puzzle.Width) + 1, (i % puzzle.Width) + 1, shown[i] == 2);
-            versions[i] = board.States[i].Version;
+            var cell = board.Board[(i / puzzle.Width) + 1, (i % puzzle.Width) + 1]!;
+            cell.Fill = shown[i] == 2 ? 0 : shown[i];
+            board.Board.SetCrossed(cell.Row, cell.Column, shown[i] == 2);
         }
+
+        readChanges = board.Grid.Changes;
 
         title!.Text = puzzle.Title ?? unfinished.Source;
         ShowTime();
@@ -242,33 +254,55 @@ public sealed class FreePlay : Component
         }, problem => note!.Say(problem), open => pause?.ForDialog(open));
     }
 
-    // Reads only the cells whose state machine changed or whose cross came or went since the last frame.
+    // Reads only the cells the grid counts as changed since the last read (every cell when it no longer knows which).
     private bool ReadChanges()
     {
-        var states = board!.States;
-        var columns = board.Board.Columns;
-        var changed = false;
-        for (var i = 0; i < states.Length; i++)
+        var grid = board!.Grid;
+        if (grid.Changes == readChanges)
         {
-            var crossed = board.Board[(i / columns) + 1, (i % columns) + 1] is { Crossed: true };
-            var version = states[i].Version;
-            if (version == versions[i] && crossed == (shown[i] == 2))
+            return false;
+        }
+
+        var known = grid.ChangedSince(readChanges, out var first, out var then);
+        readChanges = grid.Changes;
+        var changed = false;
+        if (!known)
+        {
+            for (var i = 0; i < shown.Length; i++)
             {
-                continue;
+                changed |= Read(grid, i);
             }
 
-            versions[i] = version;
-            var dir = crossed ? (byte)2 : (byte)Math.Clamp(states[i].GetInteger(BoardCell.StateParameter), 0, 1);
-            if (dir != shown[i])
-            {
-                shown[i] = dir;
-                changed = true;
-                RowChanged[i / columns] = true;
-                ColumnChanged[i % columns] = true;
-            }
+            return changed;
+        }
+
+        foreach (var i in first)
+        {
+            changed |= Read(grid, i);
+        }
+
+        foreach (var i in then)
+        {
+            changed |= Read(grid, i);
         }
 
         return changed;
+    }
+
+    // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
+    private bool Read(CellGrid grid, int i)
+    {
+        var (look, crossed) = grid[i];
+        var dir = crossed ? (byte)2 : (byte)Math.Clamp(look, 0, 1);
+        if (dir == shown[i])
+        {
+            return false;
+        }
+
+        shown[i] = dir;
+        RowChanged[i / grid.Columns] = rowToCheck[i / grid.Columns] = true;
+        ColumnChanged[i % grid.Columns] = columnToCheck[i % grid.Columns] = true;
+        return true;
     }
 
     private void OnBoardChanged()
@@ -281,13 +315,13 @@ public sealed class FreePlay : Component
             return;
         }
 
-        var text = new char[shown.Length];
-        for (var i = 0; i < shown.Length; i++)
+        progress.StoreCells(string.Create(shown.Length, shown, static (text, cells) =>
         {
-            text[i] = (char)('0' + shown[i]);
-        }
-
-        progress.StoreCells(new string(text));
+            for (var i = 0; i < text.Length; i++)
+            {
+                text[i] = (char)('0' + cells[i]);
+            }
+        }));
         SaveTime();
     }
 
@@ -318,28 +352,42 @@ public sealed class FreePlay : Component
         Scene.Services.Audio.Play(Clips.Victory);
     }
 
-    /// <summary>Whether every row and column shows exactly the runs of its clue: the win, whatever the solution.</summary>
+    /// <summary>
+    /// Whether every row and column shows exactly the runs of its clue: the win, whatever the solution. Only the lines
+    /// whose cells changed since the last look are matched again.
+    /// </summary>
     private bool LinesMatch()
     {
         var puzzle = Puzzle!;
         int width = puzzle.Width, height = puzzle.Height;
         for (var r = 0; r < height; r++)
         {
-            if (!Clue.Matches(Line(r * width, 1, width), puzzle.RowClue(r)))
+            if (rowToCheck[r])
             {
-                return false;
+                rowToCheck[r] = false;
+                Mark(ref rowMatched[r], Clue.Matches(Line(r * width, 1, width), puzzle.RowClue(r)));
             }
         }
 
         for (var c = 0; c < width; c++)
         {
-            if (!Clue.Matches(Line(c, width, height), puzzle.ColumnClue(c)))
+            if (columnToCheck[c])
             {
-                return false;
+                columnToCheck[c] = false;
+                Mark(ref columnMatched[c], Clue.Matches(Line(c, width, height), puzzle.ColumnClue(c)));
             }
         }
 
-        return true;
+        return unmatched == 0;
+    }
+
+    private void Mark(ref bool matched, bool now)
+    {
+        if (matched != now)
+        {
+            matched = now;
+            unmatched += now ? -1 : 1;
+        }
     }
 
     private ReadOnlySpan<bool> Line(int start, int stride, int length)

@@ -22,7 +22,6 @@ public sealed class BoardView : Component, IKeyHandler
     private float lookPitch = -1f;
     private int rowRuns;
     private int columnRuns;
-    private Image[] looks = [];
 
     /// <summary>The cell pitch on screen, in points.</summary>
     public float Pitch => layout?.Pitch ?? FreeLayout.Comfortable;
@@ -40,7 +39,6 @@ public sealed class BoardView : Component, IKeyHandler
             return;
         }
 
-        looks = Array.ConvertAll(board.States, s => s.Owner.Get<Image>()!);
         for (var r = 0; r < puzzle.Height; r++)
         {
             rowRuns = Math.Max(rowRuns, puzzle.RowClue(r).Length);
@@ -171,11 +169,7 @@ public sealed class BoardView : Component, IKeyHandler
         {
             // The cells' corners and the guides' thickness follow the cell size; a pan leaves them as they are.
             lookPitch = pitch;
-            var radius = MathF.Max(1.5f, pitch * 0.16f);
-            foreach (var look in looks)
-            {
-                look.Radius = radius;
-            }
+            b.Grid.Radius = MathF.Max(1.5f, pitch * 0.16f);
 
             var thickness = MathF.Max(1.5f, pitch * 0.07f) / scale;
             foreach (var guide in b.Guides)
@@ -211,13 +205,16 @@ public sealed class BoardView : Component, IKeyHandler
             frame.Size = preview.Owner.Size + new Vector2(4f, 4f);
         }
 
+        // The labels sit in their holders about the board's first row and column, so a pan moves only the holders.
         var font = pitch * 0.6f;
+        b.RowLabels!.LocalPosition = new Vector3(0f, l.CellsTop, 0f);
+        b.ColumnLabels!.LocalPosition = new Vector3(l.CellsLeft, 0f, 0f);
         for (var r = 1; r <= rows; r++)
         {
             var label = b.RowClues[r - 1];
             var y = l.CellsTop - ((r - 0.5f) * pitch);
             label.Owner.SetActive(y < clueBottom + (pitch / 2f) && y > viewBottom - (pitch / 2f));
-            label.Owner.LocalPosition = new Vector3(l.ClueLeft + (l.ClueWidth / 2f) - (pitch * 0.15f), y, 0f);
+            label.Owner.LocalPosition = new Vector3(l.ClueLeft + (l.ClueWidth / 2f) - (pitch * 0.15f), -((r - 0.5f) * pitch), 0f);
             label.Owner.Size = new Vector2(l.ClueWidth - (pitch * 0.4f), pitch);
             label.FontSize = font;
         }
@@ -227,7 +224,7 @@ public sealed class BoardView : Component, IKeyHandler
             var label = b.ColumnClues[c - 1];
             var x = l.CellsLeft + ((c - 0.5f) * pitch);
             label.Owner.SetActive(x > stripRight - (pitch / 2f) && x < viewRight + (pitch / 2f));
-            label.Owner.LocalPosition = new Vector3(x, l.ClueTop - (l.ClueHeight / 2f) - (pitch * 0.08f), 0f);
+            label.Owner.LocalPosition = new Vector3((c - 0.5f) * pitch, l.ClueTop - (l.ClueHeight / 2f) - (pitch * 0.08f), 0f);
             label.Owner.Size = new Vector2(pitch, l.ClueHeight - (pitch * 0.3f));
             label.FontSize = font;
         }

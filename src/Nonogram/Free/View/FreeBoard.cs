@@ -2,15 +2,15 @@ using Nonogram.Engine;
 
 namespace Nonogram;
 
-/// <summary>The parts of free play's board the controller moves: the scaled holder of the cells, their states row by row, the guides and marks, and the clue strips with their labels.</summary>
-public sealed class FreeBoard(SceneObject holder, Board board, Animator[] states, Label[] rowClues, Label[] columnClues)
+/// <summary>The parts of free play's board the controller moves: the scaled holder of the cells, the grid that draws them, the guides and marks, and the clue strips with their labels.</summary>
+public sealed class FreeBoard(SceneObject holder, Board board, CellGrid grid, Label[] rowClues, Label[] columnClues)
 {
     public SceneObject Holder { get; } = holder;
 
     public Board Board { get; } = board;
 
-    /// <summary>The cells' state machines, row by row from the top left.</summary>
-    public Animator[] States { get; } = states;
+    /// <summary>What draws the cells, from their fills and crosses.</summary>
+    public CellGrid Grid { get; } = grid;
 
     public Label[] RowClues { get; } = rowClues;
 
@@ -23,6 +23,12 @@ public sealed class FreeBoard(SceneObject holder, Board board, Animator[] states
     public Image? Wrong { get; set; }
 
     public SceneObject? RowStrip { get; set; }
+
+    /// <summary>The holder of the row clue labels, kept as one picture that moves up and down with the board.</summary>
+    public SceneObject? RowLabels { get; set; }
+
+    /// <summary>The holder of the column clue labels, kept as one picture that moves sideways with the board.</summary>
+    public SceneObject? ColumnLabels { get; set; }
 
     public SceneObject? ColumnStrip { get; set; }
 

@@ -7,13 +7,16 @@ using static Nonogram.SceneKit;
 namespace Nonogram;
 
 /// <summary>
-/// Builds free play's board for a puzzle of any size: its cells (each a button spanning the pitch, with a look that
-/// holds "Dir"), the darker guide every five cells, the hint marks, the clue strips with their labels, the preview in
+/// Builds free play's board for a puzzle of any size: its cells (drawn by one grid from their state, each a button
+/// spanning the pitch), the darker guide every five cells, the hint marks, the clue strips with their labels, the preview in
 /// the strips' corner, the markers of the view's edges and the stroke's count.
 /// </summary>
 public static class FreeBoardBuilder
 {
     private static readonly ColorF GuideColor = new(0.15f, 0.2f, 0.3f, 0.45f);
+
+    // The cross over a cell, as a share of the pitch.
+    private const float CrossShare = 0.62f;
 
     public static FreeBoard Build(Scene scene, Puzzle puzzle)
     {
@@ -39,23 +42,24 @@ public static class FreeBoardBuilder
             board.ColumnClues[c] = puzzle.ColumnClue(c).ToArray();
         }
 
-        var result = new FreeBoard(holder, board, new Animator[rows * columns], new Label[rows], new Label[columns]);
+        // The cells are drawn from their state by one grid beneath them; each cell is a button spanning the whole
+        // pitch (so a click in a gap still lands on a cell) with nothing to draw of its own.
+        var drawn = scene.Create("free_cells", holder, Vector2.Zero, new Vector2(columns * Units, rows * Units));
+        var grid = drawn.Add(new CellGrid(rows, columns, Units, FreeScene.CellLook, Units * CrossShare) { Radius = 12f, Color = Palette.CellFilled, MarkColor = Palette.CrossMark });
+        var result = new FreeBoard(holder, board, grid, new Label[rows], new Label[columns]);
+        board.Grid = grid;
         for (var r = 1; r <= rows; r++)
         {
+            // Each row of cells under an object of its own, so a hit test passes by the rows away from the pointer.
+            var rowAt = FreeScene.CellLocal(rows, columns, r, 1) with { X = 0f };
+            var row = scene.Create("free_row" + r.ToString(CultureInfo.InvariantCulture), holder, rowAt, new Vector2(columns * Units, Units));
             for (var c = 1; c <= columns; c++)
             {
                 var name = FreeScene.CellName(r, c);
-                var cell = scene.Create(name, holder, FreeScene.CellLocal(rows, columns, r, c), new Vector2(Units, Units));
-
-                // The button spans the whole pitch, so a click in a gap still lands on a cell; the look inside it holds "Dir".
-                var look = scene.Create(name + "/look", cell, Vector2.Zero, new Vector2(FreeScene.CellLook, FreeScene.CellLook));
-                look.Add(new Image(Shape.Cell) { Radius = 12f, Color = Palette.CellFilled, BlocksPresses = false });
-                var state = look.Add(new Animator { LookParameter = BoardCell.StateParameter });
-                state.SetInteger(BoardCell.StateParameter, 0);
+                var cell = scene.Create(name, row, FreeScene.CellLocal(rows, columns, r, c) with { Y = 0f }, new Vector2(Units, Units));
                 BoardCell? placed = null;
                 var press = cell.Add(new Button(name["btn_".Length..], () => FreePlay.Toggle(placed!)));
-                placed = board.Place(new BoardCell(r, c, press) { State = state });
-                result.States[((r - 1) * columns) + (c - 1)] = state;
+                placed = board.Place(new BoardCell(r, c, press) { Grid = grid });
             }
         }
 
@@ -88,17 +92,22 @@ public static class FreeBoardBuilder
 
         // The clue strips stay at the view's edges while the cells pan beneath them, and keep presses off those cells.
         result.RowStrip = Picture(scene, "free_rowStrip", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
+        // The clue labels of each strip are one kept picture, which a pan along the strip moves.
+        result.RowLabels = Group(scene, "free_rowClues", null, at: Vector2.Zero);
+        result.RowLabels.Kept = true;
         for (var r = 1; r <= rows; r++)
         {
-            var label = Text(scene, "txt_row" + r.ToString(CultureInfo.InvariantCulture), null, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.RowClue(r - 1).ToArray()), 20f, Palette.Ink, bold: true, align: TextAlign.Right);
+            var label = Text(scene, "txt_row" + r.ToString(CultureInfo.InvariantCulture), result.RowLabels, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.RowClue(r - 1).ToArray()), 20f, Palette.Ink, bold: true, align: TextAlign.Right);
             label.Layout = TextLayout.Spaced;
             result.RowClues[r - 1] = label;
         }
 
         result.ColumnStrip = Picture(scene, "free_columnStrip", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
+        result.ColumnLabels = Group(scene, "free_columnClues", null, at: Vector2.Zero);
+        result.ColumnLabels.Kept = true;
         for (var c = 1; c <= columns; c++)
         {
-            var label = Text(scene, "txt_column" + c.ToString(CultureInfo.InvariantCulture), null, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.ColumnClue(c - 1).ToArray()), 20f, Palette.Ink, bold: true);
+            var label = Text(scene, "txt_column" + c.ToString(CultureInfo.InvariantCulture), result.ColumnLabels, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.ColumnClue(c - 1).ToArray()), 20f, Palette.Ink, bold: true);
             label.Layout = TextLayout.Stacked;
             result.ColumnClues[c - 1] = label;
         }
