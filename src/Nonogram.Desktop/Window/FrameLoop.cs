@@ -182,14 +182,16 @@ public sealed unsafe class FrameLoop : IDisposable
         target.Begin(width, height);
         var damage = renderer.DrawChanges(target, game, everything: fresh || windowChanged || settling);
         target.Canvas.Flush();
-        window.Present(target.PixelAddress, target.Width, target.Height, target.RowBytes, damage.Rects, damage.Everything);
-        if (!presented)
+        var shown = window.Present(target.PixelAddress, target.Width, target.Height, target.RowBytes, damage.Rects, damage.Everything);
+        if (!presented && shown)
         {
             presented = true;
             FirstFramePresented?.Invoke();
         }
 
+        // A frame the window could not take is drawn and shown whole at the next tick, so a still screen never keeps
+        // a picture that did not reach it.
         game.MarkDrawn();
-        windowChanged = false;
+        windowChanged = !shown;
     }
 }
