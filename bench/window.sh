@@ -8,7 +8,8 @@
 #   CPU over SPAN s       user + system time: idle on home, on a running 7x7 level, with the pointer sweeping over
 #                         that level's cells (60 moves a second, one cell to the next)
 #   CPU per frame         the sweep's CPU over the frames the game showed meanwhile
-#   pixels per frame      the game's own count of the pixels it sent to the X server, against the window's 518,400
+#   pixels per frame      the game's own count of the pixels it sent to the X server, against the window's 518,400,
+#                         and the X server's own (its DAMAGE extension, counted by bench/DamageCount over the span)
 #   wakeups per second    context switches of all the process's threads while idle on home, before and after a sound
 #   peak memory           VmHWM
 #   SIGTERM to exit       from the signal to the process's end
@@ -30,6 +31,7 @@ dotnet publish src/Nonogram.Desktop -c Release -r linux-x64 -o "$out/game" >/dev
 dotnet publish bench/BareSdlSkia -c Release -r linux-x64 -o "$out/floor" >/dev/null
 raylib=
 if dotnet publish bench/BareRaylib -c Release -r linux-x64 -o "$out/raylib" >/dev/null 2>&1; then raylib="$out/raylib/BareRaylib"; fi
+dotnet build -c Release bench/DamageCount -o "$out/damage" >/dev/null
 case " $scenarios " in *" pan "*) dotnet run -c Release --project bench/Nonogram.Bench -- --puzzle "$side" "$out/pan.non" >/dev/null ;; esac
 game="$out/game/nonogram"
 floor="$out/floor/BareSdlSkia"
@@ -67,7 +69,8 @@ pan_moves() {
 }
 
 # run NAME SCENARIO: starts the program, waits for its first frame, lets the scenario run for $span s, prints
-# "first_ms cpu_s wakeups_per_s peak_kib sigterm_ms frames pixels" (the last two the game's, since its last whole frame).
+# "first_ms cpu_s wakeups_per_s peak_kib sigterm_ms frames pixels damage_rects damage_pixels" (frames and pixels the
+# game's count since its last whole frame; the damage the X server's over the span).
 run() {
     local name=$1 scenario=$2 data="$out/data-$RANDOM" log="$out/log-$RANDOM" pid
     mkdir -p "$data"
@@ -96,7 +99,12 @@ run() {
             sound) xdotool windowfocus --sync "$window" key Return; sleep 1; xdotool key Escape; sleep 2 ;;
         esac
     fi
-    local c0 s0
+    local c0 s0 damage=
+    if [ -n "$window" ] && [ "$scenario" != pan ]; then
+        "$out/damage/DamageCount" "$window" "$span" > "$out/damage-$pid" &
+        damage=$!
+        sleep 0.2
+    fi
     c0=$(cpu "$pid"); s0=$(switches "$pid")
     if [ "$scenario" = pan ] && [ -n "$window" ]; then
         pan_moves "$window"
@@ -107,6 +115,7 @@ run() {
     fi
     local c1 s1 peak
     c1=$(cpu "$pid"); s1=$(switches "$pid")
+    [ -n "$damage" ] && wait "$damage"
     peak=$(awk '/VmHWM/{print $2}' "/proc/$pid/status")
     local t0 t1
     t0=$(date +%s%N)
@@ -114,7 +123,9 @@ run() {
     t1=$(date +%s%N)
     local sent
     sent=$(grep -o "since the last whole frame [0-9]* frames, [0-9]* pixels" "$log" | awk '{print $6, $8}' || true)
-    echo "$first $(echo "scale=3; ($c1 - $c0) / $tick" | bc) $(( (s1 - s0) / span )) $peak $(( (t1 - t0) / 1000000 )) ${sent:-NaN NaN}"
+    local seen
+    seen=$(awk '{print $2, $4}' "$out/damage-$pid" 2>/dev/null || true)
+    echo "$first $(echo "scale=3; ($c1 - $c0) / $tick" | bc) $(( (s1 - s0) / span )) $peak $(( (t1 - t0) / 1000000 )) ${sent:-NaN NaN} ${seen:-NaN NaN}"
 }
 
 # The median of a column of numbers, and their range.
@@ -132,7 +143,7 @@ echo "load after: $(uptime)"
 [ -n "$raylib" ] || echo "bench/BareRaylib did not publish: no raylib column"
 
 # column FILE EXPRESSION: the median (range) of an awk expression over the runs' columns.
-column() { [ -s "$1" ] && awk "{print $2}" "$1" | median || echo "-"; }
+column() { [ -s "$1" ] && awk "{print ($2)}" "$1" | median || echo "-"; }
 printf '%-30s %22s %22s %22s %7s %7s\n' figure "game" "floor (SDL+Skia)" "raylib" "/floor" "/raylib"
 row() {
     local label=$1 scenario=$2 expression=$3 anchors=${4:-$2} g f r
@@ -151,6 +162,10 @@ printf '%-30s %22s\n' "frames shown, sweep" "$(column "$out/game-sweep" '$6')"
 printf '%-30s %22s\n' "pixels/frame idle home" "$(column "$out/game-idle" '$6 > 0 ? $7 / $6 : 0')"
 printf '%-30s %22s\n' "pixels/frame running 7x7" "$(column "$out/game-level" '$6 > 0 ? $7 / $6 : 0')"
 printf '%-30s %22s\n' "pixels/frame sweep cells" "$(column "$out/game-sweep" '$6 > 0 ? $7 / $6 : 0')"
+row "X DAMAGE pixels/s idle home" idle '$9 / '"$span"
+row "X DAMAGE pixels/s 7x7" level '$9 / '"$span" idle
+row "X DAMAGE pixels/s sweep" sweep '$9 / '"$span"
+row "X DAMAGE rectangles, sweep" sweep '$8'
 row "wakeups/s idle home" idle '$3'
 row "wakeups/s home after a sound" sound '$3' idle
 row "peak memory (KiB)" idle '$4'
