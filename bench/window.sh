@@ -16,7 +16,7 @@
 # and, for the game alone, free play on a 99x99 puzzle (PAN_SIDE sets another side) in a 1920x1080 window: CPU over
 # SPAN s of a middle-button pan (back and forth, 60 moves a second) and the peak memory.
 # The anchors do the same whatever the scenario, so they run idle and sweep only. SCENARIOS picks (idle level sweep
-# sound pan). Needs Xvfb and xdotool (apt-get install xvfb xdotool); raylib needs libGL (Mesa's, under Xvfb).
+# sound pan); ANCHORS=no measures the game alone. Needs Xvfb and xdotool (apt-get install xvfb xdotool); raylib needs libGL (Mesa's, under Xvfb).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${RUNS:-5}
@@ -27,10 +27,13 @@ out=$(mktemp -d)
 xvfb=
 trap '[ -n "$xvfb" ] && kill $xvfb 2>/dev/null || true; rm -rf "$out"' EXIT
 
-dotnet publish src/Nonogram.Desktop -c Release -r linux-x64 -o "$out/game" >/dev/null
-dotnet publish bench/BareSdlSkia -c Release -r linux-x64 -o "$out/floor" >/dev/null
+# GAME names a published game to measure instead of this tree's (another revision's, for a before and after).
+if [ -n "${GAME:-}" ]; then mkdir -p "$out/game" && cp -r "$(dirname "$GAME")"/. "$out/game/"; else dotnet publish src/Nonogram.Desktop -c Release -r linux-x64 -o "$out/game" >/dev/null; fi
 raylib=
-if dotnet publish bench/BareRaylib -c Release -r linux-x64 -o "$out/raylib" >/dev/null 2>&1; then raylib="$out/raylib/BareRaylib"; fi
+if [ "${ANCHORS:-yes}" != no ]; then
+    dotnet publish bench/BareSdlSkia -c Release -r linux-x64 -o "$out/floor" >/dev/null
+    if dotnet publish bench/BareRaylib -c Release -r linux-x64 -o "$out/raylib" >/dev/null 2>&1; then raylib="$out/raylib/BareRaylib"; fi
+fi
 dotnet build -c Release bench/DamageCount -o "$out/damage" >/dev/null
 case " $scenarios " in *" pan "*) dotnet run -c Release --project bench/Nonogram.Bench -- --puzzle "$side" "$out/pan.non" >/dev/null ;; esac
 game="$out/game/nonogram"
@@ -135,12 +138,13 @@ echo "load before: $(uptime)"
 for scenario in $scenarios; do
     for name in game floor raylib; do
         [ "$name" = raylib ] && [ -z "$raylib" ] && continue
+        [ "$name" != game ] && [ "${ANCHORS:-yes}" = no ] && continue
         [ "$name" != game ] && [ "$scenario" != idle ] && [ "$scenario" != sweep ] && continue
         for i in $(seq "$runs"); do run "$name" "$scenario"; done > "$out/$name-$scenario"
     done
 done
 echo "load after: $(uptime)"
-[ -n "$raylib" ] || echo "bench/BareRaylib did not publish: no raylib column"
+[ -n "$raylib" ] || [ "${ANCHORS:-yes}" = no ] || echo "bench/BareRaylib did not publish: no raylib column"
 
 # column FILE EXPRESSION: the median (range) of an awk expression over the runs' columns.
 column() { [ -s "$1" ] && awk "{print ($2)}" "$1" | median || echo "-"; }
