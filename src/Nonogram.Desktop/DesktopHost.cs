@@ -157,6 +157,7 @@ public static class DesktopHost
             }
 
             using var loop = new FrameLoop(game, window, renderer, AfterStep, () => signals.Requested) { Audio = audio, FirstFramePresented = () => log.Info(FirstFrameLine()) };
+            signals.Arrived = FrameLoop.Wake;
             try
             {
                 loop.Run();

@@ -104,7 +104,8 @@ public sealed unsafe class FrameLoop : IDisposable
         cursor.Dispose();
     }
 
-    private static void Wake()
+    /// <summary>Wakes the loop from its sleep on the event queue; safe from any thread.</summary>
+    public static void Wake()
     {
         var e = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
         SDL3.SDL_PushEvent(&e);

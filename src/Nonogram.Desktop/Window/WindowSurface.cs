@@ -12,9 +12,10 @@ namespace Nonogram.Desktop.Window;
 /// </summary>
 /// <remarks>
 /// The frame's own pixels stay the picture of record: SDL makes the window's pixels anew whenever the window changes
-/// size (and may hand out the same address again), so whenever the window's surface is not the one filled last, the
-/// whole frame is copied and sent. On X11 SDL sends the image with <c>XShmPutImage</c> and waits for the server
-/// (<c>XSync</c>) before it returns, so the next frame may write the shared pixels at once.
+/// size (and may hand out the same address again), and may send more than the rectangles asked for, so whenever the
+/// window's surface is not the one filled last the whole frame is copied and sent. On X11 SDL sends each rectangle of
+/// the shared image with <c>XShmPutImage</c> and waits for the server (<c>XSync</c>) before it returns, so the next
+/// frame may write the shared pixels at once: the server has read them.
 /// </remarks>
 public sealed unsafe class WindowSurface(HostLog log)
 {
