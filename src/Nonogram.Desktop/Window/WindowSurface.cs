@@ -61,8 +61,8 @@ public sealed unsafe class WindowSurface(HostLog log)
             filledAs = now;
         }
 
-        // The window may already be a size the frame was not drawn at (a resize on its way): the part both share is
-        // shown, and the frame drawn at the new size follows.
+        // The window may already be a size the frame was not drawn at (a resize on its way): what both share is shown,
+        // and the frame drawn at the new size follows.
         var both = new SKRectI(0, 0, Math.Min(width, surface->w), Math.Min(height, surface->h));
         Span<SDL_Rect> rects = stackalloc SDL_Rect[Rendering.Damage.MostRects];
         var count = 0;
@@ -76,11 +76,11 @@ public sealed unsafe class WindowSurface(HostLog log)
         {
             foreach (var rect in changed)
             {
-                var part = SKRectI.Intersect(rect, both);
-                if (part.Width > 0 && part.Height > 0 && count < rects.Length)
+                var clipped = SKRectI.Intersect(rect, both);
+                if (clipped.Width > 0 && clipped.Height > 0 && count < rects.Length)
                 {
-                    rects[count++] = Copy(pixels, pitch, surface, part);
-                    sent += (long)part.Width * part.Height;
+                    rects[count++] = Copy(pixels, pitch, surface, clipped);
+                    sent += (long)clipped.Width * clipped.Height;
                 }
             }
         }
