@@ -2,21 +2,24 @@ using System.Diagnostics;
 using SDL;
 using SkiaSharp;
 
-// A 450x800 window showing a 7x7 grid of rounded cells and two labels, redrawn once a second and presented through
-// SDL's default renderer: the smallest honest SDL3 + SkiaSharp program the game is measured against.
+// A 540x960 window showing a 7x7 grid of rounded cells and two labels, redrawn once a second and presented through
+// SDL's software renderer (the one the game's pixels would take; SDL_RENDER_DRIVER may name another) with framebuffer
+// acceleration off: the smallest honest SDL3 + SkiaSharp program the game is measured against.
+var process = Process.GetCurrentProcess();
 var started = Stopwatch.StartNew();
 unsafe
 {
+    SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
     if (!SDL3.SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
     {
         Console.Error.WriteLine($"no display: {SDL3.SDL_GetError()}");
         return 1;
     }
 
-    const int Width = 450;
-    const int Height = 800;
+    const int Width = 540;
+    const int Height = 960;
     var window = SDL3.SDL_CreateWindow("BareSdlSkia", Width, Height, 0);
-    var renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
+    var renderer = SDL3.SDL_CreateRenderer(window, Environment.GetEnvironmentVariable("SDL_RENDER_DRIVER") is null ? "software" : null);
     var texture = SDL3.SDL_CreateTexture(renderer, SDL3.SDL_PIXELFORMAT_BGRA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, Width, Height);
     using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
     using var cell = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xFF, 0xFF) };
@@ -53,7 +56,7 @@ unsafe
         {
             for (var column = 0; column < 7; column++)
             {
-                canvas.DrawRoundRect(SKRect.Create(40 + (column * 54), 220 + (row * 54), 48, 48), 8, 8, cell);
+                canvas.DrawRoundRect(SKRect.Create(122 + (column * 51), 276 + (row * 51), 48, 48), 8, 8, cell);
             }
         }
 
@@ -67,7 +70,7 @@ unsafe
         if (first)
         {
             first = false;
-            Console.Error.WriteLine($"first frame presented {started.ElapsedMilliseconds} ms");
+            Console.Error.WriteLine($"first frame presented {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after start");
         }
     }
 

@@ -172,6 +172,7 @@ public static class DesktopHost
             }
 
             using var loop = new FrameLoop(game, window, renderer, AfterStep, () => signals.Requested) { Audio = audio, FirstFramePresented = () => log.Info(FirstFrameLine()) };
+            signals.Arrived = FrameLoop.Wake;
             try
             {
                 loop.Run();

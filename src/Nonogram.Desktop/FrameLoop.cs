@@ -105,7 +105,8 @@ public sealed unsafe class FrameLoop : IDisposable
         cursor.Dispose();
     }
 
-    private static void Wake()
+    /// <summary>Wakes the loop from its sleep on the event queue; safe from any thread.</summary>
+    public static void Wake()
     {
         var e = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_USER };
         SDL3.SDL_PushEvent(&e);
@@ -183,14 +184,16 @@ public sealed unsafe class FrameLoop : IDisposable
         target.Begin(width, height);
         var damage = renderer.DrawChanges(target, game, everything: fresh || windowChanged || settling);
         target.Canvas.Flush();
-        window.Present(target.PixelAddress, target.Width, target.Height, target.RowBytes, damage.Rects, damage.Everything);
-        if (!presented)
+        var shown = window.Present(target.PixelAddress, target.Width, target.Height, target.RowBytes, damage.Rects, damage.Everything);
+        if (!presented && shown)
         {
             presented = true;
             FirstFramePresented?.Invoke();
         }
 
+        // A frame the window could not take is drawn and shown whole at the next tick, so a still screen never keeps
+        // a picture that did not reach it.
         game.MarkDrawn();
-        windowChanged = false;
+        windowChanged = !shown;
     }
 }

@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Rendering;
 
 /// <summary>
-/// The CPU surface frames are drawn into, kept at the window's pixel size in the byte order the window's texture
-/// takes. It is remade only when the size changes, and otherwise keeps the last frame drawn into it.
+/// The CPU surface frames are drawn into, kept at the window's pixel size in the byte order the window's pixels
+/// take. It is remade only when the size changes, and otherwise keeps the last frame drawn into it.
 /// </summary>
 public sealed class RenderTarget : IDisposable
 {

@@ -24,6 +24,9 @@ public sealed class ShutdownSignals : IDisposable
 
     public bool Requested => requested;
 
+    /// <summary>Told on the signal's own thread when one arrives, so a loop asleep on its events wakes to end.</summary>
+    public Action? Arrived { get; set; }
+
     public void Dispose()
     {
         foreach (var registration in registrations)
@@ -37,5 +40,6 @@ public sealed class ShutdownSignals : IDisposable
         // The loop ends at its next tick and the process exits on its own, after the store is flushed.
         context.Cancel = true;
         requested = true;
+        Arrived?.Invoke();
     }
 }

@@ -7,9 +7,9 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Window;
 
 /// <summary>
-/// The game's SDL window: a resizable portrait window with SDL's software renderer and one streaming texture that
-/// receives the changed rectangles of each drawn frame. It owns SDL's video; disposing it closes the window and shuts
-/// SDL down.
+/// The game's SDL window: a resizable portrait window that shows each drawn frame through its own pixels, only the
+/// changed rectangles copied in and sent (<see cref="WindowSurface"/>). It owns SDL's video; disposing it closes the
+/// window and shuts SDL down.
 /// </summary>
 public sealed unsafe class SdlWindow : IDisposable
 {
@@ -23,11 +23,8 @@ public sealed unsafe class SdlWindow : IDisposable
     public const int MinimumHeight = 640;
 
     private SDL_Window* window;
-    private SDL_Renderer* renderer;
-    private SDL_Texture* texture;
-    private int textureWidth;
-    private int textureHeight;
     private readonly HostLog log;
+    private readonly WindowSurface surface;
 
     // The frame the window has when neither maximised nor fullscreen: what the settings keep. Its position stays
     // unknown (centred next time too) while a window opened fullscreen has never been shown otherwise.
@@ -37,11 +34,11 @@ public sealed unsafe class SdlWindow : IDisposable
     // the window's own frame.
     private bool fullscreenWanted;
 
-    private SdlWindow(SDL_Window* window, SDL_Renderer* renderer, HostLog log, WindowSettings normalFrame, bool fullscreen)
+    private SdlWindow(SDL_Window* window, HostLog log, WindowSettings normalFrame, bool fullscreen)
     {
         this.window = window;
-        this.renderer = renderer;
         this.log = log;
+        surface = new WindowSurface(log);
         this.normalFrame = normalFrame;
         fullscreenWanted = fullscreen;
     }
@@ -76,9 +73,7 @@ public sealed unsafe class SdlWindow : IDisposable
         // Gamepads are a comfort: a box where they cannot be opened still plays with the mouse and the keys.
         SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
 
-        var primary = SDL3.SDL_GetPrimaryDisplay();
-        var scale = SDL3.SDL_GetDisplayContentScale(primary);
-        var (x, y, width, height) = WindowSettingsPlacement.Resolve(settings, Displays(), UsableBounds(primary), scale);
+        var (primary, scale, x, y, width, height) = Displays.Place(settings);
         var where = x is null ? "centred" : string.Create(CultureInfo.InvariantCulture, $"at ({x}, {y})");
         var state = settings.Fullscreen ? ", fullscreen" : settings.Maximized ? ", maximised" : "";
         log.Debug(string.Create(CultureInfo.InvariantCulture, $"display content scale {scale}; the window opens at {width} x {height}, {where}{state}"));
@@ -105,27 +100,12 @@ public sealed unsafe class SdlWindow : IDisposable
         SDL3.SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
         SetIcon(window, log);
 
-        // Made while the window is hidden: a renderer may have SDL create the window again for its kind of drawing,
-        // and a window that has been seen should keep its identity.
-        // Every frame is drawn on the CPU already, so it goes to the window through SDL's software renderer: no GPU
-        // driver is loaded only to upload a finished picture (on a box without a GPU that driver is a software
-        // rasteriser of its own, tens of MiB and a dozen threads). The default renderer stays the fallback.
-        // The software renderer draws into the window's own pixels (X11 shared memory, a Windows bitmap); left to
-        // itself SDL would put those pixels on an OpenGL texture, which loads the GPU driver after all.
+        // Every frame is drawn on the CPU already, so it goes straight to the window's own pixels (X11 shared memory, a
+        // Windows bitmap) with no renderer between: no GPU driver is loaded only to upload a finished picture (on a box
+        // without a GPU that driver is a software rasteriser of its own, tens of MiB and a dozen threads). Left to
+        // itself SDL would keep those pixels on an OpenGL texture, which loads the GPU driver after all; where a system
+        // has no pixels of the window's own to give (Wayland), SDL keeps them on a texture of its choice all the same.
         SDL3.SDL_SetHint(SDL3.SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
-        var renderer = SDL3.SDL_CreateRenderer(window, "software");
-        if (renderer is null)
-        {
-            renderer = SDL3.SDL_CreateRenderer(window, (byte*)null);
-        }
-
-        if (renderer is null)
-        {
-            var error = SDL3.SDL_GetError();
-            SDL3.SDL_DestroyWindow(window);
-            SDL3.SDL_Quit();
-            throw new DisplayUnavailableException($"Nonogram could not draw in its window: {error}");
-        }
 
         // Shown at its own frame first, so the window manager knows where to put it back when it leaves fullscreen.
         SDL3.SDL_ShowWindow(window);
@@ -142,8 +122,17 @@ public sealed unsafe class SdlWindow : IDisposable
 
         // The window manager's answers arrive before the first frame is drawn.
         SDL3.SDL_SyncWindow(window);
-        log.Debug($"drawing through SDL's {SDL3.SDL_GetRendererName(renderer)} renderer");
-        var opened = new SdlWindow(window, renderer, log, new WindowSettings { X = x, Y = y, Width = width, Height = height }, settings.Fullscreen);
+        var pixels = SDL3.SDL_GetWindowSurface(window);
+        if (pixels is null)
+        {
+            var error = SDL3.SDL_GetError();
+            SDL3.SDL_DestroyWindow(window);
+            SDL3.SDL_Quit();
+            throw new DisplayUnavailableException($"Nonogram could not draw in its window: {error}");
+        }
+
+        log.Debug($"drawing into the window's own pixels ({SDL3.SDL_GetPixelFormatName(pixels->format)})");
+        var opened = new SdlWindow(window, log, new WindowSettings { X = x, Y = y, Width = width, Height = height }, settings.Fullscreen);
         opened.NoteNormalFrame();
         SDL3.SDL_StartTextInput(window);
         return opened;
@@ -164,14 +153,7 @@ public sealed unsafe class SdlWindow : IDisposable
     /// The content scale of the display the window is on (1.5 on a display set to 150 %): how much larger than plain
     /// points the player wants things drawn. Read every frame, so moving to another display follows it.
     /// </summary>
-    public float ContentScale
-    {
-        get
-        {
-            var scale = SDL3.SDL_GetDisplayContentScale(SDL3.SDL_GetDisplayForWindow(window));
-            return scale > 0f ? scale : 1f;
-        }
-    }
+    public float ContentScale => Displays.ContentScale(window);
 
     /// <summary>The window's size in the units of mouse positions.</summary>
     public (int Width, int Height) PointSize
@@ -191,8 +173,6 @@ public sealed unsafe class SdlWindow : IDisposable
     public void WatchServer(Action connectionLost, int exitCode) => X11Errors.Watch(window, connectionLost, exitCode);
 
     public bool IsMinimized => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_MINIMIZED) != 0;
-
-    public bool IsFullscreen => (SDL3.SDL_GetWindowFlags(window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     /// <summary>What the settings file keeps of the window now.</summary>
     public WindowSettings Settings(bool muted)
@@ -284,86 +264,23 @@ public sealed unsafe class SdlWindow : IDisposable
     /// <summary>
     /// Shows a frame of BGRA pixels the size of the drawable area, of which only the <paramref name="changed"/>
     /// rectangles differ from the frame shown before (all of them when <paramref name="everything"/>): only those are
-    /// copied into the window's texture.
+    /// copied into the window's pixels and sent to the screen. False when the frame could not be shown.
     /// </summary>
-    public void Present(IntPtr pixels, int width, int height, int pitch, ReadOnlySpan<SKRectI> changed, bool everything)
-    {
-        if (texture is null || width != textureWidth || height != textureHeight)
-        {
-            if (texture is not null)
-            {
-                SDL3.SDL_DestroyTexture(texture);
-            }
-
-            texture = SDL3.SDL_CreateTexture(renderer, SDL3.SDL_PIXELFORMAT_BGRA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, width, height);
-            textureWidth = width;
-            textureHeight = height;
-            everything = true;
-            if (texture is null)
-            {
-                return;
-            }
-        }
-
-        if (everything)
-        {
-            SDL3.SDL_UpdateTexture(texture, null, pixels, pitch);
-        }
-        else
-        {
-            foreach (var rect in changed)
-            {
-                var area = new SDL_Rect { x = rect.Left, y = rect.Top, w = rect.Width, h = rect.Height };
-                SDL3.SDL_UpdateTexture(texture, &area, pixels + (rect.Top * pitch) + (rect.Left * 4), pitch);
-            }
-        }
-
-        SDL3.SDL_RenderClear(renderer);
-        SDL3.SDL_RenderTexture(renderer, texture, null, null);
-        SDL3.SDL_RenderPresent(renderer);
-    }
+    public bool Present(IntPtr pixels, int width, int height, int pitch, ReadOnlySpan<SKRectI> changed, bool everything) =>
+        surface.Present(window, pixels, width, height, pitch, changed, everything);
 
     public void Dispose()
     {
-        if (texture is not null)
-        {
-            SDL3.SDL_DestroyTexture(texture);
-            texture = null;
-        }
-
-        if (renderer is not null)
-        {
-            SDL3.SDL_DestroyRenderer(renderer);
-            renderer = null;
-        }
-
         if (window is not null)
         {
+            // What the screen was sent: the bench reads this line to hold it against the area that changed.
+            var (frames, pixels) = surface.SinceWhole;
+            log.Debug(string.Create(CultureInfo.InvariantCulture,
+                $"frames shown {surface.Frames}, pixels sent {surface.PixelsSent}; since the last whole frame {frames} frames, {pixels} pixels"));
             SDL3.SDL_DestroyWindow(window);
             window = null;
             SDL3.SDL_Quit();
         }
-    }
-
-    private static List<DisplayArea> Displays()
-    {
-        var list = new List<DisplayArea>();
-        using var displays = SDL3.SDL_GetDisplays();
-        if (displays is not null)
-        {
-            for (var i = 0; i < displays.Count; i++)
-            {
-                list.Add(UsableBounds(displays[i]));
-            }
-        }
-
-        return list;
-    }
-
-    private static DisplayArea UsableBounds(SDL_DisplayID display)
-    {
-        SDL_Rect usable;
-        return SDL3.SDL_GetDisplayUsableBounds(display, &usable) ? new DisplayArea(usable.x, usable.y, usable.w, usable.h) : default;
     }
 
     // The game's icon drawn for the window; a window manager that shows none loses nothing.

@@ -30,11 +30,37 @@ public sealed class ChangedRectangleWindowTests
             Thread.Sleep(60);
         }
 
-        var last = HomeLayout.CenterOf(Buttons[^1]);
+        AssertShowsFullRedraw(game, HomeLayout.CenterOf(Buttons[^1]), $"swept-home-{width}x{height}");
+    }
+
+    [Fact]
+    public void After_resizes_between_hovers_the_window_shows_what_a_full_redraw_shows()
+    {
+        // Each new size makes SDL give the window new pixels, often at the address of the old ones: a frame that
+        // trusted them to hold the last picture would show only its changes over an empty one.
+        using var game = WindowSession.Start("""{"NivelPref": 4, "CoinPref": 6}""");
+        WaitForHome(game, 4, 6);
+        game.Move(0, 0);
+        foreach (var (width, height) in new[] { (600, 1000), (540, 960), (720, 900), (540, 960), (540, 961), (540, 960) })
+        {
+            game.Resize(width, height);
+            foreach (var button in Buttons)
+            {
+                game.PointAt(HomeLayout.CenterOf(button));
+                Thread.Sleep(30);
+            }
+        }
+
+        AssertShowsFullRedraw(game, HomeLayout.CenterOf(Buttons[^1]), "resized-home");
+    }
+
+    // The window, once it settles, against a full redraw of home with the pointer at the last place it was moved to.
+    private static void AssertShowsFullRedraw(WindowSession game, System.Numerics.Vector2 pointer, string name)
+    {
         using var expected = Expect(game, "Home", HomeShowing(4, 6).And(home =>
         {
             home.Write("txt_daily", DailyBadge.Waiting);
-            home.PointerMove(last);
+            home.PointerMove(pointer);
         }));
         var differing = -1;
         for (var attempt = 0; attempt < 30 && differing != 0; attempt++)
@@ -44,11 +70,11 @@ public sealed class ChangedRectangleWindowTests
             differing = Differing(shot, expected);
             if (differing == 0 || attempt == 29)
             {
-                WindowSession.Keep(shot, $"swept-home-{width}x{height}");
+                WindowSession.Keep(shot, name);
             }
         }
 
-        WindowSession.Keep(expected, $"swept-home-{width}x{height}-full-redraw");
+        WindowSession.Keep(expected, $"{name}-full-redraw");
         Assert.True(differing == 0, $"{differing} pixels of the window differ from a full redraw");
     }
 
