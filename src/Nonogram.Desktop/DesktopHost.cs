@@ -171,7 +171,7 @@ public static class DesktopHost
                 crashTest(++frames);
             }
 
-            using var loop = new FrameLoop(game, window, renderer, AfterStep, () => signals.Requested) { Audio = audio, FirstFramePresented = () => log.Info(FirstFrameLine()) };
+            using var loop = new FrameLoop(game, window, renderer, AfterStep, () => signals.Requested) { Audio = audio, FirstFramePresented = () => log.Info(FirstFrameLine()), FileDropped = path => FreeStart.OpenDropped(game, path) };
             signals.Arrived = FrameLoop.Wake;
             try
             {

@@ -58,6 +58,13 @@ public sealed unsafe class FrameLoop : IDisposable
         game.Posted = Wake;
     }
 
+    /// <summary>Told the path of a file dropped on the window.</summary>
+    public Action<string>? FileDropped
+    {
+        get => input.FileDropped;
+        init => input.FileDropped = value;
+    }
+
     /// <summary>Told once, when the first frame is on the screen.</summary>
     public Action? FirstFramePresented { get; init; }
 

@@ -15,6 +15,9 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
     /// <summary>The gamepads, played with as keys.</summary>
     public GamepadMapper Gamepads { get; } = new(game);
 
+    /// <summary>Told the path of a file dropped on the window (or handed over by the system, as macOS's Finder does).</summary>
+    public Action<string>? FileDropped { get; set; }
+
     /// <summary>Passes one event on to the game; events that are not input are left alone.</summary>
     public void Handle(in SDL_Event e)
     {
@@ -70,6 +73,13 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
                     break;
                 }
 
+            case SDL_EventType.SDL_EVENT_DROP_FILE:
+                if (SDL3.PtrToStringUTF8(e.drop.data) is { Length: > 0 } path)
+                {
+                    FileDropped?.Invoke(path);
+                }
+
+                break;
             case SDL_EventType.SDL_EVENT_TEXT_INPUT:
                 var text = SDL3.PtrToStringUTF8(e.text.text);
                 if (!string.IsNullOrEmpty(text))

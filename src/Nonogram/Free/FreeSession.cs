@@ -33,6 +33,9 @@ public sealed class FreeSession(IPuzzleFiles? files = null, string? startFile = 
     /// <summary>The session of a scene: the host's, or one kept for a game without one.</summary>
     internal static FreeSession Of(Engine.Scene scene) => scene.Service<FreeSession>() ?? Fallback;
 
+    /// <summary>Names the file free play opens when it is next built, as if it had been given with <c>--open</c>.</summary>
+    public void OpenNext(string path) => StartFile = path;
+
     public string? TakeStartFile()
     {
         var file = StartFile;

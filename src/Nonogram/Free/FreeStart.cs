@@ -10,6 +10,26 @@ public static class FreeStart
     public const int LargestBoard = 200;
 
     /// <summary>
+    /// A file dropped on the window, or handed over by the system (macOS's Finder does so for a puzzle opened with the
+    /// game): free play opens it as it opens one named on the command line. A running level is not left for it; the
+    /// drop is logged and left alone. Returns whether free play was asked to open it.
+    /// </summary>
+    public static bool OpenDropped(Game game, string path)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(path);
+        if (game.Scene.Name == "Play")
+        {
+            game.Services.Log.Info("a file dropped on the window during a level is left alone; open it from free play");
+            return false;
+        }
+
+        FreeSession.Of(game.Scene).OpenNext(path);
+        game.Scene.LoadScene(FreeScene.Name);
+        return true;
+    }
+
+    /// <summary>
     /// Opens a puzzle file as the new unfinished puzzle, taking up its progress where some was kept; on failure the
     /// session keeps the file's one-sentence fault for the choose card. A picture that is no puzzle of one pixel per
     /// cell (a photograph) goes to the picture import instead, and a folder to the library. Returns whether it opened.
