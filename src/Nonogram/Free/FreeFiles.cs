@@ -12,6 +12,9 @@ public static class FreeFiles
     /// <summary>What a player is told when the system shows no file dialog.</summary>
     public const string NoDialog = "No file dialog is available here. To play a puzzle file, start the game with: nonogram --open FILE";
 
+    /// <summary>What a player is told when the system shows no folder dialog.</summary>
+    public const string NoFolderDialog = "No folder dialog is available here.";
+
     /// <summary>What a copy of the game without files says.</summary>
     public const string NoFiles = "This copy of the game cannot open or save files.";
 
@@ -22,6 +25,14 @@ public static class FreeFiles
     /// <summary>Asks where to save under a suggested name; <paramref name="showing"/> hears when the dialog opens (true) and is answered (false).</summary>
     public static void ChooseToSave(Scene scene, FreeSession session, string suggestedName, Action<string> chosen, Action<string> failed, Action<bool>? showing = null) =>
         Ask(scene, session, files => answer => files.ChooseToSave(suggestedName, answer), chosen, failed, showing);
+
+    /// <summary>Asks for a folder for the library; a system without a folder dialog is said in a player's words.</summary>
+    public static void ChooseFolder(Scene scene, FreeSession session, Action<string> chosen, Action<string> failed) =>
+        Ask(scene, session, files => (files as ILibraryFiles) is { } library ? library.ChooseFolder : null, chosen, failed, null, NoFolderDialog);
+
+    /// <summary>Asks for a picture (PNG or JPEG) for the import.</summary>
+    public static void ChoosePicture(Scene scene, FreeSession session, Action<string> chosen, Action<string> failed) =>
+        Ask(scene, session, files => (files as ILibraryFiles) is { } library ? library.ChoosePicture : null, chosen, failed, null);
 
     public static string FileName(string path)
     {
@@ -38,9 +49,10 @@ public static class FreeFiles
         return new string(chars).Trim('-') is { Length: > 0 } name ? name : "puzzle";
     }
 
-    private static void Ask(Scene scene, FreeSession session, Func<IPuzzleFiles, Action<Action<FileChoice>>> dialog, Action<string> chosen, Action<string> failed, Action<bool>? showing)
+    // The one way a dialog is asked for: none while another is open, its answer taken only while the scene is there.
+    private static void Ask(Scene scene, FreeSession session, Func<IPuzzleFiles, Action<Action<FileChoice>>?> dialog, Action<string> chosen, Action<string> failed, Action<bool>? showing, string noDialog = NoDialog)
     {
-        if (session.Files is not IPuzzleFiles files)
+        if (session.Files is not IPuzzleFiles files || dialog(files) is not { } show)
         {
             failed(NoFiles);
             return;
@@ -53,7 +65,7 @@ public static class FreeFiles
 
         session.DialogOpen = true;
         showing?.Invoke(true);
-        dialog(files)(choice =>
+        show(choice =>
         {
             session.DialogOpen = false;
             if (!scene.IsCurrent)
@@ -68,8 +80,8 @@ public static class FreeFiles
             }
             else if (choice.Problem is string problem)
             {
-                scene.Log.Warning("no file dialog could be shown: " + problem);
-                failed(NoDialog);
+                scene.Log.Warning("no dialog could be shown: " + problem);
+                failed(noDialog);
             }
         });
     }

@@ -50,48 +50,7 @@ public sealed class LibraryShelf : Component
     }
 
     /// <summary>Asks the system for another folder and lists it.</summary>
-    public void OtherFolder() => ChooseFolder(Scene, session!, Open, text => status!.Text = FreeScene.Wrapped(text));
-
-    /// <summary>
-    /// Asks for a folder with the system's dialog (one at a time, as free play's file dialogs); <paramref name="chosen"/>
-    /// gets the folder, <paramref name="failed"/> a sentence for the player.
-    /// </summary>
-    public static void ChooseFolder(Scene scene, FreeSession session, Action<string> chosen, Action<string> failed)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(session);
-        ArgumentNullException.ThrowIfNull(failed);
-        if (session.Files is not ILibraryFiles files)
-        {
-            failed(FreeFiles.NoFiles);
-            return;
-        }
-
-        if (session.DialogOpen)
-        {
-            return;
-        }
-
-        session.DialogOpen = true;
-        files.ChooseFolder(choice =>
-        {
-            session.DialogOpen = false;
-            if (!scene.IsCurrent)
-            {
-                return;
-            }
-
-            if (choice.Path is string path)
-            {
-                chosen(path);
-            }
-            else if (choice.Problem is string problem)
-            {
-                scene.Log.Warning("no folder dialog could be shown: " + problem);
-                failed("No folder dialog is available here.");
-            }
-        });
-    }
+    public void OtherFolder() => FreeFiles.ChooseFolder(Scene, session!, Open, text => status!.Text = FreeScene.Wrapped(text));
 
     protected override void Start()
     {

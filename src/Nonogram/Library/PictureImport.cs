@@ -40,45 +40,6 @@ public sealed class PictureImport : Component
     /// <summary>The board as the preview shows it now, or null while the size typed is not one.</summary>
     public bool[,]? Cells { get; private set; }
 
-    /// <summary>Asks the system for a picture and opens the import on it; a picture that cannot be read is said through <paramref name="failed"/>.</summary>
-    public static void ChoosePicture(Scene scene, FreeSession session, Action<string> failed)
-    {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(session);
-        ArgumentNullException.ThrowIfNull(failed);
-        if (session.Files is not ILibraryFiles files)
-        {
-            failed(FreeFiles.NoFiles);
-            return;
-        }
-
-        if (session.DialogOpen)
-        {
-            return;
-        }
-
-        session.DialogOpen = true;
-        files.ChoosePicture(choice =>
-        {
-            session.DialogOpen = false;
-            if (!scene.IsCurrent)
-            {
-                return;
-            }
-
-            if (choice.Path is string path)
-            {
-                failed(Reading);
-                Read(scene, files, path, failed);
-            }
-            else if (choice.Problem is string problem)
-            {
-                scene.Log.Warning("no file dialog could be shown: " + problem);
-                failed(FreeFiles.NoDialog);
-            }
-        });
-    }
-
     /// <summary>Whether a file is named as a picture the import reads (PNG or JPEG).</summary>
     public static bool IsPicture(string path)
     {

@@ -195,7 +195,7 @@ public sealed class FreeChooser : Component
             return;
         }
 
-        LibraryShelf.ChooseFolder(Scene, session!, folder =>
+        FreeFiles.ChooseFolder(Scene, session!, folder =>
         {
             LibrarySession.Of(Scene).Folder = folder;
             Scene.LoadScene(LibraryScene.Name);
@@ -206,7 +206,11 @@ public sealed class FreeChooser : Component
     public void ImportPicture()
     {
         Say("");
-        PictureImport.ChoosePicture(Scene, session!, Say);
+        FreeFiles.ChoosePicture(Scene, session!, path =>
+        {
+            Say(PictureImport.Reading);
+            PictureImport.Read(Scene, (ILibraryFiles)session!.Files!, path, Say);
+        }, Say);
     }
 
     /// <summary>Says a sentence on the card (a picture that could not be read).</summary>
