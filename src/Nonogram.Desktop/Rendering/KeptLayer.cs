@@ -45,6 +45,12 @@ internal sealed class KeptLayer : IDisposable
     private SKPointI target;
     private bool painted;
 
+    // While a grid beneath is resizing, the picture as last drawn is shown scaled by `shownAs` about the object's
+    // pixel, `heldBounds` being what it held then; drawn crisply once the grid settles.
+    private bool scaled;
+    private SKMatrix shownAs = SKMatrix.Identity;
+    private SKRectI heldBounds;
+
     public KeptLayer(SceneObject owner, ScratchPicture scratch)
     {
         this.owner = owner;
@@ -56,6 +62,21 @@ internal sealed class KeptLayer : IDisposable
 
     /// <summary>The window pixels the picture covers: it is laid over the frame with its top left there.</summary>
     public SKRectI Area => picture.Area;
+
+    /// <summary>Lays the picture over the frame, where the window's pixels are the canvas's (no matrix).</summary>
+    public void Lay(SKCanvas canvas)
+    {
+        canvas.ClipRect(SKRect.Create(Bounds.Left, Bounds.Top, Bounds.Width, Bounds.Height));
+        if (scaled)
+        {
+            canvas.Concat(shownAs);
+            canvas.DrawImage(Picture, Area.Left, Area.Top, new SKSamplingOptions(SKFilterMode.Linear));
+        }
+        else
+        {
+            canvas.DrawImage(Picture, Area.Left, Area.Top, SKSamplingOptions.Default);
+        }
+    }
 
     /// <summary>The window pixels the picture holds anything in.</summary>
     public SKRectI Bounds { get; private set; }
@@ -73,6 +94,16 @@ internal sealed class KeptLayer : IDisposable
         stale.Reset(at.Width, at.Height);
         var now = new SKPointI((int)MathF.Round((center.X * at.Box.Scale) + at.Box.OffsetX), (int)MathF.Round((center.Y * at.Box.Scale) + at.Box.OffsetY));
         target = now;
+        if ((scaled || listedAt.Scale != scale) && listed && painted && Resizing() && listedAt.Opacity == opacity
+            && listedAt.PixelScale == at.Box.Scale && owner.Children.Count == childStart.Length - 1 && window == (at.Width, at.Height))
+        {
+            ShowScaled(now, scale / listedAt.Scale, at.Window, damage);
+            return;
+        }
+
+        // Settled, what the scaled picture covered is drawn again in full.
+        whole |= scaled;
+        scaled = false;
         if (!whole && (owner.Version != seenVersion || at.Hovered != hovered || at.Pressed != pressed))
         {
             whole = !ListChanges(at, scale, opacity) || !listed;
@@ -124,6 +155,38 @@ internal sealed class KeptLayer : IDisposable
     {
         picture.Dispose();
         painted = false;
+        scaled = false;
+    }
+
+    private bool Resizing()
+    {
+        foreach (var (slot, _) in grids)
+        {
+            if (((CellGrid)pieces[slot].Component).Resizing)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    // The picture as last drawn, scaled by a factor about the object's pixel now: nothing is listed or drawn.
+    private void ShowScaled(SKPointI now, Vector2 factor, SKRectI window, Damage damage)
+    {
+        if (!scaled)
+        {
+            heldBounds = Bounds;
+            scaled = true;
+        }
+
+        shownAs = SKMatrix.CreateTranslation(now.X, now.Y)
+            .PreConcat(SKMatrix.CreateScale(factor.X, factor.Y))
+            .PreConcat(SKMatrix.CreateTranslation(-origin.X, -origin.Y));
+        var shown = shownAs.MapRect(SKRect.Create(heldBounds.Left, heldBounds.Top, heldBounds.Width, heldBounds.Height));
+        damage.Add(Bounds);
+        Bounds = Clip(SKRectI.Ceiling(shown), window);
+        damage.Add(Bounds);
     }
 
     // Lists again the children whose count of changes moved on, and those under a button whose look changed; the

@@ -190,8 +190,7 @@ public sealed class SceneRenderer : IDisposable
                 // The kept picture covers its area of window pixels, see-through outside its bounds.
                 canvas.Save();
                 canvas.ResetMatrix();
-                canvas.ClipRect(SKRect.Create(layer.Bounds.Left, layer.Bounds.Top, layer.Bounds.Width, layer.Bounds.Height));
-                canvas.DrawImage(layer.Picture, layer.Area.Left, layer.Area.Top, SKSamplingOptions.Default);
+                layer.Lay(canvas);
                 canvas.Restore();
             }
             else

@@ -22,6 +22,13 @@ public sealed class BoardView : Component, IKeyHandler
     private float lookPitch = -1f;
     private int rowRuns;
     private int columnRuns;
+    private float settling;
+
+    /// <summary>
+    /// How long after the last zoom step the cells are drawn crisply at their new size; till then the board's last
+    /// picture is shown scaled, so a run of wheel steps costs one full drawing of the cells.
+    /// </summary>
+    public const float SettleSeconds = 0.15f;
 
     /// <summary>The cell pitch on screen, in points.</summary>
     public float Pitch => layout?.Pitch ?? FreeLayout.Comfortable;
@@ -64,6 +71,11 @@ public sealed class BoardView : Component, IKeyHandler
         }
 
         FollowCursor();
+        if (settling > 0f)
+        {
+            settling -= Scene.Clock.DeltaTime;
+            board.Grid.Resizing = settling > 0f;
+        }
     }
 
     public bool OnKeyDown(Key key, KeyModifiers modifiers)
@@ -106,7 +118,13 @@ public sealed class BoardView : Component, IKeyHandler
     /// Zooms by whole steps (positive in) from the zoom as it is drawn, keeping the board point under a world point
     /// where it is. A step that the window's limits swallow leaves the zoom as drawn, so the next step still counts.
     /// </summary>
-    public void ZoomAt(int steps, Vector2 anchor)
+    /// <param name="steps">Whole zoom steps, positive in.</param>
+    /// <param name="anchor">The world point whose board point stays where it is.</param>
+    /// <param name="inRun">
+    /// One of a run of steps, as the wheel sends them: till the run settles the board's last picture is shown scaled. A
+    /// key's step is drawn crisply at once.
+    /// </param>
+    public void ZoomAt(int steps, Vector2 anchor, bool inRun = false)
     {
         if (!CanMove || Puzzle is not Puzzle puzzle)
         {
@@ -124,6 +142,16 @@ public sealed class BoardView : Component, IKeyHandler
 
         pan = zoomed.Pan;
         LayOut();
+        if (inRun)
+        {
+            board!.Grid.Resizing = true;
+            settling = SettleSeconds;
+        }
+        else if (settling > 0f)
+        {
+            settling = 0f;
+            board!.Grid.Resizing = false;
+        }
     }
 
     public void ZoomIn() => ZoomAt(1, layout?.ViewCentre ?? Vector2.Zero);
