@@ -69,13 +69,11 @@ internal sealed class KeptLayer : IDisposable
         canvas.ClipRect(SKRect.Create(Bounds.Left, Bounds.Top, Bounds.Width, Bounds.Height));
         if (scaled)
         {
+            // A stand-in for a moment, so the cheapest sampling: the cells are drawn crisply once the zoom settles.
             canvas.Concat(shownAs);
-            canvas.DrawImage(Picture, Area.Left, Area.Top, new SKSamplingOptions(SKFilterMode.Linear));
         }
-        else
-        {
-            canvas.DrawImage(Picture, Area.Left, Area.Top, SKSamplingOptions.Default);
-        }
+
+        canvas.DrawImage(Picture, Area.Left, Area.Top, SKSamplingOptions.Default);
     }
 
     /// <summary>The window pixels the picture holds anything in.</summary>
