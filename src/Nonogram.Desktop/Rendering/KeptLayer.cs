@@ -86,13 +86,20 @@ internal sealed class KeptLayer : IDisposable
     /// Brings the picture up to date for the object at a centre on the canvas and a world scale; the window pixels that
     /// changed are added to <paramref name="damage"/>.
     /// </summary>
-    public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage)
+    /// <param name="at">The frame's drawing.</param>
+    /// <param name="center">The object's centre on the canvas.</param>
+    /// <param name="scale">The object's world scale.</param>
+    /// <param name="opacity">The object's opacity.</param>
+    /// <param name="damage">Where the window pixels that changed are added.</param>
+    /// <param name="resizing">Whether a grid of the frame's is resizing (<see cref="CellGrid.Resizing"/>): then a new
+    /// scale shows the picture as last drawn, scaled, until it is over.</param>
+    public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage, bool resizing)
     {
         var whole = !listed || listedAt != (scale, opacity, at.Box.Scale) || owner.Children.Count != childStart.Length - 1;
         stale.Reset(at.Width, at.Height);
         var now = new SKPointI((int)MathF.Round((center.X * at.Box.Scale) + at.Box.OffsetX), (int)MathF.Round((center.Y * at.Box.Scale) + at.Box.OffsetY));
         target = now;
-        if ((scaled || listedAt.Scale != scale) && listed && painted && Resizing() && listedAt.Opacity == opacity
+        if ((scaled || listedAt.Scale != scale) && listed && painted && resizing && listedAt.Opacity == opacity
             && listedAt.PixelScale == at.Box.Scale && owner.Children.Count == childStart.Length - 1 && window == (at.Width, at.Height))
         {
             ShowScaled(now, scale / listedAt.Scale, at.Window, damage);
@@ -156,7 +163,8 @@ internal sealed class KeptLayer : IDisposable
         scaled = false;
     }
 
-    private bool Resizing()
+    /// <summary>Whether a grid beneath the object is resizing.</summary>
+    public bool Resizing()
     {
         foreach (var (slot, _) in grids)
         {

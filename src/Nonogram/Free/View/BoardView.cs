@@ -23,6 +23,7 @@ public sealed class BoardView : Component, IKeyHandler
     private int rowRuns;
     private int columnRuns;
     private float settling;
+    private float labelPitch = 1f;
 
     /// <summary>
     /// How long after the last zoom step the cells are drawn crisply at their new size; till then the board's last
@@ -74,7 +75,12 @@ public sealed class BoardView : Component, IKeyHandler
         if (settling > 0f)
         {
             settling -= Scene.Clock.DeltaTime;
-            board.Grid.Resizing = settling > 0f;
+            if (settling <= 0f)
+            {
+                // Settled: the cells and the labels are drawn crisply at the new size.
+                board.Grid.Resizing = false;
+                LayOut();
+            }
         }
     }
 
@@ -141,17 +147,9 @@ public sealed class BoardView : Component, IKeyHandler
         }
 
         pan = zoomed.Pan;
+        board!.Grid.Resizing = inRun;
+        settling = inRun ? SettleSeconds : 0f;
         LayOut();
-        if (inRun)
-        {
-            board!.Grid.Resizing = true;
-            settling = SettleSeconds;
-        }
-        else if (settling > 0f)
-        {
-            settling = 0f;
-            board!.Grid.Resizing = false;
-        }
     }
 
     public void ZoomIn() => ZoomAt(1, layout?.ViewCentre ?? Vector2.Zero);
@@ -233,31 +231,45 @@ public sealed class BoardView : Component, IKeyHandler
             frame.Size = preview.Owner.Size + new Vector2(4f, 4f);
         }
 
-        // The labels sit in their holders about the board's first row and column, so a pan moves only the holders.
+        // The labels sit in their holders about the corners where the strips meet the cells, so a pan moves only the
+        // holders; and, the strips growing with the pitch, while a zoom is under way a holder's scale stands in for
+        // laying the labels out again.
+        var sized = pitch / labelPitch;
+        b.RowLabels!.LocalPosition = new Vector3(l.ClueLeft, l.CellsTop, 0f);
+        b.ColumnLabels!.LocalPosition = new Vector3(l.CellsLeft, l.ClueTop, 0f);
+        b.RowLabels.LocalScale = b.ColumnLabels.LocalScale = new Vector3(sized, sized, 1f);
+        if (!b.Grid.Resizing)
+        {
+            LayOutLabels(b, l, stripRight, clueBottom, viewRight, viewBottom);
+        }
+
+        PlaceEdges(b, l, stripRight, clueBottom, viewRight, viewBottom);
+    }
+
+    private void LayOutLabels(FreeBoard b, FreeLayout l, float stripRight, float clueBottom, float viewRight, float viewBottom)
+    {
+        var pitch = labelPitch = l.Pitch;
         var font = pitch * 0.6f;
-        b.RowLabels!.LocalPosition = new Vector3(0f, l.CellsTop, 0f);
-        b.ColumnLabels!.LocalPosition = new Vector3(l.CellsLeft, 0f, 0f);
-        for (var r = 1; r <= rows; r++)
+        b.RowLabels!.LocalScale = b.ColumnLabels!.LocalScale = Vector3.One;
+        for (var r = 1; r <= b.RowClues.Length; r++)
         {
             var label = b.RowClues[r - 1];
             var y = l.CellsTop - ((r - 0.5f) * pitch);
             label.Owner.SetActive(y < clueBottom + (pitch / 2f) && y > viewBottom - (pitch / 2f));
-            label.Owner.LocalPosition = new Vector3(l.ClueLeft + (l.ClueWidth / 2f) - (pitch * 0.15f), -((r - 0.5f) * pitch), 0f);
+            label.Owner.LocalPosition = new Vector3((l.ClueWidth / 2f) - (pitch * 0.15f), -((r - 0.5f) * pitch), 0f);
             label.Owner.Size = new Vector2(l.ClueWidth - (pitch * 0.4f), pitch);
             label.FontSize = font;
         }
 
-        for (var c = 1; c <= columns; c++)
+        for (var c = 1; c <= b.ColumnClues.Length; c++)
         {
             var label = b.ColumnClues[c - 1];
             var x = l.CellsLeft + ((c - 0.5f) * pitch);
             label.Owner.SetActive(x > stripRight - (pitch / 2f) && x < viewRight + (pitch / 2f));
-            label.Owner.LocalPosition = new Vector3((c - 0.5f) * pitch, l.ClueTop - (l.ClueHeight / 2f) - (pitch * 0.08f), 0f);
+            label.Owner.LocalPosition = new Vector3((c - 0.5f) * pitch, -(l.ClueHeight / 2f) - (pitch * 0.08f), 0f);
             label.Owner.Size = new Vector2(pitch, l.ClueHeight - (pitch * 0.3f));
             label.FontSize = font;
         }
-
-        PlaceEdges(b, l, stripRight, clueBottom, viewRight, viewBottom);
     }
 
     // A bar on each side of the view past which more of the board lies, so a zoomed board says where it goes on.
