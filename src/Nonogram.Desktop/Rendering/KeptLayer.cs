@@ -45,11 +45,8 @@ internal sealed class KeptLayer : IDisposable
     private SKPointI target;
     private bool painted;
 
-    // While a grid beneath is resizing, the picture as last drawn is shown scaled by `shownAs` about the object's
-    // pixel, `heldBounds` being what it held then; drawn crisply once the grid settles.
-    private bool scaled;
-    private SKMatrix shownAs = SKMatrix.Identity;
-    private SKRectI heldBounds;
+    // While a grid is resizing, the picture as last drawn stands in, scaled.
+    private readonly ScaledStandIn standIn = new();
 
     public KeptLayer(SceneObject owner, ScratchPicture scratch)
     {
@@ -67,10 +64,10 @@ internal sealed class KeptLayer : IDisposable
     public void Lay(SKCanvas canvas)
     {
         canvas.ClipRect(SKRect.Create(Bounds.Left, Bounds.Top, Bounds.Width, Bounds.Height));
-        if (scaled)
+        if (standIn.Shown)
         {
             // A stand-in for a moment, so the cheapest sampling: the cells are drawn crisply once the zoom settles.
-            canvas.Concat(shownAs);
+            canvas.Concat(standIn.Matrix);
         }
 
         canvas.DrawImage(Picture, Area.Left, Area.Top, SKSamplingOptions.Default);
@@ -84,31 +81,27 @@ internal sealed class KeptLayer : IDisposable
 
     /// <summary>
     /// Brings the picture up to date for the object at a centre on the canvas and a world scale; the window pixels that
-    /// changed are added to <paramref name="damage"/>.
+    /// changed are added to <paramref name="damage"/>. While a grid of the frame's is <paramref name="resizing"/>
+    /// (<see cref="CellGrid.Resizing"/>), a new scale shows the picture as last drawn, scaled, until it is over.
     /// </summary>
-    /// <param name="at">The frame's drawing.</param>
-    /// <param name="center">The object's centre on the canvas.</param>
-    /// <param name="scale">The object's world scale.</param>
-    /// <param name="opacity">The object's opacity.</param>
-    /// <param name="damage">Where the window pixels that changed are added.</param>
-    /// <param name="resizing">Whether a grid of the frame's is resizing (<see cref="CellGrid.Resizing"/>): then a new
-    /// scale shows the picture as last drawn, scaled, until it is over.</param>
     public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage, bool resizing)
     {
         var whole = !listed || listedAt != (scale, opacity, at.Box.Scale) || owner.Children.Count != childStart.Length - 1;
         stale.Reset(at.Width, at.Height);
         var now = new SKPointI((int)MathF.Round((center.X * at.Box.Scale) + at.Box.OffsetX), (int)MathF.Round((center.Y * at.Box.Scale) + at.Box.OffsetY));
         target = now;
-        if ((scaled || listedAt.Scale != scale) && listed && painted && resizing && listedAt.Opacity == opacity
+        if ((standIn.Shown || listedAt.Scale != scale) && listed && painted && resizing && listedAt.Opacity == opacity
             && listedAt.PixelScale == at.Box.Scale && owner.Children.Count == childStart.Length - 1 && window == (at.Width, at.Height))
         {
-            ShowScaled(now, scale / listedAt.Scale, at.Window, damage);
+            damage.Add(Bounds);
+            Bounds = Clip(standIn.Show(origin, now, scale / listedAt.Scale, Bounds), at.Window);
+            damage.Add(Bounds);
             return;
         }
 
         // Settled, what the scaled picture covered is drawn again in full.
-        whole |= scaled;
-        scaled = false;
+        whole |= standIn.Shown;
+        standIn.End();
         if (!whole && (owner.Version != seenVersion || at.Hovered != hovered || at.Pressed != pressed))
         {
             whole = !ListChanges(at, scale, opacity) || !listed;
@@ -160,7 +153,7 @@ internal sealed class KeptLayer : IDisposable
     {
         picture.Dispose();
         painted = false;
-        scaled = false;
+        standIn.End();
     }
 
     /// <summary>Whether a grid beneath the object is resizing.</summary>
@@ -175,24 +168,6 @@ internal sealed class KeptLayer : IDisposable
         }
 
         return false;
-    }
-
-    // The picture as last drawn, scaled by a factor about the object's pixel now: nothing is listed or drawn.
-    private void ShowScaled(SKPointI now, Vector2 factor, SKRectI window, Damage damage)
-    {
-        if (!scaled)
-        {
-            heldBounds = Bounds;
-            scaled = true;
-        }
-
-        shownAs = SKMatrix.CreateTranslation(now.X, now.Y)
-            .PreConcat(SKMatrix.CreateScale(factor.X, factor.Y))
-            .PreConcat(SKMatrix.CreateTranslation(-origin.X, -origin.Y));
-        var shown = shownAs.MapRect(SKRect.Create(heldBounds.Left, heldBounds.Top, heldBounds.Width, heldBounds.Height));
-        damage.Add(Bounds);
-        Bounds = Clip(SKRectI.Ceiling(shown), window);
-        damage.Add(Bounds);
     }
 
     // Lists again the children whose count of changes moved on, and those under a button whose look changed; the
