@@ -45,6 +45,9 @@ public sealed class ZoomPictureTests
             world.Step();
             changes.DrawChanges(kept, world.Game, everything: false);
             Assert.True(grid.Resizing, "the cells were drawn again at a size still on the move");
+
+            // The window, which sleeps till something is due, wakes for the settle.
+            Assert.InRange(world.Game.SecondsUntilDue(), 0f, BoardView.SettleSeconds);
         }
 
         Assert.Equal(1, FreeSteps.Dir(world, 12, 15));

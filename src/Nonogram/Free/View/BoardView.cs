@@ -84,6 +84,9 @@ public sealed class BoardView : Component, IKeyHandler
         }
     }
 
+    // The window sleeps till something is due: the settle of a zoom is.
+    protected override float SecondsUntilDue() => settling > 0f ? settling : float.PositiveInfinity;
+
     public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
         if (!CanMove)
