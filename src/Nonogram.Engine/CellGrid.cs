@@ -17,6 +17,7 @@ public sealed class CellGrid : Component
     private ColorF color = ColorF.White;
     private ColorF markColor = ColorF.White;
     private float radius = 12f;
+    private bool resizing;
 
     /// <param name="rows">Cells from top to bottom.</param>
     /// <param name="columns">Cells from left to right.</param>
@@ -65,6 +66,16 @@ public sealed class CellGrid : Component
     {
         get => radius;
         set => Set(ref radius, value);
+    }
+
+    /// <summary>
+    /// Whether the cell size is on the move (a zoom under way): the host may meanwhile show the picture it drew last,
+    /// scaled to the new size, and draws the cells crisply again once this turns false.
+    /// </summary>
+    public bool Resizing
+    {
+        get => resizing;
+        set => Set(ref resizing, value);
     }
 
     /// <summary>Counts every change of a cell's look or mark; the host keeps the count it drew.</summary>

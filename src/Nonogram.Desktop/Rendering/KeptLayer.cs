@@ -45,6 +45,9 @@ internal sealed class KeptLayer : IDisposable
     private SKPointI target;
     private bool painted;
 
+    // While a grid is resizing, the picture as last drawn stands in, scaled.
+    private readonly ScaledStandIn standIn = new();
+
     public KeptLayer(SceneObject owner, ScratchPicture scratch)
     {
         this.owner = owner;
@@ -57,6 +60,19 @@ internal sealed class KeptLayer : IDisposable
     /// <summary>The window pixels the picture covers: it is laid over the frame with its top left there.</summary>
     public SKRectI Area => picture.Area;
 
+    /// <summary>Lays the picture over the frame, where the window's pixels are the canvas's (no matrix).</summary>
+    public void Lay(SKCanvas canvas)
+    {
+        canvas.ClipRect(SKRect.Create(Bounds.Left, Bounds.Top, Bounds.Width, Bounds.Height));
+        if (standIn.Shown)
+        {
+            // A stand-in for a moment, so the cheapest sampling: the cells are drawn crisply once the zoom settles.
+            canvas.Concat(standIn.Matrix);
+        }
+
+        canvas.DrawImage(Picture, Area.Left, Area.Top, SKSamplingOptions.Default);
+    }
+
     /// <summary>The window pixels the picture holds anything in.</summary>
     public SKRectI Bounds { get; private set; }
 
@@ -65,14 +81,27 @@ internal sealed class KeptLayer : IDisposable
 
     /// <summary>
     /// Brings the picture up to date for the object at a centre on the canvas and a world scale; the window pixels that
-    /// changed are added to <paramref name="damage"/>.
+    /// changed are added to <paramref name="damage"/>. While a grid of the frame's is <paramref name="resizing"/>
+    /// (<see cref="CellGrid.Resizing"/>), a new scale shows the picture as last drawn, scaled, until it is over.
     /// </summary>
-    public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage)
+    public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage, bool resizing)
     {
         var whole = !listed || listedAt != (scale, opacity, at.Box.Scale) || owner.Children.Count != childStart.Length - 1;
         stale.Reset(at.Width, at.Height);
         var now = new SKPointI((int)MathF.Round((center.X * at.Box.Scale) + at.Box.OffsetX), (int)MathF.Round((center.Y * at.Box.Scale) + at.Box.OffsetY));
         target = now;
+        if ((standIn.Shown || listedAt.Scale != scale) && listed && painted && resizing && listedAt.Opacity == opacity
+            && listedAt.PixelScale == at.Box.Scale && owner.Children.Count == childStart.Length - 1 && window == (at.Width, at.Height))
+        {
+            damage.Add(Bounds);
+            Bounds = Clip(standIn.Show(origin, now, scale / listedAt.Scale, Bounds), at.Window);
+            damage.Add(Bounds);
+            return;
+        }
+
+        // Settled, what the scaled picture covered is drawn again in full.
+        whole |= standIn.Shown;
+        standIn.End();
         if (!whole && (owner.Version != seenVersion || at.Hovered != hovered || at.Pressed != pressed))
         {
             whole = !ListChanges(at, scale, opacity) || !listed;
@@ -124,6 +153,21 @@ internal sealed class KeptLayer : IDisposable
     {
         picture.Dispose();
         painted = false;
+        standIn.End();
+    }
+
+    /// <summary>Whether a grid beneath the object is resizing.</summary>
+    public bool Resizing()
+    {
+        foreach (var (slot, _) in grids)
+        {
+            if (((CellGrid)pieces[slot].Component).Resizing)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Lists again the children whose count of changes moved on, and those under a button whose look changed; the

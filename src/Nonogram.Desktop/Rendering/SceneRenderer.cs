@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     // The pictures of kept objects, for DrawChanges and for whole frames drawn elsewhere by Draw.
     private readonly Dictionary<SceneObject, KeptLayer> trackedLayers = [];
     private readonly Dictionary<SceneObject, KeptLayer> untrackedLayers = [];
+    private bool resizing;
     private readonly Damage untrackedDamage = new();
     private Drawing drawing;
     private int frame;
@@ -190,8 +191,7 @@ public sealed class SceneRenderer : IDisposable
                 // The kept picture covers its area of window pixels, see-through outside its bounds.
                 canvas.Save();
                 canvas.ResetMatrix();
-                canvas.ClipRect(SKRect.Create(layer.Bounds.Left, layer.Bounds.Top, layer.Bounds.Width, layer.Bounds.Height));
-                canvas.DrawImage(layer.Picture, layer.Area.Left, layer.Area.Top, SKSamplingOptions.Default);
+                layer.Lay(canvas);
                 canvas.Restore();
             }
             else
@@ -209,6 +209,14 @@ public sealed class SceneRenderer : IDisposable
     {
         listedCount = 0;
         frame++;
+
+        // While a grid resizes, the kept pictures that grow with it (its clue labels) are shown scaled as its own is.
+        resizing = false;
+        foreach (var layer in (tracked ? trackedLayers : untrackedLayers).Values)
+        {
+            resizing |= layer.Resizing();
+        }
+
         ListObject(scene!.Root, Vector2.Zero, Vector2.One, 1f, tracked);
         if (!tracked)
         {
@@ -271,7 +279,7 @@ public sealed class SceneRenderer : IDisposable
                 layers.Add(obj, layer);
             }
 
-            layer.Update(drawing, c, scale, opacity, tracked ? damage : untrackedDamage);
+            layer.Update(drawing, c, scale, opacity, tracked ? damage : untrackedDamage, resizing);
             var bounds = new DrawnPiece(layer.Bounds, false, default, default, null, null, 0f, 1f, 0, null, null);
             Add(new Piece(null!, default, 1f, 1f, Piece.Resting, layer.Bounds, bounds), layer);
             if (tracked)

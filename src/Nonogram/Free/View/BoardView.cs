@@ -22,6 +22,14 @@ public sealed class BoardView : Component, IKeyHandler
     private float lookPitch = -1f;
     private int rowRuns;
     private int columnRuns;
+    private float settling;
+    private float labelPitch = 1f;
+
+    /// <summary>
+    /// How long after the last zoom step the cells are drawn crisply at their new size; till then the board's last
+    /// picture is shown scaled, so a run of wheel steps costs one full drawing of the cells.
+    /// </summary>
+    public const float SettleSeconds = 0.15f;
 
     /// <summary>The cell pitch on screen, in points.</summary>
     public float Pitch => layout?.Pitch ?? FreeLayout.Comfortable;
@@ -64,7 +72,20 @@ public sealed class BoardView : Component, IKeyHandler
         }
 
         FollowCursor();
+        if (settling > 0f)
+        {
+            settling -= Scene.Clock.DeltaTime;
+            if (settling <= 0f)
+            {
+                // Settled: the cells and the labels are drawn crisply at the new size.
+                board.Grid.Resizing = false;
+                LayOut();
+            }
+        }
     }
+
+    // The window sleeps till something is due: the settle of a zoom is.
+    protected override float SecondsUntilDue() => settling > 0f ? settling : float.PositiveInfinity;
 
     public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
@@ -106,7 +127,13 @@ public sealed class BoardView : Component, IKeyHandler
     /// Zooms by whole steps (positive in) from the zoom as it is drawn, keeping the board point under a world point
     /// where it is. A step that the window's limits swallow leaves the zoom as drawn, so the next step still counts.
     /// </summary>
-    public void ZoomAt(int steps, Vector2 anchor)
+    /// <param name="steps">Whole zoom steps, positive in.</param>
+    /// <param name="anchor">The world point whose board point stays where it is.</param>
+    /// <param name="inRun">
+    /// One of a run of steps, as the wheel sends them: till the run settles the board's last picture is shown scaled. A
+    /// key's step is drawn crisply at once.
+    /// </param>
+    public void ZoomAt(int steps, Vector2 anchor, bool inRun = false)
     {
         if (!CanMove || Puzzle is not Puzzle puzzle)
         {
@@ -123,6 +150,8 @@ public sealed class BoardView : Component, IKeyHandler
         }
 
         pan = zoomed.Pan;
+        board!.Grid.Resizing = inRun;
+        settling = inRun ? SettleSeconds : 0f;
         LayOut();
     }
 
@@ -205,31 +234,45 @@ public sealed class BoardView : Component, IKeyHandler
             frame.Size = preview.Owner.Size + new Vector2(4f, 4f);
         }
 
-        // The labels sit in their holders about the board's first row and column, so a pan moves only the holders.
+        // The labels sit in their holders about the corners where the strips meet the cells, so a pan moves only the
+        // holders; and, the strips growing with the pitch, while a zoom is under way a holder's scale stands in for
+        // laying the labels out again.
+        var sized = pitch / labelPitch;
+        b.RowLabels!.LocalPosition = new Vector3(l.ClueLeft, l.CellsTop, 0f);
+        b.ColumnLabels!.LocalPosition = new Vector3(l.CellsLeft, l.ClueTop, 0f);
+        b.RowLabels.LocalScale = b.ColumnLabels.LocalScale = new Vector3(sized, sized, 1f);
+        if (!b.Grid.Resizing)
+        {
+            LayOutLabels(b, l, stripRight, clueBottom, viewRight, viewBottom);
+        }
+
+        PlaceEdges(b, l, stripRight, clueBottom, viewRight, viewBottom);
+    }
+
+    private void LayOutLabels(FreeBoard b, FreeLayout l, float stripRight, float clueBottom, float viewRight, float viewBottom)
+    {
+        var pitch = labelPitch = l.Pitch;
         var font = pitch * 0.6f;
-        b.RowLabels!.LocalPosition = new Vector3(0f, l.CellsTop, 0f);
-        b.ColumnLabels!.LocalPosition = new Vector3(l.CellsLeft, 0f, 0f);
-        for (var r = 1; r <= rows; r++)
+        b.RowLabels!.LocalScale = b.ColumnLabels!.LocalScale = Vector3.One;
+        for (var r = 1; r <= b.RowClues.Length; r++)
         {
             var label = b.RowClues[r - 1];
             var y = l.CellsTop - ((r - 0.5f) * pitch);
             label.Owner.SetActive(y < clueBottom + (pitch / 2f) && y > viewBottom - (pitch / 2f));
-            label.Owner.LocalPosition = new Vector3(l.ClueLeft + (l.ClueWidth / 2f) - (pitch * 0.15f), -((r - 0.5f) * pitch), 0f);
+            label.Owner.LocalPosition = new Vector3((l.ClueWidth / 2f) - (pitch * 0.15f), -((r - 0.5f) * pitch), 0f);
             label.Owner.Size = new Vector2(l.ClueWidth - (pitch * 0.4f), pitch);
             label.FontSize = font;
         }
 
-        for (var c = 1; c <= columns; c++)
+        for (var c = 1; c <= b.ColumnClues.Length; c++)
         {
             var label = b.ColumnClues[c - 1];
             var x = l.CellsLeft + ((c - 0.5f) * pitch);
             label.Owner.SetActive(x > stripRight - (pitch / 2f) && x < viewRight + (pitch / 2f));
-            label.Owner.LocalPosition = new Vector3((c - 0.5f) * pitch, l.ClueTop - (l.ClueHeight / 2f) - (pitch * 0.08f), 0f);
+            label.Owner.LocalPosition = new Vector3((c - 0.5f) * pitch, -(l.ClueHeight / 2f) - (pitch * 0.08f), 0f);
             label.Owner.Size = new Vector2(pitch, l.ClueHeight - (pitch * 0.3f));
             label.FontSize = font;
         }
-
-        PlaceEdges(b, l, stripRight, clueBottom, viewRight, viewBottom);
     }
 
     // A bar on each side of the view past which more of the board lies, so a zoomed board says where it goes on.

@@ -38,7 +38,7 @@ public sealed class FreeView : Component, IPointerHandler
                 dragFrom = null;
                 break;
             case PointerPhase.Wheel when (input.Modifiers & KeyModifiers.Control) != 0:
-                view!.ZoomAt(MathF.Sign(input.WheelDelta), Scene.ToWorld(input.Point));
+                view!.ZoomAt(MathF.Sign(input.WheelDelta), Scene.ToWorld(input.Point), inRun: true);
                 break;
             case PointerPhase.Wheel:
                 var step = -input.WheelDelta * WheelCells * view!.Pitch;
