@@ -223,6 +223,12 @@ public sealed class ComfortPictureTests
 
     private static void Keep(SKBitmap picture, string name)
     {
+        // The grey copy is a million lightness sums: made only when the pictures are kept.
+        if (Environment.GetEnvironmentVariable("NONOGRAM_SHOTS") is not { Length: > 0 })
+        {
+            return;
+        }
+
         WindowSession.Keep(picture, name);
         using var grey = Greyscale(picture);
         WindowSession.Keep(grey, name + "-grey");

@@ -21,15 +21,15 @@ public sealed class ChangedRectangleTests
         { "Play 3", 1920, 1080 },
         { "Play 120", 540, 960 },
         { "Play 120", 1920, 1080 },
-        { "Free", 360, 640 },
-        { "Free", 1920, 1080 },
-        { "Free kept", 360, 640 },
-        { "Free kept", 1920, 1080 },
     };
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Drawing_only_what_changed_leaves_the_picture_a_full_redraw_makes(string where, int width, int height)
+    public void Drawing_only_what_changed_leaves_the_picture_a_full_redraw_makes(string where, int width, int height) =>
+        Holds(where, width, height);
+
+    /// <summary>Steps the scene through its moments, drawing only what changed, and compares each with a full redraw.</summary>
+    internal static void Holds(string where, int width, int height)
     {
         var world = where switch
         {
