@@ -40,6 +40,22 @@ public abstract class HostileHostFiles : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Every kind of thing planted at each of these files beside the progress.</summary>
+    protected static TheoryData<string, string> FilesAndKinds(params string[] files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        var data = new TheoryData<string, string>();
+        foreach (var file in files)
+        {
+            foreach (var kind in Kinds)
+            {
+                data.Add(file, kind);
+            }
+        }
+
+        return data;
+    }
+
     protected static readonly string[] Kinds =
         ["a pipe", "a link to a device", "a link inside", "a link outside", "a dangling link", "a folder", "over the bound", "a byte-order mark", "invalid UTF-8", "empty"];
 
@@ -159,4 +175,43 @@ public abstract class HostileHostFiles : IDisposable
             new FileInfo(entry).LinkTarget is string target ? $"{entry} -> {target}"
             : File.Exists(entry) ? $"{entry}: {Convert.ToHexString(File.ReadAllBytes(entry))}"
             : entry));
+
+    /// <summary>Plants <paramref name="kind"/> at <paramref name="file"/> and starts the program, which must read it at once.</summary>
+    protected void StartsAtOnceBeside(string file, string kind)
+    {
+        var path = Path.Combine(DataDir, file);
+        Plant(path, kind, folder: file == "logs");
+        var before = Snapshot(Outside);
+
+        // Without a display the program reads all of these and then says it needs one.
+        var run = ProgramRun.Start(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", DataDir], DesktopProgram.Environment(null), Patience);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.DoesNotContain("Unhandled exception", run.Errors, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(DataDir, "crash-*", SearchOption.AllDirectories));
+        Assert.Equal(before, Snapshot(Outside));
+        Assert.False(File.Exists(Path.Combine(Outside, "never.txt")), "a file was made through a dangling link");
+        Assert.Equal(["nonogram", "outside"], Directory.GetFileSystemEntries(Root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var name = file == "logs" ? Path.Combine(DataDir, "logs") + " "
+            : (file, kind) == ("logs/last-crash.txt", "a byte-order mark") ? "crash report is " + Path.Combine(DataDir, "logs", "crash-")
+            : Path.GetFileName(file);
+        var said = run.Errors.Split('\n').Where(line => line.Contains(name, StringComparison.Ordinal) && IsWarning(line)).ToArray();
+        if (SpeaksOf(file, kind))
+        {
+            Assert.True(said.Length == 1, $"one line about {file} as {kind}, not:\n{run.Errors}");
+        }
+        else
+        {
+            Assert.Empty(said);
+        }
+
+        if (file == "nonogram.lock" && SpeaksOf(file, kind))
+        {
+            Assert.Contains("cannot be taken", said[0], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Contains("needs a display", run.Errors, StringComparison.Ordinal);
+        }
+    }
 }
