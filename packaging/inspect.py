@@ -91,9 +91,8 @@ def plist(path, wants):
     for want in wants:
         key, value = want.split("=", 1)
         if key == "DocumentExtension":
-            types = {t["UTTypeIdentifier"]: t for t in info.get("UTExportedTypeDeclarations", [])}
-            handled = [c for d in info.get("CFBundleDocumentTypes", []) for c in d.get("LSItemContentTypes", [])]
-            if not any(value in types.get(c, {}).get("UTTypeTagSpecification", {}).get("public.filename-extension", []) for c in handled):
+            # The document type names the file endings it opens.
+            if not any(value in d.get("CFBundleTypeExtensions", []) for d in info.get("CFBundleDocumentTypes", [])):
                 raise SystemExit(f"{path}: no document type opens .{value}")
         elif info.get(key) != value:
             raise SystemExit(f"{path}: {key} is {info.get(key)!r}, not {value!r}")

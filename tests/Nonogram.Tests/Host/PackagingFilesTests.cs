@@ -44,9 +44,7 @@ public sealed partial class PackagingFilesTests
 
         var plist = Plist(XElement.Load(RepoFolder.PathOf("packaging", "macos", "Info.plist")).Element("dict")!);
         var document = Plist(plist["CFBundleDocumentTypes"].Element("dict")!);
-        var exported = Plist(plist["UTExportedTypeDeclarations"].Element("dict")!);
-        Assert.Equal(exported["UTTypeIdentifier"].Value, document["LSItemContentTypes"].Element("string")!.Value);
-        Assert.Equal("non", Plist(exported["UTTypeTagSpecification"])["public.filename-extension"].Element("string")!.Value);
+        Assert.Equal("non", document["CFBundleTypeExtensions"].Element("string")!.Value);
         Assert.Equal(Metainfo().Element("id")!.Value, plist["CFBundleIdentifier"].Value);
         Assert.Equal("nonogram", plist["CFBundleExecutable"].Value);
     }
