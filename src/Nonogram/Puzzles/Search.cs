@@ -28,12 +28,9 @@ internal sealed class Search
     private readonly List<Frame> frames = [];
     private readonly int[] filledCounts;
     private readonly int[] crossedCounts;
-    private readonly bool[] waiting;
     private readonly int[] implied;
     private int epoch;
-    private readonly int[] lineGathered;
-    private readonly List<int> work = [];
-    private int gathered;
+    private readonly ProbeQueue work;
     private readonly Pcg32 random = new(0x5EED);
     private int probe;
     private int origin;
@@ -47,9 +44,8 @@ internal sealed class Search
         seen = new Cell[board.Width * board.Height];
         filledCounts = new int[board.Width * board.Height];
         crossedCounts = new int[board.Width * board.Height];
-        waiting = new bool[board.Width * board.Height];
         implied = new int[board.Width * board.Height * 2];
-        lineGathered = new int[board.Width + board.Height];
+        work = new ProbeQueue(board);
     }
 
     private enum Node
@@ -161,29 +157,20 @@ internal sealed class Search
     {
         best = -1;
         first = Cell.Filled;
-        foreach (var left in work)
-        {
-            waiting[left] = false;
-        }
-
         work.Clear();
         epoch++;
         if (since < 0)
         {
-            for (var step = 0; step < board.Board.Length; step++)
-            {
-                Add((origin + step) % board.Board.Length);
-            }
+            work.AddAll(origin);
         }
         else
         {
-            Gather(since);
+            work.Gather(since);
         }
 
         for (var next = 0; next < work.Count; next++)
         {
-            var cell = work[next];
-            waiting[cell] = false;
+            var cell = work.Take(next);
             if (board.Board[cell] != Cell.Unknown)
             {
                 continue;
@@ -256,7 +243,7 @@ internal sealed class Search
                 return Node.Solved;
             }
 
-            Gather(mark);
+            work.Gather(mark);
         }
 
         if (board.Unknown == 0)
@@ -295,44 +282,6 @@ internal sealed class Search
 
 
         return Node.Branch;
-    }
-
-    /// <summary>Queues for probing the unknown cells on every line a cell set since the trail had <paramref name="mark"/> cells crosses.</summary>
-    private void Gather(int mark)
-    {
-        gathered++;
-        var width = board.Width;
-        for (var t = mark; t < board.TrailLength; t++)
-        {
-            var at = board.TrailCell(t);
-            GatherLine(at / width);
-            GatherLine(board.Height + (at % width));
-        }
-    }
-
-    private void GatherLine(int id)
-    {
-        if (lineGathered[id] == gathered)
-        {
-            return;
-        }
-
-        lineGathered[id] = gathered;
-        int width = board.Width, height = board.Height;
-        var (start, stride, length) = id < height ? (id * width, 1, width) : (id - height, width, height);
-        for (int i = 0, at = start; i < length; i++, at += stride)
-        {
-            Add(at);
-        }
-    }
-
-    private void Add(int cell)
-    {
-        if (board.Board[cell] == Cell.Unknown && !waiting[cell])
-        {
-            waiting[cell] = true;
-            work.Add(cell);
-        }
     }
 
     /// <summary>
