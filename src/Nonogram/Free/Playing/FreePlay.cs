@@ -31,14 +31,7 @@ public sealed class FreePlay : Component
 
     private byte[] shown = [];
     private long readChanges;
-    private bool[] filledLine = [];
-
-    // Which lines match their clue, as last looked at, and which changed since; the win is when none is unmatched.
-    private bool[] rowMatched = [];
-    private bool[] columnMatched = [];
-    private bool[] rowToCheck = [];
-    private bool[] columnToCheck = [];
-    private int unmatched;
+    private MatchedLines? matched;
     private float played;
     private float sinceSave;
     private int shownSecond = -1;
@@ -154,16 +147,11 @@ public sealed class FreePlay : Component
         played = Math.Min(unfinished.Milliseconds / 1000f, TimeText.LongestSeconds);
         Hints = unfinished.Hints;
         shown = new byte[puzzle.Width * puzzle.Height];
-        filledLine = new bool[Math.Max(puzzle.Width, puzzle.Height)];
         RowChanged = new bool[puzzle.Height];
         ColumnChanged = new bool[puzzle.Width];
         Array.Fill(RowChanged, true);
         Array.Fill(ColumnChanged, true);
-        (rowMatched, rowToCheck) = (new bool[puzzle.Height], new bool[puzzle.Height]);
-        (columnMatched, columnToCheck) = (new bool[puzzle.Width], new bool[puzzle.Width]);
-        Array.Fill(rowToCheck, true);
-        Array.Fill(columnToCheck, true);
-        unmatched = puzzle.Height + puzzle.Width;
+        matched = new MatchedLines(puzzle);
         for (var i = 0; i < shown.Length; i++)
         {
             // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
@@ -300,8 +288,8 @@ public sealed class FreePlay : Component
         }
 
         shown[i] = dir;
-        RowChanged[i / grid.Columns] = rowToCheck[i / grid.Columns] = true;
-        ColumnChanged[i % grid.Columns] = columnToCheck[i % grid.Columns] = true;
+        RowChanged[i / grid.Columns] = ColumnChanged[i % grid.Columns] = true;
+        matched!.Changed(i / grid.Columns, i % grid.Columns);
         return true;
     }
 
@@ -309,7 +297,7 @@ public sealed class FreePlay : Component
     {
         Edits++;
         var progress = new FreeProgress(Scene.Prefs);
-        if (!won && LinesMatch())
+        if (!won && matched!.AllMatch(shown))
         {
             Win(progress);
             return;
@@ -350,54 +338,6 @@ public sealed class FreePlay : Component
         };
         win!.SetActive(true);
         Scene.Services.Audio.Play(Clips.Victory);
-    }
-
-    /// <summary>
-    /// Whether every row and column shows exactly the runs of its clue: the win, whatever the solution. Only the lines
-    /// whose cells changed since the last look are matched again.
-    /// </summary>
-    private bool LinesMatch()
-    {
-        var puzzle = Puzzle!;
-        int width = puzzle.Width, height = puzzle.Height;
-        for (var r = 0; r < height; r++)
-        {
-            if (rowToCheck[r])
-            {
-                rowToCheck[r] = false;
-                Mark(ref rowMatched[r], Clue.Matches(Line(r * width, 1, width), puzzle.RowClue(r)));
-            }
-        }
-
-        for (var c = 0; c < width; c++)
-        {
-            if (columnToCheck[c])
-            {
-                columnToCheck[c] = false;
-                Mark(ref columnMatched[c], Clue.Matches(Line(c, width, height), puzzle.ColumnClue(c)));
-            }
-        }
-
-        return unmatched == 0;
-    }
-
-    private void Mark(ref bool matched, bool now)
-    {
-        if (matched != now)
-        {
-            matched = now;
-            unmatched += now ? -1 : 1;
-        }
-    }
-
-    private ReadOnlySpan<bool> Line(int start, int stride, int length)
-    {
-        for (var i = 0; i < length; i++)
-        {
-            filledLine[i] = shown[start + (i * stride)] == 1;
-        }
-
-        return filledLine.AsSpan(0, length);
     }
 
     private void SaveTime()
