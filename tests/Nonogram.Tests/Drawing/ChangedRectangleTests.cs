@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Nonogram.Desktop.Rendering;
 using Nonogram.Engine;
 using Nonogram.Tests.Free;
@@ -65,7 +64,7 @@ public sealed class ChangedRectangleTests
                 full.Draw(fresh.Canvas, world.Game, width, height);
             }
 
-            var (differing, first) = Compare(kept, fresh);
+            var (differing, first) = FramePictures.Compare(kept, fresh);
             Assert.True(differing == 0, $"after {name}: {differing} pixels differ from a full redraw, the first at {first}");
         }
 
@@ -178,28 +177,6 @@ public sealed class ChangedRectangleTests
         }
 
         world.Step();
-    }
-
-    private static unsafe (int Differing, string First) Compare(RenderTarget kept, SKSurface fresh)
-    {
-        kept.Canvas.Flush();
-        using var b = fresh.PeekPixels();
-        var left = new ReadOnlySpan<uint>((void*)kept.PixelAddress, kept.RowBytes / 4 * kept.Height);
-        var right = MemoryMarshal.Cast<byte, uint>(b.GetPixelSpan());
-        var differing = 0;
-        var first = "";
-        for (var i = 0; i < left.Length; i++)
-        {
-            if (left[i] != right[i])
-            {
-                if (differing++ == 0)
-                {
-                    first = $"({i % b.Width}, {i / b.Width}): {left[i]:X8} where a full redraw has {right[i]:X8}";
-                }
-            }
-        }
-
-        return (differing, first);
     }
 
     private static IEnumerable<SceneObject> Descendants(SceneObject root)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Nonogram.Desktop.Rendering;
 using Nonogram.Engine;
 using Nonogram.Tests.Free;
@@ -59,7 +58,7 @@ public sealed class ZoomPictureTests
             full.Draw(fresh.Canvas, world.Game, Width, Height);
         }
 
-        var (differing, first) = Compare(kept, fresh);
+        var (differing, first) = FramePictures.Compare(kept, fresh);
         Assert.True(differing == 0, $"after the zoom settled: {differing} pixels differ from a full redraw, the first at {first}");
         Assert.True(changes.DrawChanges(kept, world.Game, everything: false).IsEmpty);
     }
@@ -114,24 +113,5 @@ public sealed class ZoomPictureTests
         world.Step();
         view = FreeSteps.View(world);
         return world;
-    }
-
-    private static unsafe (int Differing, string First) Compare(RenderTarget kept, SKSurface fresh)
-    {
-        kept.Canvas.Flush();
-        using var b = fresh.PeekPixels();
-        var left = new ReadOnlySpan<uint>((void*)kept.PixelAddress, kept.RowBytes / 4 * kept.Height);
-        var right = MemoryMarshal.Cast<byte, uint>(b.GetPixelSpan());
-        var differing = 0;
-        var first = "";
-        for (var i = 0; i < left.Length; i++)
-        {
-            if (left[i] != right[i] && differing++ == 0)
-            {
-                first = $"({i % b.Width}, {i / b.Width}): {left[i]:X8} where a full redraw has {right[i]:X8}";
-            }
-        }
-
-        return (differing, first);
     }
 }
