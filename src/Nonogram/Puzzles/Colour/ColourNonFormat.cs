@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Nonogram.Puzzles.Colour;
@@ -54,11 +53,7 @@ public static class ColourNonFormat
         var letters = Letters(puzzle);
         var inks = puzzle.Inks.Select((ink, i) => ink with { Letter = letters[i] }).ToArray();
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"width {puzzle.Width}\nheight {puzzle.Height}\n");
-        Credit(text, "title", puzzle.Title, quoted: true);
-        Credit(text, "by", puzzle.Author, quoted: true);
-        Credit(text, "copyright", puzzle.Copyright, quoted: true);
-        Credit(text, "license", puzzle.License, quoted: false);
+        NonWriter.Head(text, puzzle.Width, puzzle.Height, puzzle.Title, puzzle.Author, puzzle.Copyright, puzzle.License);
         text.Append('\n');
         if (puzzle.Background.Rgb != ColourInk.White.Rgb)
         {
@@ -70,44 +65,13 @@ public static class ColourNonFormat
             text.Append("color ").Append(ink.Letter).Append(' ').Append(ink.Hex).Append('\n');
         }
 
-        text.Append("\nrows\n");
-        for (var r = 0; r < puzzle.Height; r++)
-        {
-            text.Append(puzzle.RowClue(r).IsEmpty ? "" : ColourClue.Text(puzzle.RowClue(r), inks)).Append('\n');
-        }
-
-        text.Append("\ncolumns\n");
-        for (var c = 0; c < puzzle.Width; c++)
-        {
-            text.Append(puzzle.ColumnClue(c).IsEmpty ? "" : ColourClue.Text(puzzle.ColumnClue(c), inks)).Append('\n');
-        }
-
+        NonWriter.Section(text, "rows", Enumerable.Range(0, puzzle.Height).Select(r => ColourClue.Text(puzzle.RowClue(r), inks)));
+        NonWriter.Section(text, "columns", Enumerable.Range(0, puzzle.Width).Select(c => ColourClue.Text(puzzle.ColumnClue(c), inks)));
         if (puzzle.HasGoal)
         {
-            text.Append("\ngoal \"");
-            for (var r = 0; r < puzzle.Height; r++)
-            {
-                for (var c = 0; c < puzzle.Width; c++)
-                {
-                    var cell = puzzle.GoalCell(r, c);
-                    text.Append(cell == 0 ? '0' : letters[cell - 1]);
-                }
-            }
-
-            text.Append("\"\n");
+            NonWriter.Goal(text, puzzle.Width, puzzle.Height, (r, c) => puzzle.GoalCell(r, c) is var cell && cell == 0 ? '0' : letters[cell - 1]);
         }
 
         return text.ToString();
-    }
-
-    private static void Credit(StringBuilder text, string key, string? value, bool quoted)
-    {
-        if (string.IsNullOrWhiteSpace(value))
-        {
-            return;
-        }
-
-        var flat = value.ReplaceLineEndings(" ").Trim();
-        text.Append(key).Append(' ').Append(quoted ? $"\"{flat}\"" : flat).Append('\n');
     }
 }

@@ -137,6 +137,8 @@ public class ColourFileTests
     [InlineData("4a,1c\n3a", "4a,2c\n3a", "Line 10: row 1's clue 4a,2c needs 6 cells but a row has 5.")]
     [InlineData("5b\n4b", "5b\n3b", "Line 15: the columns fill 9 cells of colour b but the rows (line 9) fill 8; the clues cannot both be right.")]
     [InlineData("goal \"aaaac", "goal \"aaaab", "Line 22: the goal's row 1 reads 4a,1b but its clue on line 10 is 4a,1c.")]
+    [InlineData("5b\n4b\n", "5b\n4b\n1a\n", "Line 14: the rows section goes on past its 4 lines; the puzzle has 4 rows.")]
+    [InlineData("color c #ffcc00\n", "color c #ffcc00\nwidth 6\n", "Line 8: the width is given a second time (first on line 1).")]
     [InlineData("goal \"aaaac", "goal \"aaaax", "Line 22: the goal holds 'x'; it is written with 0 for the background and a colour's letter for each other cell.")]
     public void A_bad_colour_non_file_is_refused_with_one_sentence_naming_its_line(string from, string to, string message)
     {
