@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram.Desktop.Puzzles;
 
@@ -64,16 +65,10 @@ public static class Checker
     private static int Check(string path, bool showSolution, TimeSpan timeLimit, TextWriter output, TextWriter errors)
     {
         var clock = Stopwatch.StartNew();
-        Puzzle puzzle;
+        AnyPuzzle puzzle;
         try
         {
-            var loaded = PuzzleLoader.LoadAny(path);
-            if (loaded.Colour is { } colour)
-            {
-                return ColourCheck.Check(path, colour, showSolution, timeLimit, clock, output);
-            }
-
-            puzzle = loaded.Plain!;
+            puzzle = PuzzleLoader.LoadAny(path);
         }
         catch (PuzzleFormatException fault)
         {
@@ -82,38 +77,39 @@ public static class Checker
         }
 
         using var limit = new CancellationTokenSource(timeLimit);
-        var result = Solver.Solve(puzzle, SearchLimits.For(limit.Token));
+        var found = puzzle.Colour is { } colour
+            ? CheckFinding.Of(colour, ColourSolver.Solve(colour, SearchLimits.For(limit.Token)))
+            : CheckFinding.Of(puzzle.Plain!, Solver.Solve(puzzle.Plain!, SearchLimits.For(limit.Token)));
         clock.Stop();
-        var goal = Goal(puzzle, result);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Shown(path)}: {puzzle.Width}x{puzzle.Height} {Title(puzzle)}, {Solutions(result.Verdict)}, {Logic(result)}, {Grade(result)}{goal.Text}, {clock.Elapsed.TotalMilliseconds:F1} ms"));
+        var colours = found.Colours is { } count ? $" in {count} colours" : "";
+        var logic = found.LogicSolvable ? "solvable by logic" : "not solvable by logic alone";
+        var grade = found.Grade is { } known ? known.ToString().ToLowerInvariant() : "no grade";
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Shown(path)}: {found.Width}x{found.Height} {Title(found.Title, found.Author)}{colours}, {Solutions(found.Verdict)}, {logic}, {grade}{Goal(found)}, {clock.Elapsed.TotalMilliseconds:F1} ms"));
         if (showSolution)
         {
-            foreach (var solution in result.Solutions)
+            foreach (var solution in found.Solutions)
             {
-                WriteGrid(solution, output);
+                foreach (var row in solution)
+                {
+                    output.WriteLine(row);
+                }
+
                 output.WriteLine();
             }
         }
 
-        return result.Verdict == Verdict.One && goal.Met ? 0 : 1;
+        return found.Verdict == Verdict.One && found.GoalFits != false ? 0 : 1;
     }
 
     /// <summary>Whether the puzzle's goal, when it states one, is the solution: a picture that is not is a faulty puzzle.</summary>
-    private static (string Text, bool Met) Goal(Puzzle puzzle, SolveResult result)
+    private static string Goal(CheckFinding found) => found switch
     {
-        if (puzzle.GoalGrid() is not { } goal)
-        {
-            return ("", true);
-        }
-
-        return result.Verdict switch
-        {
-            _ when !puzzle.Fits(goal) => (", its goal does not fit the clues", false),
-            Verdict.One => (", its goal is the solution", true),
-            Verdict.Several => (", its goal is one of the solutions", true),
-            _ => (", its goal fits the clues", true),
-        };
-    }
+        { GoalFits: null } => "",
+        { GoalFits: false } => ", its goal does not fit the clues",
+        { Verdict: Verdict.One } => ", its goal is the solution",
+        { Verdict: Verdict.Several } => ", its goal is one of the solutions",
+        _ => ", its goal fits the clues",
+    };
 
     /// <summary>A folder stands for the puzzle files in it, in name order; reading the folder may throw.</summary>
     private static IReadOnlyList<string> Expand(string path) =>
@@ -123,38 +119,16 @@ public static class Checker
                 .Order(StringComparer.Ordinal)]
             : [path];
 
-    private static string Title(Puzzle puzzle) => Title(puzzle.Title, puzzle.Author);
-
-    internal static string Title(string? title, string? author) =>
+    private static string Title(string? title, string? author) =>
         string.IsNullOrWhiteSpace(title) ? "(untitled)"
         : author is { Length: > 0 } ? $"\"{Shown(title)}\" by {Shown(author)}"
         : $"\"{Shown(title)}\"";
 
-    internal static string Solutions(Verdict verdict) => verdict switch
+    private static string Solutions(Verdict verdict) => verdict switch
     {
         Verdict.None => "no solution",
         Verdict.One => "one solution",
         Verdict.Several => "several solutions",
         _ => "undecided (the time limit ended the search; there may be several solutions)",
     };
-
-    private static string Logic(SolveResult result) =>
-        result.LogicSolvable ? "solvable by logic" : "not solvable by logic alone";
-
-    private static string Grade(SolveResult result) =>
-        result.Grade is { } grade ? grade.ToString().ToLowerInvariant() : "no grade";
-
-    private static void WriteGrid(bool[,] solution, TextWriter output)
-    {
-        var row = new char[solution.GetLength(1)];
-        for (var r = 0; r < solution.GetLength(0); r++)
-        {
-            for (var c = 0; c < row.Length; c++)
-            {
-                row[c] = solution[r, c] ? '#' : '.';
-            }
-
-            output.WriteLine(row);
-        }
-    }
 }
