@@ -4,6 +4,7 @@ using Nonogram.Bench;
 using Nonogram.Desktop.Storage;
 using Nonogram.Engine;
 using Nonogram.Tests.Support;
+using Nonogram.Tests.Support.Puzzles;
 
 namespace Nonogram.Tests.Safety;
 
@@ -46,7 +47,7 @@ public sealed class SoakTests
 
         private const string PuzzlePath = "/puzzles/heart.non";
 
-        private readonly FakePuzzleFiles puzzles = new() { Texts = { [PuzzlePath] = Puzzles.PuzzleFiles.Text("heart.non") } };
+        private readonly FakePuzzleFiles puzzles = new() { Texts = { [PuzzlePath] = PuzzleFiles.Text("heart.non") } };
 
         private readonly FakeTimeProvider clock = TestServices.NewClock();
         private readonly ScriptedAds ads = new();

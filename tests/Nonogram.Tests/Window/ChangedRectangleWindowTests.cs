@@ -1,5 +1,6 @@
+using Nonogram.Tests.Support.Window;
 using SkiaSharp;
-using static Nonogram.Tests.Window.Journey;
+using static Nonogram.Tests.Support.Window.Journey;
 
 namespace Nonogram.Tests.Window;
 

@@ -3,8 +3,9 @@ using System.Globalization;
 using Nonogram.Desktop.Services;
 using Nonogram.Desktop.Window;
 using Nonogram.Engine;
+using Nonogram.Tests.Support.Window;
 using SkiaSharp;
-using static Nonogram.Tests.Window.Journey;
+using static Nonogram.Tests.Support.Window.Journey;
 
 namespace Nonogram.Tests.Window;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nonogram.Desktop.Rendering;
-using Nonogram.Tests.Comforts;
+using Nonogram.Desktop.Rendering.Tests;
+using Nonogram.Tests.Support.Window;
 using SkiaSharp;
 
 namespace Nonogram.Tests.Window;

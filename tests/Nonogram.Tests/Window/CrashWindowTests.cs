@@ -1,4 +1,5 @@
 using Nonogram.Desktop.Services;
+using Nonogram.Tests.Support.Window;
 
 namespace Nonogram.Tests.Window;
 

@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Nonogram.Puzzles;
-using static Nonogram.Tests.Window.Journey;
+using Nonogram.Tests.Support.Window;
+using static Nonogram.Tests.Support.Window.Journey;
 
 namespace Nonogram.Tests.Window;
 

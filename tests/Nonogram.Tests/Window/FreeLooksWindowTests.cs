@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Nonogram.Tests.Puzzles;
+using Nonogram.Tests.Support.Puzzles;
+using Nonogram.Tests.Support.Window;
 using SkiaSharp;
-using static Nonogram.Tests.Window.Journey;
+using static Nonogram.Tests.Support.Window.Journey;
 
 namespace Nonogram.Tests.Window;
 

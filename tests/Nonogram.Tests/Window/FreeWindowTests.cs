@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Text.Json;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
-using Nonogram.Tests.Puzzles;
+using Nonogram.Tests.Support.Puzzles;
+using Nonogram.Tests.Support.Window;
 using SkiaSharp;
-using static Nonogram.Tests.Window.Journey;
+using static Nonogram.Tests.Support.Window.Journey;
 
 namespace Nonogram.Tests.Window;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Nonogram.Desktop.Window;
+using Nonogram.Tests.Support.Window;
 
 namespace Nonogram.Tests.Window;
 

@@ -1,5 +1,6 @@
 using Nonogram.Engine;
-using static Nonogram.Tests.Window.Journey;
+using Nonogram.Tests.Support.Window;
+using static Nonogram.Tests.Support.Window.Journey;
 
 namespace Nonogram.Tests.Window;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nonogram.Desktop.Rendering;
 using Nonogram.Desktop.Window;
+using Nonogram.Tests.Support.Window;
 using SkiaSharp;
 
 namespace Nonogram.Tests.Window;

@@ -1,4 +1,5 @@
-using static Nonogram.Tests.Window.Journey;
+using Nonogram.Tests.Support.Window;
+using static Nonogram.Tests.Support.Window.Journey;
 
 namespace Nonogram.Tests.Window;
 

@@ -1,4 +1,6 @@
-using Nonogram.Tests.Host;
+using Nonogram.Tests.Support;
+using Nonogram.Tests.Support.Window;
+
 
 namespace Nonogram.Tests.Window;
 

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Nonogram.Tests.Support.Window;
+
+/// <summary>Starts an Xvfb on the first display number of a range that no other X server holds.</summary>
+public static class XvfbServer
+{
+    /// <summary>The server, running and ready for clients, and its display number; fails when the whole range is taken.</summary>
+    public static (Process Server, int Number) StartOnFreeNumber(int first, int last, int width, int height)
+    {
+        var program = WindowTools.Find("Xvfb") ?? throw new InvalidOperationException(WindowTools.MissingReason());
+        var screen = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24");
+        for (var number = first; number <= last; number++)
+        {
+            if (!IsFree(number))
+            {
+                continue;
+            }
+
+            var name = ":" + number.ToString(CultureInfo.InvariantCulture);
+            var server = Process.Start(ProgramRun.StartInfo(program, [name, "-screen", "0", screen, "-nolisten", "tcp"], null))!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.OutputDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            server.BeginOutputReadLine();
+            var ready = Stopwatch.StartNew();
+            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && ready.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(50);
+            }
+
+            if (server.HasExited)
+            {
+                // Another server took this number meanwhile; try the next.
+                server.Dispose();
+                continue;
+            }
+
+            return (server, number);
+        }
+
+        throw new InvalidOperationException($"no free X display number between :{first} and :{last} for Xvfb");
+    }
+
+    /// <summary>
+    /// Ends a server gently, so it removes its lock file and socket itself, and removes what a server that had to be
+    /// killed left behind, so its number is free for the next run.
+    /// </summary>
+    public static void Stop(Process server, int number)
+    {
+        ArgumentNullException.ThrowIfNull(server);
+        if (!server.HasExited)
+        {
+            ProgramRun.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)]);
+            if (!server.WaitForExit(3000))
+            {
+                server.Kill();
+                server.WaitForExit(2000);
+            }
+        }
+
+        RemoveLeftovers(number);
+    }
+
+    // A number is free when no running server holds its lock; the lock and socket of a server that died are cleared.
+    private static bool IsFree(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (File.Exists(lockFile))
+        {
+            if (!int.TryParse(ReadQuietly(lockFile).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || Alive(pid))
+            {
+                return false;
+            }
+
+            RemoveLeftovers(number);
+        }
+
+        return !File.Exists($"/tmp/.X11-unix/X{number}");
+    }
+
+    private static bool Alive(int pid)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static string ReadQuietly(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    private static void RemoveLeftovers(int number)
+    {
+        foreach (var leftover in new[] { $"/tmp/.X{number}-lock", $"/tmp/.X11-unix/X{number}" })
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}
