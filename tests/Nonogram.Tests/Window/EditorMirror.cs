@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 using Nonogram.Tests.Support;
 using SkiaSharp;
 
@@ -21,7 +22,7 @@ public sealed class EditorMirror
     public static EditorMirror Of(WindowSession window, Puzzle? editing = null)
     {
         ArgumentNullException.ThrowIfNull(window);
-        var session = new FreeSession { ToEdit = editing };
+        var session = new FreeSession { ToEdit = editing is null ? null : new AnyPuzzle(editing) };
         var services = new Services(new MemoryPrefs(), TimeProvider.System, new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio())
         {
             Extensions = [session],
