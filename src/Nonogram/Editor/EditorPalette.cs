@@ -8,7 +8,7 @@ namespace Nonogram;
 
 /// <summary>
 /// The editor's palette in the side panel: a swatch for each of the picture's colours (up to 16, two rows of eight),
-/// a ring round the one the left button paints, "+ Colour" to add one and "Change" to give the chosen one the next
+/// a plate under the one the left button paints, "+ Colour" to add one and "Change" to give the chosen one the next
 /// swatch. A picture drawn in one colour is a black-and-white puzzle; two or more make a colour puzzle.
 /// </summary>
 public sealed class EditorPalette : Component
@@ -27,18 +27,22 @@ public sealed class EditorPalette : Component
         ArgumentNullException.ThrowIfNull(editor);
         var group = Group(scene, "editor_palette", panel, at: Vector2.Zero);
         var palette = group.Add(new EditorPalette());
+
+        // The chosen colour sits on a plate a little larger than a swatch, drawn beneath the swatches.
+        var plate = Picture(scene, "editor_inkChosen", group, at: top, size: new(Pitch + 2f, Pitch + 2f), Shape.RoundedRect, Palette.Ink, blocksPresses: false);
+        plate.Radius = 8f;
+        palette.ring = plate.Owner;
         for (var i = 0; i < ColourPuzzle.MaxColours; i++)
         {
             var ink = i + 1;
             var name = "btn_Ink" + ink.ToString(CultureInfo.InvariantCulture);
             var at = top + new Vector2(((i % 8) - 3.5f) * Pitch, -(i / 8) * Pitch);
-            var swatch = PushButton(scene, name, group, at, size: new(Pitch - 6f, Pitch - 6f), Palette.CellFilled, "", "Ink" + ink.ToString(CultureInfo.InvariantCulture), () => editor.ChooseInk(ink), Shape.RoundedRect);
+            var swatch = PushButton(scene, name, group, at, size: new(Pitch - 8f, Pitch - 8f), Palette.CellFilled, "", "Ink" + ink.ToString(CultureInfo.InvariantCulture), () => editor.ChooseInk(ink), Shape.RoundedRect);
             var look = swatch.Owner.Get<Image>()!;
             look.Radius = 6f;
             palette.swatches.Add(look);
         }
 
-        palette.ring = Picture(scene, "editor_inkChosen", group, at: top, size: new(Pitch + 2f, Pitch + 2f), Shape.Ring, Palette.Primary, blocksPresses: false).Owner;
         var buttons = top - new Vector2(0f, (2f * Pitch) + 12f);
         var half = (wide - 4f) / 2f;
         palette.add = Button(scene, group, "btn_AddColour", buttons - new Vector2((half / 2f) + 2f, 0f), half, "+ Colour", nameof(Editor.AddInk), editor.AddInk);
@@ -47,7 +51,7 @@ public sealed class EditorPalette : Component
         return palette;
     }
 
-    /// <summary>Shows the picture's colours, the chosen one ringed; "+ Colour" goes once all sixteen are there.</summary>
+    /// <summary>Shows the picture's colours, the chosen one on its plate; "+ Colour" goes once all sixteen are there.</summary>
     public void Show(IReadOnlyList<ColourInk> inks, byte chosen)
     {
         ArgumentNullException.ThrowIfNull(inks);
