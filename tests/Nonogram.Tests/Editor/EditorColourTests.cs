@@ -140,6 +140,19 @@ public sealed class EditorColourTests
         Assert.StartsWith("One solution", again.Text("txt_editorVerdict"), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_colour_file_of_clues_alone_opens_on_a_picture_in_its_colours_that_fits_them()
+    {
+        var flag = ColourPuzzle.FromPicture(Grid(Flag), [.. EditorSwatches.All.Take(3)], "Flag");
+        var text = ColourNonFormat.Write(flag);
+        var world = AtEditor(5, 5);
+        OpenFile(world, "/p/flag.non", text[..text.IndexOf("\ngoal", StringComparison.Ordinal)]);
+        world.Step();
+        Assert.Equal(Flag, InkRows(world));
+        Assert.Equal(EditorSwatches.All.Take(3).Select(ink => ink.Rgb), EditorOf(world).Picture.Inks.Select(ink => ink.Rgb));
+        Assert.Equal("The file holds only clues: this is a picture that fits them.", world.Text("txt_editorNote"));
+    }
+
     [Theory]
     [InlineData("/p/flag.pbm", ".pbm")]
     [InlineData("/p/flag.nin", ".nin")]
@@ -152,6 +165,20 @@ public sealed class EditorColourTests
         world.Step();
         Assert.Empty(world.Files.Saved);
         Assert.Equal($"flag{extension}: a {extension} file holds only black-and-white puzzles, and this one is in 3 colours; save it as .non or .xml.", world.Text("txt_editorNote").Replace("\n", " ", StringComparison.Ordinal));
+    }
+
+    private static byte[,] Grid(string[] rows)
+    {
+        var grid = new byte[rows.Length, rows[0].Length];
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var c = 0; c < rows[r].Length; c++)
+            {
+                grid[r, c] = rows[r][c] == '.' ? (byte)0 : (byte)(rows[r][c] - '0');
+            }
+        }
+
+        return grid;
     }
 
     [Theory]

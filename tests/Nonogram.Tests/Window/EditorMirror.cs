@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nonogram.Engine;
-using Nonogram.Puzzles;
 using Nonogram.Puzzles.Colour;
 using Nonogram.Tests.Support;
 using SkiaSharp;
@@ -19,10 +18,10 @@ public sealed class EditorMirror
     public Game Game { get; }
 
     /// <summary>The mirror of the window's editor: on that picture's puzzle, or on a blank picture with the size card open.</summary>
-    public static EditorMirror Of(WindowSession window, Puzzle? editing = null)
+    public static EditorMirror Of(WindowSession window, AnyPuzzle? editing = null)
     {
         ArgumentNullException.ThrowIfNull(window);
-        var session = new FreeSession { ToEdit = editing is null ? null : new AnyPuzzle(editing) };
+        var session = new FreeSession { ToEdit = editing };
         var services = new Services(new MemoryPrefs(), TimeProvider.System, new ScriptedAds(), new RecordingBrowser(), new RecordingLog(), new RecordingScreen(), new RecordingAudio())
         {
             Extensions = [session],
