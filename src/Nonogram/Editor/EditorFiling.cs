@@ -26,6 +26,14 @@ public sealed class EditorFiling : Component
     public AnyPuzzle Puzzle() =>
         editor!.Picture.ToAnyPuzzle(Field(title), Field(author), Field(copyright), Field(license));
 
+    /// <summary>
+    /// The drawing as the editor takes it up again on the next "Create": a palette of two colours or more is kept whole,
+    /// used or not; a picture of one colour is its black-and-white puzzle.
+    /// </summary>
+    public AnyPuzzle Kept() => editor!.Picture.Inks.Count > 1
+        ? new AnyPuzzle(editor.Picture.ToColourPuzzle(Field(title), Field(author), Field(copyright), Field(license), everyInk: true))
+        : Puzzle();
+
     /// <summary>Fills the credit fields from a puzzle that is opened for editing.</summary>
     public void ShowCredits(AnyPuzzle puzzle)
     {
@@ -127,7 +135,7 @@ public sealed class EditorFiling : Component
             return;
         }
 
-        session!.ToEdit = puzzle;
+        session!.ToEdit = Kept();
         session.ShowBoard = true;
         Scene.LoadScene(FreeScene.Name);
     }
@@ -135,7 +143,7 @@ public sealed class EditorFiling : Component
     /// <summary>The top bar's back button and Escape: back to free play's choose card, the drawing kept for the next "Create".</summary>
     public void EditorBack()
     {
-        session!.ToEdit = Puzzle();
+        session!.ToEdit = Kept();
         session.ShowBoard = false;
         Scene.LoadScene(FreeScene.Name);
     }

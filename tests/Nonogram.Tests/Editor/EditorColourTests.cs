@@ -141,6 +141,21 @@ public sealed class EditorColourTests
     }
 
     [Fact]
+    public void Back_to_the_choose_card_and_Create_again_keep_the_drawing_in_its_colours_and_the_whole_palette()
+    {
+        var world = WithColours(5, 5, 4);
+        PaintInks(world, Flag);
+        world.Keys(Key.Escape);
+        world.Step();
+        Assert.Equal(FreeScene.Name, world.Scene.Name);
+        world.Press("btn_Create");
+        world.Steps(2);
+        Assert.Equal(EditorScene.Name, world.Scene.Name);
+        Assert.Equal(Flag, InkRows(world));
+        Assert.Equal(EditorSwatches.All.Take(4).Select(ink => ink.Rgb), EditorOf(world).Picture.Inks.Select(ink => ink.Rgb));
+    }
+
+    [Fact]
     public void A_colour_file_of_clues_alone_opens_on_a_picture_in_its_colours_that_fits_them()
     {
         var flag = ColourPuzzle.FromPicture(Grid(Flag), [.. EditorSwatches.All.Take(3)], "Flag");

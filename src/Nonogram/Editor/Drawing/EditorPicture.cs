@@ -216,10 +216,11 @@ public sealed class EditorPicture
     public AnyPuzzle ToAnyPuzzle(string? title = null, string? author = null, string? copyright = null, string? license = null) =>
         InColour ? ToColourPuzzle(title, author, copyright, license) : ToPuzzle(title, author, copyright, license);
 
-    /// <summary>The colour puzzle of this picture: the colours its cells do not use are left out.</summary>
-    public ColourPuzzle ToColourPuzzle(string? title = null, string? author = null, string? copyright = null, string? license = null)
+    /// <summary>The colour puzzle of this picture: the colours its cells do not use are left out, unless <paramref name="everyInk"/> keeps the whole palette.</summary>
+    public ColourPuzzle ToColourPuzzle(string? title = null, string? author = null, string? copyright = null, string? license = null, bool everyInk = false)
     {
         Span<byte> renumbered = stackalloc byte[ColourPuzzle.MaxColours + 1];
+        renumbered.Fill(everyInk ? (byte)1 : (byte)0);
         foreach (var cell in cells)
         {
             renumbered[cell] = 1;
