@@ -6,7 +6,8 @@ namespace Nonogram;
 
 /// <summary>
 /// The editor's picture and what changes it: the tools' strokes (left paints the chosen colour, right empties), the
-/// mirror, the colours added and changed, undo and redo, a resize and a suggestion applied. Each finished change is shown on the canvas and handed to the checker.
+/// mirror, the colours added and changed, undo and redo, a resize and a suggestion applied. Each finished change is
+/// shown on the canvas and handed to the checker.
 /// </summary>
 public sealed class Editor : Component, IKeyHandler
 {

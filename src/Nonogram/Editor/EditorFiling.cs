@@ -40,8 +40,9 @@ public sealed class EditorFiling : Component
         ArgumentNullException.ThrowIfNull(puzzle);
         title!.Text = puzzle.Title ?? "";
         author!.Text = puzzle.Author ?? "";
-        copyright!.Text = (puzzle.Plain is { } plain ? plain.Copyright : puzzle.Colour!.Copyright) ?? "";
-        license!.Text = (puzzle.Plain is { } shown ? shown.License : puzzle.Colour!.License) ?? "";
+        var (owner, terms) = puzzle.Plain is { } plain ? (plain.Copyright, plain.License) : (puzzle.Colour!.Copyright, puzzle.Colour.License);
+        copyright!.Text = owner ?? "";
+        license!.Text = terms ?? "";
     }
 
     /// <summary>The text of the puzzle in the format the path's extension names, or null for an extension no format has.</summary>
@@ -125,6 +126,7 @@ public sealed class EditorFiling : Component
         }
 
         var puzzle = Puzzle();
+        // Free play refuses, in a sentence, a kind of puzzle it cannot play; the editor says it and stays.
         try
         {
             new FreeProgress(Scene.Prefs).Begin(puzzle, Source);

@@ -49,7 +49,7 @@ public static class PictureFit
         return cells;
     }
 
-    /// <summary>The mean colour (0xRRGGBB) of the part of the picture each cell covers, row by row, for a board of that size.</summary>
+    /// <summary>The mean colour (0xRRGGBB) of the pixels each cell covers, row by row, for a board of that size.</summary>
     public static int[] Colours(GreyPicture picture, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(picture);
