@@ -156,6 +156,31 @@ public sealed class EditorColourTests
     }
 
     [Fact]
+    public void A_picture_drawn_in_one_colour_of_several_is_played_in_black_and_white_and_Create_brings_back_its_palette()
+    {
+        string[] heart = [".#.#.", "#####", "#####", ".###.", "..#.."];
+        var world = WithColours(5, 5, 3);
+        Paint(world, heart);
+        world.Press("btn_PlayIt");
+        world.Steps(3);
+        Assert.Equal(FreeScene.Name, world.Scene.Name);
+        var dark = new bool[5, 5];
+        for (var i = 0; i < 25; i++)
+        {
+            dark[i / 5, i % 5] = heart[i / 5][i % 5] == '#';
+        }
+
+        Free.FreeSteps.Paint(world, dark);
+        Assert.True(Free.FreeSteps.Play(world).Won);
+
+        world.Press("btn_NewPuzzle");
+        world.Press("btn_Create");
+        world.Steps(2);
+        Assert.Equal(heart, Rows(world));
+        Assert.Equal(3, EditorOf(world).Picture.Inks.Count);
+    }
+
+    [Fact]
     public void A_colour_file_of_clues_alone_opens_on_a_picture_in_its_colours_that_fits_them()
     {
         var flag = ColourPuzzle.FromPicture(Grid(Flag), [.. EditorSwatches.All.Take(3)], "Flag");
