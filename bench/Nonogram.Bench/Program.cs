@@ -3,7 +3,8 @@ using Nonogram.Bench;
 
 // "--colour" prints the colour solver's and generator's figures; "--solver [dom|random25|random30|large]" prints the solver's figures on hard and large puzzles; "--generation" prints
 // the median and worst generation time over 100 seeds; "--hint-frames" the frames while a hint works on an undecided
-// 99x99 puzzle; "--editor" the editor's verdict after a change and its suggestions; "--boards [SIDE...]" times free play's frames on boards of those sides (15, 30 and 99); "--puzzle SIDE
+// 99x99 puzzle; "--editor" the editor's verdict after a change and its suggestions; "--editor-colour" the same verdict
+// on colour pictures and the import's colour preview; "--boards [SIDE...]" times free play's frames on boards of those sides (15, 30 and 99); "--puzzle SIDE
 // FILE" writes a generated puzzle; "--hover" times a pointer moving over a level's cells; anything else goes to BenchmarkDotNet
 // (for example "--filter *Solve*", or no argument to pick from a menu).
 if (args is ["--solver", ..])
@@ -16,6 +17,12 @@ if (args is ["--editor", ..])
 {
     EditorFrameFigures.Print(Console.Out, 200);
     EditorFigures.Print(Console.Out);
+    return;
+}
+
+if (args is ["--editor-colour", ..])
+{
+    EditorColourFigures.Print(Console.Out);
     return;
 }
 

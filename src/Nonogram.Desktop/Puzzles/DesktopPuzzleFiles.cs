@@ -28,6 +28,8 @@ public sealed unsafe class DesktopPuzzleFiles(Action<Action> post, string? answe
 
     public Puzzle Load(string path) => PuzzleLoader.Load(path);
 
+    public Nonogram.Puzzles.Colour.AnyPuzzle LoadAny(string path) => PuzzleLoader.LoadAny(path);
+
     public void ChooseToOpen(Action<FileChoice> chosen) => Show(chosen, null);
 
     public void ChoosePicture(Action<FileChoice> chosen) => Show(chosen, null, PictureName, PicturePattern);

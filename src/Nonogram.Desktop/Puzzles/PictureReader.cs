@@ -65,12 +65,13 @@ public static class PictureReader
         return Shrunk(bitmap.GetPixelSpan(), info.Width, info.Height);
     }
 
-    // Lightness over white paper, each kept pixel the mean of the pixels it covers.
+    // Lightness and colour over white paper, each kept pixel the mean of the pixels it covers.
     private static GreyPicture Shrunk(ReadOnlySpan<byte> rgba, int width, int height)
     {
         var scale = Math.Min(1.0, GreyPicture.LargestSide / (double)Math.Max(width, height));
         var (w, h) = (Math.Max(1, (int)Math.Round(width * scale)), Math.Max(1, (int)Math.Round(height * scale)));
         var sums = new long[w * h];
+        var channels = new int[w * h * 3];
         var counts = new int[w * h];
         for (var y = 0; y < height; y++)
         {
@@ -82,17 +83,25 @@ public static class PictureReader
                 var luma = ((299 * rgba[at]) + (587 * rgba[at + 1]) + (114 * rgba[at + 2])) / 1000;
                 var cell = row + (int)((long)x * w / width);
                 sums[cell] += ((luma * alpha) + (255 * (255 - alpha))) / 255;
+                for (var k = 0; k < 3; k++)
+                {
+                    channels[(cell * 3) + k] += ((rgba[at + k] * alpha) + (255 * (255 - alpha))) / 255;
+                }
+
                 counts[cell]++;
             }
         }
 
         var light = new byte[w * h];
+        var colours = new int[w * h];
         for (var i = 0; i < light.Length; i++)
         {
             light[i] = (byte)(counts[i] == 0 ? 255 : sums[i] / counts[i]);
+            colours[i] = counts[i] == 0 ? 0xFFFFFF
+                : ((channels[i * 3] / counts[i]) << 16) | ((channels[(i * 3) + 1] / counts[i]) << 8) | (channels[(i * 3) + 2] / counts[i]);
         }
 
-        return new GreyPicture(w, h, light);
+        return new GreyPicture(w, h, light, colours);
     }
 
     private static bool IsPng(ReadOnlySpan<byte> data) =>

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Nonogram.Engine;
-using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
 /// <summary>
-/// The editor's picture and what changes it: the tools' strokes (left fills, right empties), the mirror, undo and redo,
-/// a resize and a suggestion applied. Each finished change is shown on the canvas and handed to the checker.
+/// The editor's picture and what changes it: the tools' strokes (left paints the chosen colour, right empties), the
+/// mirror, the colours added and changed, undo and redo, a resize and a suggestion applied. Each finished change is
+/// shown on the canvas and handed to the checker.
 /// </summary>
 public sealed class Editor : Component, IKeyHandler
 {
@@ -15,17 +16,21 @@ public sealed class Editor : Component, IKeyHandler
     public Label? sizeText;
     public Label? mirrorCaption;
     public Label? note;
+    public EditorPalette? palette;
     public readonly List<Image> toolLooks = [];
 
     private readonly EditorHistory history = new();
     private EditorPicture? before;
     private (int Row, int Column) anchor;
     private (int Row, int Column) last;
-    private bool value;
+    private byte value;
 
     public EditorPicture Picture { get; private set; } = new(10, 10);
 
     public EditorTool Tool { get; private set; }
+
+    /// <summary>The colour the left button paints: its number among the picture's colours, from 1.</summary>
+    public byte Ink { get; private set; } = 1;
 
     public MirrorAxis Mirror { get; private set; }
 
@@ -37,7 +42,7 @@ public sealed class Editor : Component, IKeyHandler
     public bool Drawing => before is not null;
 
     /// <summary>Puts a picture on the canvas as the editor opens, with nothing to undo.</summary>
-    public void Open(EditorPicture picture, Puzzle? checkedInstead = null)
+    public void Open(EditorPicture picture, AnyPuzzle? checkedInstead = null)
     {
         ArgumentNullException.ThrowIfNull(picture);
         Picture = picture;
@@ -48,7 +53,7 @@ public sealed class Editor : Component, IKeyHandler
     /// A file without its picture was opened and the checker found a picture that fits its clues: the editor draws it,
     /// unless the player has changed something since.
     /// </summary>
-    public void Adopt(bool[,] found)
+    public void Adopt(EditorPicture found)
     {
         ArgumentNullException.ThrowIfNull(found);
         if (history.CanUndo || Drawing)
@@ -56,7 +61,7 @@ public sealed class Editor : Component, IKeyHandler
             return;
         }
 
-        Picture = EditorPicture.Of(found);
+        Picture = found;
         note!.Text = "The file holds only clues: this is a picture that fits them.";
         Shown();
     }
@@ -68,6 +73,45 @@ public sealed class Editor : Component, IKeyHandler
         {
             toolLooks[i].Color = i == (int)tool ? Palette.Calm : Palette.SoftInk;
         }
+    }
+
+    /// <summary>A swatch of the palette: the left button paints in that colour from now on.</summary>
+    public void ChooseInk(int ink)
+    {
+        if (ink >= 1 && ink <= Picture.Inks.Count)
+        {
+            Ink = (byte)ink;
+            palette?.Show(Picture.Inks, Ink);
+        }
+    }
+
+    /// <summary>The palette's "+": one colour more (the first swatch not in use), chosen at once; a change to undo.</summary>
+    public void AddInk()
+    {
+        if (Drawing || Picture.Inks.Count >= ColourPuzzle.MaxColours || EditorSwatches.NextFree(Picture.Inks) is not ColourInk added)
+        {
+            return;
+        }
+
+        history.Changed(Picture);
+        Picture = Picture.WithInks([.. Picture.Inks, added]);
+        Ink = (byte)Picture.Inks.Count;
+        Shown();
+    }
+
+    /// <summary>The palette's "Change": the chosen colour becomes the next swatch not in use, on every cell it paints; a change to undo.</summary>
+    public void ChangeInk()
+    {
+        var inks = Picture.Inks.ToArray();
+        if (Drawing || EditorSwatches.NextFree(inks, inks[Ink - 1]) is not ColourInk next)
+        {
+            return;
+        }
+
+        history.Changed(Picture);
+        inks[Ink - 1] = next;
+        Picture = Picture.WithInks(inks);
+        Shown();
     }
 
     /// <summary>The mirror button: off, left to right, top to bottom, both, off again.</summary>
@@ -94,7 +138,7 @@ public sealed class Editor : Component, IKeyHandler
         }
 
         before = Picture.Clone();
-        value = fill && Tool != EditorTool.Eraser;
+        value = fill && Tool != EditorTool.Eraser ? Ink : (byte)0;
         anchor = last = (row, column);
         if (Tool == EditorTool.Fill)
         {
@@ -264,8 +308,10 @@ public sealed class Editor : Component, IKeyHandler
         Shown();
     }
 
-    private void Shown(Puzzle? checkedInstead = null)
+    private void Shown(AnyPuzzle? checkedInstead = null)
     {
+        Ink = Math.Min(Ink, (byte)Picture.Inks.Count);
+        palette?.Show(Picture.Inks, Ink);
         canvas!.ShowCells(Picture);
         sizeText!.Text = string.Create(CultureInfo.InvariantCulture, $"{Picture.Width}x{Picture.Height}");
         check!.Recheck(Picture, checkedInstead);

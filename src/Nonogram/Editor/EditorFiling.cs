@@ -1,12 +1,14 @@
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
 /// <summary>
 /// The editor's way out to files and to free play: "Save" writes the puzzle in the format of the chosen name's
-/// extension (.non with its picture and credits, webpbn .xml, .pbm, or .nin with the clues alone), "Open" edits a file
-/// of any kind the game reads, and "Play it" opens the puzzle in free play. One file dialog at a time.
+/// extension (.non with its picture and credits, webpbn .xml, .pbm, or .nin with the clues alone; a colour puzzle in
+/// .non or .xml only), "Open" edits a file of any kind the game reads, colour ones too, and "Play it" opens the puzzle
+/// in free play. One file dialog at a time.
 /// </summary>
 public sealed class EditorFiling : Component
 {
@@ -20,18 +22,27 @@ public sealed class EditorFiling : Component
     public InputField? copyright;
     public InputField? license;
 
-    /// <summary>The picture's puzzle with the credits typed in (an empty field names nothing).</summary>
-    public Puzzle Puzzle() =>
-        editor!.Picture.ToPuzzle(Field(title), Field(author), Field(copyright), Field(license));
+    /// <summary>The picture's puzzle with the credits typed in (an empty field names nothing): black and white when the picture uses one colour.</summary>
+    public AnyPuzzle Puzzle() =>
+        editor!.Picture.ToAnyPuzzle(Field(title), Field(author), Field(copyright), Field(license));
+
+    /// <summary>
+    /// The drawing as the editor takes it up again on the next "Create": a palette of two colours or more is kept whole,
+    /// used or not; a picture of one colour is its black-and-white puzzle.
+    /// </summary>
+    public AnyPuzzle Kept() => editor!.Picture.Inks.Count > 1
+        ? new AnyPuzzle(editor.Picture.ToColourPuzzle(Field(title), Field(author), Field(copyright), Field(license), everyInk: true))
+        : Puzzle();
 
     /// <summary>Fills the credit fields from a puzzle that is opened for editing.</summary>
-    public void ShowCredits(Puzzle puzzle)
+    public void ShowCredits(AnyPuzzle puzzle)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         title!.Text = puzzle.Title ?? "";
         author!.Text = puzzle.Author ?? "";
-        copyright!.Text = puzzle.Copyright ?? "";
-        license!.Text = puzzle.License ?? "";
+        var (owner, terms) = puzzle.Plain is { } plain ? (plain.Copyright, plain.License) : (puzzle.Colour!.Copyright, puzzle.Colour.License);
+        copyright!.Text = owner ?? "";
+        license!.Text = terms ?? "";
     }
 
     /// <summary>The text of the puzzle in the format the path's extension names, or null for an extension no format has.</summary>
@@ -49,13 +60,33 @@ public sealed class EditorFiling : Component
         };
     }
 
+    /// <summary>The text of a colour puzzle in the format the path's extension names: .non or .xml; null for any other.</summary>
+    public static string? TextFor(ColourPuzzle puzzle, string path)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        ArgumentNullException.ThrowIfNull(path);
+        return Path.GetExtension(path).ToLowerInvariant() switch
+        {
+            ".non" => ColourNonFormat.Write(puzzle),
+            ".xml" => ColourPbnXml.Write(puzzle),
+            _ => null,
+        };
+    }
+
     public void Save()
     {
         var puzzle = Puzzle();
         var name = FreeFiles.SafeName(puzzle.Title ?? "puzzle") + ".non";
         FreeFiles.ChooseToSave(Scene, session!, name, path =>
         {
-            if (TextFor(puzzle, path) is not string text)
+            var extension = Path.GetExtension(path).ToLowerInvariant();
+            if (puzzle.Colour is { } colour && extension is ".pbm" or ".nin")
+            {
+                Say($"{FreeFiles.FileName(path)}: a {extension} file holds only black-and-white puzzles, and this one is in {colour.Inks.Count} colours; save it as .non or .xml.");
+                return;
+            }
+
+            if ((puzzle.Colour is { } inColour ? TextFor(inColour, path) : TextFor(puzzle.Plain!, path)) is not string text)
             {
                 Say($"{FreeFiles.FileName(path)}: puzzles are saved as .non, .xml (webpbn), .pbm or .nin; name the file with one of these.");
                 return;
@@ -78,15 +109,10 @@ public sealed class EditorFiling : Component
     {
         FreeFiles.ChooseToOpen(Scene, session!, path =>
         {
-            if (FreeStart.TryLoad(session!, path) is var (puzzle, _))
+            if (Load(session!, path) is { } puzzle)
             {
                 session!.ToEdit = puzzle;
                 Scene.LoadScene(EditorScene.Name);
-            }
-            else
-            {
-                Say(session!.Message ?? "");
-                session.Message = null;
             }
         }, Say);
     }
@@ -100,8 +126,18 @@ public sealed class EditorFiling : Component
         }
 
         var puzzle = Puzzle();
-        session!.ToEdit = puzzle;
-        new FreeProgress(Scene.Prefs).Begin(puzzle, Source);
+        // Free play refuses, in a sentence, a kind of puzzle it cannot play; the editor says it and stays.
+        try
+        {
+            new FreeProgress(Scene.Prefs).Begin(puzzle, Source);
+        }
+        catch (NotSupportedException refused)
+        {
+            Say(refused.Message);
+            return;
+        }
+
+        session!.ToEdit = Kept();
         session.ShowBoard = true;
         Scene.LoadScene(FreeScene.Name);
     }
@@ -109,9 +145,37 @@ public sealed class EditorFiling : Component
     /// <summary>The top bar's back button and Escape: back to free play's choose card, the drawing kept for the next "Create".</summary>
     public void EditorBack()
     {
-        session!.ToEdit = Puzzle();
+        session!.ToEdit = Kept();
         session.ShowBoard = false;
         Scene.LoadScene(FreeScene.Name);
+    }
+
+    // A file of either kind, black and white or colour, up to the editor's largest picture; its fault is said on the note.
+    private AnyPuzzle? Load(FreeSession files, string path)
+    {
+        var name = FreeFiles.FileName(path);
+        if (files.Files is not IPuzzleFiles reader)
+        {
+            Say(FreeFiles.NoFiles);
+            return null;
+        }
+
+        try
+        {
+            var opened = reader.LoadAny(path);
+            if (opened.Width <= EditorPicture.Largest && opened.Height <= EditorPicture.Largest)
+            {
+                return opened;
+            }
+
+            Say($"{name}: the editor draws pictures of up to {EditorPicture.Largest}x{EditorPicture.Largest} cells, and this one is {opened.Width}x{opened.Height}.");
+        }
+        catch (Exception e) when (e is PuzzleFormatException or ArgumentException)
+        {
+            Say($"{name}: {e.Message}");
+        }
+
+        return null;
     }
 
     private void Say(string text) => editor!.note!.Text = FreeScene.Wrapped(text);

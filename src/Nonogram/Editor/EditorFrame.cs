@@ -8,7 +8,7 @@ public sealed class EditorFrame : Component
 {
     /// <summary>The design width of the top bar's tools and the design height of the side panel.</summary>
     public const float ToolsWidth = 940f;
-    public const float PanelHeight = 660f;
+    public const float PanelHeight = 760f;
 
     public SceneObject? background;
     public SceneObject? topBar;

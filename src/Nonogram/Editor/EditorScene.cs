@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nonogram.Engine;
-using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 using static Nonogram.SceneKit;
 
 namespace Nonogram;
@@ -9,7 +9,7 @@ namespace Nonogram;
 /// <summary>
 /// Builds the scene "Editor", where players draw puzzles of their own. It edits the puzzle left in the session's
 /// <see cref="FreeSession.ToEdit"/> when there is one, or a blank picture of the size the player chooses. Its rooms:
-/// <see cref="Editor"/> (the picture and its changes), <see cref="EditorCanvas"/> and <see cref="EditorPointer"/>
+/// <see cref="Editor"/> (the picture and its changes), <see cref="EditorPalette"/> (its colours), <see cref="EditorCanvas"/> and <see cref="EditorPointer"/>
 /// (the picture on screen, the tools' strokes, zoom and pan), <see cref="EditorCheck"/> (the checker and its
 /// suggestions), <see cref="EditorFiling"/> (save, open, play it) and <see cref="SizeCard"/>.
 /// </summary>
@@ -98,24 +98,25 @@ public static class EditorScene
     {
         var panel = frame.panel = Group(scene, "editor_panel", null, at: Vector2.Zero);
         frame.panelGround = Picture(scene, "editor_panelGround", panel, at: Vector2.Zero, size: new(EditorCanvas.PanelWidth, EditorFrame.PanelHeight), Shape.Rect, FreeScene.StripColor).Owner;
-        filing.title = Field(scene, panel, "input_title", 300f, "Title");
-        filing.author = Field(scene, panel, "input_author", 250f, "Author");
-        filing.copyright = Field(scene, panel, "input_copyright", 200f, "Copyright");
-        filing.license = Field(scene, panel, "input_license", 150f, "Licence");
+        filing.title = Field(scene, panel, "input_title", 330f, "Title");
+        filing.author = Field(scene, panel, "input_author", 280f, "Author");
+        filing.copyright = Field(scene, panel, "input_copyright", 230f, "Copyright");
+        filing.license = Field(scene, panel, "input_license", 180f, "Licence");
 
+        EditorPalette.Build(scene, panel, editor, top: new(0f, 128f), PanelWide);
         var sizes = () => scene.Find("editor_size").Get<SizeCard>()!;
-        PanelButton(scene, panel, "btn_EditorNew", new(-71f, 90f), 138f, Palette.Calm, "New\u2026", "NewPicture", () => sizes().ShowBlank());
-        PanelButton(scene, panel, "btn_Resize", new(71f, 90f), 138f, Palette.Calm, "Resize\u2026", "Resize", () => sizes().ShowResize());
-        PanelButton(scene, panel, "btn_EditorOpen", new(-71f, 36f), 138f, Palette.Calm, "Open", nameof(EditorFiling.Open), filing.Open);
-        PanelButton(scene, panel, "btn_EditorSave", new(71f, 36f), 138f, Palette.Go, "Save", nameof(EditorFiling.Save), filing.Save);
-        PanelButton(scene, panel, "btn_PlayIt", new(0f, -20f), PanelWide, Palette.Go, "Play it", nameof(EditorFiling.PlayIt), filing.PlayIt);
-        PanelButton(scene, panel, "btn_Suggest", new(0f, -92f), PanelWide, Palette.Primary, "Suggest", nameof(EditorCheck.Suggest), check.Suggest);
+        PanelButton(scene, panel, "btn_EditorNew", new(-71f, -8f), 138f, Palette.Calm, "New\u2026", "NewPicture", () => sizes().ShowBlank());
+        PanelButton(scene, panel, "btn_Resize", new(71f, -8f), 138f, Palette.Calm, "Resize\u2026", "Resize", () => sizes().ShowResize());
+        PanelButton(scene, panel, "btn_EditorOpen", new(-71f, -62f), 138f, Palette.Calm, "Open", nameof(EditorFiling.Open), filing.Open);
+        PanelButton(scene, panel, "btn_EditorSave", new(71f, -62f), 138f, Palette.Go, "Save", nameof(EditorFiling.Save), filing.Save);
+        PanelButton(scene, panel, "btn_PlayIt", new(0f, -118f), PanelWide, Palette.Go, "Play it", nameof(EditorFiling.PlayIt), filing.PlayIt);
+        PanelButton(scene, panel, "btn_Suggest", new(0f, -190f), PanelWide, Palette.Primary, "Suggest", nameof(EditorCheck.Suggest), check.Suggest);
         check.suggestCaption = scene.Find("btn_Suggest/caption").Get<Label>();
         for (var i = 0; i < EditorCheck.Shown; i++)
         {
             var index = i;
             var name = "btn_Suggestion" + i.ToString(CultureInfo.InvariantCulture);
-            var button = PanelButton(scene, panel, name, new(0f, -148f - (i * 50f)), PanelWide, Palette.Calm, " ", "Suggestion" + i.ToString(CultureInfo.InvariantCulture), () => check.ApplySuggestion(index), fontSize: 15f);
+            var button = PanelButton(scene, panel, name, new(0f, -246f - (i * 50f)), PanelWide, Palette.Calm, " ", "Suggestion" + i.ToString(CultureInfo.InvariantCulture), () => check.ApplySuggestion(index), fontSize: 15f);
             button.Owner.SetActive(false);
             check.suggestionButtons.Add(button);
             check.suggestionCaptions.Add(scene.Find(name + "/caption").Get<Label>()!);
@@ -186,7 +187,7 @@ public static class EditorScene
         public Editor? editor;
         public EditorFiling? filing;
         public SizeCard? sizes;
-        public Puzzle? opened;
+        public AnyPuzzle? opened;
 
         protected override void Start()
         {
@@ -199,15 +200,11 @@ public static class EditorScene
             }
 
             filing!.ShowCredits(opened);
-            if (opened.GoalGrid() is bool[,] goal)
-            {
-                editor.Open(EditorPicture.Of(goal));
-            }
-            else
-            {
-                // Clues alone: the checker looks at the file's clues, and a picture that fits them becomes the drawing.
-                editor.Open(new EditorPicture(Math.Clamp(opened.Width, EditorPicture.Smallest, EditorPicture.Largest), Math.Clamp(opened.Height, EditorPicture.Smallest, EditorPicture.Largest)), opened);
-            }
+            var picture = EditorPicture.Of(opened);
+            var known = opened.Colour?.HasGoal ?? opened.Plain!.HasGoal;
+
+            // Clues alone: the checker looks at the file's clues, and a picture that fits them becomes the drawing.
+            editor.Open(picture, known ? null : opened);
         }
     }
 }

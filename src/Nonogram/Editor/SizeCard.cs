@@ -50,7 +50,7 @@ public sealed class SizeCard : Component
         }
         else
         {
-            editor!.Replace(new EditorPicture(w, h));
+            editor!.Replace(new EditorPicture(w, h, editor.Picture.Inks, editor.Picture.Background));
         }
     }
 

@@ -121,6 +121,13 @@ public readonly struct FreeProgress(IPrefs prefs)
         prefs.SetInt(SavedProgress.FreeHintsKey, resumed?.Hints ?? 0);
     }
 
+    /// <summary>Starts a puzzle of either kind; free play plays black and white only so far, and refuses colour in a sentence.</summary>
+    public void Begin(Puzzles.Colour.AnyPuzzle puzzle, string source)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        Begin(puzzle.Plain ?? throw new NotSupportedException("This puzzle is in colour: colour play comes later; save it as .non or .xml meanwhile."), source);
+    }
+
     /// <summary>
     /// Every unfinished puzzle's progress by id: the one in play and those set aside. A library reads it once for all
     /// its cards.

@@ -27,8 +27,8 @@ public sealed class FreeSession(IPuzzleFiles? files = null, string? startFile = 
     /// <summary>The sizes and grades (by their places on the choose card) for which no puzzle of that grade could be made.</summary>
     public HashSet<(int Size, int Grade)> Unreachable { get; } = [];
 
-    /// <summary>The puzzle the editor opens when it is next built (an imported picture, a file to edit), taken once.</summary>
-    public Puzzles.Puzzle? ToEdit { get; set; }
+    /// <summary>The puzzle the editor opens when it is next built (an imported picture, a file to edit, black and white or colour), taken once.</summary>
+    public Puzzles.Colour.AnyPuzzle? ToEdit { get; set; }
 
     /// <summary>The session of a scene: the host's, or one kept for a game without one.</summary>
     internal static FreeSession Of(Engine.Scene scene) => scene.Service<FreeSession>() ?? Fallback;
@@ -43,7 +43,7 @@ public sealed class FreeSession(IPuzzleFiles? files = null, string? startFile = 
         return file;
     }
 
-    public Puzzles.Puzzle? TakeToEdit()
+    public Puzzles.Colour.AnyPuzzle? TakeToEdit()
     {
         var puzzle = ToEdit;
         ToEdit = null;

@@ -3,7 +3,8 @@ namespace Nonogram;
 /// <summary>
 /// A picture of any size made into a board's cells: each cell takes the mean lightness of the part of the picture it
 /// covers (the picture stretched over the board), and is filled where that is darker than the threshold, or lighter
-/// with <c>invert</c>. The one rule the import's preview and the command line's conversion share.
+/// with <c>invert</c>. The one rule the import's preview and the command line's conversion share. For a picture in
+/// colours each cell takes the mean colour instead (<see cref="Colours"/>), which <see cref="PictureColours"/> reduces.
 /// </summary>
 public static class PictureFit
 {
@@ -46,6 +47,39 @@ public static class PictureFit
         }
 
         return cells;
+    }
+
+    /// <summary>The mean colour (0xRRGGBB) of the pixels each cell covers, row by row, for a board of that size.</summary>
+    public static int[] Colours(GreyPicture picture, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var cells = new int[width * height];
+        for (var r = 0; r < height; r++)
+        {
+            var (top, bottom) = Span(r, height, picture.Height);
+            for (var c = 0; c < width; c++)
+            {
+                var (left, right) = Span(c, width, picture.Width);
+                long red = 0, green = 0, blue = 0;
+                for (var y = top; y < bottom; y++)
+                {
+                    for (var x = left; x < right; x++)
+                    {
+                        var colour = picture.ColourAt(y, x);
+                        (red, green, blue) = (red + (colour >> 16), green + ((colour >> 8) & 0xFF), blue + (colour & 0xFF));
+                    }
+                }
+
+                long count = (bottom - top) * (right - left);
+                cells[(r * width) + c] = (int)((Mean(red, count) << 16) | (Mean(green, count) << 8) | Mean(blue, count));
+            }
+        }
+
+        return cells;
+
+        static long Mean(long sum, long count) => ((2 * sum) + count) / (2 * count);
     }
 
     /// <summary>The board the import offers first: <see cref="StartSide"/> cells on the picture's longer side, the other side in proportion.</summary>

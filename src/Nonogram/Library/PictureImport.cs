@@ -7,8 +7,9 @@ namespace Nonogram;
 
 /// <summary>
 /// The picture import: the picture left in the library's session fitted to the board typed (5 to 200 cells each way),
-/// with the threshold moved in steps and invert; the preview follows each change at once. "Edit" hands the board, as
-/// a puzzle whose goal is the picture, to the editor; Back returns to free play's choose card.
+/// in black and white (the threshold moved in steps, and invert) or in colours (2 to 8, the background among them,
+/// reduced by <see cref="PictureColours"/>); the preview follows each change at once. "Edit" hands the board, as a
+/// puzzle whose goal is the picture, to the editor; Back returns to free play's choose card.
 /// </summary>
 public sealed class PictureImport : Component
 {
@@ -27,10 +28,18 @@ public sealed class PictureImport : Component
     public Label? thresholdText;
     public Image? invertLook;
     public Label? message;
+    public SceneObject? monoControls;
+    public SceneObject? colourControls;
+    public Image? monoLook;
+    public Image? colourLook;
+    public Label? coloursText;
+    public Image? paper;
+    public ColourLayers? layers;
 
     private GreyPicture? picture;
     private string name = "";
-    private (int Width, int Height, int Threshold, bool Invert) fitted = (-1, -1, -1, false);
+    private (int Width, int Height, int Threshold, bool Invert, int Colours) fitted = (-1, -1, -1, false, -1);
+    private (int Width, int Height, int[] Cells)? cellColours;
 
     /// <summary>The threshold in percent of white: a cell darker than it is filled (lighter, with invert).</summary>
     public int Threshold { get; private set; } = PictureFit.DefaultThreshold;
@@ -39,6 +48,15 @@ public sealed class PictureImport : Component
 
     /// <summary>The board as the preview shows it now, or null while the size typed is not one.</summary>
     public bool[,]? Cells { get; private set; }
+
+    /// <summary>Whether the board is made in colours rather than black and white.</summary>
+    public bool InColour { get; private set; }
+
+    /// <summary>How many colours the board is reduced to, the background among them.</summary>
+    public int ColourCount { get; private set; } = PictureColours.FirstCount;
+
+    /// <summary>The board in colours as the preview shows it now, or null in black and white or while the size typed is not one.</summary>
+    public ReducedPicture? Reduced { get; private set; }
 
     /// <summary>Whether a file is named as a picture the import reads (PNG or JPEG).</summary>
     public static bool IsPicture(string path)
@@ -94,16 +112,36 @@ public sealed class PictureImport : Component
         Fit();
     }
 
+    /// <summary>The "Black and white" and "Colours" buttons.</summary>
+    public void ChooseColours(bool inColour)
+    {
+        InColour = inColour;
+        ShowMode();
+        Fit();
+    }
+
+    public void FewerColours() => SetColours(ColourCount - 1);
+
+    public void MoreColours() => SetColours(ColourCount + 1);
+
     /// <summary>Hands the board to the editor as a puzzle whose goal is the picture.</summary>
     public void Edit()
     {
         Fit();
-        if (Cells is not { } cells)
+        var title = System.IO.Path.GetFileNameWithoutExtension(name);
+        if (InColour && Reduced is { } reduced)
+        {
+            session!.ToEdit = reduced.ToPuzzle(title);
+        }
+        else if (!InColour && Cells is { } cells)
+        {
+            session!.ToEdit = Puzzle.FromPicture(cells, title);
+        }
+        else
         {
             return;
         }
 
-        session!.ToEdit = Puzzle.FromPicture(cells, System.IO.Path.GetFileNameWithoutExtension(name));
         Scene.LoadScene(EditorScene.Name);
     }
 
@@ -127,6 +165,8 @@ public sealed class PictureImport : Component
         var (w, h) = PictureFit.StartSize(taken);
         width!.Text = w.ToString(CultureInfo.InvariantCulture);
         height!.Text = h.ToString(CultureInfo.InvariantCulture);
+        ShowMode();
+        SetColours(ColourCount);
         SetThreshold(Threshold);
     }
 
@@ -140,6 +180,21 @@ public sealed class PictureImport : Component
         Fit();
     }
 
+    private void SetColours(int value)
+    {
+        ColourCount = Math.Clamp(value, PictureColours.Fewest, PictureColours.Most);
+        coloursText!.Text = string.Create(CultureInfo.InvariantCulture, $"Colours: {ColourCount}");
+        Fit();
+    }
+
+    private void ShowMode()
+    {
+        monoControls!.SetActive(!InColour);
+        colourControls!.SetActive(InColour);
+        monoLook!.Color = InColour ? Palette.SoftInk : Palette.Calm;
+        colourLook!.Color = InColour ? Palette.Calm : Palette.SoftInk;
+    }
+
     private void Fit()
     {
         if (picture is null)
@@ -149,21 +204,42 @@ public sealed class PictureImport : Component
 
         var w = SideOf(width!.Text);
         var h = SideOf(height!.Text);
-        if (fitted == (w, h, Threshold, Inverted))
+        var key = InColour ? (w, h, -1, false, ColourCount) : (w, h, Threshold, Inverted, -1);
+        if (fitted == key)
         {
             return;
         }
 
-        fitted = (w, h, Threshold, Inverted);
+        fitted = key;
         if (w < 0 || h < 0)
         {
-            Cells = null;
+            (Cells, Reduced) = (null, null);
             message!.Text = $"A board is {PictureFit.SmallestSide} to {PictureFit.LargestSide} cells each way.";
             preview!.Owner.SetActive(false);
+            ShowColours(null);
             return;
         }
 
         message!.Text = "";
+        var shape = w >= h ? new Vector2(ImportScene.PreviewSide, ImportScene.PreviewSide * h / w) : new Vector2(ImportScene.PreviewSide * w / h, ImportScene.PreviewSide);
+        if (InColour)
+        {
+            // The cells' colours are worked out once for a size; another count only reduces them again.
+            if (cellColours is not var (cw, ch, colours) || (cw, ch) != (w, h))
+            {
+                cellColours = (w, h, colours = PictureFit.Colours(picture, w, h));
+            }
+
+            (Cells, Reduced) = (null, PictureColours.Reduce(colours, w, h, ColourCount));
+            preview!.Owner.SetActive(false);
+            paper!.Owner.Size = shape;
+            layers!.SizeTo(shape);
+            ShowColours(Reduced);
+            return;
+        }
+
+        Reduced = null;
+        ShowColours(null);
         var cells = Cells = PictureFit.Cells(picture, w, h, Threshold, Inverted);
         var pixels = new PixelGrid(w, h);
         for (var r = 0; r < h; r++)
@@ -175,8 +251,22 @@ public sealed class PictureImport : Component
         }
 
         preview!.Pixels = pixels;
-        preview.Owner.Size = w >= h ? new Vector2(ImportScene.PreviewSide, ImportScene.PreviewSide * h / w) : new Vector2(ImportScene.PreviewSide * w / h, ImportScene.PreviewSide);
+        preview.Owner.Size = shape;
         preview.Owner.SetActive(true);
+    }
+
+    // The colour preview: the background as paper under a layer for each colour; null hides it.
+    private void ShowColours(ReducedPicture? shown)
+    {
+        paper!.Owner.SetActive(shown is not null);
+        if (shown is null)
+        {
+            layers!.Show([], 0, 0, []);
+            return;
+        }
+
+        paper.Color = ColorF.FromHex((uint)shown.Background.Rgb);
+        layers!.Show(shown.Cells, shown.Width, shown.Height, shown.Inks);
     }
 
     private static int SideOf(string text) =>

@@ -18,6 +18,9 @@ public sealed class FakePuzzleFiles : IPuzzleFiles, ILibraryFiles
     public Puzzle Load(string path) =>
         Texts.TryGetValue(path, out var text) ? NonFormat.Read(text) : throw new PuzzleFormatException("There is no such file.");
 
+    public Nonogram.Puzzles.Colour.AnyPuzzle LoadAny(string path) =>
+        Texts.TryGetValue(path, out var text) ? PuzzleText.ReadAny(text, Path.GetExtension(path)) : throw new PuzzleFormatException("There is no such file.");
+
     public void ChooseToOpen(Action<FileChoice> chosen) => Dialogs.Enqueue(chosen);
 
     public void ChooseToSave(string suggestedName, Action<FileChoice> chosen) => Dialogs.Enqueue(chosen);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 using Nonogram.Tests.Support.Window;
 using static Nonogram.Tests.Support.Window.Journey;
 
@@ -62,6 +63,34 @@ public sealed class EditorWindowTests : IDisposable
         StoreAfterClosing(game);
     }
 
+    [Fact]
+    public void A_picture_drawn_with_the_mouse_in_two_colours_is_checked_and_saved_in_its_colours()
+    {
+        var saved = Path.Combine(folder, "arrow.xml");
+        using var game = StartOnBlank10x10(saved);
+
+        // The head in red (colour 2, added), the shaft in black (colour 1).
+        var colours = new byte[10, 10];
+        for (var i = 0; i < 100; i++)
+        {
+            colours[i / 10, i % 10] = Arrow[i / 10][i % 10] != '#' ? (byte)0 : i < 50 ? (byte)2 : (byte)1;
+        }
+
+        var drawn = EditorMirror.Of(game, ColourPuzzle.FromPicture(colours, [.. EditorSwatches.All.Take(2)]));
+        game.ClickPixel(drawn.PixelOf("btn_AddColour"));
+        Draw(game, drawn, Arrow[..5]);
+        game.ClickPixel(drawn.PixelOf("btn_Ink1"));
+        Draw(game, drawn, Arrow[5..], firstRow: 5);
+        drawn.WaitToBeShownBy(game, "the picture in red and black and its verdict", "editor_board", "txt_editorVerdict");
+        game.Screenshot("editor-10x10-colour").Dispose();
+
+        game.ClickPixel(drawn.PixelOf("btn_EditorSave"));
+        var file = WaitFor(() => File.Exists(saved) ? PuzzleText.ReadAny(File.ReadAllText(saved), ".xml").Colour : null, "the saved file in colours", game);
+        Assert.Equal(colours, file.GoalGrid());
+        Assert.Equal(EditorSwatches.All.Take(2).Select(ink => ink.Rgb), file.Inks.Select(ink => ink.Rgb));
+        StoreAfterClosing(game);
+    }
+
     // The program with every file dialog answered by the path, in the editor on a blank 10x10 picture at 1280x800.
     private static WindowSession StartOnBlank10x10(string dialogAnswer)
     {
@@ -94,14 +123,14 @@ public sealed class EditorWindowTests : IDisposable
         return game;
     }
 
-    // Each run of a row drawn as one stroke of the pen from its first cell to its last.
-    private static void Draw(WindowSession game, EditorMirror mirror, string[] rows)
+    // Each run of a row drawn as one stroke of the pen from its first cell to its last, the rows from that one down.
+    private static void Draw(WindowSession game, EditorMirror mirror, string[] rows, int firstRow = 0)
     {
         for (var r = 0; r < rows.Length; r++)
         {
             foreach (var (from, to) in Runs(rows[r]))
             {
-                Stroke(game, mirror.CellPixel(r, from), mirror.CellPixel(r, to));
+                Stroke(game, mirror.CellPixel(firstRow + r, from), mirror.CellPixel(firstRow + r, to));
             }
         }
     }

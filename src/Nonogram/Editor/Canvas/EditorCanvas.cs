@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Nonogram.Engine;
+using Nonogram.Puzzles.Colour;
 using static Nonogram.SceneKit;
 
 namespace Nonogram;
 
 /// <summary>
 /// The editor's picture on screen, as few objects as a picture of any size allows: the paper, the picture as one image
-/// of its cells (<see cref="PixelGrid"/>), the checker's marks as another, the grid's lines over them and rings on the
+/// of cells per colour (<see cref="ColourLayers"/>), the checker's marks as another, the grid's lines over them and rings on the
 /// suggested cells, all in one kept group that the view scales and moves. It lays itself out with free play's
 /// <see cref="FreeLayout"/> in the room right of the side panel, and turns window points into cells.
 /// </summary>
@@ -25,7 +26,7 @@ public sealed class EditorCanvas : Component
     private readonly SceneObject[] rings = new SceneObject[EditorCheck.Shown];
     private SceneObject holder = null!;
     private SceneObject paper = null!;
-    private Image picture = null!;
+    private ColourLayers picture = null!;
     private Image differ = null!;
     private Vector2 canvasSize;
     private FreeLayout? layout;
@@ -52,9 +53,8 @@ public sealed class EditorCanvas : Component
         var view = holder.Add(new EditorCanvas { holder = holder });
         view.paper = Picture(scene, "editor_paper", holder, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Card).Owner;
         view.paper.Add(drawing);
-        view.picture = Picture(scene, "editor_picture", holder, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.CellFilled, blocksPresses: false);
+        view.picture = ColourLayers.Build(scene, "editor_picture", holder, at: Vector2.Zero, size: Vector2.One, ColourPuzzle.MaxColours);
         view.differ = Picture(scene, "editor_differ", holder, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Warning with { A = 0.55f }, blocksPresses: false);
-        view.picture.Owner.Add(new RedrawnPicture());
         view.differ.Owner.Add(new RedrawnPicture());
         for (var k = 0; k <= EditorPicture.Largest; k++)
         {
@@ -74,27 +74,19 @@ public sealed class EditorCanvas : Component
         return view;
     }
 
-    /// <summary>Shows the picture's cells; a picture of another size lays the canvas out again.</summary>
+    /// <summary>Shows the picture's cells in their colours on paper of its background; a picture of another size lays the canvas out again.</summary>
     public void ShowCells(EditorPicture shown)
     {
         ArgumentNullException.ThrowIfNull(shown);
-        if (picture.Pixels is not PixelGrid grid || grid.Width != shown.Width || grid.Height != shown.Height)
+        if (differ.Pixels is not PixelGrid grid || grid.Width != shown.Width || grid.Height != shown.Height)
         {
-            picture.Pixels = grid = new PixelGrid(shown.Width, shown.Height);
             differ.Pixels = new PixelGrid(shown.Width, shown.Height);
             (rows, columns) = (shown.Height, shown.Width);
             Resized();
         }
 
-        for (var r = 0; r < rows; r++)
-        {
-            for (var c = 0; c < columns; c++)
-            {
-                grid[r, c] = shown[r, c];
-            }
-        }
-
-        picture.Owner.Get<RedrawnPicture>()!.Changed();
+        paper.Get<Image>()!.Color = ColorF.FromHex((uint)shown.Background.Rgb);
+        picture.Show(shown.Cells, columns, rows, shown.Inks);
     }
 
     /// <summary>Marks the cells two solutions differ on (row by row), or none.</summary>
@@ -198,7 +190,7 @@ public sealed class EditorCanvas : Component
         var size = new Vector2(columns * Units, rows * Units);
         holder.Size = size;
         paper.Size = size;
-        picture.Owner.Size = size;
+        picture.SizeTo(size);
         differ.Owner.Size = size;
         for (var k = 0; k <= EditorPicture.Largest; k++)
         {

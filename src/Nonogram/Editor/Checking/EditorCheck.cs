@@ -1,13 +1,14 @@
 using Nonogram.Engine;
-using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
 /// <summary>
 /// The checker while the player draws: after each change it hands the picture's puzzle to a worker (cancelling the
-/// check of the change before) and says what came back; the cells two solutions differ on are marked on the canvas.
-/// "Suggest" looks on a worker for one-cell changes that make the puzzle unique or solvable by logic, each shown on a
-/// button that applies it.
+/// check of the change before) and says what came back, by the colour solver for a picture in colours; the cells two
+/// solutions differ on are marked on the canvas. "Suggest" looks on a worker for one-cell changes that make a
+/// black-and-white puzzle unique or solvable by logic, each shown on a button that applies it; it does not look for
+/// colour ones, and says so.
 /// </summary>
 public sealed class EditorCheck : Component
 {
@@ -16,6 +17,9 @@ public sealed class EditorCheck : Component
 
     /// <summary>How long the suggestions are looked for: they arrive within this, best first, whatever was found.</summary>
     public static readonly TimeSpan SuggestBudget = TimeSpan.FromMilliseconds(850);
+
+    /// <summary>The Suggest button's caption while the picture is in colours.</summary>
+    public const string BlackAndWhiteOnly = "Suggest: not for colour";
 
     /// <summary>How many suggestions are shown at most.</summary>
     public const int Shown = 3;
@@ -42,24 +46,26 @@ public sealed class EditorCheck : Component
     public bool Suggesting => suggesting is { IsRunning: true };
 
     /// <summary>A change: the check of the last one is dropped and this picture's is handed out (or, for a file without its picture, the file's clues).</summary>
-    public void Recheck(EditorPicture picture, Puzzle? checkedInstead = null)
+    public void Recheck(EditorPicture picture, AnyPuzzle? checkedInstead = null)
     {
         ArgumentNullException.ThrowIfNull(picture);
         checking?.Cancel();
         suggesting?.Cancel();
         ShowSuggestions([]);
-        suggestCaption!.Text = "Suggest";
         Verdict = null;
         canvas!.ShowDiffer(null);
         verdictText!.Text = "Checking\u2026";
         var copy = checkedPicture = picture.Clone();
-        var puzzle = checkedInstead ?? copy.ToPuzzle();
-        checking = Scene.StartWork(cancel => EditorVerdict.Of(puzzle, cancel, checkedInstead is null ? copy : null), Budget, verdict =>
+        var puzzle = checkedInstead ?? copy.ToAnyPuzzle();
+        suggestCaption!.Text = puzzle.Colour is null ? "Suggest" : BlackAndWhiteOnly;
+        checking = Scene.StartWork(cancel => puzzle.Colour is ColourPuzzle colour
+            ? EditorVerdict.Of(colour, drawn: checkedInstead is null, cancel)
+            : EditorVerdict.Of(puzzle.Plain!, cancel, checkedInstead is null ? copy : null), Budget, verdict =>
         {
             Verdict = verdict;
             verdictText.Text = verdict.Text;
             canvas.ShowDiffer(verdict.DifferCount > 0 ? verdict.Differ : null);
-            if (checkedInstead is not null && verdict.Found is bool[,] found)
+            if (checkedInstead is not null && verdict.Found is EditorPicture found)
             {
                 editor!.Adopt(found);
             }
@@ -80,6 +86,12 @@ public sealed class EditorCheck : Component
             return;
         }
 
+        if (picture.InColour)
+        {
+            editor!.note!.Text = "Suggestions are for black-and-white pictures; a picture in colours is checked, but not suggested for.";
+            return;
+        }
+
         if (verdict.Verdict is Puzzles.Verdict.None or Puzzles.Verdict.Undecided || (verdict.Unique && verdict.LogicSolves))
         {
             editor!.note!.Text = verdict.Unique ? "The puzzle is unique and logic solves it: nothing to suggest." : "No suggestion helps a puzzle the checker could not settle.";
@@ -90,7 +102,7 @@ public sealed class EditorCheck : Component
         editor!.note!.Text = "";
         suggesting = Scene.StartWork(cancel => Nonogram.Suggestions.For(picture, verdict, Shown, cancel), SuggestBudget, found =>
         {
-            suggestCaption.Text = "Suggest";
+            suggestCaption!.Text = "Suggest";
             editor.note.Text = found.Count == 0 ? "No one-cell change helps here; try changing a marked cell by hand." : "";
             ShowSuggestions(found);
         });

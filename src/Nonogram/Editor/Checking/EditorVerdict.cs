@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -10,7 +11,7 @@ namespace Nonogram;
 public sealed record EditorVerdict(Verdict Verdict, bool LogicSolves, Grade? Grade, bool[] Differ, int DifferCount)
 {
     /// <summary>A picture that fits the clues, when one was found.</summary>
-    public bool[,]? Found { get; init; }
+    public EditorPicture? Found { get; init; }
 
     /// <summary>How far the checker's search may go on one picture before it says it could not tell.</summary>
     public static readonly SearchLimits Limits = SearchLimits.Default;
@@ -47,8 +48,53 @@ public sealed record EditorVerdict(Verdict Verdict, bool LogicSolves, Grade? Gra
 
         return new EditorVerdict(result.Verdict, result.Verdict == Verdict.One && result.LogicSolvable, result.Grade, differ, count)
         {
-            Found = result.Solutions.Count > 0 ? result.Solutions[0] : null,
+            Found = result.Solutions.Count > 0 ? EditorPicture.Of(result.Solutions[0]) : null,
         };
+    }
+
+    /// <summary>
+    /// The same for a colour puzzle, by the colour solver within the same limits. With several, the cells marked are
+    /// where the puzzle's own picture (when <paramref name="drawn"/>, the goal: the drawing) and another solution
+    /// differ in colour; without, where the two solutions found differ.
+    /// </summary>
+    public static EditorVerdict Of(ColourPuzzle puzzle, bool drawn, CancellationToken cancel)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        var result = ColourSolver.Solve(puzzle, Limits with { Cancellation = cancel }, maxSolutions: 2);
+        var differ = new bool[puzzle.Width * puzzle.Height];
+        var count = 0;
+        if (result.Verdict == Verdict.Several)
+        {
+            var a = result.Solutions[0];
+            var goal = drawn ? puzzle.GoalGrid() : null;
+            var b = goal is null || SameColours(goal, a) ? result.Solutions[1] : goal;
+            for (var i = 0; i < differ.Length; i++)
+            {
+                if (a[i / puzzle.Width, i % puzzle.Width] != b[i / puzzle.Width, i % puzzle.Width])
+                {
+                    differ[i] = true;
+                    count++;
+                }
+            }
+        }
+
+        return new EditorVerdict(result.Verdict, result.Verdict == Verdict.One && result.LogicSolvable, result.Grade, differ, count)
+        {
+            Found = result.Solutions.Count > 0 ? EditorPicture.Of(result.Solutions[0], puzzle.Inks, puzzle.Background) : null,
+        };
+    }
+
+    private static bool SameColours(byte[,] a, byte[,] b)
+    {
+        foreach (var (x, y) in a.Cast<byte>().Zip(b.Cast<byte>()))
+        {
+            if (x != y)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool Same(EditorPicture picture, bool[,] solution)

@@ -50,7 +50,7 @@ public static class PictureShapes
         }
     }
 
-    /// <summary>The cells joined to the start cell, side by side, that are as it is (filled or empty).</summary>
+    /// <summary>The cells joined to the start cell, side by side, that are as it is (empty, or of the same colour).</summary>
     public static List<(int Row, int Column)> Region(EditorPicture picture, (int Row, int Column) start)
     {
         ArgumentNullException.ThrowIfNull(picture);
@@ -60,7 +60,7 @@ public static class PictureShapes
             return found;
         }
 
-        var like = picture[start.Row, start.Column];
+        var like = picture.InkAt(start.Row, start.Column);
         var seen = new bool[picture.Width * picture.Height];
         var open = new Stack<(int Row, int Column)>();
         open.Push(start);
@@ -70,7 +70,7 @@ public static class PictureShapes
             found.Add(cell);
             foreach (var (r, c) in new[] { (cell.Row - 1, cell.Column), (cell.Row + 1, cell.Column), (cell.Row, cell.Column - 1), (cell.Row, cell.Column + 1) })
             {
-                if (picture.Contains(r, c) && !seen[(r * picture.Width) + c] && picture[r, c] == like)
+                if (picture.Contains(r, c) && !seen[(r * picture.Width) + c] && picture.InkAt(r, c) == like)
                 {
                     seen[(r * picture.Width) + c] = true;
                     open.Push((r, c));
@@ -81,8 +81,8 @@ public static class PictureShapes
         return found;
     }
 
-    /// <summary>Sets a cell and its mirror images to the value; cells off the picture are passed by.</summary>
-    public static void Paint(EditorPicture picture, int row, int column, bool value, MirrorAxis mirror)
+    /// <summary>Sets a cell and its mirror images to a colour (0 empties them); cells off the picture are passed by.</summary>
+    public static void Paint(EditorPicture picture, int row, int column, byte value, MirrorAxis mirror)
     {
         ArgumentNullException.ThrowIfNull(picture);
         if (!picture.Contains(row, column))
@@ -91,20 +91,20 @@ public static class PictureShapes
         }
 
         int across = picture.Width - 1 - column, down = picture.Height - 1 - row;
-        picture[row, column] = value;
+        picture.SetInk(row, column, value);
         if (mirror is MirrorAxis.LeftRight or MirrorAxis.Both)
         {
-            picture[row, across] = value;
+            picture.SetInk(row, across, value);
         }
 
         if (mirror is MirrorAxis.TopBottom or MirrorAxis.Both)
         {
-            picture[down, column] = value;
+            picture.SetInk(down, column, value);
         }
 
         if (mirror == MirrorAxis.Both)
         {
-            picture[down, across] = value;
+            picture.SetInk(down, across, value);
         }
     }
 }

@@ -100,6 +100,22 @@ public sealed class PictureConvertTests
     }
 
     [Fact]
+    public void A_picture_is_read_with_its_colours_over_white_paper()
+    {
+        // Four pixels: opaque red, opaque blue, half see-through red (pink over the paper) and see-through.
+        using var bitmap = new SKBitmap(new SKImageInfo(4, 1, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bitmap.SetPixel(0, 0, new SKColor(0xC0, 0x39, 0x2B));
+        bitmap.SetPixel(1, 0, new SKColor(0x22, 0x55, 0xAA));
+        bitmap.SetPixel(2, 0, new SKColor(0xFF, 0x00, 0x00, 0x80));
+        bitmap.SetPixel(3, 0, new SKColor(0x00, 0x00, 0x00, 0x00));
+        using var image = SKImage.FromBitmap(bitmap);
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        var picture = PictureReader.Decode(png.ToArray());
+        Assert.Equal([0xC0392B, 0x2255AA, 0xFF7F7F, 0xFFFFFF], Enumerable.Range(0, 4).Select(x => picture.ColourAt(0, x)));
+        Assert.Equal(255, picture[0, 3]);
+    }
+
+    [Fact]
     public void A_large_photograph_is_read_shrunk_to_the_kept_side()
     {
         using var folder = new TempDirectory();

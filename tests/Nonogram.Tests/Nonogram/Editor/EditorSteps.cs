@@ -81,6 +81,29 @@ public static class EditorSteps
         return [.. Enumerable.Range(0, picture.Height).Select(r => new string([.. Enumerable.Range(0, picture.Width).Select(c => picture[r, c] ? '#' : '.')]))];
     }
 
+    /// <summary>The editor's picture as rows of its cells' colour numbers, '.' for the background.</summary>
+    public static string[] InkRows(TestWorld world)
+    {
+        var picture = EditorOf(world).Picture;
+        return [.. Enumerable.Range(0, picture.Height).Select(r => new string([.. Enumerable.Range(0, picture.Width).Select(c => picture.InkAt(r, c) is var ink and > 0 ? (char)('0' + ink) : '.')]))];
+    }
+
+    /// <summary>Paints a picture given as rows of colour numbers ('.' empty), cell by cell, choosing each colour on the palette.</summary>
+    public static void PaintInks(TestWorld world, params string[] rows)
+    {
+        for (var r = 0; r < rows.Length; r++)
+        {
+            for (var c = 0; c < rows[r].Length; c++)
+            {
+                if (rows[r][c] != '.')
+                {
+                    world.Press("btn_Ink" + rows[r][c]);
+                    Drag(world, (r, c));
+                }
+            }
+        }
+    }
+
     /// <summary>The picture as shown on the canvas (its pixel grid), as rows of '#' and '.'.</summary>
     public static string[] ShownRows(TestWorld world, string image = "editor_picture")
     {

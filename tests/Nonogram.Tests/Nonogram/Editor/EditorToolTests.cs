@@ -128,7 +128,7 @@ public sealed class EditorToolTests
         var picture = new EditorPicture(5, 5);
         picture[1, 1] = picture[1, 2] = picture[2, 1] = true;
         var resized = picture.Resized(size, size == 9 ? 9 : 6, anchorX, anchorY);
-        var filled = Enumerable.Range(0, resized.Width * resized.Height).Where(i => resized.Cells[i]).Select(i => (i / resized.Width, i % resized.Width)).ToArray();
+        var filled = Enumerable.Range(0, resized.Width * resized.Height).Where(i => resized.Cells[i] != 0).Select(i => (i / resized.Width, i % resized.Width)).ToArray();
         Assert.Equal([(row + 1, column + 1), (row + 1, column + 2), (row + 2, column + 1)], filled);
     }
 
@@ -140,7 +140,7 @@ public sealed class EditorToolTests
         Assert.True(picture.Resized(5, 5, 1, 0)[0, 4]);
         Assert.False(picture.Resized(5, 5, 1, 0)[0, 0]);
         Assert.True(picture.Resized(5, 5, -1, 0)[0, 0]);
-        Assert.Equal(1, picture.Resized(5, 5, -1, 0).Cells.ToArray().Count(c => c));
+        Assert.Equal(1, picture.Resized(5, 5, -1, 0).Cells.ToArray().Count(c => c != 0));
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class EditorToolTests
 
         Drag(world, (40, 35));
         Assert.True(EditorOf(world).Picture[40, 35]);
-        Assert.Equal(1, EditorOf(world).Picture.Cells.ToArray().Count(filled => filled));
+        Assert.Equal(1, EditorOf(world).Picture.Cells.ToArray().Count(ink => ink != 0));
 
         world.Keys(KeyModifiers.Control, Key.D0);
         Assert.Equal(fitted, canvas.Layout.Pitch);
@@ -189,7 +189,7 @@ public sealed class EditorToolTests
 
         Drag(world, (0, 0), (3, 3));
         var picture = EditorOf(world).Picture;
-        Assert.Equal(4, picture.Cells.ToArray().Count(filled => filled));
+        Assert.Equal(4, picture.Cells.ToArray().Count(ink => ink != 0));
         Assert.Equal((200, 200), (world.Find("editor_picture").Get<Image>()!.Pixels!.Width, world.Find("editor_picture").Get<Image>()!.Pixels!.Height));
         Assert.True(canvas.Layout!.MaxPan.Y > 0f || canvas.Layout.Pitch < FreeLayout.Comfortable);
     }

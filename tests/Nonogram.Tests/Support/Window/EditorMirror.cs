@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nonogram.Engine;
-using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 using SkiaSharp;
 
 namespace Nonogram.Tests.Support.Window;
@@ -17,7 +17,7 @@ public sealed class EditorMirror
     public Game Game { get; }
 
     /// <summary>The mirror of the window's editor: on that picture's puzzle, or on a blank picture with the size card open.</summary>
-    public static EditorMirror Of(WindowSession window, Puzzle? editing = null)
+    public static EditorMirror Of(WindowSession window, AnyPuzzle? editing = null)
     {
         ArgumentNullException.ThrowIfNull(window);
         var session = new FreeSession { ToEdit = editing };
