@@ -80,13 +80,18 @@ public static class FreeScene
             board.Board.Open = () => play.InPlay;
             var gestures = board.Holder.Get<FreeView>()!;
             (gestures.play, gestures.view) = (play, view);
-            scene.Root.Add(new FreeView { play = play, view = view });
+            var anywhere = scene.Root.Add(new FreeView { play = play, view = view });
 
             // The comforts of the campaign's board: crosses, the keyboard's cursor, the band over the row and column in
             // focus, and the clue looks (faded when matched, warned when impossible, lit by a hint).
             hints.looks = BoardLooks.Add(scene, board.Board, board.RowClues, board.ColumnClues, Palette.CrossMark, Palette.FocusBand, Palette.Primary, board.Overlay);
             hints.looks.WarningPlate = Palette.WarningPlate;
             hints.looks.LitPlate = ClueHighlight;
+            if (unfinished!.Puzzle.Colour is { } colour)
+            {
+                // Over the board and its strips, below the bars and the cards.
+                gestures.palette = anywhere.palette = PaletteBuilder.Build(scene, colour, board, play);
+            }
         }
 
         BuildTopBar(scene, play, pause, aids, frame);

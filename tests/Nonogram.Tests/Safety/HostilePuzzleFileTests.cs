@@ -1,5 +1,6 @@
 using Nonogram.Desktop.Puzzles;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 using Nonogram.Tests.Window;
 
 namespace Nonogram.Tests.Safety;
@@ -41,7 +42,7 @@ public sealed class HostilePuzzleFileTests : HostileHostFiles
             path = Path.Combine(path, "inside.non");
         }
 
-        Puzzle? puzzle = null;
+        AnyPuzzle? puzzle = null;
         PuzzleFormatException? refused = null;
         var opening = new Thread(() =>
         {

@@ -74,7 +74,7 @@ public sealed class FreeChooser : Component
     public void Show()
     {
         play!.win!.SetActive(false);
-        continueButton!.Owner.SetActive(play.Puzzle is not null && !play.Won);
+        continueButton!.Owner.SetActive(play.Any is not null && !play.Won);
         ShowContinue();
         ShowChoices();
         Owner.SetActive(true);
@@ -92,7 +92,7 @@ public sealed class FreeChooser : Component
             return;
         }
 
-        if (play!.Puzzle is not null && !play.Won)
+        if (play!.Any is not null && !play.Won)
         {
             Owner.SetActive(false);
             return;
@@ -166,7 +166,7 @@ public sealed class FreeChooser : Component
         Say("");
         FreeFiles.ChooseToOpen(Scene, session!, path =>
         {
-            if (FreeStart.TryLoad(session!, path) is var (puzzle, source))
+            if (FreeStart.TryLoadAny(session!, path) is var (puzzle, source))
             {
                 play!.Replace(puzzle, source);
             }
@@ -273,7 +273,7 @@ public sealed class FreeChooser : Component
         }
 
         var source = unfinished.Source.Length > ContinueSourceLength ? unfinished.Source[..(ContinueSourceLength - 1)].TrimEnd() + "\u2026" : unfinished.Source;
-        var seconds = play!.Puzzle is null ? unfinished.Milliseconds / 1000 : (int)play.Played;
+        var seconds = play!.Any is null ? unfinished.Milliseconds / 1000 : (int)play.Played;
         continueCaption!.Text = $"Continue: {source}  \u00b7  {TimeText.Clock(seconds)}";
     }
 

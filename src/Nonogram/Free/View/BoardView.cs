@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nonogram.Engine;
-using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -36,25 +36,25 @@ public sealed class BoardView : Component, IKeyHandler
 
     public FreeLayout? Layout => layout;
 
-    private Puzzle? Puzzle => play!.Puzzle;
+    private AnyPuzzle? Puzzle => play!.Any;
 
     private bool CanMove => layout is not null && play!.InPlay;
 
     protected override void Start()
     {
-        if (board is null || Puzzle is not Puzzle puzzle)
+        if (board is null || Puzzle is not AnyPuzzle puzzle)
         {
             return;
         }
 
         for (var r = 0; r < puzzle.Height; r++)
         {
-            rowRuns = Math.Max(rowRuns, puzzle.RowClue(r).Length);
+            rowRuns = Math.Max(rowRuns, FreeBoardBuilder.LengthsOf(puzzle, r).Length);
         }
 
         for (var c = 0; c < puzzle.Width; c++)
         {
-            columnRuns = Math.Max(columnRuns, puzzle.ColumnClue(c).Length);
+            columnRuns = Math.Max(columnRuns, FreeBoardBuilder.LengthsOf(puzzle, puzzle.Height + c).Length);
         }
     }
 
@@ -135,7 +135,7 @@ public sealed class BoardView : Component, IKeyHandler
     /// </param>
     public void ZoomAt(int steps, Vector2 anchor, bool inRun = false)
     {
-        if (!CanMove || Puzzle is not Puzzle puzzle)
+        if (!CanMove || Puzzle is not AnyPuzzle puzzle)
         {
             return;
         }
