@@ -87,6 +87,7 @@ public static class FreeScene
             hints.looks = BoardLooks.Add(scene, board.Board, board.RowClues, board.ColumnClues, Palette.CrossMark, Palette.FocusBand, Palette.Primary, board.Overlay);
             hints.looks.WarningPlate = Palette.WarningPlate;
             hints.looks.LitPlate = ClueHighlight;
+            (hints.looks.RowChips, hints.looks.ColumnChips) = (board.RowChips, board.ColumnChips);
             if (unfinished!.Puzzle.Colour is { } colour)
             {
                 // Over the board and its strips, below the bars and the cards.

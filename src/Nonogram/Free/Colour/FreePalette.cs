@@ -16,6 +16,9 @@ public sealed class FreePalette : Component, IKeyHandler
 
     public const float Swatch = 44f;
 
+    /// <summary>The room the palette keeps at the right of free play's view.</summary>
+    public const float Room = 80f;
+
     public FreePlay? play;
     public Board? board;
     public CellGrid? boardGrid;

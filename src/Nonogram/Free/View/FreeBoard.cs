@@ -16,6 +16,12 @@ public sealed class FreeBoard(SceneObject holder, Board board, CellGrid grid, La
 
     public Label[] ColumnClues { get; } = columnClues;
 
+    /// <summary>On a colour board, the chips of each row clue's numbers (index 0 is row 1); null on black and white.</summary>
+    public ClueChips[]? RowChips { get; set; }
+
+    /// <summary>On a colour board, the chips of each column clue's numbers.</summary>
+    public ClueChips[]? ColumnChips { get; set; }
+
     public List<Image> Guides { get; } = [];
 
     public List<Image> Marks { get; } = [];

@@ -128,6 +128,12 @@ public static class FreeBoardBuilder
             result.ColumnClues[c - 1] = label;
         }
 
+        if (colour is not null)
+        {
+            result.RowChips = [.. Enumerable.Range(0, rows).Select(r => ColourChips.Build(scene, result.RowClues[r], colour, colour.RowClue(r), "row", r + 1))];
+            result.ColumnChips = [.. Enumerable.Range(0, columns).Select(c => ColourChips.Build(scene, result.ColumnClues[c], colour, colour.ColumnClue(c), "column", c + 1))];
+        }
+
         result.Corner = Picture(scene, "free_corner", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
         result.PreviewFrame = Picture(scene, "free_previewFrame", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Muted, blocksPresses: false).Owner;
         result.Preview = Picture(scene, "free_preview", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Ink, blocksPresses: false);
