@@ -62,4 +62,35 @@ public static class ColourClueLooks
 
         return clue.Length > 0 && same && runs == clue.Length ? ClueLook.Matched : ClueLook.Open;
     }
+
+    /// <summary>Whether a colour line (0 or anything past the colours empty) shows exactly the clue's runs.</summary>
+    public static bool Matches(ReadOnlySpan<byte> line, ReadOnlySpan<ColourRun> clue, int colours)
+    {
+        var run = 0;
+        for (var i = 0; i < line.Length;)
+        {
+            var ink = line[i] <= colours ? line[i] : 0;
+            if (ink == 0)
+            {
+                i++;
+                continue;
+            }
+
+            var end = i;
+            while (end < line.Length && line[end] == ink)
+            {
+                end++;
+            }
+
+            if (run >= clue.Length || clue[run] != new ColourRun(end - i, ink))
+            {
+                return false;
+            }
+
+            run++;
+            i = end;
+        }
+
+        return run == clue.Length;
+    }
 }

@@ -111,7 +111,7 @@ public sealed class FreeAids : Component
         bool matched;
         if (colour is not null)
         {
-            matched = MatchedLines.ColourMatches(inks.AsSpan(0, length), isRow ? colour.RowClue(index) : colour.ColumnClue(index), colour.Inks.Count);
+            matched = ColourClueLooks.Matches(inks.AsSpan(0, length), isRow ? colour.RowClue(index) : colour.ColumnClue(index), colour.Inks.Count);
         }
         else
         {

@@ -69,37 +69,6 @@ internal sealed class MatchedLines
         return unmatched == 0;
     }
 
-    /// <summary>Whether a colour line (0 or anything past the colours empty) shows exactly the clue's runs.</summary>
-    public static bool ColourMatches(ReadOnlySpan<byte> line, ReadOnlySpan<ColourRun> clue, int colours)
-    {
-        var run = 0;
-        for (var i = 0; i < line.Length;)
-        {
-            var ink = line[i] <= colours ? line[i] : 0;
-            if (ink == 0)
-            {
-                i++;
-                continue;
-            }
-
-            var end = i;
-            while (end < line.Length && line[end] == ink)
-            {
-                end++;
-            }
-
-            if (run >= clue.Length || clue[run] != new ColourRun(end - i, ink))
-            {
-                return false;
-            }
-
-            run++;
-            i = end;
-        }
-
-        return run == clue.Length;
-    }
-
     private static bool[] Filled(int count)
     {
         var all = new bool[count];
@@ -125,7 +94,7 @@ internal sealed class MatchedLines
                 colourLine[i] = cells[start + (i * stride)];
             }
 
-            return ColourMatches(colourLine.AsSpan(0, length), colour.LineClue(line), colour.Inks.Count);
+            return ColourClueLooks.Matches(colourLine.AsSpan(0, length), colour.LineClue(line), colour.Inks.Count);
         }
 
         for (var i = 0; i < length; i++)
