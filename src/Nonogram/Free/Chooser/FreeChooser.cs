@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -38,10 +39,15 @@ public sealed class FreeChooser : Component
     public List<Image> sizeLooks = [];
     public List<Image> gradeLooks = [];
     public List<Button> gradeButtons = [];
+    public List<Image> colourLooks = [];
 
     private int sizeIndex = FreeProgress.DefaultSize;
     private int gradeIndex;
+    private int coloursIndex;
     private Job? making;
+
+    /// <summary>How many colours the card offers a generated puzzle: black and white (one), or 2 to 4.</summary>
+    public static IReadOnlyList<int> ColourChoices { get; } = [1, 2, 3, 4];
 
     /// <summary>Whether a puzzle is being made.</summary>
     public bool Making => making is { IsRunning: true };
@@ -56,6 +62,7 @@ public sealed class FreeChooser : Component
         dailyState!.Text = progress.DailySolved(today) ? "Today's puzzle is solved. Well done!" : "Today's puzzle is not solved yet.";
         seed!.Text = (Scene.WallClockTicks / TimeSpan.TicksPerMillisecond % 1_000_000).ToString(CultureInfo.InvariantCulture);
         (sizeIndex, gradeIndex) = progress.LastChoice(FreeScene.Sizes.Count, FreeScene.Grades.Count);
+        coloursIndex = Math.Max(0, ColourChoices.ToList().IndexOf(Scene.Prefs.GetInt(SavedProgress.FreeColoursKey)));
         folderCaption!.Text = new LibraryFolders(Scene.Prefs).Recent.Count > 0 ? "Library" : "Open a folder";
         ShowChoices();
 
@@ -107,6 +114,13 @@ public sealed class FreeChooser : Component
         Remember();
     }
 
+    public void ChooseColours(int index)
+    {
+        coloursIndex = Math.Clamp(index, 0, ColourChoices.Count - 1);
+        Scene.Prefs.SetInt(SavedProgress.FreeColoursKey, ColourChoices[coloursIndex]);
+        ShowChoices();
+    }
+
     public void ChooseGrade(int index)
     {
         if (session!.Unreachable.Contains((sizeIndex, index)))
@@ -140,6 +154,21 @@ public sealed class FreeChooser : Component
         var (w, h) = FreeScene.Sizes[sizeIndex];
         var grade = FreeScene.Grades[gradeIndex];
         var (size, gradeAt) = (sizeIndex, gradeIndex);
+        if (ColourChoices[coloursIndex] is > 1 and var colours)
+        {
+            Start("Making a colour puzzle", _ => ColourGenerator.Generate(w, h, colours, GeneratedDensity, number, grade), made =>
+            {
+                var source = string.Create(CultureInfo.InvariantCulture, $"Generated {w}x{h}, {colours} colours, {made.Grade.ToString().ToLowerInvariant()}, seed {made.Seed}");
+                if (!made.MetWish)
+                {
+                    session!.Note = string.Create(CultureInfo.InvariantCulture, $"No {grade.ToString()!.ToLowerInvariant()} {w}x{h} puzzle in {colours} colours turned up, so this one is {made.Grade.ToString().ToLowerInvariant()}.");
+                }
+
+                play!.Replace(made.Puzzle, source);
+            });
+            return;
+        }
+
         Start("Making a puzzle", cancel => GradedPuzzle.Make(w, h, GeneratedDensity, number, grade, cancel), made =>
         {
             var source = string.Create(CultureInfo.InvariantCulture, $"Generated {w}x{h}, {made.Puzzle.Grade.ToString().ToLowerInvariant()}, seed {made.Puzzle.Seed}");
@@ -254,6 +283,11 @@ public sealed class FreeChooser : Component
         for (var i = 0; i < sizeLooks.Count; i++)
         {
             sizeLooks[i].Color = i == sizeIndex ? Palette.Calm : Palette.SoftInk with { A = 0.55f };
+        }
+
+        for (var i = 0; i < colourLooks.Count; i++)
+        {
+            colourLooks[i].Color = i == coloursIndex ? Palette.Calm : Palette.SoftInk with { A = 0.55f };
         }
 
         for (var i = 0; i < gradeLooks.Count; i++)
