@@ -8,7 +8,7 @@ shots=$(mktemp -d)
 trap 'rm -rf "$shots"' EXIT
 
 NONOGRAM_SHOTS="$shots" dotnet test tests/Nonogram.Tests --nologo \
-    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd|FullyQualifiedName~LibraryWindowTests|FullyQualifiedName~ImportWindowTests|FullyQualifiedName~EditorWindowTests"
+    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd|FullyQualifiedName~LibraryWindowTests|FullyQualifiedName~ImportWindowTests|FullyQualifiedName~EditorWindowTests|FullyQualifiedName~ColourWindowTests"
 
 # shot taken by the tests -> name in docs/screenshots
 pick=(
@@ -33,6 +33,7 @@ pick=(
     "editor-10x10-one-solution editor"
     "editor-several-solutions editor-several"
     "editor-suggestion editor-suggestion"
+    "free-colour-marks free-colour"
 )
 mkdir -p docs/screenshots
 for entry in "${pick[@]}"; do
