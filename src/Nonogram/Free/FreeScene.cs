@@ -196,6 +196,12 @@ public static class FreeScene
             var (w, h) = (preview.Pixels!.Width, preview.Pixels.Height);
             picture.Pixels = preview.Pixels;
             picture.Owner.Size = w >= h ? new Vector2(160f, 160f * h / w) : new Vector2(160f * w / h, 160f);
+            picture.Color = preview.Color;
+            foreach (var layer in play.board.ColourPreviews ?? [])
+            {
+                var colour = Picture(scene, layer.Owner.Name.Replace("free_", "free_win/", StringComparison.Ordinal), picture.Owner, at: Vector2.Zero, size: picture.Owner.Size, Shape.Rect, layer.Color, blocksPresses: false);
+                colour.Pixels = layer.Pixels;
+            }
         }
 
         Text(scene, "free_win/title", card.Owner, at: new(90f, 100f), size: new(340f, 56f), "Solved!", 48f, Palette.Ink, bold: true);

@@ -105,6 +105,10 @@ public sealed class FreeAids : Component
             if (isRow)
             {
                 board!.Preview?.Pixels?[index, i] = filled[i];
+                for (var k = 0; k < (board.ColourPreviews?.Length ?? 0); k++)
+                {
+                    board.ColourPreviews![k].Pixels?[index, i] = inks[i] == k + 1;
+                }
             }
         }
 

@@ -231,6 +231,10 @@ public sealed class BoardView : Component, IKeyHandler
             preview.Owner.SetActive(shown);
             preview.Owner.LocalPosition = at;
             preview.Owner.Size = new Vector2(fit * columns, fit * rows);
+            foreach (var layer in b.ColourPreviews ?? [])
+            {
+                layer.Owner.Size = preview.Owner.Size;
+            }
             var frame = b.PreviewFrame!;
             frame.SetActive(shown);
             frame.LocalPosition = at;

@@ -46,6 +46,9 @@ public sealed class FreeBoard(SceneObject holder, Board board, CellGrid grid, La
     /// <summary>The small picture of the board as filled so far, in the corner between the clue strips.</summary>
     public Image? Preview { get; set; }
 
+    /// <summary>On a colour board, a layer of the preview for each colour (the first for colour 1), over the preview itself.</summary>
+    public Image[]? ColourPreviews { get; set; }
+
     /// <summary>The plain ground the preview is drawn on, so an empty board's preview still shows where it is.</summary>
     public SceneObject? PreviewFrame { get; set; }
 

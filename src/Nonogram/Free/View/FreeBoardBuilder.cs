@@ -138,6 +138,17 @@ public static class FreeBoardBuilder
         result.PreviewFrame = Picture(scene, "free_previewFrame", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Muted, blocksPresses: false).Owner;
         result.Preview = Picture(scene, "free_preview", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Ink, blocksPresses: false);
         result.Preview.Pixels = new PixelGrid(columns, rows);
+        if (colour is not null)
+        {
+            // Each colour's cells in a picture of its own, over the preview, which then shows nothing itself.
+            result.Preview.Color = Palette.Ink with { A = 0f };
+            result.ColourPreviews = [.. colour.Inks.Select((ink, i) =>
+            {
+                var layer = Picture(scene, "free_preview" + (i + 1).ToString(CultureInfo.InvariantCulture), result.Preview.Owner, at: Vector2.Zero, size: Vector2.One, Shape.Rect, ColourLooks.Of(ink), blocksPresses: false);
+                layer.Pixels = new PixelGrid(columns, rows);
+                return layer;
+            })];
+        }
 
         string[] sides = ["Left", "Right", "Top", "Bottom"];
         result.Edges = Array.ConvertAll(sides, side =>
