@@ -360,31 +360,6 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
         Invalidate();
     }
 
-    private void Replay(IReadOnlyList<BoardEdit> edits, bool undoing)
-    {
-        foreach (var edit in edits)
-        {
-            if (this[edit.Row, edit.Column] is not BoardCell cell)
-            {
-                continue;
-            }
-
-            if (edit.IsCross)
-            {
-                cell.Crossed = !cell.Crossed;
-                Invalidate();
-            }
-            else if (edit.IsPaint)
-            {
-                cell.Fill = undoing ? edit.From : edit.To;
-            }
-            else
-            {
-                Scene.RunHandler(cell.Press);
-            }
-        }
-    }
-
     private ClueLook LookOf(int[]? clue, int row, int column)
     {
         if (Colours > 0)
