@@ -32,6 +32,9 @@ public sealed class ClueChips
     /// <summary>The number on each chip.</summary>
     public Label[] Numbers { get; }
 
+    /// <summary>A small mark of each chip's pattern, at its corner, shown while colours show their patterns; empty when there are none.</summary>
+    public SceneObject[] Badges { get; init; } = [];
+
     /// <summary>Shows the line's look on its chips.</summary>
     public void Show(ClueLook look, ColorF warningPlate)
     {

@@ -13,6 +13,9 @@ namespace Nonogram;
 /// </summary>
 public static class ColourChips
 {
+    // The side of a pattern's square as built; it is scaled to the chip.
+    private const float BadgeUnits = 40f;
+
     /// <summary>The chips of a clue, under its label; <paramref name="kind"/> is "row" or "column", <paramref name="line"/> from 1.</summary>
     public static ClueChips Build(Scene scene, Label label, ColourPuzzle puzzle, ReadOnlySpan<ColourRun> clue, string kind, int line)
     {
@@ -22,15 +25,23 @@ public static class ColourChips
         label.Color = label.Color with { A = 0f };
         var plates = new Image[clue.Length];
         var numbers = new Label[clue.Length];
+        var badges = new SceneObject[clue.Length];
+        var inks = ColourLooks.Of(puzzle);
         for (var i = 0; i < clue.Length; i++)
         {
             var ink = ColourLooks.Of(puzzle.Inks[clue[i].Colour - 1]);
             var name = string.Create(CultureInfo.InvariantCulture, $"{kind}{line}_{i + 1}");
             plates[i] = Picture(scene, "free_chip_" + name, label.Owner, at: Vector2.Zero, size: Vector2.One, Shape.Band, ink, blocksPresses: false);
             numbers[i] = Text(scene, "txt_chip_" + name, plates[i].Owner, at: Vector2.Zero, size: Vector2.One, clue[i].Length.ToString(CultureInfo.InvariantCulture), 20f, ColourLooks.TextOn(ink), bold: true);
+
+            // The colour's pattern on a small square at the chip's corner, so the clue reads without its hue too.
+            badges[i] = scene.Create("free_badge_" + name, plates[i].Owner, Vector2.Zero, new Vector2(BadgeUnits, BadgeUnits));
+            var badge = badges[i].Add(new CellGrid(1, 1, BadgeUnits, BadgeUnits, 0f) { Radius = 2f, Inks = inks, Patterns = true });
+            badge.SetLook(1, 1, clue[i].Colour);
+            badges[i].SetActive(false);
         }
 
-        return new ClueChips(plates, numbers);
+        return new ClueChips(plates, numbers) { Badges = badges };
     }
 
     /// <summary>
@@ -60,6 +71,16 @@ public static class ColourChips
 
             chips.Numbers[i].Owner.Size = plate.Size;
             chips.Numbers[i].FontSize = MathF.Min(plate.Size.Y * 0.8f, pitch * 0.5f);
+            if (i < chips.Badges.Length)
+            {
+                // Over the chip's left edge (a column's: its top edge), clear of the number.
+                var side = MathF.Min(plate.Size.X, plate.Size.Y) * 0.5f;
+                var badge = chips.Badges[i];
+                badge.LocalScale = new Vector3(side / BadgeUnits, side / BadgeUnits, 1f);
+                badge.LocalPosition = isRow
+                    ? new Vector3((-plate.Size.X / 2f) + (side * 0.35f), (plate.Size.Y / 2f) - (side * 0.35f), 0f)
+                    : new Vector3((-plate.Size.X / 2f) + (side * 0.35f), (plate.Size.Y / 2f) - (side * 0.35f), 0f);
+            }
         }
     }
 }

@@ -27,6 +27,9 @@ public sealed class FreePalette : Component, IKeyHandler
     public Image? marksLook;
     public SceneObject? plate;
 
+    /// <summary>The chips of the clues, whose pattern marks show with the option.</summary>
+    public IReadOnlyList<ClueChips> chips = [];
+
     private readonly List<SceneObject> buttons = [];
     private Vector2 canvas;
     private int shownInk;
@@ -140,6 +143,14 @@ public sealed class FreePalette : Component, IKeyHandler
     {
         boardGrid?.Patterns = Marks;
         swatches?.Patterns = Marks;
+        foreach (var clue in chips)
+        {
+            foreach (var badge in clue.Badges)
+            {
+                badge.SetActive(Marks);
+            }
+        }
+
         marksLook?.Color = Marks ? Palette.Primary : Palette.SoftInk with { A = 0.55f };
     }
 

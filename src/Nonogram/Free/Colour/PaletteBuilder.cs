@@ -17,7 +17,7 @@ public static class PaletteBuilder
         const float Pitch = FreePalette.Pitch;
         var height = (count * Pitch) + 70f;
         var holder = Group(scene, "free_palette", null, at: Vector2.Zero, size: new(64f, height));
-        var palette = holder.Add(new FreePalette { play = play, board = board.Board, boardGrid = board.Grid });
+        var palette = holder.Add(new FreePalette { play = play, board = board.Board, boardGrid = board.Grid, chips = [.. board.RowChips ?? [], .. board.ColumnChips ?? []] });
         var plate = Picture(scene, "free_palette/plate", holder, at: Vector2.Zero, size: new(68f, height + 8f), Shape.RoundedRect, Palette.Card with { A = 0.94f });
         plate.Radius = 16f;
         palette.plate = plate.Owner;

@@ -76,10 +76,14 @@ public sealed class ColourLooksTests
         var world = OpenedFlag();
         var grid = world.Component<Board>().Grid!;
         Assert.False(grid.Patterns);
+        Assert.False(world.IsShown("free_badge_row1_1"));
 
         world.Press("btn_ColourMarks");
 
         Assert.True(grid.Patterns);
+        Assert.True(world.IsShown("free_badge_row1_1"));
+        Assert.True(world.IsShown("free_badge_column5_2"));
+        Assert.Equal(3, world.Find("free_badge_row1_2").Get<CellGrid>()!.LookAt(1, 1));
         Assert.True(world.Find("free_paletteCells").Get<CellGrid>()!.Patterns);
         Assert.Equal(1, world.Prefs.GetInt(SavedProgress.FreeColourMarksKey));
         Assert.True(Restart(world).Component<Board>().Grid!.Patterns);
