@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Nonogram.Engine;
 using Nonogram.Puzzles.Colour;
@@ -34,6 +35,13 @@ public static class PaletteBuilder
             var at = new Vector2(0f, top - ((k - 1) * Pitch));
             var swatch = scene.Create(FreePalette.SwatchName(k), holder, at, new Vector2(Pitch, Pitch));
             swatch.Add(new Button("PickColour", () => palette.Pick(colour)) { Clip = Clips.Click });
+            if (k <= 9)
+            {
+                // The number key that picks it, in the swatch's corner.
+                var ink = ColourLooks.Of(puzzle.Inks[k - 1]);
+                Text(scene, "txt_colourKey" + k.ToString(CultureInfo.InvariantCulture), swatch, at: new(-13f, 13f), size: new(16f, 16f), k.ToString(CultureInfo.InvariantCulture), 12f, ColourLooks.TextOn(ink), bold: true);
+            }
+
             palette.Buttons.Add(swatch);
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
@@ -139,6 +140,18 @@ public sealed class FreeHints : Component, IKeyHandler
         }
     }
 
+    // A colour hint that names one cell names its colour by the palette's number, where black and white's says "filled".
+    private static string ColourSay(TeachingHint hint, ColourHintCell cell, HintStage stage)
+    {
+        var should = cell.Colour == 0 ? "empty" : string.Create(CultureInfo.InvariantCulture, $"colour {cell.Colour}");
+        return (hint.Kind, stage) switch
+        {
+            (HintKind.WrongCell, not HintStage.Look) => string.Create(CultureInfo.InvariantCulture, $"The cell in row {cell.Row + 1}, column {cell.Column + 1} should be {should}."),
+            (HintKind.NoLineStep, _) => string.Create(CultureInfo.InvariantCulture, $"No technique settles more from here; the cell in row {cell.Row + 1}, column {cell.Column + 1} is {should} in the solution."),
+            _ => hint.Say(stage),
+        };
+    }
+
     private void Done()
     {
         caption!.Text = ButtonCaption;
@@ -172,7 +185,7 @@ public sealed class FreeHints : Component, IKeyHandler
     private void Show()
     {
         var hint = given!;
-        note!.Say(hint.Say(stage), this);
+        note!.Say(givenColours is { Count: > 0 } colours ? ColourSay(hint, colours[0], stage) : hint.Say(stage), this);
         switch (hint.Kind, stage)
         {
             case (HintKind.WrongCell, HintStage.Look):

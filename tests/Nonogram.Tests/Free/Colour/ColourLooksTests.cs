@@ -112,4 +112,22 @@ public sealed class ColourLooksTests
         world.Keys(KeyModifiers.Control, Key.Z);
         Assert.All(expected.Cells, cell => Assert.Equal(0, Ink(world, cell.Row + 1, cell.Column + 1)));
     }
+
+    [Fact]
+    public void A_hint_on_a_cell_painted_in_the_wrong_colour_names_its_row_then_the_colour_it_should_be()
+    {
+        var world = OpenedFlag();
+        world.Steps(4);
+        world.Component<FreePalette>().Pick(2);
+        world.Press(FreeScene.CellName(2, 2));
+
+        world.Keys(Key.H);
+        world.Steps(2);
+        Assert.Equal("There is a mistake in row 2.", world.Text("txt_freeMessage"));
+        world.Keys(Key.H);
+        Assert.Equal("The cell in row 2, column 2 should be colour 1.", world.Text("txt_freeMessage"));
+        world.Keys(Key.H);
+        world.Step();
+        Assert.Equal(1, Ink(world, 2, 2));
+    }
 }
