@@ -23,7 +23,7 @@ public static class PaletteBuilder
         plate.Radius = 16f;
         palette.plate = plate.Owner;
 
-        // The swatches sit in the upper part, the option's button below them.
+        // The swatches from the top down, the option's button under them.
         var top = (height / 2f) - 8f - (Pitch / 2f);
         var cells = scene.Create("free_paletteCells", holder, new Vector2(0f, top - ((count - 1) * Pitch / 2f)), new Vector2(Pitch, count * Pitch));
         var grid = cells.Add(new CellGrid(count, 1, Pitch, FreePalette.Swatch, 0f) { Radius = 10f, Color = Palette.CellFilled, Inks = ColourLooks.Of(puzzle) });
