@@ -8,7 +8,7 @@ shots=$(mktemp -d)
 trap 'rm -rf "$shots"' EXIT
 
 NONOGRAM_SHOTS="$shots" dotnet test tests/Nonogram.Tests --nologo \
-    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd|FullyQualifiedName~LibraryWindowTests|FullyQualifiedName~ImportWindowTests|FullyQualifiedName~EditorWindowTests"
+    --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd|FullyQualifiedName~LibraryWindowTests|FullyQualifiedName~ImportWindowTests|FullyQualifiedName~EditorWindowTests|FullyQualifiedName~ColourWindowTests"
 
 # shot taken by the tests -> name in docs/screenshots
 pick=(
@@ -33,10 +33,13 @@ pick=(
     "editor-10x10-one-solution editor"
     "editor-several-solutions editor-several"
     "editor-suggestion editor-suggestion"
+    "free-colour free-colour"
 )
 mkdir -p docs/screenshots
 for entry in "${pick[@]}"; do
     read -r from to <<<"$entry"
     cp "$shots/$from.png" "docs/screenshots/$to.png"
 done
+# The patterns are there to be read without hue: the README shows them in grey.
+convert "$shots/free-colour-marks.png" -colorspace Gray "docs/screenshots/free-colour-marks-grey.png"
 ls -l docs/screenshots

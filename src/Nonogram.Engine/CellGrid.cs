@@ -18,6 +18,8 @@ public sealed class CellGrid : Component
     private ColorF markColor = ColorF.White;
     private float radius = 12f;
     private bool resizing;
+    private IReadOnlyList<ColorF>? inks;
+    private bool patterns;
 
     /// <param name="rows">Cells from top to bottom.</param>
     /// <param name="columns">Cells from left to right.</param>
@@ -76,6 +78,35 @@ public sealed class CellGrid : Component
     {
         get => resizing;
         set => Set(ref resizing, value);
+    }
+
+    /// <summary>
+    /// The colours of the filled looks of a grid of several colours: look 1 takes the first, look 2 the second, and
+    /// so on; null for a grid whose only filled look is 1, in <see cref="Color"/>. Set before the grid is drawn.
+    /// </summary>
+    public IReadOnlyList<ColorF>? Inks
+    {
+        get => inks;
+        set
+        {
+            if (Set(ref inks, value))
+            {
+                DrawAllAgain();
+            }
+        }
+    }
+
+    /// <summary>Whether each colour of <see cref="Inks"/> also shows a pattern of its own, to be told apart without hue.</summary>
+    public bool Patterns
+    {
+        get => patterns;
+        set
+        {
+            if (Set(ref patterns, value))
+            {
+                DrawAllAgain();
+            }
+        }
     }
 
     /// <summary>Counts every change of a cell's look or mark; the host keeps the count it drew.</summary>
@@ -143,6 +174,13 @@ public sealed class CellGrid : Component
         }
 
         return ((row - 1) * Columns) + (column - 1);
+    }
+
+    // Past what the host can have kept, so it draws every cell again.
+    private void DrawAllAgain()
+    {
+        Changes += MostChanges + 1;
+        Invalidate();
     }
 
     private void Changed(int at)

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Nonogram.Desktop.Storage;
-using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 using SDL;
 
 namespace Nonogram.Desktop.Puzzles;
@@ -26,9 +26,7 @@ public sealed unsafe class DesktopPuzzleFiles(Action<Action> post, string? answe
     /// <summary>The endings of the files a library lists.</summary>
     public static readonly IReadOnlyList<string> PuzzleEndings = [".non", ".nin", ".xml", ".pbm", ".png"];
 
-    public Puzzle Load(string path) => PuzzleLoader.Load(path);
-
-    public Nonogram.Puzzles.Colour.AnyPuzzle LoadAny(string path) => PuzzleLoader.LoadAny(path);
+    public AnyPuzzle Load(string path) => PuzzleLoader.LoadAny(path);
 
     public void ChooseToOpen(Action<FileChoice> chosen) => Show(chosen, null);
 

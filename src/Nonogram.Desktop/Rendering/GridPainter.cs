@@ -7,11 +7,12 @@ namespace Nonogram.Desktop.Rendering;
 /// Draws a <see cref="CellGrid"/>'s cells that reach into the part of the canvas being drawn, each as a cell picture
 /// of its look with its mark over it, at the very boxes a cell object of the same place and size would have.
 /// </summary>
-internal sealed class GridPainter
+internal sealed class GridPainter : IDisposable
 {
     // Drawn in the grid's place, so the shape painter and the cell pictures see a cell and a cross as any image.
     private readonly Image cell = new(Shape.Cell);
     private readonly Image mark = new(Shape.Cross);
+    private readonly PatternPainter patterns = new();
 
     /// <summary>
     /// Draws the cells of the grid's piece (its box about the kept object's centre, in canvas units) that reach into
@@ -37,7 +38,12 @@ internal sealed class GridPainter
             {
                 var (look, marked) = grid[((r - 1) * grid.Columns) + (c - 1)];
                 var box = CellBox(piece, grid, r, c, grid.CellSize);
-                var drawn = new DrawnPiece(default, true, Shape.Cell, grid.Color, null, null, grid.Radius, piece.Opacity, look << 2, null, null);
+
+                // A grid of several colours draws each colour's look as the filled look in that colour.
+                var inked = grid.Inks is { } inks && look >= 1 && look <= inks.Count;
+                var color = inked ? grid.Inks![look - 1] : grid.Color;
+                cell.Color = color;
+                var drawn = new DrawnPiece(default, true, Shape.Cell, color, null, null, grid.Radius, piece.Opacity, (inked ? 1 : look) << 2, null, null);
                 var one = new Piece(cell, box, piece.Scale, piece.Opacity, Piece.Resting, default, drawn);
                 if (sprites is not null)
                 {
@@ -48,6 +54,11 @@ internal sealed class GridPainter
                     one.Draw(canvas, shapes, texts, window);
                 }
 
+                if (inked && grid.Patterns)
+                {
+                    patterns.Draw(canvas, look, box, color, piece.Opacity);
+                }
+
                 if (marked)
                 {
                     shapes.Draw(canvas, mark, CellBox(piece, grid, r, c, grid.MarkSize), window, piece.Opacity);
@@ -55,6 +66,8 @@ internal sealed class GridPainter
             }
         }
     }
+
+    public void Dispose() => patterns.Dispose();
 
     /// <summary>The pixels a cell of the grid's piece can reach, its shadow included, on a letterbox.</summary>
     public static SKRectI CellReach(in Piece piece, int index, in Letterbox pixels)

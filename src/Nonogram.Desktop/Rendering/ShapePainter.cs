@@ -151,6 +151,7 @@ public sealed class ShapePainter : IDisposable
     {
         fill.Dispose();
         stroke.Dispose();
+        Grids.Dispose();
         backdrop?.Dispose();
         shadows.Dispose();
     }

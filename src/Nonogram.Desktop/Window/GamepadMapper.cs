@@ -5,7 +5,8 @@ namespace Nonogram.Desktop.Window;
 
 /// <summary>
 /// Turns SDL gamepads into the keys the game already knows: the d-pad and the left stick are the arrow keys, A is
-/// Space (fill), X is X (cross), B is Escape and Start is Enter. A gamepad is opened when it is plugged in; a held
+/// Space (fill), X is X (cross), B is Escape, Start is Enter, and the shoulder buttons are Q and E (the colour before
+/// and after, on a colour puzzle). A gamepad is opened when it is plugged in; a held
 /// button or stick is a held key, so holding A while moving paints as holding Space does.
 /// </summary>
 public sealed unsafe class GamepadMapper(Game game)
@@ -83,6 +84,8 @@ public sealed unsafe class GamepadMapper(Game game)
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST => Key.X,
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST => Key.Escape,
         SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START => Key.Enter,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER => Key.Q,
+        SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER => Key.E,
         _ => null,
     };
 

@@ -115,7 +115,7 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
     {
         if (Stroke is null && IsOpen)
         {
-            Replay(History.Undo());
+            Replay(History.Undo(), undoing: true);
         }
     }
 
@@ -124,7 +124,7 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
     {
         if (Stroke is null && IsOpen)
         {
-            Replay(History.Redo());
+            Replay(History.Redo(), undoing: false);
         }
     }
 
@@ -290,6 +290,11 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
             // A cross keeps the cell from being filled until it is taken off.
             mode = StrokeMode.None;
         }
+        else if (Colours > 0)
+        {
+            Stroke = BeginPaint(cell, keepsToLine);
+            return;
+        }
         else
         {
             var before = cell.Fill;
@@ -316,6 +321,12 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
 
             switch (stroke.Mode)
             {
+                case StrokeMode.Fill when cell.IsEmpty && !cell.Crossed && Colours > 0:
+                    PaintCell(cell, stroke.Colour);
+                    break;
+                case StrokeMode.Empty when Colours > 0 && cell.Fill == stroke.Colour:
+                    PaintCell(cell, 0);
+                    break;
                 case StrokeMode.Fill when cell.IsEmpty && !cell.Crossed:
                 case StrokeMode.Empty when cell.IsFilled:
                     PressCell(cell);
@@ -349,29 +360,13 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
         Invalidate();
     }
 
-    private void Replay(IReadOnlyList<BoardEdit> edits)
-    {
-        foreach (var edit in edits)
-        {
-            if (this[edit.Row, edit.Column] is not BoardCell cell)
-            {
-                continue;
-            }
-
-            if (edit.IsCross)
-            {
-                cell.Crossed = !cell.Crossed;
-                Invalidate();
-            }
-            else
-            {
-                Scene.RunHandler(cell.Press);
-            }
-        }
-    }
-
     private ClueLook LookOf(int[]? clue, int row, int column)
     {
+        if (Colours > 0)
+        {
+            return ColourLookOf(row, column);
+        }
+
         if (clue is null)
         {
             return ClueLook.Open;

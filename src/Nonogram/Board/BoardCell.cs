@@ -64,7 +64,11 @@ public sealed class BoardCell(int row, int column, Button press)
     /// <summary>Counts the changes of the fill, so a watcher of many cells compares a number instead of reading each.</summary>
     public int Version => State?.Version ?? version;
 
-    public bool IsFilled => Fill == 1;
+    /// <summary>How many colours the cell can be filled with (its fill 1 to that), or 0 for a black-and-white cell, filled at 1 only.</summary>
+    public int Colours { get; init; }
+
+    /// <summary>Whether the cell is filled: at 1, or in any of its colours.</summary>
+    public bool IsFilled => Colours == 0 ? Fill == 1 : Fill >= 1 && Fill <= Colours;
 
     public bool IsEmpty => Fill == 0;
 

@@ -63,6 +63,15 @@ public sealed class BoardLooks : Component
     /// <summary>A line whose clue is lit (a hint points at it): a row or a column, from 1; null for none.</summary>
     public (bool IsRow, int Line)? Lit { get; set; }
 
+    /// <summary>
+    /// The chips of a colour board's row clues (index 0 is row 1), which take their line's look in place of its label:
+    /// the label itself then shows only the plate of a lit line, behind its chips.
+    /// </summary>
+    public ClueChips?[]? RowChips { get; set; }
+
+    /// <summary>The chips of a colour board's column clues.</summary>
+    public ClueChips?[]? ColumnChips { get; set; }
+
     /// <summary>The plate behind a lit clue.</summary>
     public ColorF LitPlate { get; set; } = new(1f, 0.84f, 0.37f, 1f);
 
@@ -137,7 +146,7 @@ public sealed class BoardLooks : Component
             if (i < rowsToShow.Length && rowsToShow[i])
             {
                 rowsToShow[i] = false;
-                Show(rowLabels[i], rowColors[i], board.RowLook(i + 1), Lit == (true, i + 1));
+                Show(rowLabels[i], rowColors[i], board.RowLook(i + 1), Lit == (true, i + 1), RowChips?[i]);
             }
         }
 
@@ -146,7 +155,7 @@ public sealed class BoardLooks : Component
             if (i < columnsToShow.Length && columnsToShow[i])
             {
                 columnsToShow[i] = false;
-                Show(columnLabels[i], columnColors[i], board.ColumnLook(i + 1), Lit == (false, i + 1));
+                Show(columnLabels[i], columnColors[i], board.ColumnLook(i + 1), Lit == (false, i + 1), ColumnChips?[i]);
             }
         }
 
@@ -263,10 +272,18 @@ public sealed class BoardLooks : Component
         }
     }
 
-    private void Show(Label? label, ColorF color, ClueLook look, bool lit)
+    private void Show(Label? label, ColorF color, ClueLook look, bool lit, ClueChips? chips = null)
     {
         if (label is null)
         {
+            return;
+        }
+
+        if (chips is not null)
+        {
+            chips.Show(look, WarningPlate);
+            label.Color = color;
+            label.Plate = lit ? LitPlate : null;
             return;
         }
 

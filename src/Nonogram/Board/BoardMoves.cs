@@ -1,6 +1,6 @@
 namespace Nonogram;
 
-/// <summary>The moves the game makes on a board for the player: a saved board's crosses, the crosses that follow a matched line, a hint done.</summary>
+/// <summary>The moves the game makes on a board for the player: a saved board's crosses, the crosses that follow a matched line, a hint done, a step undone or redone.</summary>
 public sealed partial class Board
 {
     /// <summary>Puts a cross on a cell or takes it off, as a saved board says, outside the history of undo.</summary>
@@ -64,6 +64,32 @@ public sealed partial class Board
             }
 
             Invalidate();
+        }
+    }
+
+    // Undoes or redoes a step's edits: a press pressed again, a cross toggled again, a paint set back or forth.
+    private void Replay(IReadOnlyList<BoardEdit> edits, bool undoing)
+    {
+        foreach (var edit in edits)
+        {
+            if (this[edit.Row, edit.Column] is not BoardCell cell)
+            {
+                continue;
+            }
+
+            if (edit.IsCross)
+            {
+                cell.Crossed = !cell.Crossed;
+                Invalidate();
+            }
+            else if (edit.IsPaint)
+            {
+                cell.Fill = undoing ? edit.From : edit.To;
+            }
+            else
+            {
+                Scene.RunHandler(cell.Press);
+            }
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Nonogram;
 /// after that every cell the pointer reaches is taken to that line, and the cells between the last one painted and
 /// it are painted too, so a fast move that skips cells leaves no gap.
 /// </summary>
-public sealed class Stroke(int row, int column, StrokeMode mode, bool keepsToLine = true)
+public sealed class Stroke(int row, int column, StrokeMode mode, bool keepsToLine = true, int colour = 0)
 {
     private int lastRow = row;
     private int lastColumn = column;
@@ -17,6 +17,9 @@ public sealed class Stroke(int row, int column, StrokeMode mode, bool keepsToLin
     public int Column { get; } = column;
 
     public StrokeMode Mode { get; } = mode;
+
+    /// <summary>On a colour board, the colour the stroke paints (or, emptying, the colour it takes off); 0 on black and white.</summary>
+    public int Colour { get; } = colour;
 
     /// <summary>Whether the stroke keeps to the first cell's row or column (a pointer's), or follows every cell it reaches (a keyboard cursor's, which moves one cell at a time).</summary>
     public bool KeepsToLine { get; } = keepsToLine;

@@ -125,18 +125,7 @@ public sealed class EditorFiling : Component
             return;
         }
 
-        var puzzle = Puzzle();
-        // Free play refuses, in a sentence, a kind of puzzle it cannot play; the editor says it and stays.
-        try
-        {
-            new FreeProgress(Scene.Prefs).Begin(puzzle, Source);
-        }
-        catch (NotSupportedException refused)
-        {
-            Say(refused.Message);
-            return;
-        }
-
+        new FreeProgress(Scene.Prefs).Begin(Puzzle(), Source);
         session!.ToEdit = Kept();
         session.ShowBoard = true;
         Scene.LoadScene(FreeScene.Name);
@@ -162,7 +151,7 @@ public sealed class EditorFiling : Component
 
         try
         {
-            var opened = reader.LoadAny(path);
+            var opened = reader.Load(path);
             if (opened.Width <= EditorPicture.Largest && opened.Height <= EditorPicture.Largest)
             {
                 return opened;

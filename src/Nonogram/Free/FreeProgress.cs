@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -49,19 +50,19 @@ public readonly struct FreeProgress(IPrefs prefs)
             return null;
         }
 
-        Puzzle puzzle;
+        AnyPuzzle puzzle;
         try
         {
-            puzzle = NonFormat.Read(text);
+            puzzle = ColourNonFormat.LooksLike(text) ? new AnyPuzzle(ColourNonFormat.Read(text)) : NonFormat.Read(text);
         }
-        catch (PuzzleFormatException e)
+        catch (Exception e) when (e is PuzzleFormatException or ArgumentException)
         {
             log?.Warning($"the unfinished free-play puzzle in the store cannot be read ({e.Message}); it is set aside and free play starts afresh");
             return null;
         }
 
         var cells = prefs.GetString(SavedProgress.FreeCellsKey);
-        if (cells.Length != puzzle.Width * puzzle.Height || cells.Any(c => c is not ('0' or '1' or '2')))
+        if (cells.Length != puzzle.Width * puzzle.Height || !Fits(cells, puzzle))
         {
             if (cells.Length > 0)
             {
@@ -84,7 +85,7 @@ public readonly struct FreeProgress(IPrefs prefs)
     /// time and hints; the new one takes up its own progress where some was kept (in play or set aside), else it starts
     /// with an empty board, no time and no hints.
     /// </summary>
-    public void Begin(Puzzle puzzle, string source)
+    public void Begin(AnyPuzzle puzzle, string source)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         var id = IdOf(puzzle);
@@ -114,18 +115,11 @@ public readonly struct FreeProgress(IPrefs prefs)
         }
 
         StoreShelf(shelf);
-        prefs.SetString(SavedProgress.FreePuzzleKey, NonFormat.Write(puzzle));
+        prefs.SetString(SavedProgress.FreePuzzleKey, TextOf(puzzle));
         prefs.SetString(SavedProgress.FreeSourceKey, source);
         prefs.SetString(SavedProgress.FreeCellsKey, resumed?.Cells ?? new string('0', puzzle.Width * puzzle.Height));
         prefs.SetInt(SavedProgress.FreeTimeKey, resumed?.Milliseconds ?? 0);
         prefs.SetInt(SavedProgress.FreeHintsKey, resumed?.Hints ?? 0);
-    }
-
-    /// <summary>Starts a puzzle of either kind; free play plays black and white only so far, and refuses colour in a sentence.</summary>
-    public void Begin(Puzzles.Colour.AnyPuzzle puzzle, string source)
-    {
-        ArgumentNullException.ThrowIfNull(puzzle);
-        Begin(puzzle.Plain ?? throw new NotSupportedException("This puzzle is in colour: colour play comes later; save it as .non or .xml meanwhile."), source);
     }
 
     /// <summary>
@@ -177,7 +171,7 @@ public readonly struct FreeProgress(IPrefs prefs)
     }
 
     /// <summary>Remembers a win and returns the best time on that puzzle, this one included.</summary>
-    public int RecordSolved(Puzzle puzzle, int milliseconds)
+    public int RecordSolved(AnyPuzzle puzzle, int milliseconds)
     {
         var id = IdOf(puzzle);
         var solved = Solved();
@@ -232,8 +226,67 @@ public readonly struct FreeProgress(IPrefs prefs)
             text.Append(Clue.Text(puzzle.ColumnClue(c).ToArray())).Append('/');
         }
 
+        return Hash(text.ToString());
+    }
+
+    /// <summary>
+    /// The id of a puzzle of either kind: a black-and-white one's as <see cref="IdOf(Puzzle)"/>; a colour one's the same
+    /// hash over "colour WxH|" + its colours as "#rrggbb" joined by commas + "|" + each row's clue + "/" + "|" + each
+    /// column's clue + "/", a clue written as length:colour runs joined by commas ("0" for an empty line). It never
+    /// changes, or every stored colour puzzle would be forgotten.
+    /// </summary>
+    public static string IdOf(AnyPuzzle puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        if (puzzle.Colour is not ColourPuzzle colour)
+        {
+            return IdOf(puzzle.Plain!);
+        }
+
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture, $"colour {colour.Width}x{colour.Height}|");
+        text.AppendJoin(',', colour.Inks.Select(ink => ink.Hex)).Append('|');
+        for (var line = 0; line < colour.Height + colour.Width; line++)
+        {
+            if (line == colour.Height)
+            {
+                text.Append('|');
+            }
+
+            var clue = colour.LineClue(line);
+            if (clue.Length == 0)
+            {
+                text.Append('0');
+            }
+
+            for (var i = 0; i < clue.Length; i++)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? "," : "")}{clue[i].Length}:{clue[i].Colour}");
+            }
+
+            text.Append('/');
+        }
+
+        return Hash(text.ToString());
+    }
+
+    /// <summary>The text a puzzle is kept as: a .non file, with its colours for a colour puzzle.</summary>
+    public static string TextOf(AnyPuzzle puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        return puzzle.Colour is ColourPuzzle colour ? ColourNonFormat.Write(colour) : NonFormat.Write(puzzle.Plain!);
+    }
+
+    // Whether kept cells are cells of the puzzle's kind: '0', '1' and '2' for black and white, colour characters for colour.
+    private static bool Fits(string cells, AnyPuzzle puzzle) =>
+        puzzle.Colour is ColourPuzzle colour
+            ? cells.All(c => ColourCells.CellOf(c, colour.Inks.Count) is not null)
+            : cells.All(c => c is '0' or '1' or '2');
+
+    private static string Hash(string text)
+    {
         var hash = 14695981039346656037UL;
-        foreach (var ch in text.ToString())
+        foreach (var ch in text)
         {
             hash = (hash ^ ch) * 1099511628211UL;
         }
@@ -269,7 +322,16 @@ public readonly struct FreeProgress(IPrefs prefs)
         prefs.SetString(SavedProgress.FreeShelfKey, string.Join(';', shelf.Select(entry =>
             string.Create(CultureInfo.InvariantCulture, $"{entry.Id},{entry.Width},{entry.Height},{entry.Milliseconds},{entry.Hints},{Packed(entry.Cells)}"))));
 
-    /// <summary>Cells as runs, so a large board set aside stays small in the store: 'e' empty, 'f' filled, 'x' crossed, each followed by its count ("e40f3x1").</summary>
+    // The cells' characters and the letters of their runs, one for one: black and white's '0', '1' and '2' first, then
+    // a colour board's colours 3 to 16 and its cross.
+    private const string CellChars = "012" + "3456789abcdefg" + "x";
+    private const string RunLetters = "efx" + "CDEFGHIJKLMNOP" + "z";
+
+    /// <summary>
+    /// Cells as runs, so a large board set aside stays small in the store: 'e' empty, 'f' filled, 'x' crossed, each
+    /// followed by its count ("e40f3x1"); a colour board's colours 1 and 2 share 'f' and 'x', 3 to 16 are 'C' to 'P',
+    /// and its cross is 'z'.
+    /// </summary>
     public static string Packed(string cells)
     {
         ArgumentNullException.ThrowIfNull(cells);
@@ -282,7 +344,8 @@ public readonly struct FreeProgress(IPrefs prefs)
                 run++;
             }
 
-            text.Append(cells[i] switch { '1' => 'f', '2' => 'x', _ => 'e' }).Append(run.ToString(CultureInfo.InvariantCulture));
+            var kept = CellChars.IndexOf(cells[i], StringComparison.Ordinal);
+            text.Append(RunLetters[Math.Max(0, kept)]).Append(run.ToString(CultureInfo.InvariantCulture));
             i += run;
         }
 
@@ -296,7 +359,8 @@ public readonly struct FreeProgress(IPrefs prefs)
         var cells = new StringBuilder(count);
         for (var i = 0; i < runs.Length;)
         {
-            var cell = runs[i] switch { 'e' => '0', 'f' => '1', 'x' => '2', _ => '?' };
+            var letter = RunLetters.IndexOf(runs[i], StringComparison.Ordinal);
+            var cell = letter >= 0 ? CellChars[letter] : '?';
             var end = i + 1;
             while (end < runs.Length && char.IsAsciiDigit(runs[end]))
             {

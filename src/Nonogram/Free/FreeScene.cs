@@ -80,13 +80,19 @@ public static class FreeScene
             board.Board.Open = () => play.InPlay;
             var gestures = board.Holder.Get<FreeView>()!;
             (gestures.play, gestures.view) = (play, view);
-            scene.Root.Add(new FreeView { play = play, view = view });
+            var anywhere = scene.Root.Add(new FreeView { play = play, view = view });
 
             // The comforts of the campaign's board: crosses, the keyboard's cursor, the band over the row and column in
             // focus, and the clue looks (faded when matched, warned when impossible, lit by a hint).
             hints.looks = BoardLooks.Add(scene, board.Board, board.RowClues, board.ColumnClues, Palette.CrossMark, Palette.FocusBand, Palette.Primary, board.Overlay);
             hints.looks.WarningPlate = Palette.WarningPlate;
             hints.looks.LitPlate = ClueHighlight;
+            (hints.looks.RowChips, hints.looks.ColumnChips) = (board.RowChips, board.ColumnChips);
+            if (unfinished!.Puzzle.Colour is { } colour)
+            {
+                // Over the board and its strips, below the bars and the cards.
+                gestures.palette = anywhere.palette = PaletteBuilder.Build(scene, colour, board, play);
+            }
         }
 
         BuildTopBar(scene, play, pause, aids, frame);
@@ -190,6 +196,12 @@ public static class FreeScene
             var (w, h) = (preview.Pixels!.Width, preview.Pixels.Height);
             picture.Pixels = preview.Pixels;
             picture.Owner.Size = w >= h ? new Vector2(160f, 160f * h / w) : new Vector2(160f * w / h, 160f);
+            picture.Color = preview.Color;
+            foreach (var layer in play.board.ColourPreviews ?? [])
+            {
+                var colour = Picture(scene, layer.Owner.Name.Replace("free_", "free_win/", StringComparison.Ordinal), picture.Owner, at: Vector2.Zero, size: picture.Owner.Size, Shape.Rect, layer.Color, blocksPresses: false);
+                colour.Pixels = layer.Pixels;
+            }
         }
 
         Text(scene, "free_win/title", card.Owner, at: new(90f, 100f), size: new(340f, 56f), "Solved!", 48f, Palette.Ink, bold: true);

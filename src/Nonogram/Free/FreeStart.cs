@@ -1,5 +1,6 @@
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -46,7 +47,7 @@ public static class FreeStart
             return false;
         }
 
-        if (TryLoad(session, path) is not var (puzzle, source))
+        if (TryLoadAny(session, path) is not var (puzzle, source))
         {
             if (PictureImport.IsPicture(path) && session.Files is ILibraryFiles pictures)
             {
@@ -62,8 +63,26 @@ public static class FreeStart
         return true;
     }
 
-    /// <summary>Reads a puzzle file free play can show, with the source it is kept under; null with the file's fault in the session's message.</summary>
+    /// <summary>Reads a black-and-white puzzle file, as <see cref="TryLoadAny"/>; a colour one is refused with a sentence.</summary>
     public static (Puzzle Puzzle, string Source)? TryLoad(FreeSession session, string path)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (TryLoadAny(session, path) is not var (puzzle, source))
+        {
+            return null;
+        }
+
+        if (puzzle.Plain is null)
+        {
+            session.Message = $"{FreeFiles.FileName(path)}: The puzzle is in colour, and only black-and-white puzzles open here.";
+            return null;
+        }
+
+        return (puzzle.Plain, source);
+    }
+
+    /// <summary>Reads a puzzle file free play can show, black and white or colour, with the source it is kept under; null with the file's fault in the session's message.</summary>
+    public static (AnyPuzzle Puzzle, string Source)? TryLoadAny(FreeSession session, string path)
     {
         ArgumentNullException.ThrowIfNull(session);
         ArgumentNullException.ThrowIfNull(path);

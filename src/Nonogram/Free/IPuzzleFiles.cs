@@ -1,4 +1,5 @@
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -8,11 +9,8 @@ namespace Nonogram;
 /// </summary>
 public interface IPuzzleFiles
 {
-    /// <summary>Reads a puzzle file, or throws a <see cref="PuzzleFormatException"/> whose message is one sentence.</summary>
-    Puzzle Load(string path);
-
-    /// <summary>Reads a puzzle file of either kind, black and white or colour (the editor opens both).</summary>
-    Puzzles.Colour.AnyPuzzle LoadAny(string path) => Load(path);
+    /// <summary>Reads a puzzle file, black and white or colour, or throws a <see cref="PuzzleFormatException"/> whose message is one sentence.</summary>
+    AnyPuzzle Load(string path);
 
     /// <summary>Shows the dialog for opening a puzzle file; <paramref name="chosen"/> runs on the game's thread with what the player chose.</summary>
     void ChooseToOpen(Action<FileChoice> chosen);

@@ -40,6 +40,15 @@ public enum KeyAction
     ZoomOut,
     ZoomToFit,
 
+    /// <summary>Picks a colour of a colour puzzle by its number, the key's digit.</summary>
+    PickColour,
+
+    /// <summary>Picks the colour before the chosen one, round from the first to the last.</summary>
+    PreviousColour,
+
+    /// <summary>Picks the colour after the chosen one, round from the last to the first.</summary>
+    NextColour,
+
     /// <summary>Selects the field's text, so the next key replaces it.</summary>
     SelectAll,
 

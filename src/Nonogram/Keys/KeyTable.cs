@@ -47,6 +47,19 @@ public static class KeyTable
         new(Key.Plus, Ctrl | KeyModifiers.Shift, KeyPlace.FreePlay, KeyAction.ZoomIn, "Ctrl+plus"),
         new(Key.Minus, Ctrl, KeyPlace.FreePlay, KeyAction.ZoomOut, "Ctrl+minus"),
         new(Key.D0, Ctrl, KeyPlace.FreePlay, KeyAction.ZoomToFit, "Ctrl+0"),
+        new(Key.D1, None, KeyPlace.FreePlay, KeyAction.PickColour, "1 to 9"),
+        new(Key.D2, None, KeyPlace.FreePlay, KeyAction.PickColour, "1 to 9"),
+        new(Key.D3, None, KeyPlace.FreePlay, KeyAction.PickColour, "1 to 9"),
+        new(Key.D4, None, KeyPlace.FreePlay, KeyAction.PickColour, "1 to 9"),
+        new(Key.D5, None, KeyPlace.FreePlay, KeyAction.PickColour, "1 to 9"),
+        new(Key.D6, None, KeyPlace.FreePlay, KeyAction.PickColour, "1 to 9"),
+        new(Key.D7, None, KeyPlace.FreePlay, KeyAction.PickColour, "1 to 9"),
+        new(Key.D8, None, KeyPlace.FreePlay, KeyAction.PickColour, "1 to 9"),
+        new(Key.D9, None, KeyPlace.FreePlay, KeyAction.PickColour, "1 to 9"),
+
+        // A gamepad's shoulder buttons are these two keys.
+        new(Key.Q, None, KeyPlace.FreePlay, KeyAction.PreviousColour, "Q"),
+        new(Key.E, None, KeyPlace.FreePlay, KeyAction.NextColour, "E"),
 
         new(Key.A, Ctrl, KeyPlace.TextField, KeyAction.SelectAll, "Ctrl+A"),
         new(Key.Backspace, None, KeyPlace.TextField, KeyAction.Erase, "Backspace"),

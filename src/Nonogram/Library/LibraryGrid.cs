@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -94,7 +95,7 @@ public sealed class LibraryGrid : Component, IPointerHandler
             return;
         }
 
-        if (FreeStart.TryLoad(session!, entry.Path) is not var (puzzle, source))
+        if (FreeStart.TryLoadAny(session!, entry.Path) is not var (puzzle, source))
         {
             status!.Text = FreeScene.Wrapped(session!.Message ?? "");
             session.Message = null;
@@ -177,7 +178,7 @@ public sealed class LibraryGrid : Component, IPointerHandler
             return;
         }
 
-        var puzzles = wanted.Select(i => entries[i].Puzzle!).ToArray();
+        var puzzles = wanted.Select(i => entries[i].Any ?? entries[i].Puzzle!).ToArray();
         var shown = entries;
         grading = Scene.StartWork(cancel => puzzles.Select(p => GradeText(p, cancel)).ToArray(), GradeBudget, found =>
         {
@@ -202,6 +203,24 @@ public sealed class LibraryGrid : Component, IPointerHandler
             grading = null;
             GradeInView();
         });
+    }
+
+    /// <summary>A puzzle's grade as a card says it, a colour one's by the colour grader.</summary>
+    public static string GradeText(AnyPuzzle puzzle, CancellationToken cancel)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        if (puzzle.Colour is not ColourPuzzle colour)
+        {
+            return GradeText(puzzle.Plain!, cancel);
+        }
+
+        if (cancel.IsCancellationRequested)
+        {
+            return "grade unknown";
+        }
+
+        var grade = ColourGrader.Grade(colour, new SearchLimits(SearchLimits.Default.LineSolves, cancel));
+        return grade is Grade g ? g.ToString().ToLowerInvariant() : cancel.IsCancellationRequested ? "grade unknown" : "not by logic";
     }
 
     /// <summary>A puzzle's grade as a card says it: the grade when logic alone solves it, else why not.</summary>

@@ -64,6 +64,12 @@ public readonly struct SavedProgress(IPrefs prefs)
     /// <summary>Free play's option to cross the rest of a line once its clue is matched: 1 on, 0 or missing off.</summary>
     public const string FreeAutoCrossKey = "FreeAutoCross";
 
+    /// <summary>Free play's option to show each colour of a colour puzzle with a pattern of its own too: 1 on, 0 or missing off.</summary>
+    public const string FreeColourMarksKey = "FreeColourMarks";
+
+    /// <summary>Free play's choose card: how many colours a generated puzzle has, 2 to 4 (0, 1 or missing: black and white).</summary>
+    public const string FreeColoursKey = "FreeColours";
+
     /// <summary>
     /// Free play's other unfinished puzzles, set aside when another one began: "id,width,height,milliseconds,hints,cells"
     /// entries joined by ';' (the id as in <see cref="FreeSolvedKey"/>, the cells row by row as runs: 'e' empty, 'f'

@@ -1,4 +1,5 @@
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram.Tests.Support;
 
@@ -15,10 +16,7 @@ public sealed class FakePuzzleFiles : IPuzzleFiles, ILibraryFiles
     /// <summary>The dialogs shown and not yet answered, the oldest first.</summary>
     public Queue<Action<FileChoice>> Dialogs { get; } = new();
 
-    public Puzzle Load(string path) =>
-        Texts.TryGetValue(path, out var text) ? NonFormat.Read(text) : throw new PuzzleFormatException("There is no such file.");
-
-    public Nonogram.Puzzles.Colour.AnyPuzzle LoadAny(string path) =>
+    public AnyPuzzle Load(string path) =>
         Texts.TryGetValue(path, out var text) ? PuzzleText.ReadAny(text, Path.GetExtension(path)) : throw new PuzzleFormatException("There is no such file.");
 
     public void ChooseToOpen(Action<FileChoice> chosen) => Dialogs.Enqueue(chosen);

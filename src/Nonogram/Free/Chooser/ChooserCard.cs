@@ -34,7 +34,19 @@ public static class ChooserCard
         chooser.dailyCaption = Caption(scene, "btn_Daily", 64f);
         chooser.dailyState = Text(scene, "txt_freeDaily", c, at: new(0f, 124f), size: new(Wide, 28f), "", 19f, Palette.SoftInk, bold: true);
 
-        Text(scene, "free_choose/generate", c, at: new(0f, 78f), size: new(Wide, 34f), "Generate a puzzle", 26f, Palette.Ink, bold: true);
+        Text(scene, "free_choose/generate", c, at: new(-140f, 78f), size: new(300f, 34f), "Generate a puzzle", 26f, Palette.Ink, bold: true);
+
+        // Black and white, or 2 to 4 colours.
+        for (var i = 0; i < FreeChooser.ColourChoices.Count; i++)
+        {
+            var index = i;
+            var colours = FreeChooser.ColourChoices[i];
+            var caption = colours == 1 ? "B&W" : string.Create(CultureInfo.InvariantCulture, $"{colours}");
+            var button = PushButton(scene, "btn_colours" + colours.ToString(CultureInfo.InvariantCulture), c, at: new(i == 0 ? 70f : 150f + ((i - 1) * 58f), 78f), size: new(i == 0 ? 84f : 50f, 40f), Palette.SoftInk, caption, "Colours" + caption, () => chooser.ChooseColours(index), Shape.RoundedRect, 18f);
+            button.Owner.Get<Image>()!.Radius = 12f;
+            chooser.colourLooks.Add(button.Owner.Get<Image>()!);
+        }
+
         for (var i = 0; i < FreeScene.Sizes.Count; i++)
         {
             var (w, h) = FreeScene.Sizes[i];

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -38,10 +39,15 @@ public sealed class FreeChooser : Component
     public List<Image> sizeLooks = [];
     public List<Image> gradeLooks = [];
     public List<Button> gradeButtons = [];
+    public List<Image> colourLooks = [];
 
     private int sizeIndex = FreeProgress.DefaultSize;
     private int gradeIndex;
+    private int coloursIndex;
     private Job? making;
+
+    /// <summary>How many colours the card offers a generated puzzle: black and white (one), or 2 to 4.</summary>
+    public static IReadOnlyList<int> ColourChoices { get; } = [1, 2, 3, 4];
 
     /// <summary>Whether a puzzle is being made.</summary>
     public bool Making => making is { IsRunning: true };
@@ -56,6 +62,7 @@ public sealed class FreeChooser : Component
         dailyState!.Text = progress.DailySolved(today) ? "Today's puzzle is solved. Well done!" : "Today's puzzle is not solved yet.";
         seed!.Text = (Scene.WallClockTicks / TimeSpan.TicksPerMillisecond % 1_000_000).ToString(CultureInfo.InvariantCulture);
         (sizeIndex, gradeIndex) = progress.LastChoice(FreeScene.Sizes.Count, FreeScene.Grades.Count);
+        coloursIndex = Math.Max(0, ColourChoices.ToList().IndexOf(Scene.Prefs.GetInt(SavedProgress.FreeColoursKey)));
         folderCaption!.Text = new LibraryFolders(Scene.Prefs).Recent.Count > 0 ? "Library" : "Open a folder";
         ShowChoices();
 
@@ -74,7 +81,7 @@ public sealed class FreeChooser : Component
     public void Show()
     {
         play!.win!.SetActive(false);
-        continueButton!.Owner.SetActive(play.Puzzle is not null && !play.Won);
+        continueButton!.Owner.SetActive(play.Any is not null && !play.Won);
         ShowContinue();
         ShowChoices();
         Owner.SetActive(true);
@@ -92,7 +99,7 @@ public sealed class FreeChooser : Component
             return;
         }
 
-        if (play!.Puzzle is not null && !play.Won)
+        if (play!.Any is not null && !play.Won)
         {
             Owner.SetActive(false);
             return;
@@ -105,6 +112,13 @@ public sealed class FreeChooser : Component
     {
         sizeIndex = index;
         Remember();
+    }
+
+    public void ChooseColours(int index)
+    {
+        coloursIndex = Math.Clamp(index, 0, ColourChoices.Count - 1);
+        Scene.Prefs.SetInt(SavedProgress.FreeColoursKey, ColourChoices[coloursIndex]);
+        ShowChoices();
     }
 
     public void ChooseGrade(int index)
@@ -140,6 +154,21 @@ public sealed class FreeChooser : Component
         var (w, h) = FreeScene.Sizes[sizeIndex];
         var grade = FreeScene.Grades[gradeIndex];
         var (size, gradeAt) = (sizeIndex, gradeIndex);
+        if (ColourChoices[coloursIndex] is > 1 and var colours)
+        {
+            Start("Making a colour puzzle", _ => ColourGenerator.Generate(w, h, colours, GeneratedDensity, number, grade), made =>
+            {
+                var source = string.Create(CultureInfo.InvariantCulture, $"Generated {w}x{h}, {colours} colours, {made.Grade.ToString().ToLowerInvariant()}, seed {made.Seed}");
+                if (!made.MetWish)
+                {
+                    session!.Note = string.Create(CultureInfo.InvariantCulture, $"No {grade.ToString()!.ToLowerInvariant()} {w}x{h} puzzle in {colours} colours turned up, so this one is {made.Grade.ToString().ToLowerInvariant()}.");
+                }
+
+                play!.Replace(made.Puzzle, source);
+            });
+            return;
+        }
+
         Start("Making a puzzle", cancel => GradedPuzzle.Make(w, h, GeneratedDensity, number, grade, cancel), made =>
         {
             var source = string.Create(CultureInfo.InvariantCulture, $"Generated {w}x{h}, {made.Puzzle.Grade.ToString().ToLowerInvariant()}, seed {made.Puzzle.Seed}");
@@ -166,7 +195,7 @@ public sealed class FreeChooser : Component
         Say("");
         FreeFiles.ChooseToOpen(Scene, session!, path =>
         {
-            if (FreeStart.TryLoad(session!, path) is var (puzzle, source))
+            if (FreeStart.TryLoadAny(session!, path) is var (puzzle, source))
             {
                 play!.Replace(puzzle, source);
             }
@@ -256,6 +285,11 @@ public sealed class FreeChooser : Component
             sizeLooks[i].Color = i == sizeIndex ? Palette.Calm : Palette.SoftInk with { A = 0.55f };
         }
 
+        for (var i = 0; i < colourLooks.Count; i++)
+        {
+            colourLooks[i].Color = i == coloursIndex ? Palette.Calm : Palette.SoftInk with { A = 0.55f };
+        }
+
         for (var i = 0; i < gradeLooks.Count; i++)
         {
             var reachable = !session.Unreachable.Contains((sizeIndex, i));
@@ -273,7 +307,7 @@ public sealed class FreeChooser : Component
         }
 
         var source = unfinished.Source.Length > ContinueSourceLength ? unfinished.Source[..(ContinueSourceLength - 1)].TrimEnd() + "\u2026" : unfinished.Source;
-        var seconds = play!.Puzzle is null ? unfinished.Milliseconds / 1000 : (int)play.Played;
+        var seconds = play!.Any is null ? unfinished.Milliseconds / 1000 : (int)play.Played;
         continueCaption!.Text = $"Continue: {source}  \u00b7  {TimeText.Clock(seconds)}";
     }
 

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -27,6 +29,9 @@ public sealed class FreeHints : Component, IKeyHandler
 
     private Job? searching;
     private TeachingHint? given;
+
+    // On a colour puzzle, the colour of each of the hint's cells (0 to leave empty), beside the hint said as black and white's.
+    private IReadOnlyList<ColourHintCell>? givenColours;
     private HintStage stage;
     private int markedAt = -1;
 
@@ -39,7 +44,7 @@ public sealed class FreeHints : Component, IKeyHandler
     /// <summary>The hint button and H: the next stage of the hint shown, or a new hint handed out to the worker.</summary>
     public void Hint()
     {
-        if (play!.Puzzle is not Puzzle puzzle || board is null || !play.InPlay || Thinking)
+        if (play!.Any is null || board is null || !play.InPlay || Thinking)
         {
             return;
         }
@@ -52,11 +57,20 @@ public sealed class FreeHints : Component, IKeyHandler
         }
 
         Clear();
-        var cells = play.ReadBoard();
-        var solution = play.Solution;
         caption!.Text = ThinkingCaption;
         note!.Thinking("Looking for a hint");
-        searching = Scene.StartWork(cancel => Find(puzzle, cells, solution, cancel), Budget, Found);
+        if (play.Colour is ColourPuzzle colour)
+        {
+            var inks = play.ReadColourBoard();
+            var known = play.ColourSolution;
+            searching = Scene.StartWork(cancel => FindColour(colour, inks, known, cancel), Budget, found => Found(found?.Hint, found?.Cells));
+            return;
+        }
+
+        var puzzle = play.Puzzle!;
+        var cells = play.ReadBoard();
+        var solution = play.Solution;
+        searching = Scene.StartWork(cancel => Find(puzzle, cells, solution, cancel), Budget, hint => Found(hint, null));
     }
 
     /// <summary>Stops a hint being looked for.</summary>
@@ -109,13 +123,42 @@ public sealed class FreeHints : Component, IKeyHandler
         return cancel.IsCancellationRequested ? null : hint;
     }
 
+    // Runs on the worker: the colour hint, told as black and white's (every arrangement of the line's runs agrees on
+    // its cells), with the colour of each cell beside it.
+    private static (TeachingHint Hint, IReadOnlyList<ColourHintCell> Cells)? FindColour(ColourPuzzle puzzle, byte[,] board, byte[,]? solution, CancellationToken cancel)
+    {
+        try
+        {
+            var hint = ColourHint.Next(puzzle, board, solution, SearchLimits.Default with { Cancellation = cancel });
+            var cells = hint.Cells.Select(cell => new HintCell(cell.Row, cell.Column, cell.Colour == 0 ? Cell.Crossed : Cell.Filled)).ToArray();
+            var technique = hint.Kind == HintKind.Line ? Technique.EveryArrangement : (Technique?)null;
+            return cancel.IsCancellationRequested ? null : (new TeachingHint(hint.Kind, hint.IsRow, hint.Line, technique, cells), hint.Cells);
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
+    }
+
+    // A colour hint that names one cell names its colour by the palette's number, where black and white's says "filled".
+    private static string ColourSay(TeachingHint hint, ColourHintCell cell, HintStage stage)
+    {
+        var should = cell.Colour == 0 ? "empty" : string.Create(CultureInfo.InvariantCulture, $"colour {cell.Colour}");
+        return (hint.Kind, stage) switch
+        {
+            (HintKind.WrongCell, not HintStage.Look) => string.Create(CultureInfo.InvariantCulture, $"The cell in row {cell.Row + 1}, column {cell.Column + 1} should be {should}."),
+            (HintKind.NoLineStep, _) => string.Create(CultureInfo.InvariantCulture, $"No technique settles more from here; the cell in row {cell.Row + 1}, column {cell.Column + 1} is {should} in the solution."),
+            _ => hint.Say(stage),
+        };
+    }
+
     private void Done()
     {
         caption!.Text = ButtonCaption;
         note!.Thinking(null);
     }
 
-    private void Found(TeachingHint? hint)
+    private void Found(TeachingHint? hint, IReadOnlyList<ColourHintCell>? colours)
     {
         Done();
         if (hint is null)
@@ -132,6 +175,7 @@ public sealed class FreeHints : Component, IKeyHandler
 
         play!.CountHint();
         given = hint;
+        givenColours = colours;
         stage = HintStage.Look;
         markedAt = play.Edits;
         Show();
@@ -141,7 +185,7 @@ public sealed class FreeHints : Component, IKeyHandler
     private void Show()
     {
         var hint = given!;
-        note!.Say(hint.Say(stage), this);
+        note!.Say(givenColours is { Count: > 0 } colours ? ColourSay(hint, colours[0], stage) : hint.Say(stage), this);
         switch (hint.Kind, stage)
         {
             case (HintKind.WrongCell, HintStage.Look):
@@ -178,8 +222,15 @@ public sealed class FreeHints : Component, IKeyHandler
     private void Apply(TeachingHint hint)
     {
         ClearMarks();
-        var edits = hint.Cells.Select(cell => (cell.Row + 1, cell.Column + 1, cell.Value == Cell.Filled)).ToArray();
-        board!.Board.Settle(edits);
+        if (givenColours is not null)
+        {
+            board!.Board.SettleColours([.. givenColours.Select(cell => (cell.Row + 1, cell.Column + 1, (int)cell.Colour))]);
+        }
+        else
+        {
+            board!.Board.Settle([.. hint.Cells.Select(cell => (cell.Row + 1, cell.Column + 1, cell.Value == Cell.Filled))]);
+        }
+
 
         // The board changed by the hint itself: what it said stays until the player's next change.
         play!.Refresh();
@@ -189,7 +240,7 @@ public sealed class FreeHints : Component, IKeyHandler
 
     private void MarkCells(IReadOnlyList<HintCell> cells, bool looseOnly)
     {
-        var puzzle = play!.Puzzle!;
+        var puzzle = play!.Any!;
         for (var i = 0; i < cells.Count && i < board!.Marks.Count && (!looseOnly || i < 1); i++)
         {
             var mark = board.Marks[i];
@@ -197,7 +248,12 @@ public sealed class FreeHints : Component, IKeyHandler
             var filled = cells[i].Value == Cell.Filled;
             mark.Owner.LocalPosition = new Vector3(at, 0f);
             mark.Owner.Size = filled ? new Vector2(46f, 46f) : new Vector2(24f, 24f);
-            mark.Color = filled ? Palette.Gold with { A = 0.9f } : Palette.SoftInk with { A = 0.85f };
+
+            // On a colour puzzle a cell to fill is marked in its colour.
+            var gold = givenColours is not null && play.Colour is { } colour && i < givenColours.Count && givenColours[i].Colour > 0
+                ? ColourLooks.Of(colour.Inks[givenColours[i].Colour - 1]) with { A = 0.9f }
+                : Palette.Gold with { A = 0.9f };
+            mark.Color = filled ? gold : Palette.SoftInk with { A = 0.85f };
             mark.Owner.SetActive(true);
         }
     }
@@ -217,6 +273,7 @@ public sealed class FreeHints : Component, IKeyHandler
     {
         markedAt = -1;
         given = null;
+        givenColours = null;
         if (board is null)
         {
             return;

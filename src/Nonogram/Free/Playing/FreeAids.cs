@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -21,6 +22,7 @@ public sealed class FreeAids : Component
     private readonly ClueStrikes strikes = new();
     private Cell[] line = [];
     private bool[] filled = [];
+    private byte[] inks = [];
     private bool[] rowMatched = [];
     private bool[] columnMatched = [];
     private int seenEdits = -1;
@@ -41,11 +43,12 @@ public sealed class FreeAids : Component
     {
         AutoCross = Scene.Prefs.GetInt(SavedProgress.FreeAutoCrossKey) == 1;
         ShowOption();
-        if (play!.Puzzle is Puzzle puzzle)
+        if (play!.Any is AnyPuzzle puzzle)
         {
             var longest = Math.Max(puzzle.Width, puzzle.Height);
             line = new Cell[longest];
             filled = new bool[longest];
+            inks = new byte[longest];
             rowMatched = new bool[puzzle.Height];
             columnMatched = new bool[puzzle.Width];
         }
@@ -53,7 +56,7 @@ public sealed class FreeAids : Component
 
     protected override void Update()
     {
-        if (board is null || play!.Puzzle is not Puzzle puzzle)
+        if (board is null || play!.Any is not AnyPuzzle puzzle)
         {
             return;
         }
@@ -86,35 +89,47 @@ public sealed class FreeAids : Component
     }
 
     // One line looked at again: its struck numbers, its preview cells, and the crosses its match brings.
-    private void Look(Puzzle puzzle, bool isRow, int index, bool first)
+    // A colour board's cells are filled in any colour, crossed at ColourCells.Crossed; its clue numbers are not struck.
+    private void Look(AnyPuzzle puzzle, bool isRow, int index, bool first)
     {
         var shown = play!.Shown;
+        var colour = puzzle.Colour;
         var length = isRow ? puzzle.Width : puzzle.Height;
         for (var i = 0; i < length; i++)
         {
             var at = isRow ? (index * puzzle.Width) + i : (i * puzzle.Width) + index;
-            line[i] = shown[at] switch
-            {
-                1 => Cell.Filled,
-                2 => Cell.Crossed,
-                _ => Cell.Unknown,
-            };
-            filled[i] = shown[at] == 1;
+            var crossed = colour is null ? shown[at] == 2 : shown[at] == ColourCells.Crossed;
+            filled[i] = !crossed && shown[at] != 0;
+            line[i] = filled[i] ? Cell.Filled : crossed ? Cell.Crossed : Cell.Unknown;
+            inks[i] = filled[i] ? shown[at] : (byte)0;
             if (isRow)
             {
                 board!.Preview?.Pixels?[index, i] = filled[i];
+                for (var k = 0; k < (board.ColourPreviews?.Length ?? 0); k++)
+                {
+                    board.ColourPreviews![k].Pixels?[index, i] = inks[i] == k + 1;
+                }
             }
         }
 
-        var clue = isRow ? puzzle.RowClue(index) : puzzle.ColumnClue(index);
-        var label = isRow ? board!.RowClues[index] : board!.ColumnClues[index];
-        label.Struck = strikes.Of(line.AsSpan(0, length), clue);
+        bool matched;
+        if (colour is not null)
+        {
+            matched = ColourClueLooks.Matches(inks.AsSpan(0, length), isRow ? colour.RowClue(index) : colour.ColumnClue(index), colour.Inks.Count);
+        }
+        else
+        {
+            var clue = isRow ? puzzle.Plain!.RowClue(index) : puzzle.Plain!.ColumnClue(index);
+            var label = isRow ? board!.RowClues[index] : board!.ColumnClues[index];
+            label.Struck = strikes.Of(line.AsSpan(0, length), clue);
+            matched = Clue.Matches(filled.AsSpan(0, length), clue);
+        }
+
         if (isRow)
         {
             Invalidate();
         }
 
-        var matched = Clue.Matches(filled.AsSpan(0, length), clue);
         ref var was = ref isRow ? ref rowMatched[index] : ref columnMatched[index];
         if (matched && !was && AutoCross && !first && !play.Won)
         {
@@ -122,7 +137,7 @@ public sealed class FreeAids : Component
             {
                 if (line[i] == Cell.Unknown)
                 {
-                    board.Board.CrossAfter(isRow ? index + 1 : i + 1, isRow ? i + 1 : index + 1);
+                    board!.Board.CrossAfter(isRow ? index + 1 : i + 1, isRow ? i + 1 : index + 1);
                 }
             }
         }

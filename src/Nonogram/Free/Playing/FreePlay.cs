@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -38,13 +39,23 @@ public sealed class FreePlay : Component
     private bool won;
     private bool replaced;
 
+    /// <summary>The black-and-white puzzle in play; null when none is, or when the one in play is in colour.</summary>
     public Puzzle? Puzzle { get; private set; }
+
+    /// <summary>The colour puzzle in play; null when none is, or when the one in play is black and white.</summary>
+    public ColourPuzzle? Colour { get; private set; }
+
+    /// <summary>The puzzle in play, of either kind, or null.</summary>
+    public AnyPuzzle? Any { get; private set; }
 
     /// <summary>How many pictures the solver found (one, several, none or undecided within its time); null until it has said.</summary>
     public Verdict? Verdict => check?.Verdict;
 
     /// <summary>The one solution, once the solver has found it to be the only one.</summary>
     public bool[,]? Solution => check?.Solution;
+
+    /// <summary>The one solution of a colour puzzle, once the solver has found it to be the only one.</summary>
+    public byte[,]? ColourSolution => check?.ColourSolution;
 
     public bool Won => won;
 
@@ -59,7 +70,10 @@ public sealed class FreePlay : Component
     /// <summary>Whether a puzzle is on the board, not won, with no card over it: the view may move and hints be asked.</summary>
     public bool InPlay => board is not null && !won && !chooser!.Active;
 
-    /// <summary>What the board shows, row by row from the top left: 0 empty, 1 filled, 2 crossed.</summary>
+    /// <summary>
+    /// What the board shows, row by row from the top left: 0 empty, 1 filled, 2 crossed; on a colour board 0 empty, k
+    /// colour k, <see cref="ColourCells.Crossed"/> crossed.
+    /// </summary>
     public ReadOnlySpan<byte> Shown => shown;
 
     /// <summary>The rows (from 0) whose cells changed since a room last cleared the mark; that room clears it.</summary>
@@ -100,6 +114,24 @@ public sealed class FreePlay : Component
         return cells;
     }
 
+    /// <summary>A colour board as <see cref="ColourHint.Next"/> reads it ([row, column]): its empty cell, 0 for a cross, or the colour.</summary>
+    public byte[,] ReadColourBoard()
+    {
+        int width = Any!.Width, height = Any.Height;
+        var cells = new byte[height, width];
+        for (var i = 0; i < shown.Length; i++)
+        {
+            cells[i / width, i % width] = shown[i] switch
+            {
+                0 => ColourHint.Empty,
+                ColourCells.Crossed => 0,
+                var colour => colour,
+            };
+        }
+
+        return cells;
+    }
+
     /// <summary>Takes in a change of the board made outside the player's press (a hint setting its cells) at once.</summary>
     public void Refresh()
     {
@@ -120,7 +152,7 @@ public sealed class FreePlay : Component
     /// Starts another puzzle in the place of this one: it becomes the unfinished puzzle at 0:00 and the scene is built
     /// again for it. This puzzle writes nothing more, so its time cannot land on the new one.
     /// </summary>
-    public void Replace(Puzzle next, string source)
+    public void Replace(AnyPuzzle next, string source)
     {
         ArgumentNullException.ThrowIfNull(next);
         replaced = true;
@@ -143,7 +175,8 @@ public sealed class FreePlay : Component
             return;
         }
 
-        var puzzle = Puzzle = unfinished.Puzzle;
+        var puzzle = Any = unfinished.Puzzle;
+        (Puzzle, Colour) = (puzzle.Plain, puzzle.Colour);
         played = Math.Min(unfinished.Milliseconds / 1000f, TimeText.LongestSeconds);
         Hints = unfinished.Hints;
         shown = new byte[puzzle.Width * puzzle.Height];
@@ -152,13 +185,14 @@ public sealed class FreePlay : Component
         Array.Fill(RowChanged, true);
         Array.Fill(ColumnChanged, true);
         matched = new MatchedLines(puzzle);
+        var crossed = Colour is null ? (byte)2 : ColourCells.Crossed;
         for (var i = 0; i < shown.Length; i++)
         {
             // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
-            shown[i] = (byte)(unfinished.Cells[i] - '0');
+            shown[i] = Colour is null ? (byte)(unfinished.Cells[i] - '0') : ColourCells.CellOf(unfinished.Cells[i], Colour.Inks.Count) ?? 0;
             var cell = board.Board[(i / puzzle.Width) + 1, (i % puzzle.Width) + 1]!;
-            cell.Fill = shown[i] == 2 ? 0 : shown[i];
-            board.Board.SetCrossed(cell.Row, cell.Column, shown[i] == 2);
+            cell.Fill = shown[i] == crossed ? 0 : shown[i];
+            board.Board.SetCrossed(cell.Row, cell.Column, shown[i] == crossed);
         }
 
         readChanges = board.Grid.Changes;
@@ -220,14 +254,14 @@ public sealed class FreePlay : Component
     /// <summary>Saves the puzzle on the board as a .non file where the player says; one dialog at a time.</summary>
     public void SavePuzzle()
     {
-        if (Puzzle is null)
+        if (Any is null)
         {
             note!.Say("Choose a puzzle first.");
             return;
         }
 
-        var text = NonFormat.Write(Puzzle);
-        var name = FreeFiles.SafeName(Puzzle.Title ?? "puzzle") + ".non";
+        var text = FreeProgress.TextOf(Any);
+        var name = FreeFiles.SafeName(Any.Title ?? "puzzle") + ".non";
         FreeFiles.ChooseToSave(Scene, session!, name, path =>
         {
             try
@@ -281,7 +315,8 @@ public sealed class FreePlay : Component
     private bool Read(CellGrid grid, int i)
     {
         var (look, crossed) = grid[i];
-        var dir = crossed ? (byte)2 : (byte)Math.Clamp(look, 0, 1);
+        var dir = Colour is null ? (crossed ? (byte)2 : (byte)Math.Clamp(look, 0, 1))
+            : crossed ? ColourCells.Crossed : (byte)Math.Clamp(look, 0, Colour.Inks.Count);
         if (dir == shown[i])
         {
             return false;
@@ -303,13 +338,21 @@ public sealed class FreePlay : Component
             return;
         }
 
-        progress.StoreCells(string.Create(shown.Length, shown, static (text, cells) =>
-        {
-            for (var i = 0; i < text.Length; i++)
+        progress.StoreCells(Colour is null
+            ? string.Create(shown.Length, shown, static (text, cells) =>
             {
-                text[i] = (char)('0' + cells[i]);
-            }
-        }));
+                for (var i = 0; i < text.Length; i++)
+                {
+                    text[i] = (char)('0' + cells[i]);
+                }
+            })
+            : string.Create(shown.Length, shown, static (text, cells) =>
+            {
+                for (var i = 0; i < text.Length; i++)
+                {
+                    text[i] = ColourCells.CharOf(cells[i]);
+                }
+            }));
         SaveTime();
     }
 
@@ -318,7 +361,7 @@ public sealed class FreePlay : Component
         won = true;
         check!.Stop();
         var milliseconds = (int)MathF.Round(played * 1000f);
-        var best = progress.RecordSolved(Puzzle!, milliseconds);
+        var best = progress.RecordSolved(Any!, milliseconds);
         if (DailyPuzzle.DateOf(unfinished!.Source) is DateOnly day)
         {
             progress.MarkDailySolved(day);

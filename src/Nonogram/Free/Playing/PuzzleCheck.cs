@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -20,7 +21,7 @@ public sealed class PuzzleCheck : Component
     public FreeNote? note;
     public Label? info;
 
-    private Puzzle? puzzle;
+    private AnyPuzzle? puzzle;
     private Job? working;
     private string? gradeText;
     private float workedFor;
@@ -32,17 +33,38 @@ public sealed class PuzzleCheck : Component
     /// <summary>The one solution, once the solver has found it to be the only one.</summary>
     public bool[,]? Solution { get; private set; }
 
+    /// <summary>The one solution of a colour puzzle (0 the background, k colour k), once the solver has found it to be the only one.</summary>
+    public byte[,]? ColourSolution { get; private set; }
+
     private bool Working => working is { IsRunning: true };
 
     /// <summary>Hands the check of the puzzle out and says what is known of it so far (its size and author).</summary>
-    public void Begin(Puzzle checkedPuzzle)
+    public void Begin(AnyPuzzle checkedPuzzle)
     {
+        ArgumentNullException.ThrowIfNull(checkedPuzzle);
         puzzle = checkedPuzzle;
         info!.Text = Describe();
+        if (checkedPuzzle.Colour is ColourPuzzle colour)
+        {
+            working = Scene.StartWork(
+                cancel => ColourSolver.Solve(colour, SearchLimits.Default with { Cancellation = cancel }),
+                SolveTimeLimit,
+                result =>
+                {
+                    ColourSolution = result.Verdict == Puzzles.Verdict.One ? result.Solutions[0] : null;
+                    Settled(result.Verdict, result.Grade);
+                });
+            return;
+        }
+
         working = Scene.StartWork(
-            cancel => Solver.Solve(checkedPuzzle, SearchLimits.Default with { Cancellation = cancel }),
+            cancel => Solver.Solve(checkedPuzzle.Plain!, SearchLimits.Default with { Cancellation = cancel }),
             SolveTimeLimit,
-            Settled);
+            result =>
+            {
+                Solution = result.Verdict == Puzzles.Verdict.One ? result.Solutions[0] : null;
+                Settled(result.Verdict, result.Grade);
+            });
     }
 
     /// <summary>The puzzle is won or replaced: the check's answer is no longer wanted.</summary>
@@ -69,11 +91,10 @@ public sealed class PuzzleCheck : Component
 
     protected override void OnDestroy() => working?.Cancel();
 
-    private void Settled(SolveResult result)
+    private void Settled(Verdict verdict, Grade? found)
     {
-        Verdict = result.Verdict;
-        Solution = Verdict == Puzzles.Verdict.One ? result.Solutions[0] : null;
-        gradeText = result.Grade is Grade grade ? grade.ToString().ToLowerInvariant() : Verdict == Puzzles.Verdict.One ? "needs guessing" : null;
+        Verdict = verdict;
+        gradeText = found is Grade grade ? grade.ToString().ToLowerInvariant() : Verdict == Puzzles.Verdict.One ? "needs guessing" : null;
         note!.Thinking(null);
         info!.Text = Describe();
         if (Verdict != Puzzles.Verdict.One)
@@ -90,6 +111,11 @@ public sealed class PuzzleCheck : Component
     private string Describe()
     {
         var parts = new List<string> { string.Create(CultureInfo.InvariantCulture, $"{puzzle!.Width}x{puzzle.Height}") };
+        if (puzzle.Colour is ColourPuzzle colour)
+        {
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{colour.Inks.Count} colours"));
+        }
+
         if (gradeText is not null)
         {
             parts.Add(gradeText);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nonogram.Engine;
-using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
@@ -36,25 +36,28 @@ public sealed class BoardView : Component, IKeyHandler
 
     public FreeLayout? Layout => layout;
 
-    private Puzzle? Puzzle => play!.Puzzle;
+    private AnyPuzzle? Puzzle => play!.Any;
+
+    // A colour puzzle's palette keeps the right edge of the view.
+    private float RightRoom => Puzzle?.Colour is null ? 0f : FreePalette.Room;
 
     private bool CanMove => layout is not null && play!.InPlay;
 
     protected override void Start()
     {
-        if (board is null || Puzzle is not Puzzle puzzle)
+        if (board is null || Puzzle is not AnyPuzzle puzzle)
         {
             return;
         }
 
         for (var r = 0; r < puzzle.Height; r++)
         {
-            rowRuns = Math.Max(rowRuns, puzzle.RowClue(r).Length);
+            rowRuns = Math.Max(rowRuns, FreeBoardBuilder.LengthsOf(puzzle, r).Length);
         }
 
         for (var c = 0; c < puzzle.Width; c++)
         {
-            columnRuns = Math.Max(columnRuns, puzzle.ColumnClue(c).Length);
+            columnRuns = Math.Max(columnRuns, FreeBoardBuilder.LengthsOf(puzzle, puzzle.Height + c).Length);
         }
     }
 
@@ -135,14 +138,14 @@ public sealed class BoardView : Component, IKeyHandler
     /// </param>
     public void ZoomAt(int steps, Vector2 anchor, bool inRun = false)
     {
-        if (!CanMove || Puzzle is not Puzzle puzzle)
+        if (!CanMove || Puzzle is not AnyPuzzle puzzle)
         {
             return;
         }
 
         var drawn = layout!.Zoom;
         var wanted = Math.Clamp(drawn * MathF.Pow(FreeLayout.ZoomStep, steps), 1f / FreeLayout.MaxZoom, FreeLayout.MaxZoom);
-        var zoomed = layout.ZoomedAround(canvas, puzzle.Height, puzzle.Width, rowRuns, columnRuns, wanted, anchor);
+        var zoomed = layout.ZoomedAround(canvas, puzzle.Height, puzzle.Width, rowRuns, columnRuns, wanted, anchor, RightRoom);
         zoom = zoomed.Zoom;
         if (zoomed.Pitch == layout.Pitch)
         {
@@ -187,7 +190,7 @@ public sealed class BoardView : Component, IKeyHandler
     {
         var puzzle = Puzzle!;
         int rows = puzzle.Height, columns = puzzle.Width;
-        var l = layout = FreeLayout.Compute(canvas, rows, columns, rowRuns, columnRuns, zoom, pan);
+        var l = layout = FreeLayout.Compute(canvas, rows, columns, rowRuns, columnRuns, zoom, pan, RightRoom);
         pan = l.Pan;
         var pitch = l.Pitch;
         var scale = pitch / FreeScene.CellUnits;
@@ -228,6 +231,10 @@ public sealed class BoardView : Component, IKeyHandler
             preview.Owner.SetActive(shown);
             preview.Owner.LocalPosition = at;
             preview.Owner.Size = new Vector2(fit * columns, fit * rows);
+            foreach (var layer in b.ColourPreviews ?? [])
+            {
+                layer.Owner.Size = preview.Owner.Size;
+            }
             var frame = b.PreviewFrame!;
             frame.SetActive(shown);
             frame.LocalPosition = at;
@@ -262,6 +269,10 @@ public sealed class BoardView : Component, IKeyHandler
             label.Owner.LocalPosition = new Vector3((l.ClueWidth / 2f) - (pitch * 0.15f), -((r - 0.5f) * pitch), 0f);
             label.Owner.Size = new Vector2(l.ClueWidth - (pitch * 0.4f), pitch);
             label.FontSize = font;
+            if (b.RowChips is { } rowChips)
+            {
+                ColourChips.LayOut(rowChips[r - 1], label.Owner.Size, pitch, isRow: true);
+            }
         }
 
         for (var c = 1; c <= b.ColumnClues.Length; c++)
@@ -272,6 +283,10 @@ public sealed class BoardView : Component, IKeyHandler
             label.Owner.LocalPosition = new Vector3((c - 0.5f) * pitch, -(l.ClueHeight / 2f) - (pitch * 0.08f), 0f);
             label.Owner.Size = new Vector2(pitch, l.ClueHeight - (pitch * 0.3f));
             label.FontSize = font;
+            if (b.ColumnChips is { } columnChips)
+            {
+                ColourChips.LayOut(columnChips[c - 1], label.Owner.Size, pitch, isRow: false);
+            }
         }
     }
 

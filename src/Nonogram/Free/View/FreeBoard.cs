@@ -16,6 +16,12 @@ public sealed class FreeBoard(SceneObject holder, Board board, CellGrid grid, La
 
     public Label[] ColumnClues { get; } = columnClues;
 
+    /// <summary>On a colour board, the chips of each row clue's numbers (index 0 is row 1); null on black and white.</summary>
+    public ClueChips[]? RowChips { get; set; }
+
+    /// <summary>On a colour board, the chips of each column clue's numbers.</summary>
+    public ClueChips[]? ColumnChips { get; set; }
+
     public List<Image> Guides { get; } = [];
 
     public List<Image> Marks { get; } = [];
@@ -39,6 +45,9 @@ public sealed class FreeBoard(SceneObject holder, Board board, CellGrid grid, La
 
     /// <summary>The small picture of the board as filled so far, in the corner between the clue strips.</summary>
     public Image? Preview { get; set; }
+
+    /// <summary>On a colour board, a layer of the preview for each colour (the first for colour 1), over the preview itself.</summary>
+    public Image[]? ColourPreviews { get; set; }
 
     /// <summary>The plain ground the preview is drawn on, so an empty board's preview still shows where it is.</summary>
     public SceneObject? PreviewFrame { get; set; }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Nonogram.Engine;
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 using static Nonogram.SceneKit;
 
 namespace Nonogram;
@@ -18,10 +19,12 @@ public static class FreeBoardBuilder
     // The cross over a cell, as a share of the pitch.
     private const float CrossShare = 0.62f;
 
-    public static FreeBoard Build(Scene scene, Puzzle puzzle)
+    public static FreeBoard Build(Scene scene, AnyPuzzle puzzle)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(puzzle);
+        var colour = puzzle.Colour;
+        var colours = colour?.Inks.Count ?? 0;
         int rows = puzzle.Height, columns = puzzle.Width;
         const float Units = FreeScene.CellUnits;
         var holder = Group(scene, "free_board", null, at: Vector2.Zero, size: new(columns * Units, rows * Units));
@@ -34,18 +37,31 @@ public static class FreeBoardBuilder
         var board = holder.Add(new Board(rows, columns));
         for (var r = 0; r < rows; r++)
         {
-            board.RowClues[r] = puzzle.RowClue(r).ToArray();
+            board.RowClues[r] = LengthsOf(puzzle, r);
         }
 
         for (var c = 0; c < columns; c++)
         {
-            board.ColumnClues[c] = puzzle.ColumnClue(c).ToArray();
+            board.ColumnClues[c] = LengthsOf(puzzle, rows + c);
+        }
+
+        if (colour is not null)
+        {
+            // A colour board paints the colour chosen on the palette, and its clues' looks follow their colours.
+            board.Colours = colours;
+            board.ColourRowClues = [.. Enumerable.Range(0, rows).Select(r => colour.RowClue(r).ToArray())];
+            board.ColourColumnClues = [.. Enumerable.Range(0, columns).Select(c => colour.ColumnClue(c).ToArray())];
         }
 
         // The cells are drawn from their state by one grid beneath them; each cell is a button spanning the whole
         // pitch (so a click in a gap still lands on a cell) with nothing to draw of its own.
         var drawn = scene.Create("free_cells", holder, Vector2.Zero, new Vector2(columns * Units, rows * Units));
         var grid = drawn.Add(new CellGrid(rows, columns, Units, FreeScene.CellLook, Units * CrossShare) { Radius = 12f, Color = Palette.CellFilled, MarkColor = Palette.CrossMark });
+        if (colour is not null)
+        {
+            grid.Inks = ColourLooks.Of(colour);
+        }
+
         var result = new FreeBoard(holder, board, grid, new Label[rows], new Label[columns]);
         board.Grid = grid;
         for (var r = 1; r <= rows; r++)
@@ -58,8 +74,8 @@ public static class FreeBoardBuilder
                 var name = FreeScene.CellName(r, c);
                 var cell = scene.Create(name, row, FreeScene.CellLocal(rows, columns, r, c) with { Y = 0f }, new Vector2(Units, Units));
                 BoardCell? placed = null;
-                var press = cell.Add(new Button(name["btn_".Length..], () => FreePlay.Toggle(placed!)));
-                placed = board.Place(new BoardCell(r, c, press) { Grid = grid });
+                var press = cell.Add(new Button(name["btn_".Length..], colours == 0 ? () => FreePlay.Toggle(placed!) : () => board.PaintChosen(placed!)));
+                placed = board.Place(new BoardCell(r, c, press) { Grid = grid, Colours = colours });
             }
         }
 
@@ -97,7 +113,7 @@ public static class FreeBoardBuilder
         result.RowLabels.Kept = true;
         for (var r = 1; r <= rows; r++)
         {
-            var label = Text(scene, "txt_row" + r.ToString(CultureInfo.InvariantCulture), result.RowLabels, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.RowClue(r - 1).ToArray()), 20f, Palette.Ink, bold: true, align: TextAlign.Right);
+            var label = Text(scene, "txt_row" + r.ToString(CultureInfo.InvariantCulture), result.RowLabels, at: Vector2.Zero, size: Vector2.One, Clue.Text(board.RowClues[r - 1]!), 20f, Palette.Ink, bold: true, align: TextAlign.Right);
             label.Layout = TextLayout.Spaced;
             result.RowClues[r - 1] = label;
         }
@@ -107,15 +123,32 @@ public static class FreeBoardBuilder
         result.ColumnLabels.Kept = true;
         for (var c = 1; c <= columns; c++)
         {
-            var label = Text(scene, "txt_column" + c.ToString(CultureInfo.InvariantCulture), result.ColumnLabels, at: Vector2.Zero, size: Vector2.One, Clue.Text(puzzle.ColumnClue(c - 1).ToArray()), 20f, Palette.Ink, bold: true);
+            var label = Text(scene, "txt_column" + c.ToString(CultureInfo.InvariantCulture), result.ColumnLabels, at: Vector2.Zero, size: Vector2.One, Clue.Text(board.ColumnClues[c - 1]!), 20f, Palette.Ink, bold: true);
             label.Layout = TextLayout.Stacked;
             result.ColumnClues[c - 1] = label;
+        }
+
+        if (colour is not null)
+        {
+            result.RowChips = [.. Enumerable.Range(0, rows).Select(r => ColourChips.Build(scene, result.RowClues[r], colour, colour.RowClue(r), "row", r + 1))];
+            result.ColumnChips = [.. Enumerable.Range(0, columns).Select(c => ColourChips.Build(scene, result.ColumnClues[c], colour, colour.ColumnClue(c), "column", c + 1))];
         }
 
         result.Corner = Picture(scene, "free_corner", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, FreeScene.StripColor).Owner;
         result.PreviewFrame = Picture(scene, "free_previewFrame", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Muted, blocksPresses: false).Owner;
         result.Preview = Picture(scene, "free_preview", null, at: Vector2.Zero, size: Vector2.One, Shape.Rect, Palette.Ink, blocksPresses: false);
         result.Preview.Pixels = new PixelGrid(columns, rows);
+        if (colour is not null)
+        {
+            // Each colour's cells in a picture of its own, over the preview, which then shows nothing itself.
+            result.Preview.Color = Palette.Ink with { A = 0f };
+            result.ColourPreviews = [.. colour.Inks.Select((ink, i) =>
+            {
+                var layer = Picture(scene, "free_preview" + (i + 1).ToString(CultureInfo.InvariantCulture), result.Preview.Owner, at: Vector2.Zero, size: Vector2.One, Shape.Rect, ColourLooks.Of(ink), blocksPresses: false);
+                layer.Pixels = new PixelGrid(columns, rows);
+                return layer;
+            })];
+        }
 
         string[] sides = ["Left", "Right", "Top", "Bottom"];
         result.Edges = Array.ConvertAll(sides, side =>
@@ -129,5 +162,24 @@ public static class FreeBoardBuilder
         result.StrokeCount.Plate = FreeScene.HintPlate;
         result.StrokeCount.Owner.SetActive(false);
         return result;
+    }
+
+    /// <summary>The run lengths of a line's clue (rows first, then columns), whatever their colours.</summary>
+    public static int[] LengthsOf(AnyPuzzle puzzle, int line)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        if (puzzle.Plain is Puzzle plain)
+        {
+            return line < plain.Height ? plain.RowClue(line).ToArray() : plain.ColumnClue(line - plain.Height).ToArray();
+        }
+
+        var runs = puzzle.Colour!.LineClue(line);
+        var lengths = new int[runs.Length];
+        for (var i = 0; i < runs.Length; i++)
+        {
+            lengths[i] = runs[i].Length;
+        }
+
+        return lengths;
     }
 }

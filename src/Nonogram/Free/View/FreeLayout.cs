@@ -44,8 +44,8 @@ public sealed record FreeLayout(
     public float Zoom => Pitch / BasePitch;
 
     /// <summary>The row clues' strip is this many cells wide per run, the column clues' this many high.</summary>
-    private const float RowRunWidth = 0.9f;
-    private const float ColumnRunHeight = 0.62f;
+    public const float RowRunWidth = 0.9f;
+    public const float ColumnRunHeight = 0.62f;
     private const float ClueRoom = 0.5f;
 
     public float ViewLeft => ViewCentre.X - (View.X / 2f);
@@ -56,11 +56,14 @@ public sealed record FreeLayout(
     public Vector2 CellCentre(int row, int column) => new(CellsLeft + ((column - 0.5f) * Pitch), CellsTop - ((row - 0.5f) * Pitch));
 
     /// <summary>The lay-out for a board of rows x columns whose longest row clue has <paramref name="rowRuns"/> numbers and longest column clue <paramref name="columnRuns"/>.</summary>
-    /// <remarks><paramref name="zoom"/> is a factor of the pitch that fits; the pitch is then kept between the whole board in view and twice the largest.</remarks>
-    public static FreeLayout Compute(Vector2 canvas, int rows, int columns, int rowRuns, int columnRuns, float zoom, Vector2 pan)
+    /// <remarks>
+    /// <paramref name="zoom"/> is a factor of the pitch that fits; the pitch is then kept between the whole board in
+    /// view and twice the largest. <paramref name="rightRoom"/> is kept free at the right edge (a colour puzzle's palette).
+    /// </remarks>
+    public static FreeLayout Compute(Vector2 canvas, int rows, int columns, int rowRuns, int columnRuns, float zoom, Vector2 pan, float rightRoom = 0f)
     {
-        var view = new Vector2(MathF.Max(1f, canvas.X - (2f * Margin)), MathF.Max(1f, canvas.Y - TopBar - BottomBar));
-        var viewCentre = new Vector2(0f, (BottomBar - TopBar) / 2f);
+        var view = new Vector2(MathF.Max(1f, canvas.X - (2f * Margin) - rightRoom), MathF.Max(1f, canvas.Y - TopBar - BottomBar));
+        var viewCentre = new Vector2(-rightRoom / 2f, (BottomBar - TopBar) / 2f);
         var clueCellsWide = (RowRunWidth * Math.Max(1, rowRuns)) + ClueRoom;
         var clueCellsHigh = (ColumnRunHeight * Math.Max(1, columnRuns)) + ClueRoom;
 
@@ -89,15 +92,15 @@ public sealed record FreeLayout(
     /// The lay-out at the zoom <paramref name="zoom"/>, keeping the board point
     /// under <paramref name="anchor"/> (a world point) where it is.
     /// </summary>
-    public FreeLayout ZoomedAround(Vector2 canvas, int rows, int columns, int rowRuns, int columnRuns, float zoom, Vector2 anchor)
+    public FreeLayout ZoomedAround(Vector2 canvas, int rows, int columns, int rowRuns, int columnRuns, float zoom, Vector2 anchor, float rightRoom = 0f)
     {
         var u = (anchor.X - CellsLeft) / Pitch;
         var v = (CellsTop - anchor.Y) / Pitch;
-        var next = Compute(canvas, rows, columns, rowRuns, columnRuns, zoom, Vector2.Zero);
+        var next = Compute(canvas, rows, columns, rowRuns, columnRuns, zoom, Vector2.Zero, rightRoom);
         var pan = new Vector2(
             next.ViewLeft + next.ClueWidth - anchor.X + (u * next.Pitch),
             anchor.Y + (v * next.Pitch) - next.ViewTop + next.ClueHeight);
-        return Compute(canvas, rows, columns, rowRuns, columnRuns, zoom, pan);
+        return Compute(canvas, rows, columns, rowRuns, columnRuns, zoom, pan, rightRoom);
     }
 
     // Along one axis, measured away from the clues (rightwards, or downwards with the sign turned): where the clues and the

@@ -16,6 +16,9 @@ public sealed class FreeView : Component, IPointerHandler
     public FreePlay? play;
     public BoardView? view;
 
+    /// <summary>The palette of a colour puzzle, whose colour the wheel with Alt turns; null on black and white.</summary>
+    public FreePalette? palette;
+
     private Vector2? dragFrom;
 
     public bool Takes(in PointerInput input) =>
@@ -36,6 +39,9 @@ public sealed class FreeView : Component, IPointerHandler
                 break;
             case PointerPhase.Up:
                 dragFrom = null;
+                break;
+            case PointerPhase.Wheel when (input.Modifiers & KeyModifiers.Alt) != 0 && palette is not null:
+                palette.Cycle(-MathF.Sign(input.WheelDelta));
                 break;
             case PointerPhase.Wheel when (input.Modifiers & KeyModifiers.Control) != 0:
                 view!.ZoomAt(MathF.Sign(input.WheelDelta), Scene.ToWorld(input.Point), inRun: true);

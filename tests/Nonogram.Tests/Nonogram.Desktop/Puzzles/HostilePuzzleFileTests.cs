@@ -1,4 +1,5 @@
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 using Nonogram.Tests.Support;
 using Nonogram.Tests.Support.Files;
 
@@ -41,7 +42,7 @@ public sealed class HostilePuzzleFileTests : HostileHostFiles
             path = Path.Combine(path, "inside.non");
         }
 
-        Puzzle? puzzle = null;
+        AnyPuzzle? puzzle = null;
         PuzzleFormatException? refused = null;
         var opening = new Thread(() =>
         {

@@ -81,6 +81,8 @@ public sealed unsafe class GamepadTests
     [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, Key.Space)]
     [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST, Key.X)]
     [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP, Key.Up)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER, Key.Q)]
+    [InlineData(SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER, Key.E)]
     public void Gamepad_buttons_are_the_keys_a_player_knows(SDL_GamepadButton button, Key key) =>
         Assert.Equal(key, GamepadMapper.ToKey(button));
 

@@ -12,6 +12,7 @@ public sealed partial class KeyTableTests
     [
         "Left mouse button", "a tap", "Right mouse button", "Shift with the left", "Dragging over cells", "Ctrl+wheel",
         "middle drag", "The cross button in free play's top bar", "Mouse wheel", "Typing", "The window's close button",
+        "Alt+wheel", "a gamepad's shoulder buttons", "A swatch of the palette",
     ];
 
     [GeneratedRegex(@",\s*(?:or\s+)?|;\s*|\s+or\s+")]

@@ -74,6 +74,23 @@ public sealed class LibrarySceneTests
     }
 
     [Fact]
+    public void A_colour_file_in_the_library_shows_its_size_and_grade_and_opens_in_free_play_in_colour()
+    {
+        var world = AtLibrary(files => files.Texts["/puzzles/flag.non"] = ColourSteps.Flag);
+        world.Steps(4);
+        var flag = SlotOf(world, "Flag");
+        Assert.StartsWith("5x4  \u00b7  ", world.Text(Card(flag, "info")), StringComparison.Ordinal);
+        Assert.DoesNotContain("not by logic", world.Text(Card(flag, "info")), StringComparison.Ordinal);
+
+        world.Press(Card(flag, "").TrimEnd('/'));
+        world.Steps(2);
+
+        Assert.Equal(FreeScene.Name, world.Scene.Name);
+        Assert.Equal("Flag", Play(world).Colour!.Title);
+        Assert.Equal(3, world.Component<FreePalette>().Count);
+    }
+
+    [Fact]
     public void Progress_follows_a_renamed_file_and_shows_only_what_was_filled()
     {
         var world = AtLibrary(PutFolder);
