@@ -181,6 +181,22 @@ public sealed class EditorColourTests
     }
 
     [Fact]
+    public void A_picture_in_colours_is_played_in_its_colours_and_won_by_painting_them()
+    {
+        var world = WithColours(5, 5, 4);
+        PaintInks(world, Flag);
+        world.Press("btn_PlayIt");
+        world.Steps(3);
+        Assert.Equal(FreeScene.Name, world.Scene.Name);
+        var puzzle = FreeSteps.Play(world).Colour;
+        Assert.NotNull(puzzle);
+        Assert.Equal(EditorSwatches.All.Take(3).Select(ink => ink.Rgb), puzzle.Inks.Select(ink => ink.Rgb));
+
+        ColourSteps.PaintBySwatches(world, Grid(Flag));
+        Assert.True(FreeSteps.Play(world).Won);
+    }
+
+    [Fact]
     public void A_colour_file_of_clues_alone_opens_on_a_picture_in_its_colours_that_fits_them()
     {
         var flag = ColourPuzzle.FromPicture(Grid(Flag), [.. EditorSwatches.All.Take(3)], "Flag");
