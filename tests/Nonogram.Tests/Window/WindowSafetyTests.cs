@@ -10,7 +10,6 @@ using Nonogram.Tests.Support.Window;
 namespace Nonogram.Tests.Window;
 
 /// <summary>The real program under X, ended every way it can end: killed, its window destroyed, hung up, unable to save, started twice.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class WindowSafetyTests : IDisposable
 {
@@ -194,7 +193,7 @@ public sealed class WindowSafetyTests : IDisposable
         using var first = WindowSession.Start("{\"CoinPref\":30,\"NivelPref\":2}");
         Journey.WaitForHome(first, 2, 30);
 
-        var second = ProgramRun.Start(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", first.DataDirectory], DesktopProgram.Environment(DisplayServer.Display));
+        var second = ProgramRun.Start(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", first.DataDirectory], DesktopProgram.Environment(first.Display));
 
         Assert.Equal(3, second.ExitCode);
         Assert.Contains("already running with the data folder", second.Errors, StringComparison.Ordinal);
