@@ -4,6 +4,7 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests;
 
+[Collection(GameState.Name)]
 public sealed class HomeScreenTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests;
 
+[Collection(GameState.Name)]
 public sealed class SteadyFrameTests
 {
     [Theory]

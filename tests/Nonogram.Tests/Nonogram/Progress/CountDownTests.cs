@@ -5,6 +5,7 @@ using static Nonogram.Tests.Support.CoinSteps;
 
 namespace Nonogram.Tests;
 
+[Collection(GameState.Name)]
 public sealed class CountDownTests
 {
     private const long TicksPerMs = TimeSpan.TicksPerMillisecond;
