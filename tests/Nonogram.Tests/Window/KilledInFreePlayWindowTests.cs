@@ -25,17 +25,19 @@ public sealed class KilledInFreePlayWindowTests : IDisposable
         var dataDir = Path.Combine(temp.Path, "free");
         Directory.CreateDirectory(dataDir);
         var puzzle = Nonogram.Puzzles.NonFormat.Read(PuzzleFiles.Text("heart.non"));
+
+        // The first start saves the heart's empty board; each start after a kill resumes the board the kill left.
+        var resumed = new string('0', puzzle.Width * puzzle.Height);
         for (var kill = 1; kill <= kills; kill++)
         {
             var context = $"seed {seed}, kill {kill} of {kills}";
             using (var game = WindowSession.Start(null, dataDir, "--open", PuzzleFiles.PathOf("heart.non")))
             {
                 // The pointer off the window, so no row and column under it are lit; the mirror reads the store once
-                // the new start has saved its empty board over the killed one's.
+                // it holds the board this start shows.
                 game.PointAway();
-                var empty = new string('0', puzzle.Width * puzzle.Height);
                 var waited = Stopwatch.StartNew();
-                while (!(Journey.Stored(game).TryGetProperty("FreeCells", out var saved) && saved.GetString() == empty) && waited.Elapsed < TimeSpan.FromSeconds(10))
+                while (!(Journey.Stored(game).TryGetProperty("FreeCells", out var saved) && saved.GetString() == resumed) && waited.Elapsed < TimeSpan.FromSeconds(10))
                 {
                     Thread.Sleep(50);
                 }
@@ -59,6 +61,7 @@ public sealed class KilledInFreePlayWindowTests : IDisposable
             new WindowSettingsFile(dataDir, log).Load();
             Assert.Empty(log.Warnings);
             Assert.Empty(Directory.GetFiles(dataDir, "*.corrupt*"));
+            resumed = cells;
         }
 
         Console.Error.WriteLine($"free play kills: {kills} survived");
