@@ -237,10 +237,12 @@ public sealed class TestWorld
 }
 
 /// <summary>
-/// Tests that touch what one process has only once and a test cannot have for itself run one at a time, after the
-/// others: SDL's subsystems, the size of the whole heap, and a steady frame's allocations (counted once the code they
-/// run is fully compiled, which the tests before them see to: freshly compiled code may box where optimised code does
-/// not). The campaign's counters are not among them: every <see cref="TestWorld"/> gives its test a state of its own.
+/// Tests that measure what one process has only once run one at a time, after the others: the size of the whole heap,
+/// the allocations of frames drawn through SkiaSharp, which were seen to allocate while other tests ran beside them
+/// (SkiaSharp keeps one table of its wrappers for the whole process), and a steady frame's allocations, counted once the
+/// code they run is fully compiled, which the tests before them see to (freshly compiled code may box where optimised
+/// code does not). The campaign's counters are not among them: every <see cref="TestWorld"/> gives its test a state of
+/// its own, and SDL's gamepad is used by one test class alone.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameState

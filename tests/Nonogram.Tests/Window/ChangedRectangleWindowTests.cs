@@ -8,7 +8,6 @@ namespace Nonogram.Tests.Window;
 /// The real window draws and shows only the rectangles that changed; after the pointer has swept over every button of
 /// the home screen it shows, pixel for pixel, what a full redraw of that moment shows: no hover is left behind.
 /// </summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class ChangedRectangleWindowTests
 {

@@ -10,7 +10,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>Coins from outside the puzzle in the window: the free collect and the rewarded videos of the get-coins panel.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class CoinsWindowTests
 {

@@ -7,7 +7,6 @@ using SkiaSharp;
 namespace Nonogram.Tests.Window;
 
 /// <summary>The comforts of play in the real window: strokes with a real mouse, right clicks, undo by Ctrl+Z, and a level solved with keys alone.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class ComfortWindowTests
 {

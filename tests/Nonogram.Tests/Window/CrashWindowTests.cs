@@ -4,7 +4,6 @@ using Nonogram.Tests.Support.Window;
 namespace Nonogram.Tests.Window;
 
 /// <summary>An unhandled exception, forced by the tests' hidden switch, leaves a crash report that the next start points at.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class CrashWindowTests
 {

@@ -9,7 +9,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>The editor in the real window: a picture drawn with the mouse, its verdict, saved through the dialog, played in free play and won.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class EditorWindowTests : IDisposable
 {

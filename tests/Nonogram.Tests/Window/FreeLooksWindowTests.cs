@@ -12,7 +12,6 @@ namespace Nonogram.Tests.Window;
 /// over the row and column under the pointer, the count of a stroke being painted, the preview and the pause's cover.
 /// The screenshots are kept for a look (NONOGRAM_SHOTS).
 /// </summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class FreeLooksWindowTests
 {

@@ -10,7 +10,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>Free play in the real window: a file opened from the command line and played to its win, generated boards at full HD and at the smallest window, the daily puzzle on home and a file that cannot be read.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class FreeWindowTests : IDisposable
 {

@@ -8,7 +8,6 @@ namespace Nonogram.Tests.Window;
 /// Fullscreen and the window's memory, on a display of their own with a window manager (openbox), since fullscreen
 /// and a window's place are the window manager's to grant.
 /// </summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class FullscreenWindowTests
 {

@@ -7,7 +7,6 @@ namespace Nonogram.Tests.Window;
 /// A display at 150 %, as SDL reads it from its X11 scaling hint (it honours GDK_SCALE and Xft.dpi the same way):
 /// the first window is the default size times the scale, drawn at its full pixel size, and clicks land on the cells.
 /// </summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class HighDensityWindowTests
 {

@@ -5,7 +5,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>The home screen in the window: its labels, its panels, the play gate, the level select and the pack keys.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class HomeJourneyWindowTests
 {

@@ -5,7 +5,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>The mouse pointer in the real window: the button under it is drawn lifted, and nothing is pressed.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class HoverWindowTests
 {

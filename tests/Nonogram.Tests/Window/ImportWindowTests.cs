@@ -8,7 +8,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>The picture import in the real window: a photograph opened, fitted to 30x30 with the mouse and keys, and its preview on screen cell by cell.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class ImportWindowTests : IDisposable
 {

@@ -11,7 +11,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>The library in the real window: a folder opened with --open, its cards with a solved and an unfinished puzzle, the wheel scrolling it, and a card opening its puzzle where the player left it.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class LibraryWindowTests : IDisposable
 {

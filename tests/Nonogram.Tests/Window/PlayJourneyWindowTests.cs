@@ -5,7 +5,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>Level after level in the window: solving with real clicks, paying for the next, running out of time, the packs' keys.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class PlayJourneyWindowTests
 {

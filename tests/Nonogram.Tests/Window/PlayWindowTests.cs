@@ -7,7 +7,6 @@ using SkiaSharp;
 namespace Nonogram.Tests.Window;
 
 /// <summary>The real program under X: clicked with a real mouse, read back from screenshots and from its saved file.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class PlayWindowTests
 {

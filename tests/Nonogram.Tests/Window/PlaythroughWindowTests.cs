@@ -4,7 +4,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>The real program played as a desktop player plays it: keys, window sizes, the window's close button.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class PlaythroughWindowTests : IDisposable
 {

@@ -8,7 +8,6 @@ namespace Nonogram.Tests.Window;
 /// The program as a player gets it: published for linux-x64 as native code with SDL's and Skia's libraries beside it,
 /// those three files copied alone into a fresh folder and started there without .NET on the path, it plays level 1.
 /// </summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class PublishedProgramTests
 {

@@ -1,114 +1,19 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Nonogram.Desktop.Storage;
 using Nonogram.Desktop.Window;
 using Nonogram.Tests.Support;
 using Nonogram.Tests.Support.Files;
-using Nonogram.Tests.Support.Puzzles;
 using Nonogram.Tests.Support.Window;
 
 namespace Nonogram.Tests.Window;
 
 /// <summary>The real program under X, ended every way it can end: killed, its window destroyed, hung up, unable to save, started twice.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class WindowSafetyTests : IDisposable
 {
     private readonly TempDirectory temp = new();
 
     public void Dispose() => temp.Dispose();
-
-    [Fact]
-    public void The_game_killed_mid_level_again_and_again_restarts_every_time_with_every_coin_it_spent_saved()
-    {
-        var kills = SafetyRun.Size(ci: 20, full: 60);
-        var seed = SafetyRun.Seed("game kills");
-        var random = new Random(seed);
-        var dataDir = Path.Combine(temp.Path, "nonogram");
-        Directory.CreateDirectory(dataDir);
-        const int level = 5;
-        const int coins = 60;
-        File.WriteAllText(Path.Combine(dataDir, JsonFilePrefs.FileName), $"{{\"CoinPref\":{coins},\"NivelPref\":{level}}}");
-        for (var kill = 1; kill <= kills; kill++)
-        {
-            var context = $"seed {seed}, kill {kill} of {kills}";
-            var left = coins - kill;
-            using (var game = WindowSession.Start(dataDirectory: dataDir))
-            {
-                Journey.WaitForHome(game, level, left + 1);
-                game.Click(Journey.HomeLayout.CenterOf("btn_Play"));
-                Journey.WaitForStored(game, "CoinPref", left);
-                for (var press = random.Next(1, 4); press > 0; press--)
-                {
-                    game.Click(Journey.PlayLayout.CellCenter(random.Next(1, 6), random.Next(1, 6)));
-                }
-
-                Thread.Sleep(random.Next(300));
-                game.Kill();
-            }
-
-            using (var saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(dataDir, JsonFilePrefs.FileName))))
-            {
-                Assert.True(saved.RootElement.GetProperty("CoinPref").GetInt32() == left, context);
-                Assert.True(saved.RootElement.GetProperty("NivelPref").GetInt32() == level, context);
-            }
-
-            var log = new RecordingLog();
-            Assert.Equal(left, JsonFilePrefs.Open(dataDir, log).GetInt("CoinPref"));
-            Assert.Empty(log.Warnings);
-            Assert.Empty(Directory.GetFiles(dataDir, "*.corrupt*"));
-        }
-
-        Console.Error.WriteLine($"game kills: {kills} survived");
-    }
-
-    [Fact]
-    public void The_game_killed_during_free_play_again_and_again_keeps_a_whole_board_of_its_puzzle()
-    {
-        var kills = SafetyRun.Size(ci: 8, full: 30);
-        var seed = SafetyRun.Seed("free play kills");
-        var random = new Random(seed);
-        var dataDir = Path.Combine(temp.Path, "free");
-        Directory.CreateDirectory(dataDir);
-        var puzzle = Nonogram.Puzzles.NonFormat.Read(PuzzleFiles.Text("heart.non"));
-        for (var kill = 1; kill <= kills; kill++)
-        {
-            var context = $"seed {seed}, kill {kill} of {kills}";
-            using (var game = WindowSession.Start(null, dataDir, "--open", PuzzleFiles.PathOf("heart.non")))
-            {
-                // The pointer off the window, so no row and column under it are lit; the mirror reads the store once
-                // the new start has saved its empty board over the killed one's.
-                game.PointAway();
-                var empty = new string('0', puzzle.Width * puzzle.Height);
-                var waited = Stopwatch.StartNew();
-                while (!(Journey.Stored(game).TryGetProperty("FreeCells", out var saved) && saved.GetString() == empty) && waited.Elapsed < TimeSpan.FromSeconds(10))
-                {
-                    Thread.Sleep(50);
-                }
-
-                var mirror = FreeMirror.Of(game);
-                mirror.WaitToBeShownBy(game, "the heart's board", "free_board");
-                for (var press = random.Next(1, 5); press > 0; press--)
-                {
-                    game.ClickPixel(mirror.PixelOf(FreeScene.CellName(random.Next(1, puzzle.Height + 1), random.Next(1, puzzle.Width + 1))));
-                }
-
-                Thread.Sleep(random.Next(300));
-                game.Kill();
-            }
-
-            var log = new RecordingLog();
-            var store = JsonFilePrefs.Open(dataDir, log);
-            var cells = store.GetString(SavedProgress.FreeCellsKey);
-            Assert.True(store.GetString(SavedProgress.FreePuzzleKey).Length > 0, $"{context}: no unfinished puzzle was saved");
-            Assert.True(cells.Length == puzzle.Width * puzzle.Height && cells.All(c => c is '0' or '1' or '2'), $"{context}: the saved board is \"{cells}\"");
-            new WindowSettingsFile(dataDir, log).Load();
-            Assert.Empty(log.Warnings);
-            Assert.Empty(Directory.GetFiles(dataDir, "*.corrupt*"));
-        }
-
-        Console.Error.WriteLine($"free play kills: {kills} survived");
-    }
 
     [Fact]
     public void A_window_destroyed_from_outside_saves_and_ends_with_code_4_and_a_clear_line()
@@ -194,7 +99,7 @@ public sealed class WindowSafetyTests : IDisposable
         using var first = WindowSession.Start("{\"CoinPref\":30,\"NivelPref\":2}");
         Journey.WaitForHome(first, 2, 30);
 
-        var second = ProgramRun.Start(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", first.DataDirectory], DesktopProgram.Environment(DisplayServer.Display));
+        var second = ProgramRun.Start(DesktopProgram.Dotnet, [DesktopProgram.Path, "--data-dir", first.DataDirectory], DesktopProgram.Environment(first.Display));
 
         Assert.Equal(3, second.ExitCode);
         Assert.Contains("already running with the data folder", second.Errors, StringComparison.Ordinal);

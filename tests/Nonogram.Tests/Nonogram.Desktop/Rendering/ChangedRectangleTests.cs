@@ -6,7 +6,8 @@ namespace Nonogram.Desktop.Rendering.Tests;
 
 /// <summary>
 /// Frames drawn one after the other into the same pixels, each drawing again only where something changed, hold at
-/// every step exactly the picture a full redraw of that moment makes: nothing stale is left behind.
+/// every step exactly the picture a full redraw of that moment makes: nothing stale is left behind. The home screen
+/// here; the levels and free play in classes of their own, so that they run beside each other.
 /// </summary>
 public sealed class ChangedRectangleTests
 {
@@ -14,10 +15,6 @@ public sealed class ChangedRectangleTests
     {
         { "Home", 540, 960 },
         { "Home", 1920, 1080 },
-        { "Play 3", 540, 960 },
-        { "Play 3", 1920, 1080 },
-        { "Play 120", 540, 960 },
-        { "Play 120", 1920, 1080 },
     };
 
     [Theory]

@@ -13,6 +13,12 @@ internal static class FramePictures
         using var b = fresh.PeekPixels();
         var left = new ReadOnlySpan<uint>((void*)kept.PixelAddress, kept.RowBytes / 4 * kept.Height);
         var right = MemoryMarshal.Cast<byte, uint>(b.GetPixelSpan());
+        // Most frames match whole; only a frame that differs is walked pixel by pixel.
+        if (left.SequenceEqual(right))
+        {
+            return (0, "");
+        }
+
         var differing = 0;
         var first = "";
         for (var i = 0; i < left.Length; i++)

@@ -1,8 +1,8 @@
 namespace Nonogram.Desktop.Rendering.Tests;
 
 /// <summary>
-/// Free play's board, plain and kept, drawn again only where something changed, holds at every step the picture a
-/// full redraw makes. A class of its own so that it runs beside the campaign's cases.
+/// Free play's board, drawn again only where something changed, holds at every step the picture a full redraw makes.
+/// A class of its own so that it runs beside the campaign's cases.
 /// </summary>
 public sealed class FreeChangedRectangleTests
 {
@@ -10,8 +10,6 @@ public sealed class FreeChangedRectangleTests
     {
         { "Free", 360, 640 },
         { "Free", 1920, 1080 },
-        { "Free kept", 360, 640 },
-        { "Free kept", 1920, 1080 },
     };
 
     [Theory]

@@ -9,7 +9,6 @@ namespace Nonogram.Desktop.Rendering.Tests;
 /// never squeezed smaller. The campaign's canvas is scaled whole into the window, so a text that fits here fits the
 /// smallest window (360x640) and full HD alike.
 /// </summary>
-[Collection(GameState.Name)]
 public sealed class HelpFitsTests
 {
     [Theory]

@@ -16,19 +16,31 @@ public sealed class StoreKillTests : IDisposable
 
     public void Dispose() => temp.Dispose();
 
+    // Folders killed side by side, each with its own run of states: the same number of kills in a third of the time.
+    private const int Folders = 3;
+
     [Fact]
-    public void A_store_killed_at_random_moments_always_holds_a_whole_state_no_older_than_the_last_one_saved()
+    public async Task A_store_killed_at_random_moments_always_holds_a_whole_state_no_older_than_the_last_one_saved()
     {
         var kills = SafetyRun.Size(ci: 30, full: 200);
         var seed = SafetyRun.Seed("store kills");
-        var random = new Random(seed);
-        var dataDir = Path.Combine(temp.Path, "nonogram");
+        var folders = Enumerable.Range(0, Folders).Select(folder => Task.Factory.StartNew(
+            () => KillAgainAndAgain(Path.Combine(temp.Path, "nonogram-" + folder), kills / Folders + (folder < kills % Folders ? 1 : 0), seed, folder),
+            TestContext.Current.CancellationToken,
+            TaskCreationOptions.LongRunning,
+            TaskScheduler.Default));
+        await Task.WhenAll(folders);
+    }
+
+    private static void KillAgainAndAgain(string dataDir, int kills, int seed, int folder)
+    {
+        var random = new Random(seed + folder);
         var survived = 0;
         var previous = 0;
         var windows = 0;
         for (var kill = 1; kill <= kills; kill++)
         {
-            var context = $"seed {seed}, kill {kill} of {kills}";
+            var context = $"seed {seed}, folder {folder}, kill {kill} of {kills}";
             int? lastSaved;
             using (var writer = new StoreWriterProcess(dataDir))
             {
@@ -74,7 +86,7 @@ public sealed class StoreKillTests : IDisposable
 
         // The next start removed what the killed saves left; nothing else is in the folder.
         Assert.Equal([InstanceLock.FileName, JsonFilePrefs.FileName, WindowSettingsFile.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        Console.Error.WriteLine($"store kills: {survived} of {kills} survived, the last state {previous}; the window's settings whole after {windows} of them");
+        Console.Error.WriteLine($"store kills in folder {folder}: {survived} of {kills} survived, the last state {previous}; the window's settings whole after {windows} of them");
     }
 
     [Theory]

@@ -5,7 +5,6 @@ using SDL;
 namespace Nonogram.Desktop.Window.Tests;
 
 /// <summary>The host's gamepad path, driven by SDL's virtual gamepad rather than a device: SDL makes the events, the mapper turns them into keys.</summary>
-[Collection(GameState.Name)]
 public sealed unsafe class GamepadTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using static Nonogram.Tests.EditorSteps;
 namespace Nonogram.Tests;
 
 /// <summary>The checker while drawing: one solution, several (with the cells two solutions differ on marked), none, a change dropping the check before it, and suggestions.</summary>
-[Collection(GameState.Name)]
 public sealed class EditorCheckTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using static Nonogram.Tests.EditorSteps;
 namespace Nonogram.Tests;
 
 /// <summary>The editor's files and free play: saved in each format and read back, an opened file edited, a puzzle played in free play, and the way in and out.</summary>
-[Collection(GameState.Name)]
 public sealed class EditorFileTests
 {
     private static readonly string[] Heart = [".#.#.", "#####", "#####", ".###.", "..#.."];

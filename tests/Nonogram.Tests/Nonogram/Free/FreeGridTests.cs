@@ -7,7 +7,6 @@ namespace Nonogram.Tests;
 /// Free play's board is drawn by one grid from the cells' state: each cell is a button and nothing more, a press by
 /// the cell's name still reaches it, and its fill and cross are what the grid draws.
 /// </summary>
-[Collection(Support.GameState.Name)]
 public sealed class FreeGridTests
 {
     [Fact]

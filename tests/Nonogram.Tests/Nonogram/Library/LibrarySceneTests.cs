@@ -7,7 +7,6 @@ using static Nonogram.Tests.Support.FreeSteps;
 
 namespace Nonogram.Tests;
 
-[Collection(GameState.Name)]
 public sealed class LibrarySceneTests
 {
     private static TestWorld AtLibrary(Action<FakePuzzleFiles> files, string folder = "/puzzles")

@@ -3,7 +3,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests;
 
-[Collection(GameState.Name)]
 public sealed class PictureImportTests
 {
     /// <summary>A picture of the given size: dark (40) inside a centred disc of that share of the shorter side, light (220) around it, and a grey band (128) across the bottom tenth.</summary>

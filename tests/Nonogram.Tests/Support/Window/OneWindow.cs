@@ -1,6 +1,9 @@
 namespace Nonogram.Tests.Support.Window;
 
-/// <summary>Window tests share one display and one mouse, so they run one at a time.</summary>
+/// <summary>
+/// For a window test that must have the machine to itself: its class runs after every other test, alone. Window
+/// tests need no collection to share a display safely: each borrows a display of its own (<see cref="DisplayServer"/>).
+/// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class OneWindow
 {

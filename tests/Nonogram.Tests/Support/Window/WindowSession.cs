@@ -22,17 +22,22 @@ public sealed class WindowSession : IDisposable
     private readonly string shots = Path.Combine(Path.GetTempPath(), "nonogram-shots-" + Guid.NewGuid().ToString("N"));
 
     private readonly bool ownsData;
+    private readonly DisplayLease? lease;
 
-    private WindowSession(Process process, StringBuilder log, string display, string dataDirectory, bool ownsData)
+    private WindowSession(Process process, StringBuilder log, string display, DisplayLease? lease, string dataDirectory, bool ownsData)
     {
         this.process = process;
         this.log = log;
         this.display = display;
+        this.lease = lease;
         DataDirectory = dataDirectory;
         this.ownsData = ownsData;
     }
 
     public string DataDirectory { get; }
+
+    /// <summary>The display the program runs on, such as ":93".</summary>
+    public string Display => display;
 
     public string WindowId { get; private set; } = "";
 
@@ -71,7 +76,6 @@ public sealed class WindowSession : IDisposable
             throw new InvalidOperationException(missing);
         }
 
-        var display = launch.Display ?? DisplayServer.Display;
         var ownsData = launch.DataDirectory is null;
         var dataDirectory = launch.DataDirectory ?? Path.Combine(Path.GetTempPath(), "nonogram-window-" + Guid.NewGuid().ToString("N"));
 
@@ -85,25 +89,39 @@ public sealed class WindowSession : IDisposable
             File.WriteAllText(Path.Combine(dataDirectory, "prefs.json"), launch.PrefsJson);
         }
 
+        // A test that brings no display of its own borrows one of the pool's for as long as the session lasts.
+        var lease = launch.Display is null ? DisplayServer.Lease() : null;
+        var display = launch.Display ?? lease!.Name;
         var log = new StringBuilder();
-        var environment = DesktopProgram.Environment(display);
-        foreach (var (key, value) in launch.Environment)
+        var process = new Process();
+        try
         {
-            environment[key] = value;
+            var environment = DesktopProgram.Environment(display);
+            foreach (var (key, value) in launch.Environment)
+            {
+                environment[key] = value;
+            }
+
+            string[] args = [.. launch.Arguments, "--data-dir", dataDirectory];
+            var info = (launch.Program ?? DesktopProgram.Published) is string program
+                ? ProgramRun.StartInfo(program, args, environment)
+                : ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, .. args], environment);
+            info.WorkingDirectory = launch.WorkingDirectory ?? "";
+            process.StartInfo = info;
+            process.OutputDataReceived += (_, e) => Append(log, e.Data);
+            process.ErrorDataReceived += (_, e) => Append(log, e.Data);
+            process.Start();
+        }
+        catch
+        {
+            process.Dispose();
+            lease?.Dispose();
+            throw;
         }
 
-        string[] args = [.. launch.Arguments, "--data-dir", dataDirectory];
-        var info = (launch.Program ?? DesktopProgram.Published) is string program
-            ? ProgramRun.StartInfo(program, args, environment)
-            : ProgramRun.StartInfo(DesktopProgram.Dotnet, [DesktopProgram.Path, .. args], environment);
-        info.WorkingDirectory = launch.WorkingDirectory ?? "";
-        var process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) => Append(log, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(log, e.Data);
-        process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        var session = new WindowSession(process, log, display, dataDirectory, ownsData);
+        var session = new WindowSession(process, log, display, lease, dataDirectory, ownsData);
         try
         {
             var pid = process.Id.ToString(CultureInfo.InvariantCulture);
@@ -361,6 +379,7 @@ public sealed class WindowSession : IDisposable
         }
 
         process.Dispose();
+        lease?.Dispose();
         if (ownsData)
         {
             DeleteQuietly(DataDirectory);

@@ -6,8 +6,19 @@ namespace Nonogram.Tests.Support.Window;
 /// <summary>Starts an Xvfb on the first display number of a range that no other X server holds.</summary>
 public static class XvfbServer
 {
+    // One server of this process starts at a time: two started together would pick the same free number.
+    private static readonly Lock Starting = new();
+
     /// <summary>The server, running and ready for clients, and its display number; fails when the whole range is taken.</summary>
     public static (Process Server, int Number) StartOnFreeNumber(int first, int last, int width, int height)
+    {
+        lock (Starting)
+        {
+            return StartFirstFree(first, last, width, height);
+        }
+    }
+
+    private static (Process Server, int Number) StartFirstFree(int first, int last, int width, int height)
     {
         var program = WindowTools.Find("Xvfb") ?? throw new InvalidOperationException(WindowTools.MissingReason());
         var screen = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}x24");
@@ -25,14 +36,20 @@ public static class XvfbServer
             server.BeginErrorReadLine();
             server.BeginOutputReadLine();
             var ready = Stopwatch.StartNew();
-            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && ready.Elapsed < TimeSpan.FromSeconds(10))
+            while (!server.HasExited && !Holds(server, number) && ready.Elapsed < TimeSpan.FromSeconds(10))
             {
                 Thread.Sleep(50);
             }
 
-            if (server.HasExited)
+            if (server.HasExited || !Holds(server, number))
             {
-                // Another server took this number meanwhile; try the next.
+                // Another server took this number meanwhile (its socket is not ours to use); try the next.
+                if (!server.HasExited)
+                {
+                    server.Kill();
+                    server.WaitForExit(2000);
+                }
+
                 server.Dispose();
                 continue;
             }
@@ -62,6 +79,13 @@ public static class XvfbServer
 
         RemoveLeftovers(number);
     }
+
+    // The display is this server's once its lock names it and its socket is there: a server started on a number another
+    // took at the same moment sees that server's socket appear, then fails and exits.
+    private static bool Holds(Process server, int number) =>
+        File.Exists($"/tmp/.X11-unix/X{number}")
+        && int.TryParse(ReadQuietly($"/tmp/.X{number}-lock").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+        && pid == server.Id;
 
     // A number is free when no running server holds its lock; the lock and socket of a server that died are cleared.
     private static bool IsFree(int number)
