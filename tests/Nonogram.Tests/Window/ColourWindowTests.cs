@@ -6,7 +6,6 @@ using static Nonogram.Tests.Support.Window.Journey;
 namespace Nonogram.Tests.Window;
 
 /// <summary>A colour puzzle in the real window: opened from the command line and won with the mouse, a swatch then its cells, colour by colour.</summary>
-[Collection(OneWindow.Name)]
 [Trait("Category", "Window")]
 public sealed class ColourWindowTests : IDisposable
 {
