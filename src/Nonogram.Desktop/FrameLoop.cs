@@ -135,6 +135,8 @@ public sealed unsafe class FrameLoop : IDisposable
         {
             Handle(e);
         }
+
+        input.HandOnMove();
     }
 
     private void Handle(in SDL_Event e)
