@@ -34,13 +34,15 @@ public class DrawBenchmarks : IDisposable
         var prefs = new MemoryPrefs();
         prefs.SetInt("NivelPref", 120);
         prefs.SetInt("CoinPref", 30);
-        game = new Game(QuietServices.Create(prefs), GameScenes.All, "Play", GameScenes.CanvasSize);
+        game = new Game(QuietServices.Create(prefs), GameScenes.All, "Play", GameScenes.CanvasSize) { WindowSize = new System.Numerics.Vector2(Width, Height) };
         game.Step(0.02f);
         fonts = Fonts.Load();
         renderer = new SceneRenderer(fonts);
         target = new RenderTarget();
         target.Begin(Width, Height);
-        cells = [game.CanvasCenterOf("btn_DetectarClick1"), game.CanvasCenterOf("btn_DetectarClick2")];
+        // The pointer walks the board's cells row by row, as the window bench's sweep does: a row's band moves too
+        // at the end of each row.
+        cells = [.. CampaignCells.All.Select(c => game.CanvasCenterOf(c.ButtonName))];
         for (var i = 0; i < 20; i++)
         {
             renderer.Draw(target.Canvas, game, Width, Height);
@@ -74,6 +76,7 @@ public class DrawBenchmarks : IDisposable
         game.PointerMove(cells[cell]);
         game.Step(0.02f);
         renderer.DrawChanges(target, game, everything: false);
+        game.MarkDrawn();
     }
 
     [GlobalCleanup]

@@ -141,7 +141,7 @@ public static class DesktopHost
         using (fonts)
         using (window)
         {
-            using var audio = SdlAudio.Open(log, Sounds());
+            using var audio = SdlAudio.Open(log, Sounds);
 
             // The window's last frame is known without asking the server, so it is saved even when the server is gone.
             window.WatchServer(
@@ -218,7 +218,7 @@ public static class DesktopHost
     }
 #pragma warning restore CA1859
 
-    private static Dictionary<string, float[]> Sounds() => new(StringComparer.Ordinal)
+    private static IReadOnlyDictionary<string, float[]> Sounds() => new Dictionary<string, float[]>(StringComparer.Ordinal)
     {
         [Clips.Victory] = ClipSynth.Victory(),
         [Clips.Warning] = ClipSynth.Warning(),

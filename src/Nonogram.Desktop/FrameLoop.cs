@@ -76,7 +76,8 @@ public sealed unsafe class FrameLoop : IDisposable
 
     public void Run()
     {
-        var pacer = new FramePacer(Stopwatch.Frequency, TicksPerSecond, MaxIdleSeconds, Stopwatch.GetTimestamp());
+        // As if a frame had just gone by: the first frame is drawn at once, not a frame's time after the loop starts.
+        var pacer = new FramePacer(Stopwatch.Frequency, TicksPerSecond, MaxIdleSeconds, Stopwatch.GetTimestamp() - (Stopwatch.Frequency / TicksPerSecond));
         while (!closed && !stopRequested() && !WindowLost)
         {
             // A frame at most 60 times a second, and none before the game is due: input waiting or an animation makes
@@ -134,6 +135,8 @@ public sealed unsafe class FrameLoop : IDisposable
         {
             Handle(e);
         }
+
+        input.HandOnMove();
     }
 
     private void Handle(in SDL_Event e)
@@ -196,6 +199,7 @@ public sealed unsafe class FrameLoop : IDisposable
         {
             presented = true;
             FirstFramePresented?.Invoke();
+            window.FinishOpening();
         }
 
         // A frame the window could not take is drawn and shown whole at the next tick, so a still screen never keeps

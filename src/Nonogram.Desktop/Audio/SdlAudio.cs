@@ -13,7 +13,7 @@ namespace Nonogram.Desktop.Audio;
 public sealed unsafe class SdlAudio : IAudio, IDisposable
 {
     private readonly Dictionary<string, (IntPtr Stream, float[] Samples)> clips = new(StringComparer.Ordinal);
-    private readonly IReadOnlyDictionary<string, float[]> samples;
+    private readonly Func<IReadOnlyDictionary<string, float[]>> samples;
     private readonly ILog log;
     private bool opened;
     private bool playing;
@@ -21,7 +21,7 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
     private long quietAt;
     private bool muted;
 
-    private SdlAudio(ILog log, IReadOnlyDictionary<string, float[]> samples)
+    private SdlAudio(ILog log, Func<IReadOnlyDictionary<string, float[]>> samples)
     {
         this.log = log;
         this.samples = samples;
@@ -49,8 +49,11 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
         }
     }
 
-    /// <summary>The clips to play; the device waits for the first of them.</summary>
-    public static SdlAudio Open(ILog log, IReadOnlyDictionary<string, float[]> samples)
+    /// <summary>
+    /// The clips to play, made by <paramref name="samples"/> at the first of them (not while the game starts); the
+    /// device waits for it too.
+    /// </summary>
+    public static SdlAudio Open(ILog log, Func<IReadOnlyDictionary<string, float[]>> samples)
     {
         ArgumentNullException.ThrowIfNull(samples);
         return new SdlAudio(log, samples);
@@ -136,7 +139,7 @@ public sealed unsafe class SdlAudio : IAudio, IDisposable
         }
 
         var clipFormat = ClipFormat;
-        foreach (var (name, clip) in samples)
+        foreach (var (name, clip) in samples())
         {
             var stream = SDL3.SDL_CreateAudioStream(&clipFormat, &clipFormat);
             if (stream is null)

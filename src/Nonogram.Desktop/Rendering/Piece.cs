@@ -42,7 +42,11 @@ internal readonly record struct Piece(Component Component, SKRect Box, float Sca
                     var whole = image.Shape is not (Shape.Backdrop or Shape.Scrim or Shape.Rect);
                     var cell = image.Shape == Shape.Cell ? obj.Get<Animator>()?.Look ?? 0 : 0;
                     var looks = button is null ? Resting : look;
-                    return new Piece(image, rect, textScale, opacity, looks, reach, new DrawnPiece(reach, whole, image.Shape, image.Color, null, null, image.Radius, opacity, looks | (cell << 2), null, null, (ulong)(uint)(image.Pixels?.Version ?? 0)));
+                    // A panel's or a cell's shadow is a copied picture: only the shape over it must be drawn whole.
+                    var body = image.Pixels is null && image.Shape is Shape.RoundedRect or Shape.Pill or Shape.Circle or Shape.Cell
+                        ? Reached(rect, EdgeReach, pixels)
+                        : default;
+                    return new Piece(image, rect, textScale, opacity, looks, reach, new DrawnPiece(reach, whole, image.Shape, image.Color, null, null, image.Radius, opacity, looks | (cell << 2), null, null, (ulong)(uint)(image.Pixels?.Version ?? 0), body));
                 }
 
             case CellGrid grid:

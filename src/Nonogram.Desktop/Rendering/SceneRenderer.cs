@@ -105,8 +105,9 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Each rectangle is drawn in a scratch picture of the window's size, then copied in. Skia smooths a shape or a
-        // blur cut by the edge of a drawing a shade differently near its edges, so every piece that reaches into the
-        // rectangle is drawn whole, at the very pixels it has in a full frame.
+        // blur cut by the edge of a drawing a shade differently near its edges, so every shape that reaches into the
+        // rectangle is drawn whole, at the very pixels it has in a full frame (a shadow under it is a copied picture,
+        // the same cut or not).
         foreach (var rect in damage.Rects)
         {
             var around = Around(rect);
@@ -341,20 +342,21 @@ public sealed class SceneRenderer : IDisposable
             ? Piece.Reached(piece.Box, 2f, box)
             : default;
 
-    // The part of the window to draw for a changed rectangle: the rectangle, and every piece that reaches into it
-    // whole, so none is cut and none differs from the same piece in a full frame.
+    // The part of the window to draw for a changed rectangle: the rectangle, and every shape that reaches into it
+    // whole, so none is cut and none differs from the same shape in a full frame.
     private SKRectI Around(SKRectI rect)
     {
         var around = rect;
         foreach (var (piece, _) in drawn.Values)
         {
-            if (piece.DrawnWhole && Meets(piece.Bounds, rect))
+            var whole = piece.Drawn;
+            if (piece.DrawnWhole && Meets(whole, rect))
             {
                 around = new SKRectI(
-                    Math.Min(around.Left, piece.Bounds.Left),
-                    Math.Min(around.Top, piece.Bounds.Top),
-                    Math.Max(around.Right, piece.Bounds.Right),
-                    Math.Max(around.Bottom, piece.Bounds.Bottom));
+                    Math.Min(around.Left, whole.Left),
+                    Math.Min(around.Top, whole.Top),
+                    Math.Max(around.Right, whole.Right),
+                    Math.Max(around.Bottom, whole.Bottom));
             }
         }
 

@@ -178,14 +178,16 @@ public sealed class ShapePainter : IDisposable
 
     private SKImage PaintBackdrop(SKRectI device, SKMatrix matrix, ColorF tint, float opacity, SKRect window)
     {
-        using var surface = SKSurface.Create(new SKImageInfo(Math.Max(1, device.Width), Math.Max(1, device.Height), SKColorType.Bgra8888, SKAlphaType.Premul))
+        var top = Multiply(SkyTop, tint, opacity);
+        var bottom = Multiply(SkyBottom, tint, opacity);
+
+        // An opaque backdrop is copied row by row into a frame, not blended.
+        var alpha = top.Alpha == 255 && bottom.Alpha == 255 ? SKAlphaType.Opaque : SKAlphaType.Premul;
+        using var surface = SKSurface.Create(new SKImageInfo(Math.Max(1, device.Width), Math.Max(1, device.Height), SKColorType.Bgra8888, alpha))
             ?? throw new InvalidOperationException($"no surface of {device.Width} x {device.Height} pixels for the backdrop");
         var canvas = surface.Canvas;
         canvas.Translate(-device.Left, -device.Top);
         canvas.Concat(in matrix);
-
-        var top = Multiply(SkyTop, tint, opacity);
-        var bottom = Multiply(SkyBottom, tint, opacity);
         using var gradient = SKShader.CreateLinearGradient(
             new SKPoint(0f, 0f), new SKPoint(0f, CanvasHeight), [top, bottom], SKShaderTileMode.Clamp);
         // A shader's colours are scaled by the paint's alpha, so the paint must be opaque whatever it last drew.

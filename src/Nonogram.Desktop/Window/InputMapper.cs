@@ -8,10 +8,13 @@ namespace Nonogram.Desktop.Window;
 /// <summary>
 /// Turns SDL's input events into the game's own: pointer buttons, moves and the wheel at canvas points, keys with their
 /// modifiers, and typed text. Each event is passed on as it comes, so a click whose release arrives in the same frame
-/// still counts, in order.
+/// still counts, in order; only moves with no button held are joined, the last of a run standing for all of them (a
+/// mouse reports hundreds a second, and a hover needs only where the pointer is now).
 /// </summary>
 public sealed unsafe class InputMapper(Game game, SdlWindow window)
 {
+    private Vector2? move;
+
     /// <summary>The gamepads, played with as keys.</summary>
     public GamepadMapper Gamepads { get; } = new(game);
 
@@ -21,6 +24,13 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
     /// <summary>Passes one event on to the game; events that are not input are left alone.</summary>
     public void Handle(in SDL_Event e)
     {
+        if (e.Type == SDL_EventType.SDL_EVENT_MOUSE_MOTION && e.motion.which != SDL3.SDL_TOUCH_MOUSEID && e.motion.state == 0)
+        {
+            move = CanvasPoint(e.motion.x, e.motion.y);
+            return;
+        }
+
+        HandOnMove();
         if (Gamepads.Handle(e))
         {
             return;
@@ -105,6 +115,16 @@ public sealed unsafe class InputMapper(Game game, SdlWindow window)
                 break;
             default:
                 break;
+        }
+    }
+
+    /// <summary>Hands the game the last of the moves joined since the last event that was not one.</summary>
+    public void HandOnMove()
+    {
+        if (move is Vector2 point)
+        {
+            move = null;
+            game.PointerMove(point);
         }
     }
 

@@ -33,6 +33,7 @@ public sealed unsafe class SdlWindow : IDisposable
     // Fullscreen as asked for, ahead of the window manager's answer: the moves and resizes of the way there are not
     // the window's own frame.
     private bool fullscreenWanted;
+    private bool finished;
 
     private SdlWindow(SDL_Window* window, HostLog log, WindowSettings normalFrame, bool fullscreen)
     {
@@ -70,9 +71,6 @@ public sealed unsafe class SdlWindow : IDisposable
                 "Run it on a desktop session, or set DISPLAY (for example under Xvfb).");
         }
 
-        // Gamepads are a comfort: a box where they cannot be opened still plays with the mouse and the keys.
-        SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
-
         var (primary, scale, x, y, width, height) = Displays.Place(settings);
         var where = x is null ? "centred" : string.Create(CultureInfo.InvariantCulture, $"at ({x}, {y})");
         var state = settings.Fullscreen ? ", fullscreen" : settings.Maximized ? ", maximised" : "";
@@ -98,7 +96,6 @@ public sealed unsafe class SdlWindow : IDisposable
         }
 
         SDL3.SDL_SetWindowMinimumSize(window, MinimumWidth, MinimumHeight);
-        SetIcon(window, log);
 
         // Every frame is drawn on the CPU already, so it goes straight to the window's own pixels (X11 shared memory, a
         // Windows bitmap) with no renderer between: no GPU driver is loaded only to upload a finished picture (on a box
@@ -121,7 +118,11 @@ public sealed unsafe class SdlWindow : IDisposable
         }
 
         // The window manager's answers arrive before the first frame is drawn.
-        SDL3.SDL_SyncWindow(window);
+        if (settings.Maximized || settings.Fullscreen)
+        {
+            SDL3.SDL_SyncWindow(window);
+        }
+
         var pixels = SDL3.SDL_GetWindowSurface(window);
         if (pixels is null)
         {
@@ -284,6 +285,24 @@ public sealed unsafe class SdlWindow : IDisposable
     }
 
     // The game's icon drawn for the window; a window manager that shows none loses nothing.
+    /// <summary>
+    /// What the first frame does not need, done once it is shown: the window's icon (painted by Skia, which waits for
+    /// the fonts) and the gamepads (SDL looks over the system's devices).
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        finished = true;
+        SetIcon(window, log);
+
+        // Gamepads are a comfort: a box where they cannot be opened still plays with the mouse and the keys.
+        SDL3.SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD);
+    }
+
     private static void SetIcon(SDL_Window* window, HostLog log)
     {
         using var icon = WindowIcon.Draw(128);

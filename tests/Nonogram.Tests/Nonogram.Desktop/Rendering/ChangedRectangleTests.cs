@@ -132,6 +132,14 @@ public sealed class ChangedRectangleTests
         }
         else if (world.Scene.Name == "Play")
         {
+            // The pointer from cell to cell, row by row: the hover's ring and both bands move, a row's band now and then.
+            var side = world.Component<Board>().Rows;
+            for (var cell = 0; cell < (side * side) + side; cell++)
+            {
+                var (row, column) = (1 + (cell / side % side), 1 + (cell % side));
+                yield return ($"the pointer onto cell {row}, {column}", () => Pointer(world, PointerPhase.Move, CampaignCells.At(row, column).ButtonName));
+            }
+
             yield return ("a filled cell", () => world.PressCell(1, 1));
             yield return ("a crossed cell", () => world.RightClickCell(2, 2));
             yield return ("a stroke over a row", () => world.Drag((3, 1), (3, 2), (3, 3)));
