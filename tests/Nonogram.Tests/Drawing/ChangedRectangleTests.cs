@@ -179,6 +179,8 @@ public sealed class ChangedRectangleTests
         world.Step();
     }
 
+    // Every object beneath the root, each before its children; the cells of a grid that takes presses come after the
+    // grid's object, row by row, as the buttons they are to the pointer.
     private static IEnumerable<SceneObject> Descendants(SceneObject root)
     {
         foreach (var child in root.Children)
@@ -187,6 +189,17 @@ public sealed class ChangedRectangleTests
             foreach (var below in Descendants(child))
             {
                 yield return below;
+            }
+
+            if (child.Get<CellGrid>() is { TakesPresses: true } grid)
+            {
+                for (var r = 1; r <= grid.Rows; r++)
+                {
+                    for (var c = 1; c <= grid.Columns; c++)
+                    {
+                        yield return grid.CellObject(r, c);
+                    }
+                }
             }
         }
     }

@@ -42,24 +42,19 @@ public static class FreeBoardBuilder
             board.ColumnClues[c] = puzzle.ColumnClue(c).ToArray();
         }
 
-        // The cells are drawn from their state by one grid beneath them; each cell is a button spanning the whole
-        // pitch (so a click in a gap still lands on a cell) with nothing to draw of its own.
+        // The cells are drawn from their state by one grid, which also takes their presses: a cell is an object only
+        // while it is found by name or lies under the pointer, and spans the whole pitch (a click in a gap still lands
+        // on a cell).
         var drawn = scene.Create("free_cells", holder, Vector2.Zero, new Vector2(columns * Units, rows * Units));
         var grid = drawn.Add(new CellGrid(rows, columns, Units, FreeScene.CellLook, Units * CrossShare) { Radius = 12f, Color = Palette.CellFilled, MarkColor = Palette.CrossMark });
+        grid.TakePresses(FreeScene.CellNamePrefix, nameof(FreePlay.Toggle), (r, c) => FreePlay.Toggle(board[r, c]!));
         var result = new FreeBoard(holder, board, grid, new Label[rows], new Label[columns]);
         board.Grid = grid;
         for (var r = 1; r <= rows; r++)
         {
-            // Each row of cells under an object of its own, so a hit test passes by the rows away from the pointer.
-            var rowAt = FreeScene.CellLocal(rows, columns, r, 1) with { X = 0f };
-            var row = scene.Create("free_row" + r.ToString(CultureInfo.InvariantCulture), holder, rowAt, new Vector2(columns * Units, Units));
             for (var c = 1; c <= columns; c++)
             {
-                var name = FreeScene.CellName(r, c);
-                var cell = scene.Create(name, row, FreeScene.CellLocal(rows, columns, r, c) with { Y = 0f }, new Vector2(Units, Units));
-                BoardCell? placed = null;
-                var press = cell.Add(new Button(name["btn_".Length..], () => FreePlay.Toggle(placed!)));
-                placed = board.Place(new BoardCell(r, c, press) { Grid = grid });
+                board.Place(new BoardCell(r, c, grid));
             }
         }
 
