@@ -83,12 +83,13 @@ public sealed class CellGrid : Component
 
     /// <summary>
     /// Whether the cell size is on the move (a zoom under way): the host may meanwhile show the picture it drew last,
-    /// scaled to the new size, and draws the cells crisply again once this turns false.
+    /// scaled to the new size, and draws the cells crisply again once this turns false. It changes when the cells are
+    /// drawn, not how, so it asks for a frame without counting as a change of the grid's object.
     /// </summary>
     public bool Resizing
     {
         get => resizing;
-        set => Set(ref resizing, value);
+        set => Nonogram.Engine.Changes.Set(ref resizing, value, Owner?.Scene);
     }
 
     /// <summary>Whether each cell takes presses as a button of its own (see <see cref="TakePresses"/>).</summary>

@@ -93,7 +93,13 @@ public sealed class ChangedRectangleTests
 
         if (world.Scene.Name == FreeScene.Name)
         {
-            yield return ("the board zoomed in", () => world.Keys(KeyModifiers.Control, Key.Plus));
+            // A zoom by the keys shows the board scaled for a moment, then settles: compared once settled.
+            yield return ("the board zoomed in", () =>
+            {
+                world.Keys(KeyModifiers.Control, Key.Plus);
+                world.Steps((int)MathF.Ceiling(BoardView.SettleSeconds / TestWorld.Frame) + 1);
+            }
+            );
             for (var step = 0; step < 12; step++)
             {
                 yield return ($"the view panned, step {step}", () => world.Keys(Key.Right, Key.Down, Key.Right));
@@ -132,7 +138,12 @@ public sealed class ChangedRectangleTests
                 world.Step();
             }
             );
-            yield return ("the board zoomed out", () => world.Keys(KeyModifiers.Control, Key.Minus));
+            yield return ("the board zoomed out", () =>
+            {
+                world.Keys(KeyModifiers.Control, Key.Minus);
+                world.Steps((int)MathF.Ceiling(BoardView.SettleSeconds / TestWorld.Frame) + 1);
+            }
+            );
             yield return ("a hint", () => world.Keys(Key.H));
         }
         else if (world.Scene.Name == "Play")

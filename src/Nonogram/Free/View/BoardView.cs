@@ -81,11 +81,16 @@ public sealed class BoardView : Component, IKeyHandler
                 board.Grid.Resizing = false;
                 LayOut();
             }
+            else
+            {
+                // Each frame of the wait is drawn, so the host can paint the new size ahead while the scaled picture shows.
+                Invalidate();
+            }
         }
     }
 
-    // The window sleeps till something is due: the settle of a zoom is.
-    protected override float SecondsUntilDue() => settling > 0f ? settling : float.PositiveInfinity;
+    // While a zoom waits to settle every frame is due (see above); otherwise the view only follows input.
+    protected override float SecondsUntilDue() => settling > 0f ? 0f : float.PositiveInfinity;
 
     public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
@@ -130,8 +135,8 @@ public sealed class BoardView : Component, IKeyHandler
     /// <param name="steps">Whole zoom steps, positive in.</param>
     /// <param name="anchor">The world point whose board point stays where it is.</param>
     /// <param name="inRun">
-    /// One of a run of steps, as the wheel sends them: till the run settles the board's last picture is shown scaled. A
-    /// key's step is drawn crisply at once.
+    /// One of a run of steps, as the wheel, the keys and the zoom buttons send them: till the run settles the board's
+    /// last picture is shown scaled. Otherwise the step is drawn crisply at once.
     /// </param>
     public void ZoomAt(int steps, Vector2 anchor, bool inRun = false)
     {
@@ -155,9 +160,11 @@ public sealed class BoardView : Component, IKeyHandler
         LayOut();
     }
 
-    public void ZoomIn() => ZoomAt(1, layout?.ViewCentre ?? Vector2.Zero);
+    /// <summary>A step in about the middle of the view, shown scaled till it settles as a step of the wheel is.</summary>
+    public void ZoomIn() => ZoomAt(1, layout?.ViewCentre ?? Vector2.Zero, inRun: true);
 
-    public void ZoomOut() => ZoomAt(-1, layout?.ViewCentre ?? Vector2.Zero);
+    /// <summary>A step out about the middle of the view, shown scaled till it settles.</summary>
+    public void ZoomOut() => ZoomAt(-1, layout?.ViewCentre ?? Vector2.Zero, inRun: true);
 
     /// <summary>
     /// Keeps the keyboard's cursor in sight: when it moves onto a cell outside the view (or under a clue strip), the
