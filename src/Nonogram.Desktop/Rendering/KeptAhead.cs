@@ -11,13 +11,15 @@ namespace Nonogram.Desktop.Rendering;
 /// </summary>
 internal sealed partial class KeptLayer
 {
-    // The bands a picture is painted ahead in, one a frame: the wait to settle holds about nine frames.
-    private const int AheadBands = 6;
+    // The bands a picture is painted ahead in, one a frame: the wait to settle holds about nine frames, the first of
+    // which lists the pieces.
+    private const int AheadBands = 7;
 
     private KeptPixels ahead = new();
     private bool aheadStarted;
     private SKRectI aheadBounds;
     private SKPointI aheadOrigin;
+    // The next row (or column, see AheadAcross) of window pixels to paint ahead.
     private int aheadRow;
     private (Vector2 Scale, int Version, Button? Hovered, Button? Pressed, (int Width, int Height) Window) aheadFor;
 
@@ -25,7 +27,7 @@ internal sealed partial class KeptLayer
     private Vector2 paintedScale;
     private Vector2 lastScale;
 
-    // Lists the pieces at the new scale and paints the next band of them, unless the picture ahead is whole.
+    // Lists the pieces at the new scale, or paints the next band of them, unless the picture ahead is whole.
     private void PaintAhead(in Drawing at, SKPointI now, Vector2 scale, float opacity)
     {
         if (!AheadHolds(at, now, scale, opacity))
@@ -34,18 +36,32 @@ internal sealed partial class KeptLayer
             aheadBounds = Clip(Piece.Moved(reach, now), at.Window);
             ahead.Make(aheadBounds);
             ahead.Clear();
-            (aheadStarted, aheadOrigin, aheadRow) = (true, now, aheadBounds.Top);
+            (aheadStarted, aheadOrigin) = (true, now);
+            aheadRow = AheadAcross ? aheadBounds.Left : aheadBounds.Top;
             aheadFor = (scale, owner.Version, at.Hovered, at.Pressed, (at.Width, at.Height));
+
+            // Listing the pieces is this frame's share: the bands start with the next.
+            return;
         }
 
-        if (aheadRow < aheadBounds.Bottom)
+        if (aheadRow < AheadEnd)
         {
-            var rows = Math.Max(32, (aheadBounds.Height + AheadBands - 1) / AheadBands);
-            var band = new SKRectI(aheadBounds.Left, aheadRow, aheadBounds.Right, Math.Min(aheadBounds.Bottom, aheadRow + rows));
-            Paint(at, band, ahead, aheadOrigin);
-            aheadRow = band.Bottom;
+            // Bands across the picture's longer side, so a long piece (a column's stacked clue) lies in one band only.
+            var side = AheadAcross ? aheadBounds.Width : aheadBounds.Height;
+            var step = Math.Max(32, (side + AheadBands - 1) / AheadBands);
+            Paint(at, AheadBand(aheadRow, Math.Min(AheadEnd, aheadRow + step)), ahead, aheadOrigin);
+            aheadRow = Math.Min(AheadEnd, aheadRow + step);
         }
     }
+
+    // Whether the bands run across the picture (left to right), its width being the longer side.
+    private bool AheadAcross => aheadBounds.Width > aheadBounds.Height;
+
+    private int AheadEnd => AheadAcross ? aheadBounds.Right : aheadBounds.Bottom;
+
+    // The band of the picture ahead from one row (or column) of window pixels to another.
+    private SKRectI AheadBand(int from, int to) =>
+        AheadAcross ? new SKRectI(from, aheadBounds.Top, to, aheadBounds.Bottom) : new SKRectI(aheadBounds.Left, from, aheadBounds.Right, to);
 
     // Puts the picture painted ahead in the scaled one's place, with what is left of it painted; false when it does not
     // hold this frame's picture.
@@ -59,9 +75,9 @@ internal sealed partial class KeptLayer
         standIn.End();
         (picture, ahead) = (ahead, picture);
         (origin, painted, paintedScale, window) = (now, true, scale, (at.Width, at.Height));
-        if (aheadRow < aheadBounds.Bottom)
+        if (aheadRow < AheadEnd)
         {
-            Paint(at, new SKRectI(aheadBounds.Left, aheadRow, aheadBounds.Right, aheadBounds.Bottom));
+            Paint(at, AheadBand(aheadRow, AheadEnd));
         }
 
         (seenVersion, hovered, pressed) = (owner.Version, at.Hovered, at.Pressed);

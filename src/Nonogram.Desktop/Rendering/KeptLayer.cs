@@ -84,7 +84,11 @@ internal sealed partial class KeptLayer : IDisposable
     /// changed are added to <paramref name="damage"/>. While a grid of the frame's is <paramref name="resizing"/>
     /// (<see cref="CellGrid.Resizing"/>), a new scale shows the picture as last drawn, scaled, until it is over.
     /// </summary>
-    public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage, bool resizing)
+    /// <remarks>
+    /// A picture with no resizing grid of its own (a grid's clue labels) is shown scaled by <paramref name="resizeFactor"/>,
+    /// the resizing grid's (<see cref="ResizeFactor"/>), so its labels may be laid out at the new size meanwhile.
+    /// </remarks>
+    public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage, bool resizing, Vector2 resizeFactor)
     {
         var whole = !listed || listedAt != (scale, opacity, at.Box.Scale) || owner.Children.Count != childStart.Length - 1;
         stale.Reset(at.Width, at.Height);
@@ -98,7 +102,7 @@ internal sealed partial class KeptLayer : IDisposable
             // The scaled picture changes the window only where it moved or grew; a frame with no new step paints a band
             // of the picture at the new scale ahead.
             var (wasShown, wasMatrix, wasBounds) = (standIn.Shown, standIn.Matrix, Bounds);
-            Bounds = Clip(standIn.Show(origin, now, scale / paintedScale, Bounds), at.Window);
+            Bounds = Clip(standIn.Show(origin, now, grids.Count > 0 ? scale / paintedScale : resizeFactor, Bounds), at.Window);
             if (!wasShown || !wasMatrix.Equals(standIn.Matrix) || wasBounds != Bounds)
             {
                 damage.Add(wasBounds);
@@ -177,6 +181,9 @@ internal sealed partial class KeptLayer : IDisposable
         painted = false;
         standIn.End();
     }
+
+    /// <summary>How much larger the object is drawn now than in its picture as last painted.</summary>
+    public Vector2 ResizeFactor => painted ? owner.WorldScale / paintedScale : Vector2.One;
 
     /// <summary>Whether a grid beneath the object is resizing.</summary>
     public bool Resizing()

@@ -23,6 +23,10 @@ public sealed class BoardView : Component, IKeyHandler
     private int rowRuns;
     private int columnRuns;
     private float settling;
+
+    // Whether a zoom step came this frame, and whether the clue labels were laid out ahead at the size the zoom waits at.
+    private bool stepped;
+    private bool labelsAhead;
     private float labelPitch = 1f;
 
     /// <summary>
@@ -72,6 +76,8 @@ public sealed class BoardView : Component, IKeyHandler
         }
 
         FollowCursor();
+        var steppedNow = stepped;
+        stepped = false;
         if (settling > 0f)
         {
             settling -= Scene.Clock.DeltaTime;
@@ -79,11 +85,19 @@ public sealed class BoardView : Component, IKeyHandler
             {
                 // Settled: the cells and the labels are drawn crisply at the new size.
                 board.Grid.Resizing = false;
+                labelsAhead = false;
                 LayOut();
             }
             else
             {
-                // Each frame of the wait is drawn, so the host can paint the new size ahead while the scaled picture shows.
+                // Each frame of the wait is drawn, so the host can paint the new size ahead while the scaled picture
+                // shows; the first frame with no new step lays the clue labels out at that size, for it to paint too.
+                if (!steppedNow && !labelsAhead)
+                {
+                    labelsAhead = true;
+                    LayOut();
+                }
+
                 Invalidate();
             }
         }
@@ -157,6 +171,7 @@ public sealed class BoardView : Component, IKeyHandler
         pan = zoomed.Pan;
         board!.Grid.Resizing = inRun;
         settling = inRun ? SettleSeconds : 0f;
+        (stepped, labelsAhead) = (true, false);
         LayOut();
     }
 
@@ -248,7 +263,7 @@ public sealed class BoardView : Component, IKeyHandler
         b.RowLabels!.LocalPosition = new Vector3(l.ClueLeft, l.CellsTop, 0f);
         b.ColumnLabels!.LocalPosition = new Vector3(l.CellsLeft, l.ClueTop, 0f);
         b.RowLabels.LocalScale = b.ColumnLabels.LocalScale = new Vector3(sized, sized, 1f);
-        if (!b.Grid.Resizing)
+        if (!b.Grid.Resizing || labelsAhead)
         {
             LayOutLabels(b, l, stripRight, clueBottom, viewRight, viewBottom);
         }
