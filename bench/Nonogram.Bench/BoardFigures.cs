@@ -10,8 +10,10 @@ namespace Nonogram.Bench;
 /// <summary>
 /// What a frame of free play costs on boards of growing size in a 1920x1080 window, the window's way (the step, then
 /// only what changed drawn again): the frame after a click on a cell, a frame of a stroke, of a middle-button pan and
-/// of a zoom by the wheel, the board as free play's scene builds it. Five runs of a stretch of frames each; the median
-/// of the runs' means and their range, and the share of the frame the game's step takes.
+/// of a zoom by the wheel, and the frames a zoom settles over (after a step of the wheel, 60 frames a second till the
+/// board is drawn crisply at its new cell size: the longest of them), the board as free play's scene builds it. Five
+/// runs of a stretch of frames each; the median of the runs' means and their range, and the share of the frame the
+/// game's step takes.
 /// </summary>
 public static class BoardFigures
 {
@@ -25,7 +27,7 @@ public static class BoardFigures
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(sides);
         using var fonts = Fonts.Load();
-        output.WriteLine($"{"board",-9} {"click ms",-28} {"stroke ms",-28} {"pan ms",-28} {"zoom ms",-28} {"allocated/frame",16}");
+        output.WriteLine($"{"board",-9} {"click ms",-28} {"stroke ms",-28} {"pan ms",-28} {"zoom ms",-28} {"settle ms",-28} {"allocated/frame",16}");
         foreach (var side in sides)
         {
             using var board = new OpenBoard(side, fonts);
@@ -35,7 +37,8 @@ public static class BoardFigures
             var pan = Measure(board, board.Pan);
             var zoom = Measure(board, board.Zoom);
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (4.0 * (Runs + 1) * Frames);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{side + "x" + side,-9} {click,-28} {stroke,-28} {pan,-28} {zoom,-28} {perFrame,14:F0} B"));
+            var settle = MeasureSettles(board);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{side + "x" + side,-9} {click,-28} {stroke,-28} {pan,-28} {zoom,-28} {settle,-28} {perFrame,14:F0} B"));
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak working set of the whole run: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB"));
@@ -52,21 +55,46 @@ public static class BoardFigures
 
         var means = new double[Runs];
         board.Stepping.Reset();
-        var all = Stopwatch.StartNew();
+        board.Timed.Reset();
         for (var run = 0; run < Runs; run++)
         {
-            var clock = Stopwatch.StartNew();
+            var before = board.Timed.Elapsed;
             for (var i = 0; i < Frames; i++)
             {
                 frame();
             }
 
-            means[run] = clock.Elapsed.TotalMilliseconds / Frames;
+            means[run] = (board.Timed.Elapsed - before).TotalMilliseconds / Frames;
         }
 
-        var stepShare = board.Stepping.Elapsed / all.Elapsed;
+        var stepShare = board.Stepping.Elapsed / board.Timed.Elapsed;
         Array.Sort(means);
         return string.Create(CultureInfo.InvariantCulture, $"{means[Runs / 2]:F2} ({means[0]:F2}-{means[^1]:F2}) s{stepShare:P0}");
+    }
+
+    // A warm-up settle, then five runs of twelve: "median (least-most)" of the runs' mean longest settling frame in ms,
+    // and the mean count of frames a settle took.
+    private static string MeasureSettles(OpenBoard board)
+    {
+        const int Settles = 12;
+        board.Settle();
+        var means = new double[Runs];
+        var frames = 0;
+        for (var run = 0; run < Runs; run++)
+        {
+            var longest = 0.0;
+            for (var i = 0; i < Settles; i++)
+            {
+                var (slowest, count) = board.Settle();
+                longest += slowest;
+                frames += count;
+            }
+
+            means[run] = longest / Settles;
+        }
+
+        Array.Sort(means);
+        return string.Create(CultureInfo.InvariantCulture, $"{means[Runs / 2]:F2} ({means[0]:F2}-{means[^1]:F2}) f{frames / (double)(Runs * Settles):F1}");
     }
 
     /// <summary>Free play on a generated puzzle of that side, drawn once in full.</summary>
@@ -77,6 +105,7 @@ public static class BoardFigures
         private readonly RenderTarget target = new();
         private readonly int side;
         private readonly Vector2 middle;
+        private readonly CellGrid grid;
         private int clicks;
         private int strokeColumn;
         private int strokeRow = 2;
@@ -96,6 +125,7 @@ public static class BoardFigures
             target.Begin(Width, Height);
             renderer.DrawChanges(target, game, everything: true);
             middle = game.CanvasCenterOf(FreeScene.CellName((side + 1) / 2, (side + 1) / 2));
+            grid = game.Component<CellGrid>();
         }
 
         /// <summary>A click on one of the first cells, which fills or empties it.</summary>
@@ -150,6 +180,30 @@ public static class BoardFigures
             Frame();
         }
 
+        /// <summary>
+        /// A turn of the wheel (in and out by turns) and its frame, then frames 60 a second till the board is drawn at its
+        /// new cell size: the longest of those frames in ms, and how many there were.
+        /// </summary>
+        public (double Slowest, int Frames) Settle()
+        {
+            zooms++;
+            game.Wheel(middle, zooms % 2 == 0 ? 1f : -1f, KeyModifiers.Control);
+            Frame(1f / 60f, timed: false);
+            var (slowest, frames) = (0.0, 0);
+            while (grid.Resizing || frames == 0)
+            {
+                var clock = Stopwatch.StartNew();
+                Frame(1f / 60f, timed: false);
+                slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds);
+                frames++;
+            }
+
+            // The frame after the settle, which draws whatever the settle left.
+            var after = Stopwatch.StartNew();
+            Frame(1f / 60f, timed: false);
+            return (Math.Max(slowest, after.Elapsed.TotalMilliseconds), frames + 1);
+        }
+
         public void Dispose()
         {
             renderer.Dispose();
@@ -161,13 +215,24 @@ public static class BoardFigures
         /// <summary>The time the game's steps took, apart from the drawing.</summary>
         public Stopwatch Stepping { get; } = new();
 
-        private void Frame()
+        /// <summary>The time the timed frames took, step and drawing.</summary>
+        public Stopwatch Timed { get; } = new();
+
+        private void Frame() => Frame(1f / 60f, timed: true);
+
+        private void Frame(float seconds, bool timed)
         {
-            Stepping.Start();
-            game.Step(1f / 60f);
+            if (timed)
+            {
+                Timed.Start();
+                Stepping.Start();
+            }
+
+            game.Step(seconds);
             Stepping.Stop();
             renderer.DrawChanges(target, game, everything: false);
             game.MarkDrawn();
+            Timed.Stop();
         }
     }
 }

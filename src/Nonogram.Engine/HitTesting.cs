@@ -21,6 +21,14 @@ internal static class HitTesting
         return null;
     }
 
+    /// <summary>
+    /// Whether two buttons are one: the same button, or those of the same cell of a grid that takes presses (which may
+    /// give a new object for a cell it let go of meanwhile).
+    /// </summary>
+    public static bool Same(Button? a, Button? b) =>
+        a == b || (a is not null && b is not null && a.Owner.Parent is SceneObject grid && grid == b.Owner.Parent
+            && PressedGrid(grid) is not null && string.Equals(a.Owner.Name, b.Owner.Name, StringComparison.Ordinal));
+
     // The world centre and scale are carried down the walk (the same sums as SceneObject.WorldCenter), and a branch
     // whose boxes all lie away from the point is passed by whole.
     public static SceneObject? Topmost(SceneObject obj, Vector2 world, Vector2 parentCenter, Vector2 parentScale)
@@ -49,7 +57,27 @@ internal static class HitTesting
             }
         }
 
+        if (PressedGrid(obj)?.CellUnder(world, center, scale) is SceneObject cell)
+        {
+            return cell;
+        }
+
         return TakesPresses(obj) && obj.Contains(world, center, scale) ? obj : null;
+    }
+
+    // A grid on the object whose cells take presses, or null.
+    private static CellGrid? PressedGrid(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CellGrid { TakesPresses: true } grid)
+            {
+                return grid;
+            }
+        }
+
+        return null;
     }
 
     private static bool TakesPresses(SceneObject obj)

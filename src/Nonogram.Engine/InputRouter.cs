@@ -26,7 +26,7 @@ internal sealed class InputRouter(Game game)
     public Button? Hovered { get; private set; }
 
     /// <summary>The button a held press went down on, while the pointer is still over it.</summary>
-    public Button? Pressed => pressedButton is not null && pressedButton == Hovered ? pressedButton : null;
+    public Button? Pressed => pressedButton is not null && HitTesting.Same(pressedButton, Hovered) ? pressedButton : null;
 
     public bool IsEmpty => inputs.IsEmpty;
 
@@ -201,7 +201,7 @@ internal sealed class InputRouter(Game game)
         var pressed = pressedButton;
         pressedButton = null;
         game.Invalidate();
-        if (HitTesting.FindUp<Button>(input.Target) == pressed && pressed.Interactable)
+        if (HitTesting.Same(HitTesting.FindUp<Button>(input.Target), pressed) && pressed.Interactable)
         {
             game.PressButton(pressed);
         }
@@ -248,7 +248,7 @@ internal sealed class InputRouter(Game game)
             now = button is { Interactable: true } ? button : null;
         }
 
-        if (now != Hovered)
+        if (!HitTesting.Same(now, Hovered))
         {
             Hovered = now;
             game.Invalidate();

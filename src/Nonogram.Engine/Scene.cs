@@ -13,6 +13,7 @@ public sealed class Scene
     private readonly List<IKeyHandler> keyHandlers = [];
     private readonly List<Component> mayBeDue = [];
     private readonly List<Component> stepped = [];
+    private readonly List<CellGrid> namedGrids = [];
     private readonly Game game;
     private bool paused;
 
@@ -160,9 +161,30 @@ public sealed class Scene
         return obj;
     }
 
-    /// <summary>The object of that exact name; a missing name raises <see cref="MissingObjectException"/>.</summary>
-    public SceneObject Find(string name) =>
-        byName.TryGetValue(name, out var obj) ? obj : throw new MissingObjectException(name);
+    /// <summary>
+    /// The object of that exact name, or the cell of that name of a grid whose cells take presses; a missing name
+    /// raises <see cref="MissingObjectException"/>.
+    /// </summary>
+    public SceneObject Find(string name)
+    {
+        if (byName.TryGetValue(name, out var obj))
+        {
+            return obj;
+        }
+
+        for (var i = 0; i < namedGrids.Count; i++)
+        {
+            if (namedGrids[i].CellNamed(name) is SceneObject cell)
+            {
+                return cell;
+            }
+        }
+
+        throw new MissingObjectException(name);
+    }
+
+    /// <summary>A grid whose cells are found by name (see <see cref="CellGrid.TakePresses"/>).</summary>
+    internal void AddNamedGrid(CellGrid grid) => namedGrids.Add(grid);
 
     /// <summary>Asks for another scene; the switch takes effect at the end of the current frame.</summary>
     public void LoadScene(string name) => game.RequestLoad(name);

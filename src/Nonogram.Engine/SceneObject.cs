@@ -34,6 +34,22 @@ public sealed class SceneObject
         Parent = parent;
     }
 
+    /// <summary>
+    /// An object that hangs from its parent without being one of its children or of the scene's names: it has a place
+    /// and a box (so its world centre and its parents are what they would be), and its one component is not stepped. A
+    /// grid gives such an object for one of its cells when the cell is found by name or under the pointer.
+    /// </summary>
+    internal SceneObject(SceneObject parent, string name, Vector2 position, Vector2 size, Component only)
+    {
+        Scene = parent.Scene;
+        Name = name;
+        Parent = parent;
+        localPosition = new Vector3(position, 0f);
+        this.size = size;
+        only.Owner = this;
+        components.Add(only);
+    }
+
     public string Name { get; }
 
     public Scene Scene { get; }

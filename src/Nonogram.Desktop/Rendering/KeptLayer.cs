@@ -39,7 +39,7 @@ internal sealed partial class KeptLayer : IDisposable
 
     // The picture, the object's pixel at `origin`. It is drawn in the window-sized scratch picture, at the very pixels
     // the window has, and copied in.
-    private readonly KeptPixels picture = new();
+    private KeptPixels picture = new();
     private (int Width, int Height) window;
     private SKPointI origin;
     private SKPointI target;
@@ -84,22 +84,47 @@ internal sealed partial class KeptLayer : IDisposable
     /// changed are added to <paramref name="damage"/>. While a grid of the frame's is <paramref name="resizing"/>
     /// (<see cref="CellGrid.Resizing"/>), a new scale shows the picture as last drawn, scaled, until it is over.
     /// </summary>
-    public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage, bool resizing)
+    /// <remarks>
+    /// A picture with no resizing grid of its own (a grid's clue labels) is shown scaled by <paramref name="resizeFactor"/>,
+    /// the resizing grid's (<see cref="ResizeFactor"/>), so its labels may be laid out at the new size meanwhile.
+    /// </remarks>
+    public void Update(in Drawing at, Vector2 center, Vector2 scale, float opacity, Damage damage, bool resizing, Vector2 resizeFactor)
     {
         var whole = !listed || listedAt != (scale, opacity, at.Box.Scale) || owner.Children.Count != childStart.Length - 1;
         stale.Reset(at.Width, at.Height);
         var now = new SKPointI((int)MathF.Round((center.X * at.Box.Scale) + at.Box.OffsetX), (int)MathF.Round((center.Y * at.Box.Scale) + at.Box.OffsetY));
         target = now;
-        if ((standIn.Shown || listedAt.Scale != scale) && listed && painted && resizing && listedAt.Opacity == opacity
+        var steady = scale == lastScale;
+        lastScale = scale;
+        if ((standIn.Shown || paintedScale != scale) && listed && painted && resizing && listedAt.Opacity == opacity
             && listedAt.PixelScale == at.Box.Scale && owner.Children.Count == childStart.Length - 1 && window == (at.Width, at.Height))
         {
-            damage.Add(Bounds);
-            Bounds = Clip(standIn.Show(origin, now, scale / listedAt.Scale, Bounds), at.Window);
-            damage.Add(Bounds);
+            // The scaled picture changes the window only where it moved or grew; a frame with no new step paints a band
+            // of the picture at the new scale ahead.
+            var (wasShown, wasMatrix, wasBounds) = (standIn.Shown, standIn.Matrix, Bounds);
+            Bounds = Clip(standIn.Show(origin, now, grids.Count > 0 ? scale / paintedScale : resizeFactor, Bounds), at.Window);
+            if (!wasShown || !wasMatrix.Equals(standIn.Matrix) || wasBounds != Bounds)
+            {
+                damage.Add(wasBounds);
+                damage.Add(Bounds);
+            }
+
+            if (steady)
+            {
+                PaintAhead(at, now, scale, opacity);
+            }
+
             return;
         }
 
-        // Settled, what the scaled picture covered is drawn again in full.
+        // Settled: the picture painted ahead takes the scaled one's place, or what the scaled picture covered is drawn
+        // again in full.
+        if (standIn.Shown && TakeAhead(at, now, scale, opacity, damage))
+        {
+            return;
+        }
+
+        DropAhead();
         whole |= standIn.Shown;
         standIn.End();
         if (!whole && (owner.Version != seenVersion || at.Hovered != hovered || at.Pressed != pressed))
@@ -152,9 +177,13 @@ internal sealed partial class KeptLayer : IDisposable
     public void Dispose()
     {
         picture.Dispose();
+        DropAhead();
         painted = false;
         standIn.End();
     }
+
+    /// <summary>How much larger the object is drawn now than in its picture as last painted.</summary>
+    public Vector2 ResizeFactor => painted ? owner.WorldScale / paintedScale : Vector2.One;
 
     /// <summary>Whether a grid beneath the object is resizing.</summary>
     public bool Resizing()
@@ -171,33 +200,39 @@ internal sealed partial class KeptLayer : IDisposable
     }
 
     // The shown pieces that reach into a rectangle of window pixels, in drawing order.
-    private ReadOnlySpan<int> Find(SKRectI window) =>
-        index.Find(Piece.Moved(window, new SKPointI(-origin.X, -origin.Y)), pieces.AsSpan(0, count), shown);
+    private ReadOnlySpan<int> Find(SKRectI window) => Find(window, origin);
+
+    private ReadOnlySpan<int> Find(SKRectI window, SKPointI about) =>
+        index.Find(Piece.Moved(window, new SKPointI(-about.X, -about.Y)), pieces.AsSpan(0, count), shown);
 
     private void PaintAll(in Drawing at)
     {
         picture.Clear();
         Paint(at, picture.Area);
         painted = true;
+        paintedScale = listedAt.Scale;
     }
 
     // Draws a stale rectangle again: every piece that reaches into it is drawn whole in the scratch picture, at the very
     // pixels it has in the whole picture, and the rectangle is copied in.
-    private void Paint(in Drawing at, SKRectI rect)
+    private void Paint(in Drawing at, SKRectI rect) => Paint(at, rect, picture, origin);
+
+    // The same into a picture whose object's pixel is at `about`.
+    private void Paint(in Drawing at, SKRectI rect, KeptPixels into, SKPointI about)
     {
         // Outside its area the picture holds nothing, and has no pixels.
-        rect = Clip(rect, picture.Area);
+        rect = Clip(rect, into.Area);
         if (rect.Width <= 0 || rect.Height <= 0)
         {
             return;
         }
 
         var around = rect;
-        foreach (var i in Find(rect))
+        foreach (var i in Find(rect, about))
         {
             if (pieces[i].Drawn.DrawnWhole)
             {
-                around = SKRectI.Union(around, Piece.Moved(pieces[i].Reach, origin));
+                around = SKRectI.Union(around, Piece.Moved(pieces[i].Reach, about));
             }
             else if (pieces[i].Component is CellGrid)
             {
@@ -212,18 +247,18 @@ internal sealed partial class KeptLayer : IDisposable
         canvas.Save();
         canvas.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
         canvas.Clear(SKColors.Transparent);
-        Draw(canvas, at, rect);
+        Draw(canvas, at, rect, about);
         canvas.Restore();
-        scratch.CopyTo(picture.Address, picture.RowBytes, rect, new SKPointI(picture.Area.Left, picture.Area.Top));
+        scratch.CopyTo(into.Address, into.RowBytes, rect, new SKPointI(into.Area.Left, into.Area.Top));
     }
 
     // Draws every piece that reaches into a rectangle of window pixels, in order, on a canvas clipped as the caller chose.
-    private void Draw(SKCanvas canvas, in Drawing at, SKRectI reached)
+    private void Draw(SKCanvas canvas, in Drawing at, SKRectI reached, SKPointI about)
     {
         canvas.Save();
-        canvas.Translate(origin.X, origin.Y);
+        canvas.Translate(about.X, about.Y);
         canvas.Scale(at.Box.Scale);
-        foreach (var i in Find(reached))
+        foreach (var i in Find(reached, about))
         {
             ref readonly var piece = ref pieces[i];
             if (piece.Component is CellGrid)

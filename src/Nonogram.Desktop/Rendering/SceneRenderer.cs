@@ -37,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<SceneObject, KeptLayer> trackedLayers = [];
     private readonly Dictionary<SceneObject, KeptLayer> untrackedLayers = [];
     private bool resizing;
+    private Vector2 resizeFactor = Vector2.One;
     private readonly Damage untrackedDamage = new();
     private Drawing drawing;
     private int frame;
@@ -213,9 +214,13 @@ public sealed class SceneRenderer : IDisposable
 
         // While a grid resizes, the kept pictures that grow with it (its clue labels) are shown scaled as its own is.
         resizing = false;
+        resizeFactor = Vector2.One;
         foreach (var layer in (tracked ? trackedLayers : untrackedLayers).Values)
         {
-            resizing |= layer.Resizing();
+            if (layer.Resizing())
+            {
+                (resizing, resizeFactor) = (true, layer.ResizeFactor);
+            }
         }
 
         ListObject(scene!.Root, Vector2.Zero, Vector2.One, 1f, tracked);
@@ -280,7 +285,7 @@ public sealed class SceneRenderer : IDisposable
                 layers.Add(obj, layer);
             }
 
-            layer.Update(drawing, c, scale, opacity, tracked ? damage : untrackedDamage, resizing);
+            layer.Update(drawing, c, scale, opacity, tracked ? damage : untrackedDamage, resizing, resizeFactor);
             var bounds = new DrawnPiece(layer.Bounds, false, default, default, null, null, 0f, 1f, 0, null, null);
             Add(new Piece(null!, default, 1f, 1f, Piece.Resting, layer.Bounds, bounds), layer);
             if (tracked)

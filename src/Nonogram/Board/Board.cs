@@ -86,13 +86,22 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
         }
 
         cells[cell.Row - 1, cell.Column - 1] = cell;
-        byObject[cell.Owner] = cell;
+        if (cell.Grid is null)
+        {
+            byObject[cell.Owner] = cell;
+        }
+
         return cell;
     }
 
     /// <summary>The cell whose object is the given one or holds it, or null.</summary>
     public BoardCell? CellOf(SceneObject? obj)
     {
+        if (Grid is not null && Grid.TryCellOf(obj, out var row, out var column))
+        {
+            return this[row, column];
+        }
+
         for (var o = obj; o is not null; o = o.Parent)
         {
             if (byObject.TryGetValue(o, out var cell))
@@ -378,7 +387,7 @@ public sealed partial class Board : Component, IPointerHandler, IKeyHandler
         for (var i = 1; i <= length; i++)
         {
             var cell = row == 0 ? this[i, column] : this[row, i];
-            if (cell is not null && cell.Owner.IsDrawn)
+            if (cell is not null && cell.IsDrawn)
             {
                 filled[drawn++] = cell.IsFilled;
             }

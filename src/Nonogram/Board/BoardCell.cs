@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nonogram.Engine;
 
 namespace Nonogram;
@@ -7,17 +8,33 @@ namespace Nonogram;
 /// whose handler a press of the cell runs, the state machine whose "Dir" holds its fill, and the player's cross.
 /// Only the cell knows which parameter holds the fill: the rest of the game reads and sets <see cref="Fill"/>, and
 /// the host draws the state machine's neutral <see cref="Animator.Look"/>. A cell of a large board has no state machine
-/// and no picture of its own: its fill and cross are a look and a mark of the board's <see cref="CellGrid"/>.
+/// and no picture of its own: its fill and cross are a look and a mark of the board's <see cref="CellGrid"/>, and no
+/// object either: the grid gives one when the cell is found by name or under the pointer.
 /// </summary>
-public sealed class BoardCell(int row, int column, Button press)
+public sealed class BoardCell
 {
     /// <summary>The parameter of a cell's state machine that holds its fill: 0 empty, 1 filled.</summary>
     private const string StateParameter = "Dir";
 
+    private readonly Button? press;
     private int version;
     private bool crossed;
 
-    public int Row { get; } = row;
+    /// <summary>A cell that is an object of its own, pressed through its button.</summary>
+    public BoardCell(int row, int column, Button press)
+    {
+        ArgumentNullException.ThrowIfNull(press);
+        (Row, Column, this.press) = (row, column, press);
+    }
+
+    /// <summary>A cell of a grid whose cells take presses (<see cref="CellGrid.TakePresses"/>), which holds its fill and cross.</summary>
+    public BoardCell(int row, int column, CellGrid grid)
+    {
+        ArgumentNullException.ThrowIfNull(grid);
+        (Row, Column, Grid) = (row, column, grid);
+    }
+
+    public int Row { get; }
 
     /// <summary>A new cell's state machine: empty, its look the fill (0 empty, 1 filled, 2 and on the other looks).</summary>
     public static Animator NewState()
@@ -27,17 +44,38 @@ public sealed class BoardCell(int row, int column, Button press)
         return state;
     }
 
-    public int Column { get; } = column;
+    public int Column { get; }
 
-    public Button Press { get; } = press;
+    /// <summary>The button a press of the cell runs (for a grid's cell, that of the object the grid gives for it).</summary>
+    public Button Press => press ?? Grid!.CellObject(Row, Column).Get<Button>()!;
 
     public SceneObject Owner => Press.Owner;
+
+    /// <summary>Whether the cell is drawn: its object is, or for a grid's cell, the grid's.</summary>
+    public bool IsDrawn => press?.Owner.IsDrawn ?? Grid!.Owner.IsDrawn;
+
+    /// <summary>The cell's box in the world: its centre and its size.</summary>
+    public (Vector2 Center, Vector2 Size) WorldBox
+    {
+        get
+        {
+            if (press is not null)
+            {
+                return (Owner.WorldCenter, Owner.Size * Owner.WorldScale);
+            }
+
+            var grid = Grid!.Owner;
+            var scale = grid.WorldScale;
+            var at = CellGrid.CellCenter(Grid.Rows, Grid.Columns, Grid.Pitch, Row, Column);
+            return (grid.WorldCenter + (scale * at), new Vector2(Grid.Pitch) * scale);
+        }
+    }
 
     /// <summary>The cell's state machine, connected by the scene; null for a cell drawn by a grid.</summary>
     public Animator? State { get; set; }
 
     /// <summary>The grid that holds and draws the cell's fill and cross, when it has no state machine.</summary>
-    public CellGrid? Grid { get; init; }
+    public CellGrid? Grid { get; }
 
     /// <summary>The fill as "Dir" holds it (or the grid's look): 0 empty, 1 filled (other values are neither).</summary>
     public int Fill
@@ -84,5 +122,5 @@ public sealed class BoardCell(int row, int column, Button press)
     }
 
     /// <summary>Whether a player can reach the cell now: drawn, and its button interactable.</summary>
-    public bool CanBePressed => Press.Interactable && Owner.IsDrawn;
+    public bool CanBePressed => (press?.Interactable ?? true) && IsDrawn;
 }

@@ -160,7 +160,7 @@ public sealed class BoardLooks : Component
         }
 
         var focus = board.Owner.IsDrawn && (board.Open?.Invoke() ?? true) ? board.Focus : null;
-        if (focus is not null && !focus.Owner.IsDrawn)
+        if (focus is not null && !focus.IsDrawn)
         {
             focus = null;
         }
@@ -170,7 +170,8 @@ public sealed class BoardLooks : Component
         columnBand.SetActive(focus is not null && ShowsBands);
         if (focus is not null && focus != shownFocus)
         {
-            PlaceOn(cursor, focus.Owner.WorldCenter, focus.Owner.Size * focus.Owner.WorldScale);
+            var (center, size) = focus.WorldBox;
+            PlaceOn(cursor, center, size);
             PlaceBands(focus);
         }
 
@@ -229,7 +230,7 @@ public sealed class BoardLooks : Component
 
                 var at = ((r - 1) * board.Columns) + (c - 1);
                 var version = cell.Version;
-                var marks = (byte)((cell.Crossed ? 1 : 0) | (cell.Owner.IsDrawn ? 2 : 0));
+                var marks = (byte)((cell.Crossed ? 1 : 0) | (cell.IsDrawn ? 2 : 0));
                 if (seenAll && version == seenVersions[at] && marks == seenMarks[at])
                 {
                     continue;
@@ -311,15 +312,15 @@ public sealed class BoardLooks : Component
         var (bottom, top) = (float.MaxValue, float.MinValue);
         for (var c = 1; c <= board.Columns; c++)
         {
-            if (board[focus.Row, c] is { Owner.IsDrawn: true } cell)
+            if (board[focus.Row, c] is { IsDrawn: true } cell)
             {
-                Stretch(cell.Owner, ref left, ref right, ref bottom, ref top);
+                Stretch(cell.WorldBox, ref left, ref right, ref bottom, ref top);
             }
         }
 
         if (focus.Row <= rowLabels.Length && rowLabels[focus.Row - 1] is { Owner.IsDrawn: true } rowLabel)
         {
-            Stretch(rowLabel.Owner, ref left, ref right, ref bottom, ref top);
+            Stretch((rowLabel.Owner.WorldCenter, rowLabel.Owner.Size * rowLabel.Owner.WorldScale), ref left, ref right, ref bottom, ref top);
         }
 
         PlaceOn(rowBand, new Vector2((left + right) / 2f, (bottom + top) / 2f), new Vector2(right - left, top - bottom));
@@ -328,24 +329,24 @@ public sealed class BoardLooks : Component
         (bottom, top) = (float.MaxValue, float.MinValue);
         for (var r = 1; r <= board.Rows; r++)
         {
-            if (board[r, focus.Column] is { Owner.IsDrawn: true } cell)
+            if (board[r, focus.Column] is { IsDrawn: true } cell)
             {
-                Stretch(cell.Owner, ref left, ref right, ref bottom, ref top);
+                Stretch(cell.WorldBox, ref left, ref right, ref bottom, ref top);
             }
         }
 
         if (focus.Column <= columnLabels.Length && columnLabels[focus.Column - 1] is { Owner.IsDrawn: true } columnLabel)
         {
-            Stretch(columnLabel.Owner, ref left, ref right, ref bottom, ref top);
+            Stretch((columnLabel.Owner.WorldCenter, columnLabel.Owner.Size * columnLabel.Owner.WorldScale), ref left, ref right, ref bottom, ref top);
         }
 
         PlaceOn(columnBand, new Vector2((left + right) / 2f, (bottom + top) / 2f), new Vector2(right - left, top - bottom));
     }
 
-    private static void Stretch(SceneObject obj, ref float left, ref float right, ref float bottom, ref float top)
+    private static void Stretch((Vector2 Center, Vector2 Size) box, ref float left, ref float right, ref float bottom, ref float top)
     {
-        var center = obj.WorldCenter;
-        var half = Vector2.Abs(obj.Size * obj.WorldScale) / 2f;
+        var center = box.Center;
+        var half = Vector2.Abs(box.Size) / 2f;
         left = MathF.Min(left, center.X - half.X);
         right = MathF.Max(right, center.X + half.X);
         bottom = MathF.Min(bottom, center.Y - half.Y);

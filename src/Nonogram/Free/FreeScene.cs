@@ -42,7 +42,10 @@ public static class FreeScene
     public static readonly ColorF ClueHighlight = ColorF.FromHex(0xFFD75E);
 
     /// <summary>The name of the button of a free-play cell, row and column from 1.</summary>
-    public static string CellName(int row, int column) => string.Create(CultureInfo.InvariantCulture, $"btn_Cell_{row}_{column}");
+    public static string CellName(int row, int column) => string.Create(CultureInfo.InvariantCulture, $"{CellNamePrefix}{row}_{column}");
+
+    /// <summary>What every cell's name starts with, before its row and column.</summary>
+    public const string CellNamePrefix = "btn_Cell_";
 
     /// <summary>Where a cell sits inside the board, whose centre is the board's centre.</summary>
     public static Vector2 CellLocal(int rows, int columns, int row, int column) =>

@@ -159,8 +159,8 @@ public sealed class FreeAids : Component
         count.Owner.SetActive(covered > 1);
         if (covered > 1 && board.Board[stroke!.End.Row, stroke.End.Column] is BoardCell end)
         {
-            var centre = end.Owner.WorldCenter;
-            var pitch = end.Owner.Size.X * end.Owner.WorldScale.X;
+            var (centre, size) = end.WorldBox;
+            var pitch = size.X;
             count.Text = covered.ToString(CultureInfo.InvariantCulture);
             count.Owner.LocalPosition = new Vector3(centre + new Vector2(pitch * 0.9f, pitch * 0.9f), 0f);
         }

@@ -31,6 +31,11 @@ public sealed class FreePlay : Component
     public Image? winPicture;
 
     private byte[] shown = [];
+
+    // The board as the store keeps it ('0' empty, '1' filled, '2' crossed), kept up to date cell by cell, and whether it
+    // changed since it was last stored: a stroke is stored once it ends, not at every cell it paints.
+    private char[] storedCells = [];
+    private bool cellsUnstored;
     private long readChanges;
     private MatchedLines? matched;
     private float played;
@@ -180,6 +185,7 @@ public sealed class FreePlay : Component
         played = Math.Min(unfinished.Milliseconds / 1000f, TimeText.LongestSeconds);
         Hints = unfinished.Hints;
         shown = new byte[puzzle.Width * puzzle.Height];
+        storedCells = unfinished.Cells.ToCharArray();
         RowChanged = new bool[puzzle.Height];
         ColumnChanged = new bool[puzzle.Width];
         Array.Fill(RowChanged, true);
@@ -214,6 +220,11 @@ public sealed class FreePlay : Component
             OnBoardChanged();
         }
 
+        if (cellsUnstored && board.Board.Stroke is null)
+        {
+            StoreCells();
+        }
+
         if (won || chooser!.Active)
         {
             return;
@@ -236,6 +247,7 @@ public sealed class FreePlay : Component
     {
         if (board is not null && !won && !replaced)
         {
+            StoreCellsIfChanged();
             SaveTime();
         }
     }
@@ -245,6 +257,7 @@ public sealed class FreePlay : Component
     {
         if (board is not null && !won)
         {
+            StoreCellsIfChanged();
             SaveTime();
         }
 
@@ -323,6 +336,7 @@ public sealed class FreePlay : Component
         }
 
         shown[i] = dir;
+        storedCells[i] = Colour is null ? (char)('0' + dir) : ColourCells.CharOf(dir);
         RowChanged[i / grid.Columns] = ColumnChanged[i % grid.Columns] = true;
         matched!.Changed(i / grid.Columns, i % grid.Columns);
         return true;
@@ -338,27 +352,32 @@ public sealed class FreePlay : Component
             return;
         }
 
-        progress.StoreCells(Colour is null
-            ? string.Create(shown.Length, shown, static (text, cells) =>
-            {
-                for (var i = 0; i < text.Length; i++)
-                {
-                    text[i] = (char)('0' + cells[i]);
-                }
-            })
-            : string.Create(shown.Length, shown, static (text, cells) =>
-            {
-                for (var i = 0; i < text.Length; i++)
-                {
-                    text[i] = ColourCells.CharOf(cells[i]);
-                }
-            }));
+        cellsUnstored = true;
+        if (board!.Board.Stroke is null)
+        {
+            StoreCells();
+        }
+    }
+
+    private void StoreCellsIfChanged()
+    {
+        if (cellsUnstored)
+        {
+            StoreCells();
+        }
+    }
+
+    private void StoreCells()
+    {
+        cellsUnstored = false;
+        new FreeProgress(Scene.Prefs).StoreCells(new string(storedCells));
         SaveTime();
     }
 
     private void Win(FreeProgress progress)
     {
         won = true;
+        cellsUnstored = false;
         check!.Stop();
         var milliseconds = (int)MathF.Round(played * 1000f);
         var best = progress.RecordSolved(Any!, milliseconds);

@@ -23,6 +23,10 @@ public sealed class BoardView : Component, IKeyHandler
     private int rowRuns;
     private int columnRuns;
     private float settling;
+
+    // Whether a zoom step came this frame, and whether the clue labels were laid out ahead at the size the zoom waits at.
+    private bool stepped;
+    private bool labelsAhead;
     private float labelPitch = 1f;
 
     /// <summary>
@@ -75,6 +79,8 @@ public sealed class BoardView : Component, IKeyHandler
         }
 
         FollowCursor();
+        var steppedNow = stepped;
+        stepped = false;
         if (settling > 0f)
         {
             settling -= Scene.Clock.DeltaTime;
@@ -82,13 +88,26 @@ public sealed class BoardView : Component, IKeyHandler
             {
                 // Settled: the cells and the labels are drawn crisply at the new size.
                 board.Grid.Resizing = false;
+                labelsAhead = false;
                 LayOut();
+            }
+            else
+            {
+                // Each frame of the wait is drawn, so the host can paint the new size ahead while the scaled picture
+                // shows; the first frame with no new step lays the clue labels out at that size, for it to paint too.
+                if (!steppedNow && !labelsAhead)
+                {
+                    labelsAhead = true;
+                    LayOut();
+                }
+
+                Invalidate();
             }
         }
     }
 
-    // The window sleeps till something is due: the settle of a zoom is.
-    protected override float SecondsUntilDue() => settling > 0f ? settling : float.PositiveInfinity;
+    // While a zoom waits to settle every frame is due (see above); otherwise the view only follows input.
+    protected override float SecondsUntilDue() => settling > 0f ? 0f : float.PositiveInfinity;
 
     public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
@@ -133,8 +152,8 @@ public sealed class BoardView : Component, IKeyHandler
     /// <param name="steps">Whole zoom steps, positive in.</param>
     /// <param name="anchor">The world point whose board point stays where it is.</param>
     /// <param name="inRun">
-    /// One of a run of steps, as the wheel sends them: till the run settles the board's last picture is shown scaled. A
-    /// key's step is drawn crisply at once.
+    /// One of a run of steps, as the wheel, the keys and the zoom buttons send them: till the run settles the board's
+    /// last picture is shown scaled. Otherwise the step is drawn crisply at once.
     /// </param>
     public void ZoomAt(int steps, Vector2 anchor, bool inRun = false)
     {
@@ -155,12 +174,15 @@ public sealed class BoardView : Component, IKeyHandler
         pan = zoomed.Pan;
         board!.Grid.Resizing = inRun;
         settling = inRun ? SettleSeconds : 0f;
+        (stepped, labelsAhead) = (true, false);
         LayOut();
     }
 
-    public void ZoomIn() => ZoomAt(1, layout?.ViewCentre ?? Vector2.Zero);
+    /// <summary>A step in about the middle of the view, shown scaled till it settles as a step of the wheel is.</summary>
+    public void ZoomIn() => ZoomAt(1, layout?.ViewCentre ?? Vector2.Zero, inRun: true);
 
-    public void ZoomOut() => ZoomAt(-1, layout?.ViewCentre ?? Vector2.Zero);
+    /// <summary>A step out about the middle of the view, shown scaled till it settles.</summary>
+    public void ZoomOut() => ZoomAt(-1, layout?.ViewCentre ?? Vector2.Zero, inRun: true);
 
     /// <summary>
     /// Keeps the keyboard's cursor in sight: when it moves onto a cell outside the view (or under a clue strip), the
@@ -248,7 +270,7 @@ public sealed class BoardView : Component, IKeyHandler
         b.RowLabels!.LocalPosition = new Vector3(l.ClueLeft, l.CellsTop, 0f);
         b.ColumnLabels!.LocalPosition = new Vector3(l.CellsLeft, l.ClueTop, 0f);
         b.RowLabels.LocalScale = b.ColumnLabels.LocalScale = new Vector3(sized, sized, 1f);
-        if (!b.Grid.Resizing)
+        if (!b.Grid.Resizing || labelsAhead)
         {
             LayOutLabels(b, l, stripRight, clueBottom, viewRight, viewBottom);
         }

@@ -53,8 +53,9 @@ public static class FreeBoardBuilder
             board.ColourColumnClues = [.. Enumerable.Range(0, columns).Select(c => colour.ColumnClue(c).ToArray())];
         }
 
-        // The cells are drawn from their state by one grid beneath them; each cell is a button spanning the whole
-        // pitch (so a click in a gap still lands on a cell) with nothing to draw of its own.
+        // The cells are drawn from their state by one grid, which also takes their presses: a cell is an object only
+        // while it is found by name or lies under the pointer, and spans the whole pitch (a click in a gap still lands
+        // on a cell).
         var drawn = scene.Create("free_cells", holder, Vector2.Zero, new Vector2(columns * Units, rows * Units));
         var grid = drawn.Add(new CellGrid(rows, columns, Units, FreeScene.CellLook, Units * CrossShare) { Radius = 12f, Color = Palette.CellFilled, MarkColor = Palette.CrossMark });
         if (colour is not null)
@@ -62,20 +63,14 @@ public static class FreeBoardBuilder
             grid.Inks = ColourLooks.Of(colour);
         }
 
+        grid.TakePresses(FreeScene.CellNamePrefix, nameof(FreePlay.Toggle), colours == 0 ? (r, c) => FreePlay.Toggle(board[r, c]!) : (r, c) => board.PaintChosen(board[r, c]!));
         var result = new FreeBoard(holder, board, grid, new Label[rows], new Label[columns]);
         board.Grid = grid;
         for (var r = 1; r <= rows; r++)
         {
-            // Each row of cells under an object of its own, so a hit test passes by the rows away from the pointer.
-            var rowAt = FreeScene.CellLocal(rows, columns, r, 1) with { X = 0f };
-            var row = scene.Create("free_row" + r.ToString(CultureInfo.InvariantCulture), holder, rowAt, new Vector2(columns * Units, Units));
             for (var c = 1; c <= columns; c++)
             {
-                var name = FreeScene.CellName(r, c);
-                var cell = scene.Create(name, row, FreeScene.CellLocal(rows, columns, r, c) with { Y = 0f }, new Vector2(Units, Units));
-                BoardCell? placed = null;
-                var press = cell.Add(new Button(name["btn_".Length..], colours == 0 ? () => FreePlay.Toggle(placed!) : () => board.PaintChosen(placed!)));
-                placed = board.Place(new BoardCell(r, c, press) { Grid = grid, Colours = colours });
+                board.Place(new BoardCell(r, c, grid) { Colours = colours });
             }
         }
 

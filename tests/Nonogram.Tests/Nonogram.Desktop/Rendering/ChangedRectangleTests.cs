@@ -88,7 +88,13 @@ public sealed class ChangedRectangleTests
 
         if (world.Scene.Name == FreeScene.Name)
         {
-            yield return ("the board zoomed in", () => world.Keys(KeyModifiers.Control, Key.Plus));
+            // A zoom by the keys shows the board scaled for a moment, then settles: compared once settled.
+            yield return ("the board zoomed in", () =>
+            {
+                world.Keys(KeyModifiers.Control, Key.Plus);
+                world.Steps((int)MathF.Ceiling(BoardView.SettleSeconds / TestWorld.Frame) + 1);
+            }
+            );
             for (var step = 0; step < 12; step++)
             {
                 yield return ($"the view panned, step {step}", () => world.Keys(Key.Right, Key.Down, Key.Right));
@@ -127,7 +133,12 @@ public sealed class ChangedRectangleTests
                 world.Step();
             }
             );
-            yield return ("the board zoomed out", () => world.Keys(KeyModifiers.Control, Key.Minus));
+            yield return ("the board zoomed out", () =>
+            {
+                world.Keys(KeyModifiers.Control, Key.Minus);
+                world.Steps((int)MathF.Ceiling(BoardView.SettleSeconds / TestWorld.Frame) + 1);
+            }
+            );
             yield return ("a hint", () => world.Keys(Key.H));
         }
         else if (world.Scene.Name == "Play")
@@ -182,6 +193,8 @@ public sealed class ChangedRectangleTests
         world.Step();
     }
 
+    // Every object beneath the root, each before its children; the cells of a grid that takes presses come after the
+    // grid's object, row by row, as the buttons they are to the pointer.
     private static IEnumerable<SceneObject> Descendants(SceneObject root)
     {
         foreach (var child in root.Children)
@@ -190,6 +203,17 @@ public sealed class ChangedRectangleTests
             foreach (var below in Descendants(child))
             {
                 yield return below;
+            }
+
+            if (child.Get<CellGrid>() is { TakesPresses: true } grid)
+            {
+                for (var r = 1; r <= grid.Rows; r++)
+                {
+                    for (var c = 1; c <= grid.Columns; c++)
+                    {
+                        yield return grid.CellObject(r, c);
+                    }
+                }
             }
         }
     }

@@ -61,6 +61,61 @@ public sealed class ZoomPictureTests
         Assert.True(changes.DrawChanges(kept, world.Game, everything: false).IsEmpty);
     }
 
+    // Drawn at every frame of the wait, the picture at the new size is painted ahead a band at a time while the scaled
+    // one shows; what happens meanwhile (a cell filled, the view panned, another step) starts it again.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("a cell filled")]
+    [InlineData("the view panned")]
+    [InlineData("another step")]
+    public void Drawn_frame_by_frame_through_the_wait_the_settled_board_is_the_picture_a_full_redraw_makes(string meanwhile)
+    {
+        var world = Board(out var view);
+        using var fonts = Fonts.Load();
+        using var changes = new SceneRenderer(fonts);
+        using var kept = new RenderTarget();
+        kept.Begin(Width, Height);
+        using var fresh = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        changes.DrawChanges(kept, world.Game, everything: true);
+        var grid = view.board!.Grid;
+        var point = world.Game.CanvasCenterOf(FreeScene.CellName(12, 15));
+        world.Keys(KeyModifiers.Control, Key.Plus);
+        changes.DrawChanges(kept, world.Game, everything: false);
+        for (var frame = 0; grid.Resizing; frame++)
+        {
+            Assert.True(frame < 60, "the zoom never settled");
+            if (frame == 3)
+            {
+                switch (meanwhile)
+                {
+                    case "a cell filled":
+                        world.Game.PressAt(world.Game.CanvasCenterOf(FreeScene.CellName(12, 15)));
+                        break;
+                    case "the view panned":
+                        view.PanBy(new Vector2(30f, 20f));
+                        break;
+                    case "another step":
+                        world.Game.Wheel(point, -1f, KeyModifiers.Control);
+                        break;
+                    default:
+                        break;
+                }
+            }
+
+            world.Step();
+            changes.DrawChanges(kept, world.Game, everything: false);
+        }
+
+        using (var full = new SceneRenderer(fonts))
+        {
+            full.Draw(fresh.Canvas, world.Game, Width, Height);
+        }
+
+        var (differing, first) = FramePictures.Compare(kept, fresh);
+        Assert.True(differing == 0, $"after the zoom settled with {meanwhile} meanwhile: {differing} pixels differ from a full redraw, the first at {first}");
+        Assert.True(changes.DrawChanges(kept, world.Game, everything: false).IsEmpty);
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(3, true)]

@@ -77,4 +77,37 @@ public sealed class FreeGridTests
         world.Press(FreeScene.CellName(last.Row, last.Column));
         Assert.True(Play(world).Won);
     }
+    [Fact]
+    public void A_stroke_is_stored_once_it_ends_a_click_at_once_and_a_stroke_held_as_the_scene_ends_on_leaving()
+    {
+        var world = AtFree();
+        Generate(world, sizeIndex: 1, seed: 5);
+        string Stored() => world.Prefs.GetString(SavedProgress.FreeCellsKey)!;
+        var empty = new string('0', 100);
+        Assert.Equal(empty, Stored());
+
+        world.Press(FreeScene.CellName(1, 1));
+        Assert.Equal('1', Stored()[0]);
+
+        // Held over three cells of row 2: the store still has the board from before the stroke until it ends.
+        world.Game.PointerDown(world.Game.CanvasCenterOf(FreeScene.CellName(2, 1)));
+        world.Step();
+        world.Game.PointerMove(world.Game.CanvasCenterOf(FreeScene.CellName(2, 3)));
+        world.Step();
+        Assert.Equal(1, Dir(world, 2, 3));
+        Assert.Equal("000", Stored()[10..13]);
+        world.Game.PointerUp(world.Game.CanvasCenterOf(FreeScene.CellName(2, 3)));
+        world.Step();
+        Assert.Equal("111", Stored()[10..13]);
+
+        // A stroke still held when the scene is left is stored as it ends.
+        world.Game.PointerDown(world.Game.CanvasCenterOf(FreeScene.CellName(3, 1)), PointerButton.Secondary);
+        world.Step();
+        world.Game.PointerMove(world.Game.CanvasCenterOf(FreeScene.CellName(3, 2)));
+        world.Step();
+        Assert.Equal("00", Stored()[20..22]);
+        world.Game.LoadNow("Home");
+        Assert.Equal("22", Stored()[20..22]);
+        Assert.Equal(new byte[] { 2, 2 }, Play(Restart(world)).Shown[20..22].ToArray());
+    }
 }

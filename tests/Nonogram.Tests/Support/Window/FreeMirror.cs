@@ -72,6 +72,12 @@ public sealed class FreeMirror
 
         // Work the key handed out (a hint) runs at once; its answer is applied with the next frame.
         Game.Step(0f);
+
+        // A zoom by the keys shows the board scaled for a moment, as the window does, then settles.
+        if (Game.Scene.Components.OfType<CellGrid>().FirstOrDefault() is { Resizing: true })
+        {
+            Game.Step(BoardView.SettleSeconds + 0.01f);
+        }
     }
 
     /// <summary>The window pixels of the named object's box, shrunk by <paramref name="inset"/>.</summary>
