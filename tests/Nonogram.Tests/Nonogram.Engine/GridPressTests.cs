@@ -1,8 +1,7 @@
 using System.Numerics;
-using Nonogram.Engine;
 using Nonogram.Tests.Support;
 
-namespace Nonogram.Tests.Platform;
+namespace Nonogram.Engine.Tests;
 
 /// <summary>
 /// A grid whose cells take presses holds no object per cell, yet each cell is found by its name, hit under the
