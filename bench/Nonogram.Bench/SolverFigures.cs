@@ -287,7 +287,9 @@ public static class SolverFigures
         return picture;
     }
 
-    private static Puzzle RandomPuzzle(int size, double black, ulong seed)
+    private static Puzzle RandomPuzzle(int size, double black, ulong seed) => Puzzle.FromPicture(RandomPicture(size, black, seed));
+
+    private static bool[,] RandomPicture(int size, double black, ulong seed)
     {
         var random = new Pcg32(seed);
         var picture = new bool[size, size];
@@ -299,7 +301,7 @@ public static class SolverFigures
             }
         }
 
-        return Puzzle.FromPicture(picture);
+        return picture;
     }
 
     private static void Warm()
