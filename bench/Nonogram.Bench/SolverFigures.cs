@@ -31,6 +31,16 @@ public static class SolverFigures
             Random25(output);
         }
 
+        if (part.StartsWith("boards25:", StringComparison.Ordinal) || part.StartsWith("boards30:", StringComparison.Ordinal))
+        {
+            Boards(output, part);
+        }
+
+        if (part is "lines25" or "lines30")
+        {
+            Lines(output, part == "lines25" ? 25 : 30);
+        }
+
         if (part is "all" or "random30")
         {
             Random30(output);
@@ -96,7 +106,7 @@ public static class SolverFigures
         var total = Stopwatch.StartNew();
         for (var i = 0; i < 1000; i++)
         {
-            var puzzle = RandomPuzzle(25, 0.50 - (0.15 * i / 999.0), (ulong)i);
+            var puzzle = SetBoard(25, i);
             var clock = Stopwatch.StartNew();
             using var limit = new CancellationTokenSource(TournamentLimit);
             var result = Solver.Solve(puzzle, SearchLimits.For(limit.Token), maxSolutions: 1);
@@ -104,8 +114,56 @@ public static class SolverFigures
             open += result.Solutions.Count == 0 ? 1 : 0;
         }
 
+        var slow = Enumerable.Range(0, times.Count).Where(i => times[i] > 500).ToList();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"boards over 0.5 s ({slow.Count}, {slow.Sum(i => times[i]) / 1000:F1} s of the whole): {string.Join(",", slow)}"));
+
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"1000 random 25x25 (50% to 35% black), first solution: {total.Elapsed.TotalSeconds:F2} s in all, {open} not solved within {TournamentLimit.TotalSeconds:F0} s each, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
     }
+
+    /// <summary>Chosen boards of the 25x25 or 30x30 set ("boards25:3,17,400"), each stopped at 60 s: the slow ones, looked at alone.</summary>
+    private static void Boards(TextWriter output, string part)
+    {
+        var side = part.StartsWith("boards25:", StringComparison.Ordinal) ? 25 : 30;
+        long guesses = 0;
+        var total = Stopwatch.StartNew();
+        foreach (var text in part[9..].Split(','))
+        {
+            var i = int.Parse(text, CultureInfo.InvariantCulture);
+            var clock = Stopwatch.StartNew();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            var result = Solver.Solve(SetBoard(side, i), SearchLimits.For(limit.Token), maxSolutions: side == 25 ? 1 : 2);
+            guesses += result.Guesses;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"board {i}: {result.Verdict}, {clock.Elapsed.TotalMilliseconds:F1} ms, {result.Guesses} guesses, {result.LineSolves} lines"));
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"in all {total.Elapsed.TotalSeconds:F2} s, {guesses} guesses"));
+    }
+
+    /// <summary>
+    /// The 25x25 or 30x30 set solved side by side with a budget of line solves in place of a time limit: the line
+    /// solves and guesses in all, the same on every machine, for comparing changes to the search quickly.
+    /// </summary>
+    private static void Lines(TextWriter output, int side)
+    {
+        var count = side == 25 ? 1000 : 500;
+        var lines = new long[count];
+        var guesses = new long[count];
+        var open = new bool[count];
+        var total = Stopwatch.StartNew();
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = 6 }, i =>
+        {
+            var result = Solver.Solve(SetBoard(side, i), new SearchLimits(20_000_000), maxSolutions: side == 25 ? 1 : 2);
+            (lines[i], guesses[i]) = (result.LineSolves, result.Guesses);
+            open[i] = result.Verdict == Verdict.Undecided;
+        });
+
+        var slow = Enumerable.Range(0, count).OrderByDescending(i => lines[i]).Take(12).Select(i => string.Create(CultureInfo.InvariantCulture, $"{i}:{lines[i] / 1e6:F1}M"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{side}x{side} set: {lines.Sum() / 1e6:F1}M lines, {guesses.Sum()} guesses, {open.Count(o => o)} undecided at 20M lines, {total.Elapsed.TotalSeconds:F1} s side by side; most: {string.Join(" ", slow)}"));
+    }
+
+    /// <summary>Board <paramref name="i"/> of the 25x25 tournament set or of the 30x30 set.</summary>
+    private static Puzzle SetBoard(int side, int i) =>
+        side == 25 ? RandomPuzzle(25, 0.50 - (0.15 * i / 999.0), (ulong)i) : RandomPuzzle(30, 0.5, 10_000 + (ulong)i);
 
     /// <summary>500 random 30x30 boards at half black, each proved to have one solution or several.</summary>
     private static void Random30(TextWriter output)
@@ -115,7 +173,7 @@ public static class SolverFigures
         var total = Stopwatch.StartNew();
         for (var i = 0; i < 500; i++)
         {
-            var puzzle = RandomPuzzle(30, 0.5, 10_000 + (ulong)i);
+            var puzzle = SetBoard(30, i);
             var clock = Stopwatch.StartNew();
             using var limit = new CancellationTokenSource(BoardLimit);
             var result = Solver.Solve(puzzle, SearchLimits.For(limit.Token));
@@ -229,7 +287,9 @@ public static class SolverFigures
         return picture;
     }
 
-    private static Puzzle RandomPuzzle(int size, double black, ulong seed)
+    private static Puzzle RandomPuzzle(int size, double black, ulong seed) => Puzzle.FromPicture(RandomPicture(size, black, seed));
+
+    private static bool[,] RandomPicture(int size, double black, ulong seed)
     {
         var random = new Pcg32(seed);
         var picture = new bool[size, size];
@@ -241,7 +301,7 @@ public static class SolverFigures
             }
         }
 
-        return Puzzle.FromPicture(picture);
+        return picture;
     }
 
     private static void Warm()

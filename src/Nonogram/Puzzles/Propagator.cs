@@ -4,7 +4,8 @@ namespace Nonogram.Puzzles;
 /// A board being solved, and the line solver run over it until no line settles anything more. Every cell set goes
 /// on a trail, so a guess or a probe is taken back by <see cref="Undo"/> rather than by copying the board; lines wait
 /// in a queue when a cell of theirs changed, and what the line solver made of a line is kept in a
-/// <see cref="LineCache"/> (unless one pass of line logic is all that is wanted). Memory is the board, the trail and the cache: all bounded by the puzzle's size. It stops
+/// <see cref="LineCache"/>, or for lines of a word's length in a <see cref="WordLineCache"/> (unless one pass of line
+/// logic is all that is wanted). Memory is the board, the trail and the caches: all bounded by the puzzle's size. It stops
 /// at the limits' line budget or cancellation, checked every few lines, so a cancelled solve ends within moments.
 /// </summary>
 internal sealed class Propagator
@@ -20,6 +21,7 @@ internal sealed class Propagator
     private readonly Cell[] settled;
     private readonly LineSolver solver = new();
     private readonly LineCache? cache;
+    private readonly WordLineCache? words;
     private readonly CancellationToken cancellation;
     private readonly long lineBudget;
     private readonly bool masks;
@@ -52,6 +54,10 @@ internal sealed class Propagator
         (rowFilled, rowCrossed) = width <= BitLineSolver.MaxLength ? (new ulong[height], new ulong[height]) : ([], []);
         (columnFilled, columnCrossed) = height <= BitLineSolver.MaxLength ? (new ulong[width], new ulong[width]) : ([], []);
         masks = rowFilled.Length + columnFilled.Length > 0;
+
+        // Sixteen slots a cell, from 256 to 8192 (a 25x25 search), a few hundred kilobytes at most: small enough to
+        // stay near the processor, large enough to hold the lines a node's probes meet.
+        words = remember && masks ? new WordLineCache(Math.Clamp(System.Numerics.BitOperations.Log2((uint)(width * height)) + 4, 8, 13)) : null;
     }
 
     public int Width => width;
@@ -72,6 +78,9 @@ internal sealed class Propagator
 
     /// <summary>The budget ran out or the solve was cancelled: every answer since is "undecided".</summary>
     public bool Stopped { get; private set; }
+
+    /// <summary>The clue of a line: rows first, then columns.</summary>
+    public ReadOnlySpan<int> Clue(int id) => clues[id];
 
     /// <summary>The cell set at a place on the trail.</summary>
     public int TrailCell(int index) => trail[index];
@@ -211,7 +220,13 @@ internal sealed class Propagator
         var index = isRow ? id : id - height;
         var (filled, crossed) = isRow ? (rowFilled[index], rowCrossed[index]) : (columnFilled[index], columnCrossed[index]);
         var (wasFilled, wasCrossed) = (filled, crossed);
-        if (!BitLineSolver.Solve(clues[id], length, ref filled, ref crossed, tables))
+        if (words is null || !words.TryGet(id, ref filled, ref crossed, out var consistent))
+        {
+            consistent = BitLineSolver.Solve(clues[id], length, ref filled, ref crossed, tables);
+            words?.Add(id, wasFilled, wasCrossed, filled, crossed, consistent);
+        }
+
+        if (!consistent)
         {
             return false;
         }

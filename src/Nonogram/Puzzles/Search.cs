@@ -3,7 +3,8 @@ namespace Nonogram.Puzzles;
 /// <summary>
 /// The complete search over a <see cref="Propagator"/>: at every node it probes (sets each unknown cell both ways and
 /// propagates: a side that contradicts fixes the cell the other way, cells both sides agree on are fixed), then
-/// guesses the cell whose probes settled the most on both sides, depth first. After a guess only the cells on lines
+/// guesses the cell whose probes settled the most on both sides, depth first (looking for one picture, on the side
+/// more arrangements of its lines take; see <see cref="LineDensity"/>). After a guess only the cells on lines
 /// that changed are probed again (the others were probed on the board before it), in rounds from the guessed cell,
 /// and a side that an earlier probe on the same board reached is not tried again (it holds, and shows less). A run
 /// that takes too many guesses starts again with the scores shaken a little (and now and then the other side of a
@@ -31,6 +32,8 @@ internal sealed class Search
     private readonly int[] implied;
     private int epoch;
     private readonly ProbeQueue work;
+    private readonly LineDensity density;
+    private readonly Cell[] line;
     private readonly Pcg32 random = new(0x5EED);
     private int probe;
     private int origin;
@@ -46,6 +49,8 @@ internal sealed class Search
         crossedCounts = new int[board.Width * board.Height];
         implied = new int[board.Width * board.Height * 2];
         work = new ProbeQueue(board);
+        density = new LineDensity(Math.Max(board.Width, board.Height));
+        line = new Cell[board.Height];
     }
 
     private enum Node
@@ -274,6 +279,14 @@ internal sealed class Search
             }
         }
 
+        // Looking for one picture, the side more of the row's and the column's arrangements take comes first: more
+        // likely to hold a picture. (Looking for two, the side that settled more does: on the boards of the bench it
+        // shows a second picture or that there is none sooner.)
+        if (maxSolutions == 1)
+        {
+            first = DenserSide(best);
+        }
+
         // After a restart the side tried first is now and then the other one, so runs go separate ways sooner.
         if (shaken && random.NextDouble() < 0.3)
         {
@@ -282,6 +295,22 @@ internal sealed class Search
 
 
         return Node.Branch;
+    }
+
+    /// <summary>The side more of the arrangements of the cell's row and column take, the two taken as independent.</summary>
+    private Cell DenserSide(int cell)
+    {
+        int width = board.Width, height = board.Height;
+        var (row, column) = (cell / width, cell % width);
+        var across = density.Share(board.Clue(row), board.Board.Slice(row * width, width), column);
+        var cells = line.AsSpan(0, height);
+        for (var r = 0; r < height; r++)
+        {
+            cells[r] = board.Board[(r * width) + column];
+        }
+
+        var down = density.Share(board.Clue(height + column), cells, row);
+        return across * down >= (1 - across) * (1 - down) ? Cell.Filled : Cell.Crossed;
     }
 
     /// <summary>

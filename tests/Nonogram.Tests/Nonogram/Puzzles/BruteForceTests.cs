@@ -36,6 +36,24 @@ public class BruteForceTests
         Assert.All(verdicts, kind => Assert.True(kind > 0));
     }
 
+    [Theory]
+    [InlineData(0.5, 3000UL)]
+    [InlineData(0.35, 4000UL)]
+    public void Looking_for_one_picture_finds_one_that_fits_exactly_when_some_board_does(double black, ulong firstSeed)
+    {
+        // With one picture asked for, guesses take the side more arrangements favour: it must still find a picture
+        // whenever one exists (several among them) and answer none when none does.
+        for (var seed = firstSeed; seed < firstSeed + 150; seed++)
+        {
+            var puzzle = Random5x5(black, seed, out _);
+            var count = Count(puzzle, 1);
+            var result = Solver.Solve(puzzle, maxSolutions: 1);
+
+            Assert.True((count == 0 ? Verdict.None : Verdict.One) == result.Verdict, $"seed {seed}: {count} boards fit but the search says {result.Verdict}");
+            Assert.All(result.Solutions, solution => Assert.True(puzzle.Fits(solution)));
+        }
+    }
+
     /// <summary>A random picture's row clues with its columns, the last two columns' clues swapped on every third seed (often unsolvable).</summary>
     private static Puzzle Random5x5(double black, ulong seed, out bool[,] picture)
     {

@@ -153,6 +153,23 @@ public class SearchTests
         Assert.True(result.Guesses > 256, $"only {result.Guesses} guesses: the search never started again");
     }
 
+    [Theory]
+    // One cell in every row and column of 8x8: 40320 pictures, any of which will do.
+    [InlineData("1 1 1 1 1 1 1 1", "1 1 1 1 1 1 1 1", Verdict.One)]
+    // Each line fits on its own, the board does not.
+    [InlineData("1,1 0 1", "2 0 1", Verdict.None)]
+    // 5-Dom's rows against columns that ask for one cell too many.
+    [InlineData("3 1 3,1 1 3,1 1 3,1 1 3,1 1 1", "1 1 1,3 1 1,3 1 1,3 1 1,3 1 3,1", Verdict.None)]
+    public void Looking_for_one_picture_ends_with_one_that_fits_or_with_none(string rows, string columns, Verdict verdict)
+    {
+        var puzzle = Grids.FromClues(rows, columns);
+
+        var result = Solver.Solve(puzzle, SearchLimits.Unlimited, maxSolutions: 1);
+
+        Assert.Equal(verdict, result.Verdict);
+        Assert.All(result.Solutions, solution => Assert.True(puzzle.Fits(solution)));
+    }
+
     [Fact]
     public void A_search_out_of_budget_answers_undecided_instead_of_running_on()
     {
