@@ -102,26 +102,21 @@ public sealed class TextPainter : IDisposable
         }
     }
 
-    // A struck number of a clue gets a line through it: in a column's stack the line of that number, in a row's line
-    // the stretch of that number between the spaces.
+    // A struck number of a clue gets a line through it: in a column's stack (or a plain label, a colour clue's chip)
+    // the line of that number, in a row's line the stretch of that number between the spaces.
     private void Strike(SKCanvas canvas, Label label, string line, int lineIndex, float x, float y, float size)
     {
         outline.Color = ink.Color;
         outline.StrokeWidth = MathF.Max(1.5f, size * 0.1f);
         outline.StrokeCap = SKStrokeCap.Round;
         var overhang = size * 0.12f;
-        if (label.Layout == TextLayout.Stacked)
+        if (label.Layout != TextLayout.Spaced)
         {
             if (lineIndex < 64 && (label.Struck & (1UL << lineIndex)) != 0)
             {
                 canvas.DrawLine(x - overhang, y, x + figures.Measure(font, line) + overhang, y, outline);
             }
 
-            return;
-        }
-
-        if (label.Layout != TextLayout.Spaced)
-        {
             return;
         }
 

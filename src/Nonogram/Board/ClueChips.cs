@@ -5,7 +5,7 @@ namespace Nonogram;
 /// <summary>
 /// The numbers of a colour clue, each on a chip of its run's colour with the number dark on a light colour and light on
 /// a dark one, so it reads on any backdrop. They take their line's look: faded together once the line matches, on the
-/// warning colour once it cannot.
+/// warning colour once it cannot; a number is struck through once the marks place its run.
 /// </summary>
 public sealed class ClueChips
 {
@@ -34,6 +34,15 @@ public sealed class ClueChips
 
     /// <summary>A small mark of each chip's pattern, at its corner, shown while colours show their patterns; empty when there are none.</summary>
     public SceneObject[] Badges { get; init; } = [];
+
+    /// <summary>Strikes through the numbers of the runs the marks have placed, a bit each from the line's first run.</summary>
+    public void Strike(ulong struck)
+    {
+        for (var i = 0; i < Numbers.Length; i++)
+        {
+            Numbers[i].Struck = i < 64 ? (struck >> i) & 1 : 0;
+        }
+    }
 
     /// <summary>Shows the line's look on its chips.</summary>
     public void Show(ClueLook look, ColorF warningPlate)
