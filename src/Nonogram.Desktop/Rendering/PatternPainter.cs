@@ -13,9 +13,10 @@ internal sealed class PatternPainter : IDisposable
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint stroke = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
 
-    /// <summary>Draws pattern <paramref name="colour"/> (from 1) in a box, over a cell or swatch of <paramref name="under"/>.</summary>
+    /// <summary>Draws pattern <paramref name="colour"/> (from 1) in a box, over a cell or swatch of <paramref name="under"/>, faded as that colour is.</summary>
     public void Draw(SKCanvas canvas, int colour, SKRect box, ColorF under, float opacity)
     {
+        opacity *= under.A;
         var ink = ColourLooks.IsLight(under) ? new SKColor(0x1A, 0x22, 0x33, (byte)(200 * opacity)) : new SKColor(0xFF, 0xFF, 0xFF, (byte)(220 * opacity));
         fill.Color = ink;
         stroke.Color = ink;

@@ -103,25 +103,23 @@ public sealed class TextPainter : IDisposable
     }
 
     // A struck number of a clue gets a line through it: in a column's stack the line of that number, in a row's line
-    // the stretch of that number between the spaces.
+    // the stretch of that number between the spaces. A plain label (a colour clue's chip) is struck at least an em
+    // wide, so a struck 1 reads as struck and not as a plus.
     private void Strike(SKCanvas canvas, Label label, string line, int lineIndex, float x, float y, float size)
     {
         outline.Color = ink.Color;
         outline.StrokeWidth = MathF.Max(1.5f, size * 0.1f);
         outline.StrokeCap = SKStrokeCap.Round;
         var overhang = size * 0.12f;
-        if (label.Layout == TextLayout.Stacked)
+        if (label.Layout != TextLayout.Spaced)
         {
             if (lineIndex < 64 && (label.Struck & (1UL << lineIndex)) != 0)
             {
-                canvas.DrawLine(x - overhang, y, x + figures.Measure(font, line) + overhang, y, outline);
+                var width = figures.Measure(font, line);
+                var reach = label.Layout == TextLayout.Plain ? MathF.Max(overhang, (size - width) / 2f) : overhang;
+                canvas.DrawLine(x - reach, y, x + width + reach, y, outline);
             }
 
-            return;
-        }
-
-        if (label.Layout != TextLayout.Spaced)
-        {
             return;
         }
 

@@ -1,78 +1,127 @@
 using Nonogram.Puzzles;
+using Nonogram.Puzzles.Colour;
 
 namespace Nonogram;
 
 /// <summary>
 /// Which numbers of a line's clue the player's marks have placed: a number is struck once every way of laying the
-/// clue over the line that keeps to its filled cells and its crosses puts that run in the same place, and the player
-/// has filled that place. A line its marks cannot match strikes nothing. Keeps its buffers, so a call allocates
-/// nothing once they are large enough.
+/// clue over the line that keeps to its painted cells and its crosses puts that run in the same place, and the player
+/// has painted that place in the run's colour. Runs of one colour need a gap between them, runs of different colours
+/// may touch; a black-and-white line is a line of one colour. A line its marks cannot match strikes nothing. Keeps its
+/// buffers, so a call allocates nothing once they are large enough.
 /// </summary>
 public sealed class ClueStrikes
 {
+    // A cell as the rule reads it: open (0), painted in a colour (1 to 16), or crossed.
+    private const byte Open = 0;
+    private const byte Crossed = byte.MaxValue;
+
+    private byte[] cells = [];
+    private int[] lengths = [];
+    private int[] colours = [];
     private bool[] before = [];
     private bool[] after = [];
-    private int[] crossedUpTo = [];
 
-    /// <summary>The struck numbers of <paramref name="clue"/> over <paramref name="line"/>, a bit each from the first (up to 64).</summary>
+    // openUpTo[i]: the open cells in [0, i); paintedUpTo[c, i]: the cells in [0, i) painted in colour c.
+    private int[] openUpTo = [];
+    private int[] paintedUpTo = [];
+    private int n;
+    private int k;
+    private int width;
+
+    /// <summary>The struck numbers of a black-and-white <paramref name="clue"/> over <paramref name="line"/>, a bit each from the first (up to 64).</summary>
     public ulong Of(ReadOnlySpan<Cell> line, ReadOnlySpan<int> clue)
     {
-        int n = line.Length, k = clue.Length;
+        Grow(line.Length, clue.Length, colourCount: 1);
+        for (var i = 0; i < n; i++)
+        {
+            cells[i] = line[i] switch { Cell.Filled => 1, Cell.Crossed => Crossed, _ => Open };
+        }
+
+        for (var j = 0; j < k; j++)
+        {
+            (lengths[j], colours[j]) = (clue[j], 1);
+        }
+
+        return Struck(colourCount: 1);
+    }
+
+    /// <summary>
+    /// The struck numbers of a colour <paramref name="clue"/> over <paramref name="line"/>, a bit each from the first
+    /// (up to 64): a filled cell is painted in the colour <paramref name="inks"/> gives it.
+    /// </summary>
+    public ulong Of(ReadOnlySpan<Cell> line, ReadOnlySpan<byte> inks, ReadOnlySpan<ColourRun> clue)
+    {
+        var colourCount = 1;
+        foreach (var run in clue)
+        {
+            colourCount = Math.Max(colourCount, run.Colour);
+        }
+
+        Grow(line.Length, clue.Length, colourCount);
+        for (var i = 0; i < n; i++)
+        {
+            cells[i] = line[i] switch { Cell.Filled => inks[i] is > 0 and < Crossed ? inks[i] : Crossed, Cell.Crossed => Crossed, _ => Open };
+        }
+
+        for (var j = 0; j < k; j++)
+        {
+            (lengths[j], colours[j]) = (clue[j].Length, clue[j].Colour);
+        }
+
+        return Struck(colourCount);
+    }
+
+    private ulong Struck(int colourCount)
+    {
         if (k == 0)
         {
             return 0;
         }
 
-        Grow(n, k);
-        crossedUpTo[0] = 0;
-        for (var i = 0; i < n; i++)
+        openUpTo[0] = 0;
+        for (var c = 1; c <= colourCount; c++)
         {
-            crossedUpTo[i + 1] = crossedUpTo[i] + (line[i] == Cell.Crossed ? 1 : 0);
+            paintedUpTo[c * width] = 0;
         }
 
-        var width = n + 1;
+        for (var i = 0; i < n; i++)
+        {
+            openUpTo[i + 1] = openUpTo[i] + (cells[i] == Open ? 1 : 0);
+            for (var c = 1; c <= colourCount; c++)
+            {
+                paintedUpTo[(c * width) + i + 1] = paintedUpTo[(c * width) + i] + (cells[i] == c ? 1 : 0);
+            }
+        }
 
-        // before[j, i]: runs 0..j-1 fit in cells [0, i), covering every filled cell there.
+        // before[j, i]: runs 0..j-1 fit in cells [0, i), covering every painted cell there.
         for (var i = 0; i <= n; i++)
         {
-            before[i] = i == 0 || (before[i - 1] && line[i - 1] != Cell.Filled);
+            before[i] = i == 0 || (before[i - 1] && !Painted(i - 1));
         }
 
         for (var j = 1; j <= k; j++)
         {
-            var len = clue[j - 1];
             for (var i = 0; i <= n; i++)
             {
-                var ok = i > 0 && line[i - 1] != Cell.Filled && before[(j * width) + i - 1];
-                var start = i - len;
-                if (!ok && start >= 0 && Clear(start, i))
-                {
-                    ok = start == 0 ? j == 1 : line[start - 1] != Cell.Filled && before[((j - 1) * width) + start - 1];
-                }
-
-                before[(j * width) + i] = ok;
+                var start = i - lengths[j - 1];
+                before[(j * width) + i] = (i > 0 && !Painted(i - 1) && before[(j * width) + i - 1])
+                    || (start >= 0 && Fits(j - 1, start) && Leads(j - 1, start));
             }
         }
 
-        // after[j, i]: runs j..k-1 fit in cells [i, n), covering every filled cell there.
+        // after[j, i]: runs j..k-1 fit in cells [i, n), covering every painted cell there.
         for (var i = n; i >= 0; i--)
         {
-            after[(k * width) + i] = i == n || (after[(k * width) + i + 1] && line[i] != Cell.Filled);
+            after[(k * width) + i] = i == n || (after[(k * width) + i + 1] && !Painted(i));
         }
 
         for (var j = k - 1; j >= 0; j--)
         {
-            var len = clue[j];
             for (var i = n; i >= 0; i--)
             {
-                var ok = i < n && line[i] != Cell.Filled && after[(j * width) + i + 1];
-                var end = i + len;
-                if (!ok && end <= n && Clear(i, end))
-                {
-                    ok = end == n ? j == k - 1 : line[end] != Cell.Filled && after[((j + 1) * width) + end + 1];
-                }
-
-                after[(j * width) + i] = ok;
+                after[(j * width) + i] = (i < n && !Painted(i) && after[(j * width) + i + 1])
+                    || (i + lengths[j] <= n && Fits(j, i) && Trails(j, i + lengths[j]));
             }
         }
 
@@ -84,19 +133,18 @@ public sealed class ClueStrikes
         ulong struck = 0;
         for (var j = 0; j < k && j < 64; j++)
         {
-            var len = clue[j];
             var found = -1;
             var several = false;
-            for (var s = 0; s + len <= n && !several; s++)
+            for (var s = 0; s + lengths[j] <= n && !several; s++)
             {
-                if (CanStart(line, clue, j, s, width))
+                if (Fits(j, s) && Leads(j, s) && Trails(j, s + lengths[j]))
                 {
                     several = found >= 0;
                     found = s;
                 }
             }
 
-            if (found >= 0 && !several && Filled(line, found, len))
+            if (found >= 0 && !several && openUpTo[found + lengths[j]] - openUpTo[found] == 0)
             {
                 struck |= 1UL << j;
             }
@@ -105,46 +153,53 @@ public sealed class ClueStrikes
         return struck;
     }
 
-    private bool CanStart(ReadOnlySpan<Cell> line, ReadOnlySpan<int> clue, int j, int s, int width)
+    // Whether run j may lie on cells [s, s + its length): each open or painted in its colour.
+    private bool Fits(int j, int s)
     {
-        int n = line.Length, k = clue.Length, end = s + clue[j];
-        if (!Clear(s, end))
-        {
-            return false;
-        }
-
-        var left = s == 0 ? j == 0 : line[s - 1] != Cell.Filled && before[(j * width) + s - 1];
-        var right = end == n ? j == k - 1 : line[end] != Cell.Filled && after[((j + 1) * width) + end + 1];
-        return left && right;
+        var end = s + lengths[j];
+        var row = colours[j] * width;
+        return (openUpTo[end] - openUpTo[s]) + (paintedUpTo[row + end] - paintedUpTo[row + s]) == lengths[j];
     }
 
-    private bool Clear(int from, int to) => crossedUpTo[to] - crossedUpTo[from] == 0;
+    // Whether the runs before run j fit in cells [0, s), so that run j may start at s: right against the run before
+    // when that one is of another colour, a cell of background after it when it is of the same colour.
+    private bool Leads(int j, int s) =>
+        j == 0 || colours[j - 1] != colours[j]
+            ? before[(j * width) + s]
+            : s > 0 && !Painted(s - 1) && before[(j * width) + s - 1];
 
-    private static bool Filled(ReadOnlySpan<Cell> line, int from, int length)
+    // Whether the runs after run j fit in cells [end, n), so that run j may end at end.
+    private bool Trails(int j, int end) =>
+        j == k - 1 || colours[j + 1] != colours[j]
+            ? after[((j + 1) * width) + end]
+            : end < n && !Painted(end) && after[((j + 1) * width) + end + 1];
+
+    private bool Painted(int i) => cells[i] is not Open and not Crossed;
+
+    private void Grow(int length, int runs, int colourCount)
     {
-        foreach (var cell in line.Slice(from, length))
+        (n, k, width) = (length, runs, length + 1);
+        if (cells.Length < n)
         {
-            if (cell != Cell.Filled)
-            {
-                return false;
-            }
+            cells = new byte[n];
+            openUpTo = new int[n + 1];
         }
 
-        return true;
-    }
-
-    private void Grow(int n, int k)
-    {
-        var size = (k + 1) * (n + 1);
-        if (before.Length < size)
+        if (lengths.Length < k)
         {
-            before = new bool[size];
-            after = new bool[size];
+            lengths = new int[k];
+            colours = new int[k];
         }
 
-        if (crossedUpTo.Length < n + 1)
+        if (before.Length < (k + 1) * width)
         {
-            crossedUpTo = new int[n + 1];
+            before = new bool[(k + 1) * width];
+            after = new bool[(k + 1) * width];
+        }
+
+        if (paintedUpTo.Length < (colourCount + 1) * width)
+        {
+            paintedUpTo = new int[(colourCount + 1) * width];
         }
     }
 }

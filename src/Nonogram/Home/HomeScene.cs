@@ -103,7 +103,8 @@ public static class HomeScene
         "Click or drag to fill, click again to clear;\nright-click or drag to cross a cell out.\n",
         $"{KeyTable.Written(KeyPlace.Board, KeyAction.CursorUp)} move, {KeyTable.Written(KeyPlace.Board, KeyAction.Fill)} fills,\n",
         $"{KeyTable.Written(KeyPlace.Board, KeyAction.Cross)} crosses, {KeyTable.Written(KeyPlace.Board, KeyAction.Undo)} undoes, {KeyTable.Written(KeyPlace.Level, KeyAction.Pause)} pauses;\n",
-        $"in free play {KeyTable.Written(KeyPlace.FreePlay, KeyAction.Hint)} gives a hint.\n\n",
+        $"in free play {KeyTable.Written(KeyPlace.FreePlay, KeyAction.Hint)} gives a hint, {KeyTable.Written(KeyPlace.FreePlay, KeyAction.PickColour)} picks a colour,\n",
+        $"{KeyTable.Written(KeyPlace.FreePlay, KeyAction.PreviousColour)} or {KeyTable.Written(KeyPlace.FreePlay, KeyAction.NextColour)} cycles (Alt+wheel, shoulder buttons too).\n",
         "Solve the board before the clock runs out.\n",
         Gates.PriceLines);
 

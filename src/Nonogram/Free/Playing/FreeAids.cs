@@ -89,7 +89,7 @@ public sealed class FreeAids : Component
     }
 
     // One line looked at again: its struck numbers, its preview cells, and the crosses its match brings.
-    // A colour board's cells are filled in any colour, crossed at ColourCells.Crossed; its clue numbers are not struck.
+    // A colour board's cells are filled in any colour, crossed at ColourCells.Crossed; its struck numbers are on its chips.
     private void Look(AnyPuzzle puzzle, bool isRow, int index, bool first)
     {
         var shown = play!.Shown;
@@ -116,6 +116,7 @@ public sealed class FreeAids : Component
         if (colour is not null)
         {
             matched = ColourClueLooks.Matches(inks.AsSpan(0, length), isRow ? colour.RowClue(index) : colour.ColumnClue(index), colour.Inks.Count);
+            (isRow ? board!.RowChips : board!.ColumnChips)?[index].Strike(strikes.Of(line.AsSpan(0, length), inks.AsSpan(0, length), isRow ? colour.RowClue(index) : colour.ColumnClue(index)));
         }
         else
         {

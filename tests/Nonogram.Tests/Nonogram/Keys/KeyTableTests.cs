@@ -101,6 +101,9 @@ public sealed partial class KeyTableTests
         ("card", KeyPlace.Board, KeyAction.Undo, "undoes"),
         ("card", KeyPlace.Level, KeyAction.Pause, "pauses"),
         ("card", KeyPlace.FreePlay, KeyAction.Hint, "gives a hint"),
+        ("card", KeyPlace.FreePlay, KeyAction.PickColour, "picks a colour"),
+        ("card", KeyPlace.FreePlay, KeyAction.PreviousColour, "cycles"),
+        ("card", KeyPlace.FreePlay, KeyAction.NextColour, "cycles"),
         ("close", KeyPlace.Cards, KeyAction.Back, "to close"),
         ("tip", KeyPlace.Board, KeyAction.Undo, "undoes"),
         ("tip", KeyPlace.Level, KeyAction.Pause, "pauses"),
@@ -169,6 +172,17 @@ public sealed partial class KeyTableTests
         }
 
         Assert.StartsWith("Click", HelpText("close"), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Alt+wheel")]
+    [InlineData("shoulder buttons")]
+    public void The_card_names_the_colour_pickers_beside_the_keys_as_the_readme_does(string picker)
+    {
+        var row = ReadmeRows().Single(row => row.Inputs.Contains(KeyTable.Written(KeyPlace.FreePlay, KeyAction.PickColour))).Row;
+
+        Assert.Contains(picker, row, StringComparison.Ordinal);
+        Assert.Matches($@"{KeyTable.Written(KeyPlace.FreePlay, KeyAction.NextColour)}\b[^.]*{Regex.Escape(picker)}", HelpText("card").Replace('\n', ' '));
     }
 
     [Theory]

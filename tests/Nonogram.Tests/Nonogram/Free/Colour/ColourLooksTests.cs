@@ -71,6 +71,60 @@ public sealed class ColourLooksTests
     }
 
     [Fact]
+    public void A_chips_number_is_struck_once_the_marks_place_its_run_in_its_colour()
+    {
+        var world = OpenedFlag();
+        ulong Struck(string chip) => world.Game.Get<Label>("txt_chip_" + chip).Struck;
+
+        // Row 1 is four red then a yellow: four red cells leave the red run no other place, the yellow one unpainted.
+        for (var c = 1; c <= 4; c++)
+        {
+            world.Press(FreeScene.CellName(1, c));
+        }
+
+        world.Step();
+        Assert.Equal((1UL, 0UL), (Struck("row1_1"), Struck("row1_2")));
+        Assert.Equal((0UL, 0UL), (Struck("column1_1"), Struck("column1_2")));
+
+        world.Component<FreePalette>().Pick(3);
+        world.Press(FreeScene.CellName(1, 5));
+        world.Step();
+        Assert.Equal((1UL, 1UL), (Struck("row1_1"), Struck("row1_2")));
+
+        // Yellow over a red cell leaves the red run too short for the clue: the row strikes nothing.
+        world.Press(FreeScene.CellName(1, 4));
+        world.Step();
+        Assert.Equal((0UL, 0UL), (Struck("row1_1"), Struck("row1_2")));
+
+        world.Keys(KeyModifiers.Control, Key.Z);
+        world.Step();
+        Assert.Equal((1UL, 1UL), (Struck("row1_1"), Struck("row1_2")));
+    }
+
+    [Fact]
+    public void A_chips_pattern_badge_fades_with_its_chip_when_the_line_matches()
+    {
+        var world = OpenedFlag();
+        world.Press("btn_ColourMarks");
+        float BadgeAlpha(int run, int colour) => world.Find("free_badge_row1_" + run).Get<CellGrid>()!.Inks![colour - 1].A;
+
+        for (var c = 1; c <= 4; c++)
+        {
+            world.Press(FreeScene.CellName(1, c));
+        }
+
+        world.Component<FreePalette>().Pick(3);
+        world.Press(FreeScene.CellName(1, 5));
+        world.Step();
+        Assert.Equal(BoardLooks.MatchedOpacity, BadgeAlpha(1, 1), 3);
+        Assert.Equal(BoardLooks.MatchedOpacity, BadgeAlpha(2, 3), 3);
+
+        world.Keys(KeyModifiers.Control, Key.Z);
+        world.Step();
+        Assert.Equal((1f, 1f), (BadgeAlpha(1, 1), BadgeAlpha(2, 3)));
+    }
+
+    [Fact]
     public void The_patterns_option_shows_on_the_cells_and_the_swatches_and_is_remembered()
     {
         var world = OpenedFlag();
