@@ -13,6 +13,12 @@ internal sealed unsafe class ScratchPicture : IDisposable
     private int rowBytes;
     private (int Width, int Height, SKColorType ColorType) made;
 
+    /// <summary>Its first pixel's address, once it has a canvas.</summary>
+    public IntPtr PixelAddress => pixels;
+
+    /// <summary>The bytes of one of its rows, once it has a canvas.</summary>
+    public int RowBytes => rowBytes;
+
     /// <summary>Its canvas, of that size and byte order.</summary>
     public SKCanvas Begin(int width, int height, SKColorType colorType)
     {
