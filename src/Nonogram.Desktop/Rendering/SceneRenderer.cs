@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Nonogram.Engine;
 using SkiaSharp;
 
@@ -29,7 +28,6 @@ public sealed class SceneRenderer : IDisposable
     // The frame's pixels of every piece beneath the lines in focus (see LowerPicture), the rectangles of it that
     // changed this frame, and whether it holds the last frame's.
     private readonly ScratchPicture lower = new();
-    private readonly Damage lowerDamage = new();
     private bool lowerHeld;
 
     // What the walk found this frame, in drawing order: pieces, and the pictures of kept objects.
@@ -41,9 +39,8 @@ public sealed class SceneRenderer : IDisposable
     private int upperFrom;
     private bool listedKept;
 
-    // What each piece (or kept picture) looked like on the last frame drawn by DrawChanges, and on which frame it was last seen.
-    // Upper tells whether it lay over the lower picture.
-    private readonly Dictionary<object, (DrawnPiece Piece, int Frame, bool Upper)> drawn = new(256);
+    // What each piece (or kept picture) looked like on the last frame drawn by DrawChanges, and where pieces changed.
+    private readonly PieceChanges changes;
 
     // The pictures of kept objects, for DrawChanges and for whole frames drawn elsewhere by Draw.
     private readonly Dictionary<SceneObject, KeptLayer> trackedLayers = [];
@@ -71,6 +68,7 @@ public sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
         this.overlayPainter = overlayPainter;
         texts = new TextPainter(fonts);
+        changes = new PieceChanges(damage);
     }
 
     /// <summary>Draws the whole game onto a canvas of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
@@ -95,13 +93,12 @@ public sealed class SceneRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(game);
         var (canvas, width, height) = (target.Canvas, target.Width, target.Height);
         Begin(game, width, height);
-        damage.Reset(width, height);
-        lowerDamage.Reset(width, height);
+        changes.Reset(width, height);
 
         var overlayShown = game.Overlay is { IsShowing: true } && overlayPainter is not null && overlayPainter.Paints(game.Overlay);
         if (game.Scene != drawnScene)
         {
-            drawn.Clear();
+            changes.Clear();
             Forget(trackedLayers);
         }
 
@@ -133,7 +130,7 @@ public sealed class SceneRenderer : IDisposable
         // the same cut or not).
         foreach (var rect in damage.Rects)
         {
-            var around = Around(rect);
+            var around = changes.Around(rect, PieceLayers.Both);
             var layer = scratch.Begin(width, height, RenderTarget.ColorType);
             layer.Save();
             layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
@@ -148,19 +145,20 @@ public sealed class SceneRenderer : IDisposable
     // The lines in focus and the cursor's ring move with the pointer over everything drawn before them, which stays:
     // what lies beneath them is kept as one picture of the window, the lower picture, brought up to date where a piece
     // beneath changed (a cell's hover look), and a changed rectangle is that picture's pixels with the pieces over it
-    // drawn on them, as a full frame draws them in the same order on the same pixels.
+    // drawn on them, as a full frame draws them in the same order on the same pixels. (Only the rectangle's pixels
+    // are copied: a piece blends each pixel with the one beneath alone, and the rest of the scratch is not shown.)
     private void DrawOverLower(RenderTarget target, int width, int height)
     {
-        if (!lowerHeld || lowerDamage.Everything)
+        if (!lowerHeld || changes.Lower.Everything)
         {
             DrawListed(lower.Begin(width, height, RenderTarget.ColorType), width, height, pixels, 0, upperFrom);
             lowerHeld = true;
         }
         else
         {
-            foreach (var rect in lowerDamage.Rects)
+            foreach (var rect in changes.Lower.Rects)
             {
-                var around = Around(rect, Layers.Lower);
+                var around = changes.Around(rect, PieceLayers.Lower);
                 var layer = scratch.Begin(width, height, RenderTarget.ColorType);
                 layer.Save();
                 layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
@@ -172,9 +170,9 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (var rect in damage.Rects)
         {
-            var around = Around(rect, Layers.Upper);
+            var around = changes.Around(rect, PieceLayers.Upper);
             var layer = scratch.Begin(width, height, RenderTarget.ColorType);
-            lower.CopyTo(scratch.PixelAddress, scratch.RowBytes, around);
+            lower.CopyTo(scratch.PixelAddress, scratch.RowBytes, rect);
             layer.Save();
             layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
             DrawListed(layer, width, height, rect, upperFrom, listedCount, clear: false);
@@ -302,19 +300,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        foreach (var (component, (piece, seen, upper)) in drawn)
-        {
-            if (seen != frame)
-            {
-                damage.Add(piece.Bounds);
-                if (!upper)
-                {
-                    lowerDamage.Add(piece.Bounds);
-                }
-
-                drawn.Remove(component);
-            }
-        }
+        changes.ForgetUnseen(frame);
     }
 
     private void ListObject(SceneObject obj, Vector2 parentCenter, Vector2 parentScale, float opacity, bool tracked)
@@ -353,7 +339,7 @@ public sealed class SceneRenderer : IDisposable
                 Add(piece, null);
                 if (tracked)
                 {
-                    Note(piece.Component, piece.Drawn, LookReach(piece));
+                    changes.Note(piece.Component, piece.Drawn, LookReach(piece), upperFrom >= 0, frame);
                 }
             }
         }
@@ -374,7 +360,7 @@ public sealed class SceneRenderer : IDisposable
             listedKept = true;
             if (tracked)
             {
-                Note(layer, bounds, default);
+                changes.Note(layer, bounds, default, upperFrom >= 0, frame);
             }
 
             return;
@@ -397,91 +383,17 @@ public sealed class SceneRenderer : IDisposable
         listed[listedCount++] = new Listed(piece, layer);
     }
 
-    // Marks where a piece changed. A button's hover or press look alone (a ring inside a cell, a wash over a panel)
-    // changes only the pixels of its box, given as lookReach, not those of its shadow. A piece beneath the lower
-    // picture's top marks it too, as does one that went from beneath it to over it or back.
-    private void Note(object component, in DrawnPiece piece, SKRectI lookReach)
-    {
-        var upper = upperFrom >= 0;
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, component, out var known);
-        if (!known)
-        {
-            Mark(piece.Bounds, upper);
-        }
-        else if (entry.Upper != upper)
-        {
-            Mark(entry.Piece.Bounds, false);
-            Mark(piece.Bounds, false);
-        }
-        else if (entry.Piece != piece)
-        {
-            if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
-            {
-                Mark(lookReach, upper);
-            }
-            else
-            {
-                Mark(entry.Piece.Bounds, upper);
-                Mark(piece.Bounds, upper);
-            }
-        }
-
-        entry = (piece, frame, upper);
-    }
-
-    private void Mark(SKRectI rect, bool upper)
-    {
-        damage.Add(rect);
-        if (!upper)
-        {
-            lowerDamage.Add(rect);
-        }
-    }
-
-    // The bits of a picture's flags that hold its button look (resting, hovered, pressed).
-    private const int LookBits = 3;
-
     // The pixels a button's look can change: the box of a cell or a panel, whose hover and press looks lie inside it.
     private SKRectI LookReach(in Piece piece) =>
         piece.Component is Image { Shape: Shape.Cell or Shape.RoundedRect or Shape.Pill or Shape.Circle, Pixels: null }
             ? Piece.Reached(piece.Box, 2f, box)
             : default;
 
-    // The part of the window to draw for a changed rectangle: the rectangle, and every shape that reaches into it
-    // whole, so none is cut and none differs from the same shape in a full frame.
-    private SKRectI Around(SKRectI rect, Layers layers = Layers.Both)
-    {
-        var around = rect;
-        foreach (var (piece, _, upper) in drawn.Values)
-        {
-            var whole = piece.Drawn;
-            if (piece.DrawnWhole && (layers & (upper ? Layers.Upper : Layers.Lower)) != 0 && Meets(whole, rect))
-            {
-                around = new SKRectI(
-                    Math.Min(around.Left, whole.Left),
-                    Math.Min(around.Top, whole.Top),
-                    Math.Max(around.Right, whole.Right),
-                    Math.Max(around.Bottom, whole.Bottom));
-            }
-        }
-
-        return new SKRectI(Math.Max(0, around.Left), Math.Max(0, around.Top), Math.Min(pixels.Right, around.Right), Math.Min(pixels.Bottom, around.Bottom));
-    }
-
     // The window on the canvas: what full-screen shapes cover, letterbox bars included.
     private SKRect CanvasWindow(int width, int height) =>
         new(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
 
     private static bool Meets(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
-
-    // Which pieces a drawing holds: those beneath the lower picture's top, those over it, or both.
-    [Flags]
-    private enum Layers
-    {
-        Lower = 1,
-        Upper = 2,
-        Both = Lower | Upper,
-    }
 
     // A piece where the walk found it, or the kept picture of what lies beneath an object.
     private readonly record struct Listed(Piece Piece, KeptLayer? Layer);
