@@ -100,6 +100,10 @@ public sealed class SceneRenderer : IDisposable
         {
             changes.Clear();
             Forget(trackedLayers);
+
+            // Another scene may have no bands: the lower picture is made again when one does.
+            lower.Release();
+            lowerHeld = false;
         }
 
         if (everything || game.Scene != drawnScene || box != drawnBox || (width, height) != drawnSize || overlayShown || overlayWasShown)

@@ -49,5 +49,12 @@ internal sealed unsafe class ScratchPicture : IDisposable
         }
     }
 
+    /// <summary>Lets its pixels go; the next <see cref="Begin"/> makes them again.</summary>
+    public void Release()
+    {
+        surface?.Dispose();
+        (surface, pixels, rowBytes, made) = (null, IntPtr.Zero, 0, default);
+    }
+
     public void Dispose() => surface?.Dispose();
 }
