@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Nonogram.Engine;
 using SkiaSharp;
 
@@ -26,12 +25,22 @@ public sealed class SceneRenderer : IDisposable
     private readonly ScratchPicture scratch = new();
     private readonly PieceSprites sprites = new();
 
+    // The frame's pixels of every piece beneath the lines in focus (see LowerPicture), the rectangles of it that
+    // changed this frame, and whether it holds the last frame's.
+    private readonly ScratchPicture lower = new();
+    private bool lowerHeld;
+
     // What the walk found this frame, in drawing order: pieces, and the pictures of kept objects.
     private Listed[] listed = new Listed[256];
     private int listedCount;
 
-    // What each piece (or kept picture) looked like on the last frame drawn by DrawChanges, and on which frame it was last seen.
-    private readonly Dictionary<object, (DrawnPiece Piece, int Frame)> drawn = new(256);
+    // Where the listed pieces over the lower picture start (listedCount when none is), and whether a kept picture
+    // was listed (its own changes are marked in the frame's damage alone, so no lower picture is kept beside it).
+    private int upperFrom;
+    private bool listedKept;
+
+    // What each piece (or kept picture) looked like on the last frame drawn by DrawChanges, and where pieces changed.
+    private readonly PieceChanges changes;
 
     // The pictures of kept objects, for DrawChanges and for whole frames drawn elsewhere by Draw.
     private readonly Dictionary<SceneObject, KeptLayer> trackedLayers = [];
@@ -59,6 +68,7 @@ public sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
         this.overlayPainter = overlayPainter;
         texts = new TextPainter(fonts);
+        changes = new PieceChanges(damage);
     }
 
     /// <summary>Draws the whole game onto a canvas of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
@@ -83,13 +93,17 @@ public sealed class SceneRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(game);
         var (canvas, width, height) = (target.Canvas, target.Width, target.Height);
         Begin(game, width, height);
-        damage.Reset(width, height);
+        changes.Reset(width, height);
 
         var overlayShown = game.Overlay is { IsShowing: true } && overlayPainter is not null && overlayPainter.Paints(game.Overlay);
         if (game.Scene != drawnScene)
         {
-            drawn.Clear();
+            changes.Clear();
             Forget(trackedLayers);
+
+            // Another scene may have no bands: the lower picture is made again when one does.
+            lower.Release();
+            lowerHeld = false;
         }
 
         if (everything || game.Scene != drawnScene || box != drawnBox || (width, height) != drawnSize || overlayShown || overlayWasShown)
@@ -102,8 +116,17 @@ public sealed class SceneRenderer : IDisposable
         if (damage.Everything)
         {
             DrawEverything(canvas, game, width, height);
+            lowerHeld = false;
             return damage;
         }
+
+        if (!listedKept && upperFrom < listedCount)
+        {
+            DrawOverLower(target, width, height);
+            return damage;
+        }
+
+        lowerHeld = false;
 
         // Each rectangle is drawn in a scratch picture of the window's size, then copied in. Skia smooths a shape or a
         // blur cut by the edge of a drawing a shade differently near its edges, so every shape that reaches into the
@@ -111,16 +134,55 @@ public sealed class SceneRenderer : IDisposable
         // the same cut or not).
         foreach (var rect in damage.Rects)
         {
-            var around = Around(rect);
+            var around = changes.Around(rect, PieceLayers.Both);
             var layer = scratch.Begin(width, height, RenderTarget.ColorType);
             layer.Save();
             layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
-            DrawListed(layer, width, height, rect);
+            DrawListed(layer, width, height, rect, 0, listedCount);
             layer.Restore();
             scratch.CopyTo(target.PixelAddress, target.RowBytes, rect);
         }
 
         return damage;
+    }
+
+    // The lines in focus and the cursor's ring move with the pointer over everything drawn before them, which stays:
+    // what lies beneath them is kept as one picture of the window, the lower picture, brought up to date where a piece
+    // beneath changed (a cell's hover look), and a changed rectangle is that picture's pixels with the pieces over it
+    // drawn on them, as a full frame draws them in the same order on the same pixels. (Only the rectangle's pixels
+    // are copied: a piece blends each pixel with the one beneath alone, and the rest of the scratch is not shown.)
+    private void DrawOverLower(RenderTarget target, int width, int height)
+    {
+        if (!lowerHeld || changes.Lower.Everything)
+        {
+            DrawListed(lower.Begin(width, height, RenderTarget.ColorType), width, height, pixels, 0, upperFrom);
+            lowerHeld = true;
+        }
+        else
+        {
+            foreach (var rect in changes.Lower.Rects)
+            {
+                var around = changes.Around(rect, PieceLayers.Lower);
+                var layer = scratch.Begin(width, height, RenderTarget.ColorType);
+                layer.Save();
+                layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
+                DrawListed(layer, width, height, rect, 0, upperFrom);
+                layer.Restore();
+                scratch.CopyTo(lower.PixelAddress, lower.RowBytes, rect);
+            }
+        }
+
+        foreach (var rect in damage.Rects)
+        {
+            var around = changes.Around(rect, PieceLayers.Upper);
+            var layer = scratch.Begin(width, height, RenderTarget.ColorType);
+            lower.CopyTo(scratch.PixelAddress, scratch.RowBytes, rect);
+            layer.Save();
+            layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
+            DrawListed(layer, width, height, rect, upperFrom, listedCount, clear: false);
+            layer.Restore();
+            scratch.CopyTo(target.PixelAddress, target.RowBytes, rect);
+        }
     }
 
     public void Dispose()
@@ -131,6 +193,7 @@ public sealed class SceneRenderer : IDisposable
         shapes.Dispose();
         texts.Dispose();
         scratch.Dispose();
+        lower.Dispose();
     }
 
     private void Begin(Game game, int width, int height)
@@ -160,7 +223,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawEverything(SKCanvas canvas, Game game, int width, int height)
     {
-        DrawListed(canvas, width, height, pixels);
+        DrawListed(canvas, width, height, pixels, 0, listedCount);
         if (game.Overlay is { IsShowing: true } overlay && overlayPainter is not null && overlayPainter.Paints(overlay))
         {
             canvas.Save();
@@ -171,16 +234,21 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    // Draws, in order, every listed piece that reaches into a rectangle (on a canvas clipped to the larger one that
-    // holds those pieces whole: a piece that reaches only into the rest changes nothing the rectangle shows).
-    private void DrawListed(SKCanvas canvas, int width, int height, SKRectI reached)
+    // Draws, in order, the listed pieces from one to before another that reach into a rectangle (on a canvas clipped
+    // to the larger one that holds those pieces whole: a piece that reaches only into the rest changes nothing the
+    // rectangle shows), on the bars' colour or, not cleared, on what the canvas holds.
+    private void DrawListed(SKCanvas canvas, int width, int height, SKRectI reached, int from, int to, bool clear = true)
     {
-        canvas.Clear(Bars);
+        if (clear)
+        {
+            canvas.Clear(Bars);
+        }
+
         canvas.Save();
         canvas.Translate(box.OffsetX, box.OffsetY);
         canvas.Scale(box.Scale);
         var window = CanvasWindow(width, height);
-        for (var i = 0; i < listedCount; i++)
+        for (var i = from; i < to; i++)
         {
             ref readonly var item = ref listed[i];
             if (!Meets(item.Piece.Reach, reached))
@@ -210,6 +278,8 @@ public sealed class SceneRenderer : IDisposable
     private void List(bool tracked)
     {
         listedCount = 0;
+        upperFrom = -1;
+        listedKept = false;
         frame++;
 
         // While a grid resizes, the kept pictures that grow with it (its clue labels) are shown scaled as its own is.
@@ -224,19 +294,17 @@ public sealed class SceneRenderer : IDisposable
         }
 
         ListObject(scene!.Root, Vector2.Zero, Vector2.One, 1f, tracked);
+        if (upperFrom < 0)
+        {
+            upperFrom = listedCount;
+        }
+
         if (!tracked)
         {
             return;
         }
 
-        foreach (var (component, (piece, seen)) in drawn)
-        {
-            if (seen != frame)
-            {
-                damage.Add(piece.Bounds);
-                drawn.Remove(component);
-            }
-        }
+        changes.ForgetUnseen(frame);
     }
 
     private void ListObject(SceneObject obj, Vector2 parentCenter, Vector2 parentScale, float opacity, bool tracked)
@@ -267,10 +335,15 @@ public sealed class SceneRenderer : IDisposable
         {
             if (Piece.Of(components[i], obj, button, rect, MathF.Abs(scale.Y), opacity, look, box, pixels) is Piece piece)
             {
+                if (upperFrom < 0 && piece.Component is Image { Shape: Shape.Band or Shape.Ring })
+                {
+                    upperFrom = listedCount;
+                }
+
                 Add(piece, null);
                 if (tracked)
                 {
-                    Note(piece.Component, piece.Drawn, LookReach(piece));
+                    changes.Note(piece.Component, piece.Drawn, LookReach(piece), upperFrom >= 0, frame);
                 }
             }
         }
@@ -288,9 +361,10 @@ public sealed class SceneRenderer : IDisposable
             layer.Update(drawing, c, scale, opacity, tracked ? damage : untrackedDamage, resizing, resizeFactor);
             var bounds = new DrawnPiece(layer.Bounds, false, default, default, null, null, 0f, 1f, 0, null, null);
             Add(new Piece(null!, default, 1f, 1f, Piece.Resting, layer.Bounds, bounds), layer);
+            listedKept = true;
             if (tracked)
             {
-                Note(layer, bounds, default);
+                changes.Note(layer, bounds, default, upperFrom >= 0, frame);
             }
 
             return;
@@ -313,60 +387,11 @@ public sealed class SceneRenderer : IDisposable
         listed[listedCount++] = new Listed(piece, layer);
     }
 
-    // Marks where a piece changed. A button's hover or press look alone (a ring inside a cell, a wash over a panel)
-    // changes only the pixels of its box, given as lookReach, not those of its shadow.
-    private void Note(object component, in DrawnPiece piece, SKRectI lookReach)
-    {
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, component, out var known);
-        if (!known)
-        {
-            damage.Add(piece.Bounds);
-        }
-        else if (entry.Piece != piece)
-        {
-            if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
-            {
-                damage.Add(lookReach);
-            }
-            else
-            {
-                damage.Add(entry.Piece.Bounds);
-                damage.Add(piece.Bounds);
-            }
-        }
-
-        entry = (piece, frame);
-    }
-
-    // The bits of a picture's flags that hold its button look (resting, hovered, pressed).
-    private const int LookBits = 3;
-
     // The pixels a button's look can change: the box of a cell or a panel, whose hover and press looks lie inside it.
     private SKRectI LookReach(in Piece piece) =>
         piece.Component is Image { Shape: Shape.Cell or Shape.RoundedRect or Shape.Pill or Shape.Circle, Pixels: null }
             ? Piece.Reached(piece.Box, 2f, box)
             : default;
-
-    // The part of the window to draw for a changed rectangle: the rectangle, and every shape that reaches into it
-    // whole, so none is cut and none differs from the same shape in a full frame.
-    private SKRectI Around(SKRectI rect)
-    {
-        var around = rect;
-        foreach (var (piece, _) in drawn.Values)
-        {
-            var whole = piece.Drawn;
-            if (piece.DrawnWhole && Meets(whole, rect))
-            {
-                around = new SKRectI(
-                    Math.Min(around.Left, whole.Left),
-                    Math.Min(around.Top, whole.Top),
-                    Math.Max(around.Right, whole.Right),
-                    Math.Max(around.Bottom, whole.Bottom));
-            }
-        }
-
-        return new SKRectI(Math.Max(0, around.Left), Math.Max(0, around.Top), Math.Min(pixels.Right, around.Right), Math.Min(pixels.Bottom, around.Bottom));
-    }
 
     // The window on the canvas: what full-screen shapes cover, letterbox bars included.
     private SKRect CanvasWindow(int width, int height) =>

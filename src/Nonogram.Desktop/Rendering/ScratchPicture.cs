@@ -13,6 +13,12 @@ internal sealed unsafe class ScratchPicture : IDisposable
     private int rowBytes;
     private (int Width, int Height, SKColorType ColorType) made;
 
+    /// <summary>Its first pixel's address, once it has a canvas.</summary>
+    public IntPtr PixelAddress => pixels;
+
+    /// <summary>The bytes of one of its rows, once it has a canvas.</summary>
+    public int RowBytes => rowBytes;
+
     /// <summary>Its canvas, of that size and byte order.</summary>
     public SKCanvas Begin(int width, int height, SKColorType colorType)
     {
@@ -41,6 +47,13 @@ internal sealed unsafe class ScratchPicture : IDisposable
             var from = new ReadOnlySpan<byte>((byte*)pixels + ((long)y * rowBytes) + (rect.Left * 4), bytes);
             from.CopyTo(new Span<byte>((byte*)target + ((long)(y - start.Y) * targetRowBytes) + ((rect.Left - start.X) * 4), bytes));
         }
+    }
+
+    /// <summary>Lets its pixels go; the next <see cref="Begin"/> makes them again.</summary>
+    public void Release()
+    {
+        surface?.Dispose();
+        (surface, pixels, rowBytes, made) = (null, IntPtr.Zero, 0, default);
     }
 
     public void Dispose() => surface?.Dispose();

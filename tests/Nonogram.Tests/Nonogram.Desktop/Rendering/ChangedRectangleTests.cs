@@ -151,6 +151,9 @@ public sealed class ChangedRectangleTests
                 yield return ($"the pointer onto cell {row}, {column}", () => Pointer(world, PointerPhase.Move, CampaignCells.At(row, column).ButtonName));
             }
 
+            // Off the board the bands go and what lay over the kept picture beneath them changes; back on, they return.
+            yield return ("the pointer off the board", () => Pointer(world, PointerPhase.Move, "btn_Pause"));
+            yield return ("the pointer back onto a cell", () => Pointer(world, PointerPhase.Move, CampaignCells.At(4, 4).ButtonName));
             yield return ("a filled cell", () => world.PressCell(1, 1));
             yield return ("a crossed cell", () => world.RightClickCell(2, 2));
             yield return ("a stroke over a row", () => world.Drag((3, 1), (3, 2), (3, 3)));

@@ -1,0 +1,112 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Rendering;
+
+/// <summary>
+/// What each drawn piece (or kept picture) looked like on the last frame drawn, on which frame it was last seen and
+/// whether it lay over the lower picture; and where pieces changed this frame: in the frame, and beneath the lower
+/// picture's top.
+/// </summary>
+internal sealed class PieceChanges(Damage frame)
+{
+    // The bits of a picture's flags that hold its button look (resting, hovered, pressed).
+    private const int LookBits = 3;
+
+    private readonly Dictionary<object, (DrawnPiece Piece, int Frame, bool Upper)> drawn = new(256);
+
+    /// <summary>The rectangles the frame draws again.</summary>
+    public Damage Frame { get; } = frame;
+
+    /// <summary>The rectangles of the lower picture that changed.</summary>
+    public Damage Lower { get; } = new();
+
+    /// <summary>Starts a frame over a window of that many pixels, with nothing changed.</summary>
+    public void Reset(int width, int height)
+    {
+        Frame.Reset(width, height);
+        Lower.Reset(width, height);
+    }
+
+    /// <summary>Forgets every piece (another scene is drawn).</summary>
+    public void Clear() => drawn.Clear();
+
+    /// <summary>
+    /// Marks where a piece changed. A button's hover or press look alone (a ring inside a cell, a wash over a panel)
+    /// changes only the pixels of its box, given as <paramref name="lookReach"/>, not those of its shadow. A piece
+    /// beneath the lower picture's top marks it too, as does one that went from beneath it to over it or back.
+    /// </summary>
+    public void Note(object component, in DrawnPiece piece, SKRectI lookReach, bool upper, int frame)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, component, out var known);
+        if (!known)
+        {
+            Mark(piece.Bounds, upper);
+        }
+        else if (entry.Upper != upper)
+        {
+            Mark(entry.Piece.Bounds, false);
+            Mark(piece.Bounds, false);
+        }
+        else if (entry.Piece != piece)
+        {
+            if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
+            {
+                Mark(lookReach, upper);
+            }
+            else
+            {
+                Mark(entry.Piece.Bounds, upper);
+                Mark(piece.Bounds, upper);
+            }
+        }
+
+        entry = (piece, frame, upper);
+    }
+
+    /// <summary>Marks where every piece not seen on this frame was, and forgets it.</summary>
+    public void ForgetUnseen(int frame)
+    {
+        foreach (var (component, (piece, seen, upper)) in drawn)
+        {
+            if (seen != frame)
+            {
+                Mark(piece.Bounds, upper);
+                drawn.Remove(component);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The part of the window to draw for a changed rectangle: the rectangle, and whole every shape of those layers
+    /// that reaches into it, so none is cut and none differs from the same shape in a full frame.
+    /// </summary>
+    public SKRectI Around(SKRectI rect, PieceLayers layers)
+    {
+        var around = rect;
+        foreach (var (piece, _, upper) in drawn.Values)
+        {
+            var whole = piece.Drawn;
+            if (piece.DrawnWhole && (layers & (upper ? PieceLayers.Upper : PieceLayers.Lower)) != 0 && Piece.Meets(whole, rect))
+            {
+                around = new SKRectI(
+                    Math.Min(around.Left, whole.Left),
+                    Math.Min(around.Top, whole.Top),
+                    Math.Max(around.Right, whole.Right),
+                    Math.Max(around.Bottom, whole.Bottom));
+            }
+        }
+
+        var window = Frame.Window;
+        return new SKRectI(Math.Max(0, around.Left), Math.Max(0, around.Top), Math.Min(window.Right, around.Right), Math.Min(window.Bottom, around.Bottom));
+    }
+
+    private void Mark(SKRectI rect, bool upper)
+    {
+        Frame.Add(rect);
+        if (!upper)
+        {
+            Lower.Add(rect);
+        }
+    }
+}
