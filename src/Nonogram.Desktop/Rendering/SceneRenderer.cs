@@ -270,7 +270,7 @@ public sealed class SceneRenderer : IDisposable
                 Add(piece, null);
                 if (tracked)
                 {
-                    Note(piece.Component, piece.Drawn, LookReach(piece));
+                    Note(piece.Component, piece.Drawn, LookReach(piece), piece.Box);
                 }
             }
         }
@@ -315,7 +315,8 @@ public sealed class SceneRenderer : IDisposable
 
     // Marks where a piece changed. A button's hover or press look alone (a ring inside a cell, a wash over a panel)
     // changes only the pixels of its box, given as lookReach, not those of its shadow.
-    private void Note(object component, in DrawnPiece piece, SKRectI lookReach)
+    // A pixel grid whose cells alone changed, and few of them, changes only the pixels about those cells.
+    private void Note(object component, in DrawnPiece piece, SKRectI lookReach, SKRect canvasBox = default)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, component, out var known);
         if (!known)
@@ -324,7 +325,16 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (entry.Piece != piece)
         {
-            if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
+            if (component is Image { Pixels: PixelGrid grid } && entry.Piece with { Marks = piece.Marks } == piece
+                && grid.ChangedSince(unchecked((int)(uint)entry.Piece.Marks), out var cells))
+            {
+                float across = canvasBox.Width / grid.Width, down = canvasBox.Height / grid.Height;
+                var changed = new SKRect(
+                    canvasBox.Left + (cells.Left * across), canvasBox.Top + (cells.Top * down),
+                    canvasBox.Left + ((cells.Right + 1) * across), canvasBox.Top + ((cells.Bottom + 1) * down));
+                damage.Add(Piece.Reached(changed, 2f, box));
+            }
+            else if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
             {
                 damage.Add(lookReach);
             }
