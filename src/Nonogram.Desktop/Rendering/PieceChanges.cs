@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering;
@@ -34,9 +35,11 @@ internal sealed class PieceChanges(Damage frame)
     /// <summary>
     /// Marks where a piece changed. A button's hover or press look alone (a ring inside a cell, a wash over a panel)
     /// changes only the pixels of its box, given as <paramref name="lookReach"/>, not those of its shadow. A piece
-    /// beneath the lower picture's top marks it too, as does one that went from beneath it to over it or back.
+    /// beneath the lower picture's top marks it too, as does one that went from beneath it to over it or back. A pixel
+    /// grid whose cells alone changed, and few of them, changes only the pixels about those cells of its
+    /// <paramref name="canvasBox"/>.
     /// </summary>
-    public void Note(object component, in DrawnPiece piece, SKRectI lookReach, bool upper, int frame)
+    public void Note(object component, in DrawnPiece piece, SKRectI lookReach, bool upper, int frame, SKRect canvasBox, in Letterbox box)
     {
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, component, out var known);
         if (!known)
@@ -50,7 +53,16 @@ internal sealed class PieceChanges(Damage frame)
         }
         else if (entry.Piece != piece)
         {
-            if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
+            if (component is Image { Pixels: PixelGrid grid } && entry.Piece with { Marks = piece.Marks } == piece
+                && grid.ChangedSince(unchecked((int)(uint)entry.Piece.Marks), out var cells))
+            {
+                float across = canvasBox.Width / grid.Width, down = canvasBox.Height / grid.Height;
+                var changed = new SKRect(
+                    canvasBox.Left + (cells.Left * across), canvasBox.Top + (cells.Top * down),
+                    canvasBox.Left + ((cells.Right + 1) * across), canvasBox.Top + ((cells.Bottom + 1) * down));
+                Mark(Piece.Reached(changed, 2f, box), upper);
+            }
+            else if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
             {
                 Mark(lookReach, upper);
             }

@@ -343,7 +343,7 @@ public sealed class SceneRenderer : IDisposable
                 Add(piece, null);
                 if (tracked)
                 {
-                    changes.Note(piece.Component, piece.Drawn, LookReach(piece), upperFrom >= 0, frame);
+                    changes.Note(piece.Component, piece.Drawn, LookReach(piece), upperFrom >= 0, frame, piece.Box, box);
                 }
             }
         }
@@ -364,7 +364,7 @@ public sealed class SceneRenderer : IDisposable
             listedKept = true;
             if (tracked)
             {
-                changes.Note(layer, bounds, default, upperFrom >= 0, frame);
+                changes.Note(layer, bounds, default, upperFrom >= 0, frame, default, box);
             }
 
             return;
