@@ -14,7 +14,7 @@ internal sealed class PieceChanges(Damage frame)
     // The bits of a picture's flags that hold its button look (resting, hovered, pressed).
     private const int LookBits = 3;
 
-    private readonly Dictionary<object, (DrawnPiece Piece, int Frame, bool Upper)> drawn = new(256);
+    private readonly Dictionary<object, (DrawnPiece Piece, int Frame, bool Upper, PixelGrid? Grid)> drawn = new(256);
 
     /// <summary>The rectangles the frame draws again.</summary>
     public Damage Frame { get; } = frame;
@@ -53,7 +53,8 @@ internal sealed class PieceChanges(Damage frame)
         }
         else if (entry.Piece != piece)
         {
-            if (component is Image { Pixels: PixelGrid grid } && entry.Piece with { Marks = piece.Marks } == piece
+            // Only the same grid's changes are known: a picture given a new grid changed everywhere.
+            if (component is Image { Pixels: PixelGrid grid } && ReferenceEquals(grid, entry.Grid) && entry.Piece with { Marks = piece.Marks } == piece
                 && grid.ChangedSince(unchecked((int)(uint)entry.Piece.Marks), out var cells))
             {
                 float across = canvasBox.Width / grid.Width, down = canvasBox.Height / grid.Height;
@@ -73,13 +74,13 @@ internal sealed class PieceChanges(Damage frame)
             }
         }
 
-        entry = (piece, frame, upper);
+        entry = (piece, frame, upper, (component as Image)?.Pixels);
     }
 
     /// <summary>Marks where every piece not seen on this frame was, and forgets it.</summary>
     public void ForgetUnseen(int frame)
     {
-        foreach (var (component, (piece, seen, upper)) in drawn)
+        foreach (var (component, (piece, seen, upper, _)) in drawn)
         {
             if (seen != frame)
             {
@@ -96,7 +97,7 @@ internal sealed class PieceChanges(Damage frame)
     public SKRectI Around(SKRectI rect, PieceLayers layers)
     {
         var around = rect;
-        foreach (var (piece, _, upper) in drawn.Values)
+        foreach (var (piece, _, upper, _) in drawn.Values)
         {
             var whole = piece.Drawn;
             if (piece.DrawnWhole && (layers & (upper ? PieceLayers.Upper : PieceLayers.Lower)) != 0 && Piece.Meets(whole, rect))

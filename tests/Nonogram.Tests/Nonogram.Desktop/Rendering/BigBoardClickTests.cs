@@ -1,3 +1,4 @@
+using Nonogram.Engine;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Support;
 using SkiaSharp;
@@ -58,6 +59,48 @@ public sealed class BigBoardClickTests
             var (differing, first) = FramePictures.Compare(kept, fresh);
             Assert.True(differing == 0, $"press {press}: {differing} pixels differ from a full redraw, the first at {first}");
         }
+    }
+
+    [Fact]
+    public void A_picture_given_a_new_grid_is_drawn_again_whole_though_the_new_grid_changed_few_cells()
+    {
+        var puzzle = Puzzle.FromPicture(Picture(20));
+        var world = FreeSteps.AtFree(store: p => new FreeProgress(p).Begin(puzzle, "File small.non"), window: new System.Numerics.Vector2(1920f, 1080f));
+        world.Press("btn_Continue");
+        world.Steps(2);
+        var preview = world.Find("free_preview").Get<Image>()!;
+        preview.Pixels = Grid(20, (0, 0), (1, 1), (2, 2));
+        world.Step();
+        using var fonts = Fonts.Load();
+        using var changes = new SceneRenderer(fonts);
+        using var kept = new RenderTarget();
+        kept.Begin(1920, 1080);
+        changes.DrawChanges(kept, world.Game, everything: true);
+
+        // A later grid whose count of changes runs just past the first one's: its own changes say nothing of the
+        // cells the first grid had drawn.
+        preview.Pixels = Grid(20, (10, 10), (11, 11), (12, 12), (13, 13), (19, 19));
+        world.Step();
+        changes.DrawChanges(kept, world.Game, everything: false);
+        using var fresh = SKSurface.Create(new SKImageInfo(1920, 1080, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using (var full = new SceneRenderer(fonts))
+        {
+            full.Draw(fresh.Canvas, world.Game, 1920, 1080);
+        }
+
+        var (differing, first) = FramePictures.Compare(kept, fresh);
+        Assert.True(differing == 0, $"{differing} pixels differ from a full redraw, the first at {first}");
+    }
+
+    private static PixelGrid Grid(int side, params (int Row, int Column)[] drawn)
+    {
+        var grid = new PixelGrid(side, side);
+        foreach (var (row, column) in drawn)
+        {
+            grid[row, column] = true;
+        }
+
+        return grid;
     }
 
     // A picture with a diagonal band, so every line has a clue and the board is not empty.
