@@ -13,6 +13,7 @@ public static class ColourSteps
         width 5
         height 4
         title "Flag"
+        by "Nonogram"
         color a #ff0000
         color b #0000ff
         color c #ffcc00

@@ -8,32 +8,8 @@ namespace Nonogram.Puzzles.Colour.Tests;
 /// <summary>Colour puzzle files: .non's colour lines and webpbn XML's colours read, written, converted and checked; a bad one refused with its line.</summary>
 public class ColourFileTests
 {
-    /// <summary>A 5x4 flag: a red band over a blue one, a yellow sun touching the red, and a white corner.</summary>
-    private const string Flag =
-        """
-        width 5
-        height 4
-        title "Flag"
-        by "Nonogram"
-        color a #ff0000
-        color b #0000ff
-        color c #ffcc00
-
-        rows
-        4a,1c
-        3a,2c
-        5b
-        4b
-
-        columns
-        2a,2b
-        2a,2b
-        2a,2b
-        1a,1c,2b
-        2c,1b
-
-        goal "aaaacaaaccbbbbbbbbb0"
-        """;
+    /// <summary>A 5x4 flag: a red band over a blue one, a yellow sun touching the red, and a white corner; free play's colour tests open it too.</summary>
+    private const string Flag = Nonogram.Tests.ColourSteps.Flag;
 
     private const string FlagXml =
         """
