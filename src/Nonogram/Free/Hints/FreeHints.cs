@@ -61,14 +61,14 @@ public sealed class FreeHints : Component, IKeyHandler
         note!.Thinking("Looking for a hint");
         if (play.Colour is ColourPuzzle colour)
         {
-            var inks = play.ReadColourBoard();
+            var inks = play.Cells!.ReadColourBoard();
             var known = play.ColourSolution;
             searching = Scene.StartWork(cancel => FindColour(colour, inks, known, cancel), Budget, found => Found(found?.Hint, found?.Cells));
             return;
         }
 
         var puzzle = play.Puzzle!;
-        var cells = play.ReadBoard();
+        var cells = play.Cells!.ReadBoard();
         var solution = play.Solution;
         searching = Scene.StartWork(cancel => Find(puzzle, cells, solution, cancel), Budget, hint => Found(hint, null));
     }

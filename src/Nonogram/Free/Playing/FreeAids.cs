@@ -71,18 +71,18 @@ public sealed class FreeAids : Component
         seenEdits = play.Edits;
         for (var r = 0; r < puzzle.Height; r++)
         {
-            if (play.RowChanged[r])
+            if (play.Cells!.RowChanged[r])
             {
-                play.RowChanged[r] = false;
+                play.Cells!.RowChanged[r] = false;
                 Look(puzzle, isRow: true, r, first);
             }
         }
 
         for (var c = 0; c < puzzle.Width; c++)
         {
-            if (play.ColumnChanged[c])
+            if (play.Cells!.ColumnChanged[c])
             {
-                play.ColumnChanged[c] = false;
+                play.Cells!.ColumnChanged[c] = false;
                 Look(puzzle, isRow: false, c, first);
             }
         }
@@ -92,7 +92,7 @@ public sealed class FreeAids : Component
     // A colour board's cells are filled in any colour, crossed at ColourCells.Crossed; its struck numbers are on its chips.
     private void Look(AnyPuzzle puzzle, bool isRow, int index, bool first)
     {
-        var shown = play!.Shown;
+        var shown = play!.Cells!.Shown;
         var colour = puzzle.Colour;
         var length = isRow ? puzzle.Width : puzzle.Height;
         for (var i = 0; i < length; i++)

@@ -30,14 +30,8 @@ public sealed class FreePlay : Component
     public Label? winHints;
     public Image? winPicture;
 
-    private byte[] shown = [];
-
-    // The board as the store keeps it ('0' empty, '1' filled, '2' crossed), kept up to date cell by cell, and whether it
-    // changed since it was last stored: a stroke is stored once it ends, not at every cell it paints.
-    private char[] storedCells = [];
+    // Whether the board changed since it was last stored: a stroke is stored once it ends, not at every cell it paints.
     private bool cellsUnstored;
-    private long readChanges;
-    private MatchedLines? matched;
     private float played;
     private float sinceSave;
     private int shownSecond = -1;
@@ -75,17 +69,8 @@ public sealed class FreePlay : Component
     /// <summary>Whether a puzzle is on the board, not won, with no card over it: the view may move and hints be asked.</summary>
     public bool InPlay => board is not null && !won && !chooser!.Active;
 
-    /// <summary>
-    /// What the board shows, row by row from the top left: 0 empty, 1 filled, 2 crossed; on a colour board 0 empty, k
-    /// colour k, <see cref="ColourCells.Crossed"/> crossed.
-    /// </summary>
-    public ReadOnlySpan<byte> Shown => shown;
-
-    /// <summary>The rows (from 0) whose cells changed since a room last cleared the mark; that room clears it.</summary>
-    public bool[] RowChanged { get; private set; } = [];
-
-    /// <summary>The columns (from 0) whose cells changed since a room last cleared the mark.</summary>
-    public bool[] ColumnChanged { get; private set; } = [];
+    /// <summary>The board's cells as the puzzle in play reads them; null until a puzzle is on the board.</summary>
+    public FreeCells? Cells { get; private set; }
 
     /// <summary>The press of a free-play cell: toggles its fill between empty (0) and filled (1); other states stay.</summary>
     public static void Toggle(BoardCell cell)
@@ -98,49 +83,10 @@ public sealed class FreePlay : Component
         }
     }
 
-    /// <summary>The board as the solver reads it: filled, crossed, or unknown for an empty cell.</summary>
-    public Cell[,] ReadBoard()
-    {
-        int width = Puzzle!.Width, height = Puzzle.Height;
-        var cells = new Cell[height, width];
-        for (var r = 0; r < height; r++)
-        {
-            for (var c = 0; c < width; c++)
-            {
-                cells[r, c] = shown[(r * width) + c] switch
-                {
-                    1 => Cell.Filled,
-                    2 => Cell.Crossed,
-                    _ => Cell.Unknown,
-                };
-            }
-        }
-
-        return cells;
-    }
-
-    /// <summary>A colour board as <see cref="ColourHint.Next"/> reads it ([row, column]): its empty cell, 0 for a cross, or the colour.</summary>
-    public byte[,] ReadColourBoard()
-    {
-        int width = Any!.Width, height = Any.Height;
-        var cells = new byte[height, width];
-        for (var i = 0; i < shown.Length; i++)
-        {
-            cells[i / width, i % width] = shown[i] switch
-            {
-                0 => ColourHint.Empty,
-                ColourCells.Crossed => 0,
-                var colour => colour,
-            };
-        }
-
-        return cells;
-    }
-
     /// <summary>Takes in a change of the board made outside the player's press (a hint setting its cells) at once.</summary>
     public void Refresh()
     {
-        if (board is not null && ReadChanges())
+        if (board is not null && Cells!.ReadChanges(board.Grid))
         {
             OnBoardChanged();
         }
@@ -184,25 +130,7 @@ public sealed class FreePlay : Component
         (Puzzle, Colour) = (puzzle.Plain, puzzle.Colour);
         played = Math.Min(unfinished.Milliseconds / 1000f, TimeText.LongestSeconds);
         Hints = unfinished.Hints;
-        shown = new byte[puzzle.Width * puzzle.Height];
-        storedCells = unfinished.Cells.ToCharArray();
-        RowChanged = new bool[puzzle.Height];
-        ColumnChanged = new bool[puzzle.Width];
-        Array.Fill(RowChanged, true);
-        Array.Fill(ColumnChanged, true);
-        matched = new MatchedLines(puzzle);
-        var crossed = Colour is null ? (byte)2 : ColourCells.Crossed;
-        for (var i = 0; i < shown.Length; i++)
-        {
-            // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
-            shown[i] = Colour is null ? (byte)(unfinished.Cells[i] - '0') : ColourCells.CellOf(unfinished.Cells[i], Colour.Inks.Count) ?? 0;
-            var cell = board.Board[(i / puzzle.Width) + 1, (i % puzzle.Width) + 1]!;
-            cell.Fill = shown[i] == crossed ? 0 : shown[i];
-            board.Board.SetCrossed(cell.Row, cell.Column, shown[i] == crossed);
-        }
-
-        readChanges = board.Grid.Changes;
-
+        Cells = new FreeCells(puzzle, unfinished.Cells, board.Board, board.Grid, new MatchedLines(puzzle));
         title!.Text = puzzle.Title ?? unfinished.Source;
         ShowTime();
         check!.Begin(puzzle);
@@ -215,7 +143,7 @@ public sealed class FreePlay : Component
             return;
         }
 
-        if (ReadChanges())
+        if (Cells!.ReadChanges(board.Grid))
         {
             OnBoardChanged();
         }
@@ -289,64 +217,11 @@ public sealed class FreePlay : Component
         }, problem => note!.Say(problem), open => pause?.ForDialog(open));
     }
 
-    // Reads only the cells the grid counts as changed since the last read (every cell when it no longer knows which).
-    private bool ReadChanges()
-    {
-        var grid = board!.Grid;
-        if (grid.Changes == readChanges)
-        {
-            return false;
-        }
-
-        var known = grid.ChangedSince(readChanges, out var first, out var then);
-        readChanges = grid.Changes;
-        var changed = false;
-        if (!known)
-        {
-            for (var i = 0; i < shown.Length; i++)
-            {
-                changed |= Read(grid, i);
-            }
-
-            return changed;
-        }
-
-        foreach (var i in first)
-        {
-            changed |= Read(grid, i);
-        }
-
-        foreach (var i in then)
-        {
-            changed |= Read(grid, i);
-        }
-
-        return changed;
-    }
-
-    // A cross is the board's mark, not a state of the cell: the cell itself stays empty under it.
-    private bool Read(CellGrid grid, int i)
-    {
-        var (look, crossed) = grid[i];
-        var dir = Colour is null ? (crossed ? (byte)2 : (byte)Math.Clamp(look, 0, 1))
-            : crossed ? ColourCells.Crossed : (byte)Math.Clamp(look, 0, Colour.Inks.Count);
-        if (dir == shown[i])
-        {
-            return false;
-        }
-
-        shown[i] = dir;
-        storedCells[i] = Colour is null ? (char)('0' + dir) : ColourCells.CharOf(dir);
-        RowChanged[i / grid.Columns] = ColumnChanged[i % grid.Columns] = true;
-        matched!.Changed(i / grid.Columns, i % grid.Columns);
-        return true;
-    }
-
     private void OnBoardChanged()
     {
         Edits++;
         var progress = new FreeProgress(Scene.Prefs);
-        if (!won && matched!.AllMatch(shown))
+        if (!won && Cells!.AllMatch)
         {
             Win(progress);
             return;
@@ -370,7 +245,7 @@ public sealed class FreePlay : Component
     private void StoreCells()
     {
         cellsUnstored = false;
-        new FreeProgress(Scene.Prefs).StoreCells(new string(storedCells));
+        new FreeProgress(Scene.Prefs).StoreCells(Cells!.StoredText);
         SaveTime();
     }
 

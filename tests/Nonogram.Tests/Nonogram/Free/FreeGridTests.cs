@@ -20,13 +20,13 @@ public sealed class FreeGridTests
         world.Press(name);
         Assert.Equal((1, false), (grid.LookAt(4, 7), grid.MarkedAt(4, 7)));
         Assert.Equal(1, Dir(world, 4, 7));
-        Assert.Equal(1, Play(world).Shown[(3 * 10) + 6]);
+        Assert.Equal(1, Play(world).Cells!.Shown[(3 * 10) + 6]);
 
         world.Keys(KeyModifiers.Control, Key.Z);
         world.Game.Press(name, PointerButton.Secondary);
         world.Step();
         Assert.Equal((0, true), (grid.LookAt(4, 7), grid.MarkedAt(4, 7)));
-        Assert.Equal(2, Play(world).Shown[(3 * 10) + 6]);
+        Assert.Equal(2, Play(world).Cells!.Shown[(3 * 10) + 6]);
 
         // A cell is one object: a button spanning the pitch, with no picture or child of its own.
         var cell = world.Find(name);
@@ -108,6 +108,6 @@ public sealed class FreeGridTests
         Assert.Equal("00", Stored()[20..22]);
         world.Game.LoadNow("Home");
         Assert.Equal("22", Stored()[20..22]);
-        Assert.Equal(new byte[] { 2, 2 }, Play(Restart(world)).Shown[20..22].ToArray());
+        Assert.Equal(new byte[] { 2, 2 }, Play(Restart(world)).Cells!.Shown[20..22].ToArray());
     }
 }

@@ -149,7 +149,7 @@ public sealed class ColourLooksTests
         var world = OpenedFlag();
         var play = Play(world);
         world.Steps(4);
-        var expected = ColourHint.Next(play.Colour!, play.ReadColourBoard(), play.ColourSolution);
+        var expected = ColourHint.Next(play.Colour!, play.Cells!.ReadColourBoard(), play.ColourSolution);
         Assert.Equal(HintKind.Line, expected.Kind);
 
         world.Keys(Key.H);

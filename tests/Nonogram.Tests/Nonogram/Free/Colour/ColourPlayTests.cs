@@ -132,7 +132,7 @@ public sealed class ColourPlayTests
         world.Press(FreeScene.CellName(2, 2));
         Assert.True(board[2, 2]!.Crossed);
         Assert.Equal(0, Ink(world, 2, 2));
-        Assert.Equal(ColourCells.Crossed, Play(world).Shown[6]);
+        Assert.Equal(ColourCells.Crossed, Play(world).Cells!.Shown[6]);
     }
 
     private static void Drag(Support.TestWorld world, (int Row, int Column) from, (int Row, int Column) to)
