@@ -27,17 +27,12 @@ internal sealed class Search
     private readonly List<int> agreed = [];
     private readonly List<Cell> values = [];
     private readonly List<Frame> frames = [];
-    private readonly int[] filledCounts;
-    private readonly int[] crossedCounts;
+    private readonly GuessChoice choice;
     private readonly int[] implied;
     private int epoch;
     private readonly ProbeQueue work;
-    private readonly LineDensity density;
-    private readonly Cell[] line;
-    private readonly Pcg32 random = new(0x5EED);
     private int probe;
     private int origin;
-    private bool shaken;
 
     public Search(Propagator board, int maxSolutions)
     {
@@ -45,12 +40,9 @@ internal sealed class Search
         this.maxSolutions = maxSolutions;
         stamp = new int[board.Width * board.Height];
         seen = new Cell[board.Width * board.Height];
-        filledCounts = new int[board.Width * board.Height];
-        crossedCounts = new int[board.Width * board.Height];
+        choice = new GuessChoice(board, onePicture: maxSolutions == 1);
         implied = new int[board.Width * board.Height * 2];
         work = new ProbeQueue(board);
-        density = new LineDensity(Math.Max(board.Width, board.Height));
-        line = new Cell[board.Height];
     }
 
     private enum Node
@@ -95,7 +87,7 @@ internal sealed class Search
             }
 
             frames.Clear();
-            shaken = true;
+            choice.Shaken = true;
             if (Probe(-1, out cell, out first) != Node.Branch)
             {
                 return;
@@ -195,7 +187,7 @@ internal sealed class Search
             if (!filledHolds)
             {
                 filled = Try(cell, Cell.Filled, remember: !crossedHolds);
-                filledCounts[cell] = board.TrailLength - mark;
+                choice.Filled(cell, board.TrailLength - mark);
                 board.Undo(mark);
                 if (Enough)
                 {
@@ -206,7 +198,7 @@ internal sealed class Search
             if (!crossedHolds)
             {
                 crossed = Try(cell, Cell.Crossed, remember: false);
-                crossedCounts[cell] = board.TrailLength - mark;
+                choice.Crossed(cell, board.TrailLength - mark);
                 if (Enough)
                 {
                     return Node.Stop;
@@ -257,60 +249,8 @@ internal sealed class Search
             return Node.Solved;
         }
 
-        // The guess: the cell whose last probes settled the most on both sides.
-        var bestScore = -1.0;
-        for (var cell = 0; cell < board.Board.Length; cell++)
-        {
-            if (board.Board[cell] != Cell.Unknown)
-            {
-                continue;
-            }
-
-            var score = (filledCounts[cell] + 1.0) * (crossedCounts[cell] + 1.0);
-            if (shaken)
-            {
-                score *= 1 + (random.NextDouble() * 0.5);
-            }
-
-            if (score > bestScore)
-            {
-                (best, bestScore) = (cell, score);
-                first = filledCounts[cell] >= crossedCounts[cell] ? Cell.Filled : Cell.Crossed;
-            }
-        }
-
-        // Looking for one picture, the side more of the row's and the column's arrangements take comes first: more
-        // likely to hold a picture. (Looking for two, the side that settled more does: on the boards of the bench it
-        // shows a second picture or that there is none sooner.)
-        if (maxSolutions == 1)
-        {
-            first = DenserSide(best);
-        }
-
-        // After a restart the side tried first is now and then the other one, so runs go separate ways sooner.
-        if (shaken && random.NextDouble() < 0.3)
-        {
-            first = first == Cell.Filled ? Cell.Crossed : Cell.Filled;
-        }
-
-
+        best = choice.Next(out first);
         return Node.Branch;
-    }
-
-    /// <summary>The side more of the arrangements of the cell's row and column take, the two taken as independent.</summary>
-    private Cell DenserSide(int cell)
-    {
-        int width = board.Width, height = board.Height;
-        var (row, column) = (cell / width, cell % width);
-        var across = density.Share(board.Clue(row), board.Board.Slice(row * width, width), column);
-        var cells = line.AsSpan(0, height);
-        for (var r = 0; r < height; r++)
-        {
-            cells[r] = board.Board[(r * width) + column];
-        }
-
-        var down = density.Share(board.Clue(height + column), cells, row);
-        return across * down >= (1 - across) * (1 - down) ? Cell.Filled : Cell.Crossed;
     }
 
     /// <summary>
