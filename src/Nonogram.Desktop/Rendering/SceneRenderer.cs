@@ -31,10 +31,9 @@ public sealed class SceneRenderer : IDisposable
     private bool lowerHeld;
 
     // What the walk found this frame, in drawing order: pieces, and the pictures of kept objects.
-    private Listed[] listed = new Listed[256];
-    private int listedCount;
+    private readonly PieceList listed;
 
-    // Where the listed pieces over the lower picture start (listedCount when none is), and whether a kept picture
+    // Where the listed pieces over the lower picture start (listed.Count when none is), and whether a kept picture
     // was listed (its own changes are marked in the frame's damage alone, so no lower picture is kept beside it).
     private int upperFrom;
     private bool listedKept;
@@ -68,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
         this.fonts = fonts;
         this.overlayPainter = overlayPainter;
         texts = new TextPainter(fonts);
+        listed = new PieceList(shapes, texts);
         changes = new PieceChanges(damage);
     }
 
@@ -120,7 +120,7 @@ public sealed class SceneRenderer : IDisposable
             return damage;
         }
 
-        if (!listedKept && upperFrom < listedCount)
+        if (!listedKept && upperFrom < listed.Count)
         {
             DrawOverLower(target, width, height);
             return damage;
@@ -134,13 +134,7 @@ public sealed class SceneRenderer : IDisposable
         // the same cut or not).
         foreach (var rect in damage.Rects)
         {
-            var around = changes.Around(rect, PieceLayers.Both);
-            var layer = scratch.Begin(width, height, RenderTarget.ColorType);
-            layer.Save();
-            layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
-            DrawListed(layer, width, height, rect, 0, listedCount);
-            layer.Restore();
-            scratch.CopyTo(target.PixelAddress, target.RowBytes, rect);
+            DrawRect(rect, PieceLayers.Both, 0, listed.Count, null, target.PixelAddress, target.RowBytes, width, height);
         }
 
         return damage;
@@ -162,27 +156,29 @@ public sealed class SceneRenderer : IDisposable
         {
             foreach (var rect in changes.Lower.Rects)
             {
-                var around = changes.Around(rect, PieceLayers.Lower);
-                var layer = scratch.Begin(width, height, RenderTarget.ColorType);
-                layer.Save();
-                layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
-                DrawListed(layer, width, height, rect, 0, upperFrom);
-                layer.Restore();
-                scratch.CopyTo(lower.PixelAddress, lower.RowBytes, rect);
+                DrawRect(rect, PieceLayers.Lower, 0, upperFrom, null, lower.PixelAddress, lower.RowBytes, width, height);
             }
         }
 
         foreach (var rect in damage.Rects)
         {
-            var around = changes.Around(rect, PieceLayers.Upper);
-            var layer = scratch.Begin(width, height, RenderTarget.ColorType);
-            lower.CopyTo(scratch.PixelAddress, scratch.RowBytes, rect);
-            layer.Save();
-            layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
-            DrawListed(layer, width, height, rect, upperFrom, listedCount, clear: false);
-            layer.Restore();
-            scratch.CopyTo(target.PixelAddress, target.RowBytes, rect);
+            DrawRect(rect, PieceLayers.Upper, upperFrom, listed.Count, lower, target.PixelAddress, target.RowBytes, width, height);
         }
+    }
+
+    // Draws one changed rectangle in the scratch picture, on the bars' colour or on a copy of the pixels beneath it,
+    // and copies it into the destination's pixels: the listed pieces from one to before another that reach into it,
+    // each shape of those layers drawn whole.
+    private void DrawRect(SKRectI rect, PieceLayers layers, int from, int to, ScratchPicture? beneath, IntPtr address, int rowBytes, int width, int height)
+    {
+        var around = changes.Around(rect, layers);
+        var layer = scratch.Begin(width, height, RenderTarget.ColorType);
+        beneath?.CopyTo(scratch.PixelAddress, scratch.RowBytes, rect);
+        layer.Save();
+        layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
+        DrawListed(layer, width, height, rect, from, to, clear: beneath is null);
+        layer.Restore();
+        scratch.CopyTo(address, rowBytes, rect);
     }
 
     public void Dispose()
@@ -223,7 +219,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawEverything(SKCanvas canvas, Game game, int width, int height)
     {
-        DrawListed(canvas, width, height, pixels, 0, listedCount);
+        DrawListed(canvas, width, height, pixels, 0, listed.Count);
         if (game.Overlay is { IsShowing: true } overlay && overlayPainter is not null && overlayPainter.Paints(overlay))
         {
             canvas.Save();
@@ -234,9 +230,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    // Draws, in order, the listed pieces from one to before another that reach into a rectangle (on a canvas clipped
-    // to the larger one that holds those pieces whole: a piece that reaches only into the rest changes nothing the
-    // rectangle shows), on the bars' colour or, not cleared, on what the canvas holds.
+    // Draws the listed pieces from one to before another that reach into a rectangle, on the bars' colour or, not
+    // cleared, on what the canvas holds.
     private void DrawListed(SKCanvas canvas, int width, int height, SKRectI reached, int from, int to, bool clear = true)
     {
         if (clear)
@@ -244,40 +239,14 @@ public sealed class SceneRenderer : IDisposable
             canvas.Clear(Bars);
         }
 
-        canvas.Save();
-        canvas.Translate(box.OffsetX, box.OffsetY);
-        canvas.Scale(box.Scale);
-        var window = CanvasWindow(width, height);
-        for (var i = from; i < to; i++)
-        {
-            ref readonly var item = ref listed[i];
-            if (!Meets(item.Piece.Reach, reached))
-            {
-                continue;
-            }
-
-            if (item.Layer is KeptLayer layer)
-            {
-                // The kept picture covers its area of window pixels, see-through outside its bounds.
-                canvas.Save();
-                canvas.ResetMatrix();
-                layer.Lay(canvas);
-                canvas.Restore();
-            }
-            else
-            {
-                item.Piece.Draw(canvas, shapes, texts, window);
-            }
-        }
-
-        canvas.Restore();
+        listed.Draw(canvas, box, CanvasWindow(width, height), reached, from, to);
     }
 
     // Lists every drawn piece in order. Tracked, each is held against the last frame: a piece that changed, came or
     // went marks where it was and where it is now.
     private void List(bool tracked)
     {
-        listedCount = 0;
+        listed.Clear();
         upperFrom = -1;
         listedKept = false;
         frame++;
@@ -296,7 +265,7 @@ public sealed class SceneRenderer : IDisposable
         ListObject(scene!.Root, Vector2.Zero, Vector2.One, 1f, tracked);
         if (upperFrom < 0)
         {
-            upperFrom = listedCount;
+            upperFrom = listed.Count;
         }
 
         if (!tracked)
@@ -337,10 +306,10 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (upperFrom < 0 && piece.Component is Image { Shape: Shape.Band or Shape.Ring })
                 {
-                    upperFrom = listedCount;
+                    upperFrom = listed.Count;
                 }
 
-                Add(piece, null);
+                listed.Add(piece, null);
                 if (tracked)
                 {
                     changes.Note(piece.Component, piece.Drawn, LookReach(piece), upperFrom >= 0, frame, piece.Box, box);
@@ -360,7 +329,7 @@ public sealed class SceneRenderer : IDisposable
 
             layer.Update(drawing, c, scale, opacity, tracked ? damage : untrackedDamage, resizing, resizeFactor);
             var bounds = new DrawnPiece(layer.Bounds, false, default, default, null, null, 0f, 1f, 0, null, null);
-            Add(new Piece(null!, default, 1f, 1f, Piece.Resting, layer.Bounds, bounds), layer);
+            listed.Add(new Piece(null!, default, 1f, 1f, Piece.Resting, layer.Bounds, bounds), layer);
             listedKept = true;
             if (tracked)
             {
@@ -377,16 +346,6 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Add(in Piece piece, KeptLayer? layer)
-    {
-        if (listedCount == listed.Length)
-        {
-            Array.Resize(ref listed, listed.Length * 2);
-        }
-
-        listed[listedCount++] = new Listed(piece, layer);
-    }
-
     // The pixels a button's look can change: the box of a cell or a panel, whose hover and press looks lie inside it.
     private SKRectI LookReach(in Piece piece) =>
         piece.Component is Image { Shape: Shape.Cell or Shape.RoundedRect or Shape.Pill or Shape.Circle, Pixels: null }
@@ -397,8 +356,4 @@ public sealed class SceneRenderer : IDisposable
     private SKRect CanvasWindow(int width, int height) =>
         new(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
 
-    private static bool Meets(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
-
-    // A piece where the walk found it, or the kept picture of what lies beneath an object.
-    private readonly record struct Listed(Piece Piece, KeptLayer? Layer);
 }

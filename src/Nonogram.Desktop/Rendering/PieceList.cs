@@ -1,0 +1,66 @@
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Rendering;
+
+/// <summary>
+/// What the renderer's walk found on a frame, in drawing order: pieces, and the pictures of kept objects; drawn, a run
+/// of them at a time, where they reach into a rectangle.
+/// </summary>
+internal sealed class PieceList(ShapePainter shapes, TextPainter texts)
+{
+    private Listed[] listed = new Listed[256];
+
+    public int Count { get; private set; }
+
+    public void Clear() => Count = 0;
+
+    public void Add(in Piece piece, KeptLayer? layer)
+    {
+        if (Count == listed.Length)
+        {
+            Array.Resize(ref listed, listed.Length * 2);
+        }
+
+        listed[Count++] = new Listed(piece, layer);
+    }
+
+    /// <summary>
+    /// Draws, in order, the pieces from one to before another that reach into a rectangle of window pixels (on a canvas
+    /// clipped to the larger one that holds those pieces whole: a piece that reaches only into the rest changes nothing
+    /// the rectangle shows), in the letterbox's fit with <paramref name="window"/> the window on the canvas.
+    /// </summary>
+    public void Draw(SKCanvas canvas, in Letterbox box, SKRect window, SKRectI reached, int from, int to)
+    {
+        canvas.Save();
+        canvas.Translate(box.OffsetX, box.OffsetY);
+        canvas.Scale(box.Scale);
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var item = ref listed[i];
+            if (!Meets(item.Piece.Reach, reached))
+            {
+                continue;
+            }
+
+            if (item.Layer is KeptLayer layer)
+            {
+                // The kept picture covers its area of window pixels, see-through outside its bounds.
+                canvas.Save();
+                canvas.ResetMatrix();
+                layer.Lay(canvas);
+                canvas.Restore();
+            }
+            else
+            {
+                item.Piece.Draw(canvas, shapes, texts, window);
+            }
+        }
+
+        canvas.Restore();
+    }
+
+    private static bool Meets(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
+
+    // A piece where the walk found it, or the kept picture of what lies beneath an object.
+    private readonly record struct Listed(Piece Piece, KeptLayer? Layer);
+}
