@@ -19,6 +19,9 @@ public sealed class PictureImport : Component
     /// <summary>How far one press moves the threshold, in percent.</summary>
     public const int ThresholdStep = 5;
 
+    // Reducing the colours of the largest board takes a few tens of milliseconds; the budget only bounds a fault.
+    private static readonly TimeSpan ReduceBudget = TimeSpan.FromSeconds(10);
+
     public FreeSession? session;
     public LibrarySession? library;
     public Label? fileName;
@@ -40,6 +43,10 @@ public sealed class PictureImport : Component
     private string name = "";
     private (int Width, int Height, int Threshold, bool Invert, int Colours) fitted = (-1, -1, -1, false, -1);
     private (int Width, int Height, int[] Cells)? cellColours;
+
+    // The colours being reduced on a worker for the board as it now stands, and whether "Edit" waits for them.
+    private Job? reducing;
+    private bool editWhenReduced;
 
     /// <summary>The threshold in percent of white: a cell darker than it is filled (lighter, with invert).</summary>
     public int Threshold { get; private set; } = PictureFit.DefaultThreshold;
@@ -128,6 +135,12 @@ public sealed class PictureImport : Component
     public void Edit()
     {
         Fit();
+        if (InColour && reducing is not null)
+        {
+            editWhenReduced = true;
+            return;
+        }
+
         var title = System.IO.Path.GetFileNameWithoutExtension(name);
         if (InColour && Reduced is { } reduced)
         {
@@ -211,6 +224,9 @@ public sealed class PictureImport : Component
         }
 
         fitted = key;
+        reducing?.Cancel();
+        reducing = null;
+        editWhenReduced = false;
         if (w < 0 || h < 0)
         {
             (Cells, Reduced) = (null, null);
@@ -224,17 +240,28 @@ public sealed class PictureImport : Component
         var shape = w >= h ? new Vector2(ImportScene.PreviewSide, ImportScene.PreviewSide * h / w) : new Vector2(ImportScene.PreviewSide * w / h, ImportScene.PreviewSide);
         if (InColour)
         {
-            // The cells' colours are worked out once for a size; another count only reduces them again.
-            if (cellColours is not var (cw, ch, colours) || (cw, ch) != (w, h))
-            {
-                cellColours = (w, h, colours = PictureFit.Colours(picture, w, h));
-            }
-
-            (Cells, Reduced) = (null, PictureColours.Reduce(colours, w, h, ColourCount));
+            // On a worker: the cells' colours are worked out once for a size; another count only reduces them again.
+            // The preview shows the last reduction until the new one arrives.
             preview!.Owner.SetActive(false);
             paper!.Owner.Size = shape;
             layers!.SizeTo(shape);
-            ShowColours(Reduced);
+            (Cells, Reduced) = (null, null);
+            var (source, count) = (picture, ColourCount);
+            var known = cellColours is var (cw, ch, kept) && (cw, ch) == (w, h) ? kept : null;
+            reducing = Scene.StartWork(_ =>
+            {
+                var colours = known ?? PictureFit.Colours(source, w, h);
+                return (Colours: colours, Reduced: PictureColours.Reduce(colours, w, h, count));
+            }, ReduceBudget, done =>
+            {
+                (reducing, cellColours, Reduced) = (null, (w, h, done.Colours), done.Reduced);
+                ShowColours(Reduced);
+                if (editWhenReduced)
+                {
+                    editWhenReduced = false;
+                    Edit();
+                }
+            });
             return;
         }
 

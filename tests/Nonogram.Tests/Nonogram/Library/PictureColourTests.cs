@@ -64,6 +64,43 @@ public sealed class PictureColourTests
     }
 
     [Fact]
+    public void Colours_are_reduced_on_a_worker_and_Edit_pressed_meanwhile_opens_the_editor_once_they_arrive()
+    {
+        var files = new FakePuzzleFiles();
+        var work = new HeldWork();
+        var game = new Game(TestServices.Create() with { Extensions = [new FreeSession(files)], Work = work }, GameScenes.All, FreeScene.Name, GameScenes.CanvasSize);
+        game.Step(TestWorld.Frame);
+        files.Pictures["/photos/flag.png"] = Flat(300, 180);
+        game.Press("btn_ImportPicture");
+        game.Step(TestWorld.Frame);
+        files.Answer("/photos/flag.png");
+        for (var i = 0; i < 3; i++)
+        {
+            game.Step(TestWorld.Frame);
+        }
+
+        work.Holding = true;
+        game.Press("btn_ImportColours");
+        game.Step(TestWorld.Frame);
+        Assert.Equal(1, work.Waiting);
+        game.Press("btn_FewerColours");
+        game.Press("btn_ImportEdit");
+        game.Step(TestWorld.Frame);
+        Assert.Equal(ImportScene.Name, game.Scene.Name);
+
+        work.Holding = false;
+        work.LetGo();
+        for (var i = 0; i < 3; i++)
+        {
+            game.Step(TestWorld.Frame);
+        }
+
+        Assert.Equal(EditorScene.Name, game.Scene.Name);
+        var drawn = game.Scene.Root.Children.Select(child => child.Get<global::Nonogram.Editor>()).OfType<global::Nonogram.Editor>().Single().Picture;
+        Assert.Equal([Red, Blue], drawn.Inks.Select(ink => ink.Rgb));
+    }
+
+    [Fact]
     public void The_import_card_in_colours_previews_the_reduced_board_and_hands_it_to_the_editor()
     {
         var files = new FakePuzzleFiles();
