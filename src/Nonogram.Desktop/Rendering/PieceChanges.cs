@@ -19,14 +19,18 @@ internal sealed class PieceChanges(Damage frame)
     /// <summary>The rectangles the frame draws again.</summary>
     public Damage Frame { get; } = frame;
 
-    /// <summary>The rectangles of the lower picture that changed.</summary>
+    /// <summary>The rectangles of the lower picture that changed, but for the cells whose look alone changed.</summary>
     public Damage Lower { get; } = new();
+
+    /// <summary>The cells beneath the lower picture's top whose look alone changed, and the copies of their looks.</summary>
+    public LookPatches Looks { get; } = new();
 
     /// <summary>Starts a frame over a window of that many pixels, with nothing changed.</summary>
     public void Reset(int width, int height)
     {
         Frame.Reset(width, height);
         Lower.Reset(width, height);
+        Looks.Reset();
     }
 
     /// <summary>Forgets every piece (another scene is drawn).</summary>
@@ -65,7 +69,20 @@ internal sealed class PieceChanges(Damage frame)
             }
             else if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
             {
-                Mark(lookReach, upper);
+                if (!upper && component is Image { Shape: Shape.Cell })
+                {
+                    // A cell's look is copied back into the lower picture where a copy of it holds (see LookPatches).
+                    var within = SKRectI.Intersect(lookReach, Frame.Window);
+                    Frame.Add(within);
+                    if (!within.IsEmpty)
+                    {
+                        Looks.Note(component, within, entry.Piece.Flags, piece.Flags);
+                    }
+                }
+                else
+                {
+                    Mark(lookReach, upper);
+                }
             }
             else
             {

@@ -134,7 +134,7 @@ public sealed class SceneRenderer : IDisposable
         // the same cut or not).
         foreach (var rect in damage.Rects)
         {
-            DrawRect(rect, PieceLayers.Both, 0, listed.Count, null, target.PixelAddress, target.RowBytes, width, height);
+            DrawRect(rect, PieceLayers.Both, 0, listed.Count, null, canvas, target.PixelAddress, target.RowBytes, width, height);
         }
 
         return damage;
@@ -149,29 +149,48 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!lowerHeld || changes.Lower.Everything)
         {
+            changes.Looks.Clear();
             DrawListed(lower.Begin(width, height, RenderTarget.ColorType), width, height, pixels, 0, upperFrom);
             lowerHeld = true;
         }
         else
         {
+            var into = lower.Begin(width, height, RenderTarget.ColorType);
+
+            // A cell whose look alone changed is copied back from the picture's own pixels of that look where it can be.
+            changes.Looks.Apply(changes.Lower, lower);
             foreach (var rect in changes.Lower.Rects)
             {
-                DrawRect(rect, PieceLayers.Lower, 0, upperFrom, null, lower.PixelAddress, lower.RowBytes, width, height);
+                DrawRect(rect, PieceLayers.Lower, 0, upperFrom, null, into, lower.PixelAddress, lower.RowBytes, width, height);
             }
+
+            changes.Looks.TakeDrawn(lower);
         }
 
         foreach (var rect in damage.Rects)
         {
-            DrawRect(rect, PieceLayers.Upper, upperFrom, listed.Count, lower, target.PixelAddress, target.RowBytes, width, height);
+            DrawRect(rect, PieceLayers.Upper, upperFrom, listed.Count, lower, target.Canvas, target.PixelAddress, target.RowBytes, width, height);
         }
     }
 
     // Draws one changed rectangle in the scratch picture, on the bars' colour or on a copy of the pixels beneath it,
     // and copies it into the destination's pixels: the listed pieces from one to before another that reach into it,
-    // each shape of those layers drawn whole.
-    private void DrawRect(SKRectI rect, PieceLayers layers, int from, int to, ScratchPicture? beneath, IntPtr address, int rowBytes, int width, int height)
+    // each shape of those layers drawn whole. Where none of those shapes reaches past the rectangle, it is drawn
+    // straight into the destination (its canvas <paramref name="into"/>) instead, with the same clip on the same
+    // pixels, and nothing is copied twice.
+    private void DrawRect(SKRectI rect, PieceLayers layers, int from, int to, ScratchPicture? beneath, SKCanvas into, IntPtr address, int rowBytes, int width, int height)
     {
         var around = changes.Around(rect, layers);
+        if (around == rect)
+        {
+            beneath?.CopyTo(address, rowBytes, rect);
+            into.Save();
+            into.ClipRect(SKRect.Create(rect.Left, rect.Top, rect.Width, rect.Height));
+            DrawListed(into, width, height, rect, from, to, clear: beneath is null);
+            into.Restore();
+            return;
+        }
+
         var layer = scratch.Begin(width, height, RenderTarget.ColorType);
         beneath?.CopyTo(scratch.PixelAddress, scratch.RowBytes, rect);
         layer.Save();
