@@ -195,10 +195,11 @@ internal sealed unsafe class LookPatches
                 flags[slot] = look;
             }
 
+            // A copy only grows, so a patch handed from cell to cell (whose boxes differ by a pixel) soon makes nothing new.
             var size = Rect.Width * Rect.Height;
-            if (pixels[slot] is not { } kept || kept.Length != size)
+            if (pixels[slot] is not { } kept || kept.Length < size)
             {
-                kept = new uint[size];
+                kept = new uint[size + (size / 8)];
                 pixels[slot] = kept;
             }
 

@@ -134,7 +134,7 @@ public sealed class SceneRenderer : IDisposable
         // the same cut or not).
         foreach (var rect in damage.Rects)
         {
-            DrawRect(rect, PieceLayers.Both, 0, listed.Count, null, canvas, target.PixelAddress, target.RowBytes, width, height);
+            DrawRect(rect, 0, listed.Count, null, canvas, target.PixelAddress, target.RowBytes, width, height);
         }
 
         return damage;
@@ -161,7 +161,7 @@ public sealed class SceneRenderer : IDisposable
             changes.Looks.Apply(changes.Lower, lower);
             foreach (var rect in changes.Lower.Rects)
             {
-                DrawRect(rect, PieceLayers.Lower, 0, upperFrom, null, into, lower.PixelAddress, lower.RowBytes, width, height);
+                DrawRect(rect, 0, upperFrom, null, into, lower.PixelAddress, lower.RowBytes, width, height);
             }
 
             changes.Looks.TakeDrawn(lower);
@@ -169,7 +169,7 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (var rect in damage.Rects)
         {
-            DrawRect(rect, PieceLayers.Upper, upperFrom, listed.Count, lower, target.Canvas, target.PixelAddress, target.RowBytes, width, height);
+            DrawRect(rect, upperFrom, listed.Count, lower, target.Canvas, target.PixelAddress, target.RowBytes, width, height);
         }
     }
 
@@ -178,9 +178,9 @@ public sealed class SceneRenderer : IDisposable
     // each shape of those layers drawn whole. Where none of those shapes reaches past the rectangle, it is drawn
     // straight into the destination (its canvas <paramref name="into"/>) instead, with the same clip on the same
     // pixels, and nothing is copied twice.
-    private void DrawRect(SKRectI rect, PieceLayers layers, int from, int to, ScratchPicture? beneath, SKCanvas into, IntPtr address, int rowBytes, int width, int height)
+    private void DrawRect(SKRectI rect, int from, int to, ScratchPicture? beneath, SKCanvas into, IntPtr address, int rowBytes, int width, int height)
     {
-        var around = changes.Around(rect, layers);
+        var around = listed.Around(rect, from, to, pixels);
         if (around == rect)
         {
             beneath?.CopyTo(address, rowBytes, rect);
