@@ -15,6 +15,7 @@ internal sealed unsafe class LookPatches
     private const int Slots = 3;
 
     private readonly Dictionary<object, Patch> kept = new(64);
+    private readonly List<Patch> held = new(64);
     private readonly Stack<Patch> spare = new();
     private readonly List<Change> changes = new(8);
     private readonly List<(Patch Patch, int Flags)> toTake = new(8);
@@ -29,12 +30,13 @@ internal sealed unsafe class LookPatches
     /// <summary>Forgets every copy (the lower picture is drawn anew, or not kept).</summary>
     public void Clear()
     {
-        foreach (var patch in kept.Values)
+        foreach (var patch in held)
         {
             spare.Push(patch);
         }
 
         kept.Clear();
+        held.Clear();
         changes.Clear();
         toTake.Clear();
     }
@@ -51,26 +53,12 @@ internal sealed unsafe class LookPatches
         ReadOnlySpan<SKRectI> rects = others.AsSpan(0, lower.Rects.Length);
 
         // Whatever else changed beneath the bands leaves the copies under it stale.
-        if (rects.Length > 0)
+        for (var i = held.Count - 1; i >= 0; i--)
         {
-            foreach (var (component, patch) in kept)
+            var patch = held[i];
+            if (Meets(patch.Rect, rects) || MetByOthers(patch.Component!, patch.Rect))
             {
-                if (Meets(patch.Rect, rects) || MetByOthers(component, patch.Rect))
-                {
-                    kept.Remove(component);
-                    spare.Push(patch);
-                }
-            }
-        }
-        else
-        {
-            foreach (var (component, patch) in kept)
-            {
-                if (MetByOthers(component, patch.Rect))
-                {
-                    kept.Remove(component);
-                    spare.Push(patch);
-                }
+                Drop(i);
             }
         }
 
@@ -85,16 +73,18 @@ internal sealed unsafe class LookPatches
                 continue;
             }
 
-            if (!kept.TryGetValue(change.Component, out var patch) || patch.Rect != change.Rect)
+            if (kept.TryGetValue(change.Component, out var patch) && patch.Rect != change.Rect)
             {
-                if (patch is not null)
-                {
-                    spare.Push(patch);
-                }
+                Drop(held.IndexOf(patch));
+                patch = null;
+            }
 
+            if (patch is null)
+            {
                 patch = spare.Count > 0 ? spare.Pop() : new Patch();
-                patch.Begin(change.Rect);
+                patch.Begin(change.Component, change.Rect);
                 kept[change.Component] = patch;
+                held.Add(patch);
             }
 
             if (patch.Find(change.Before) < 0)
@@ -123,6 +113,16 @@ internal sealed unsafe class LookPatches
         }
 
         toTake.Clear();
+    }
+
+    // Lets the copies held at an index go.
+    private void Drop(int index)
+    {
+        var patch = held[index];
+        held[index] = held[^1];
+        held.RemoveAt(held.Count - 1);
+        kept.Remove(patch.Component!);
+        spare.Push(patch);
     }
 
     // Whether another cell's change this frame reaches into a rectangle.
@@ -164,9 +164,11 @@ internal sealed unsafe class LookPatches
 
         public SKRectI Rect { get; private set; }
 
-        public void Begin(SKRectI rect)
+        public object? Component { get; private set; }
+
+        public void Begin(object component, SKRectI rect)
         {
-            Rect = rect;
+            (Component, Rect) = (component, rect);
             count = 0;
             next = 0;
         }

@@ -12,6 +12,9 @@ internal sealed class PieceList(ShapePainter shapes, TextPainter texts)
 
     public int Count { get; private set; }
 
+    /// <summary>The piece listed at an index (a kept picture's stands for its bounds).</summary>
+    public Piece this[int index] => listed[index].Piece;
+
     public void Clear() => Count = 0;
 
     public void Add(in Piece piece, KeptLayer? layer)

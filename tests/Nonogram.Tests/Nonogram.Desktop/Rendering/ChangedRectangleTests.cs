@@ -159,7 +159,13 @@ public sealed class ChangedRectangleTests
                 world.Step();
             }
             );
-            foreach (var (row, column) in new[] { (2, 3), (2, 4), (2, 3), (1, 3) })
+            yield return ("the pointer onto a cell as a cross shows in it", () =>
+            {
+                world.Find(TestWorld.Cell(2, 5) + "/cross").SetActive(true);
+                Pointer(world, PointerPhase.Move, CampaignCells.At(2, 5).ButtonName);
+            }
+            );
+            foreach (var (row, column) in new[] { (2, 3), (2, 4), (2, 5), (2, 6), (2, 5), (2, 3), (1, 3) })
             {
                 yield return ($"the pointer onto crossed cell {row}, {column}", () => Pointer(world, PointerPhase.Move, CampaignCells.At(row, column).ButtonName));
             }
