@@ -350,14 +350,14 @@ public sealed class SceneRenderer : IDisposable
         var c = scene!.ToCanvas(center);
         var rect = new SKRect(c.X - (size.X / 2f), c.Y - (size.Y / 2f), c.X + (size.X / 2f), c.Y + (size.Y / 2f));
 
-        var button = obj.Get<Button>();
+        var components = obj.Components;
+        var button = ButtonOf(components);
         if (button is { Interactable: false })
         {
             opacity *= DisabledOpacity;
         }
 
         var look = button is null ? Piece.Resting : button == pressed ? Piece.Pressed : button == hovered ? Piece.Hovered : Piece.Resting;
-        var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (Piece.Of(components[i], obj, button, rect, MathF.Abs(scale.Y), opacity, look, box, pixels) is Piece piece)
@@ -402,6 +402,20 @@ public sealed class SceneRenderer : IDisposable
         {
             ListObject(children[i], center, scale, opacity, tracked);
         }
+    }
+
+    // An object's button, as SceneObject.Get finds it, by a plain look at each component (the walk asks every object).
+    private static Button? ButtonOf(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Button button)
+            {
+                return button;
+            }
+        }
+
+        return null;
     }
 
     // The pixels a button's look can change: the box of a cell or a panel, whose hover and press looks lie inside it.
