@@ -16,17 +16,25 @@ internal sealed class PieceChanges(Damage frame)
 
     private readonly Dictionary<object, (DrawnPiece Piece, int Frame, bool Upper, PixelGrid? Grid)> drawn = new(256);
 
+    // How many pieces were noted on which frame: when all that are held were, none went unseen.
+    private int noted;
+    private int notedFrame;
+
     /// <summary>The rectangles the frame draws again.</summary>
     public Damage Frame { get; } = frame;
 
-    /// <summary>The rectangles of the lower picture that changed.</summary>
+    /// <summary>The rectangles of the lower picture that changed, but for the cells whose look alone changed.</summary>
     public Damage Lower { get; } = new();
+
+    /// <summary>The cells beneath the lower picture's top whose look alone changed, and the copies of their looks.</summary>
+    public LookPatches Looks { get; } = new();
 
     /// <summary>Starts a frame over a window of that many pixels, with nothing changed.</summary>
     public void Reset(int width, int height)
     {
         Frame.Reset(width, height);
         Lower.Reset(width, height);
+        Looks.Reset();
     }
 
     /// <summary>Forgets every piece (another scene is drawn).</summary>
@@ -41,6 +49,7 @@ internal sealed class PieceChanges(Damage frame)
     /// </summary>
     public void Note(object component, in DrawnPiece piece, SKRectI lookReach, bool upper, int frame, SKRect canvasBox, in Letterbox box)
     {
+        (noted, notedFrame) = (notedFrame == frame ? noted + 1 : 1, frame);
         ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(drawn, component, out var known);
         if (!known)
         {
@@ -65,7 +74,20 @@ internal sealed class PieceChanges(Damage frame)
             }
             else if (!lookReach.IsEmpty && (entry.Piece.Flags & ~LookBits) == (piece.Flags & ~LookBits) && entry.Piece with { Flags = piece.Flags } == piece)
             {
-                Mark(lookReach, upper);
+                if (!upper && component is Image { Shape: Shape.Cell })
+                {
+                    // A cell's look is copied back into the lower picture where a copy of it holds (see LookPatches).
+                    var within = SKRectI.Intersect(lookReach, Frame.Window);
+                    Frame.Add(within);
+                    if (!within.IsEmpty)
+                    {
+                        Looks.Note(component, within, entry.Piece.Flags, piece.Flags);
+                    }
+                }
+                else
+                {
+                    Mark(lookReach, upper);
+                }
             }
             else
             {
@@ -80,6 +102,11 @@ internal sealed class PieceChanges(Damage frame)
     /// <summary>Marks where every piece not seen on this frame was, and forgets it.</summary>
     public void ForgetUnseen(int frame)
     {
+        if (notedFrame == frame && noted == drawn.Count)
+        {
+            return;
+        }
+
         foreach (var (component, (piece, seen, upper, _)) in drawn)
         {
             if (seen != frame)
@@ -88,30 +115,6 @@ internal sealed class PieceChanges(Damage frame)
                 drawn.Remove(component);
             }
         }
-    }
-
-    /// <summary>
-    /// The part of the window to draw for a changed rectangle: the rectangle, and whole every shape of those layers
-    /// that reaches into it, so none is cut and none differs from the same shape in a full frame.
-    /// </summary>
-    public SKRectI Around(SKRectI rect, PieceLayers layers)
-    {
-        var around = rect;
-        foreach (var (piece, _, upper, _) in drawn.Values)
-        {
-            var whole = piece.Drawn;
-            if (piece.DrawnWhole && (layers & (upper ? PieceLayers.Upper : PieceLayers.Lower)) != 0 && Piece.Meets(whole, rect))
-            {
-                around = new SKRectI(
-                    Math.Min(around.Left, whole.Left),
-                    Math.Min(around.Top, whole.Top),
-                    Math.Max(around.Right, whole.Right),
-                    Math.Max(around.Bottom, whole.Bottom));
-            }
-        }
-
-        var window = Frame.Window;
-        return new SKRectI(Math.Max(0, around.Left), Math.Max(0, around.Top), Math.Min(window.Right, around.Right), Math.Min(window.Bottom, around.Bottom));
     }
 
     private void Mark(SKRectI rect, bool upper)

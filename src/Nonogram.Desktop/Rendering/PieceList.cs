@@ -12,6 +12,9 @@ internal sealed class PieceList(ShapePainter shapes, TextPainter texts)
 
     public int Count { get; private set; }
 
+    /// <summary>The piece listed at an index (a kept picture's stands for its bounds).</summary>
+    public Piece this[int index] => listed[index].Piece;
+
     public void Clear() => Count = 0;
 
     public void Add(in Piece piece, KeptLayer? layer)
@@ -57,6 +60,31 @@ internal sealed class PieceList(ShapePainter shapes, TextPainter texts)
         }
 
         canvas.Restore();
+    }
+
+    /// <summary>
+    /// The part of the window to draw for a changed rectangle: the rectangle, and whole every shape listed from one to
+    /// before another that must be drawn whole and reaches into it, so none is cut and none differs from the same shape
+    /// in a full frame; kept within <paramref name="window"/>.
+    /// </summary>
+    public SKRectI Around(SKRectI rect, int from, int to, SKRectI window)
+    {
+        var around = rect;
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var item = ref listed[i];
+            var whole = item.Piece.Drawn.Drawn;
+            if (item.Piece.Drawn.DrawnWhole && Meets(whole, rect))
+            {
+                around = new SKRectI(
+                    Math.Min(around.Left, whole.Left),
+                    Math.Min(around.Top, whole.Top),
+                    Math.Max(around.Right, whole.Right),
+                    Math.Max(around.Bottom, whole.Bottom));
+            }
+        }
+
+        return new SKRectI(Math.Max(window.Left, around.Left), Math.Max(window.Top, around.Top), Math.Min(window.Right, around.Right), Math.Min(window.Bottom, around.Bottom));
     }
 
     private static bool Meets(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;

@@ -134,7 +134,7 @@ public sealed class SceneRenderer : IDisposable
         // the same cut or not).
         foreach (var rect in damage.Rects)
         {
-            DrawRect(rect, PieceLayers.Both, 0, listed.Count, null, target.PixelAddress, target.RowBytes, width, height);
+            DrawRect(rect, 0, listed.Count, null, canvas, target.PixelAddress, target.RowBytes, width, height);
         }
 
         return damage;
@@ -149,29 +149,87 @@ public sealed class SceneRenderer : IDisposable
     {
         if (!lowerHeld || changes.Lower.Everything)
         {
+            changes.Looks.Clear();
             DrawListed(lower.Begin(width, height, RenderTarget.ColorType), width, height, pixels, 0, upperFrom);
             lowerHeld = true;
         }
         else
         {
+            var into = lower.Begin(width, height, RenderTarget.ColorType);
+
+            // A cell whose look alone changed is copied back from the picture's own pixels of that look where it can be.
+            changes.Looks.Apply(changes.Lower, lower);
             foreach (var rect in changes.Lower.Rects)
             {
-                DrawRect(rect, PieceLayers.Lower, 0, upperFrom, null, lower.PixelAddress, lower.RowBytes, width, height);
+                DrawRect(rect, 0, upperFrom, null, into, lower.PixelAddress, lower.RowBytes, width, height);
             }
+
+            changes.Looks.TakeDrawn(lower);
         }
 
         foreach (var rect in damage.Rects)
         {
-            DrawRect(rect, PieceLayers.Upper, upperFrom, listed.Count, lower, target.PixelAddress, target.RowBytes, width, height);
+            DrawOver(rect, target, width, height);
+        }
+    }
+
+    // A changed rectangle over the lower picture: that picture's pixels copied into the frame, then the pieces over it
+    // one by one in drawing order, each straight into the frame where the rectangle holds it whole; one the rectangle
+    // cuts is drawn whole in the scratch picture over a copy of what the frame holds so far where it reaches into the
+    // rectangle, and that part is copied back. Every pixel sees the same pieces blended in the same order as in a
+    // full frame, each drawn whole.
+    private void DrawOver(SKRectI rect, RenderTarget target, int width, int height)
+    {
+        lower.CopyTo(target.PixelAddress, target.RowBytes, rect);
+        var canvas = target.Canvas;
+        var window = CanvasWindow(width, height);
+        for (var i = upperFrom; i < listed.Count; i++)
+        {
+            var reach = listed[i].Reach;
+            if (!Piece.Meets(reach, rect))
+            {
+                continue;
+            }
+
+            var around = listed.Around(rect, i, i + 1, pixels);
+            if (around == rect)
+            {
+                canvas.Save();
+                canvas.ClipRect(SKRect.Create(rect.Left, rect.Top, rect.Width, rect.Height));
+                listed.Draw(canvas, box, window, rect, i, i + 1);
+                canvas.Restore();
+                continue;
+            }
+
+            var reached = SKRectI.Intersect(rect, reach);
+            var layer = scratch.Begin(width, height, RenderTarget.ColorType);
+            PixelRows.Copy(target.PixelAddress, target.RowBytes, scratch.PixelAddress, scratch.RowBytes, reached);
+            layer.Save();
+            layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
+            listed.Draw(layer, box, window, reached, i, i + 1);
+            layer.Restore();
+            scratch.CopyTo(target.PixelAddress, target.RowBytes, reached);
         }
     }
 
     // Draws one changed rectangle in the scratch picture, on the bars' colour or on a copy of the pixels beneath it,
     // and copies it into the destination's pixels: the listed pieces from one to before another that reach into it,
-    // each shape of those layers drawn whole.
-    private void DrawRect(SKRectI rect, PieceLayers layers, int from, int to, ScratchPicture? beneath, IntPtr address, int rowBytes, int width, int height)
+    // each shape of those layers drawn whole. Where none of those shapes reaches past the rectangle, it is drawn
+    // straight into the destination (its canvas <paramref name="into"/>) instead, with the same clip on the same
+    // pixels, and nothing is copied twice.
+    private void DrawRect(SKRectI rect, int from, int to, ScratchPicture? beneath, SKCanvas into, IntPtr address, int rowBytes, int width, int height)
     {
-        var around = changes.Around(rect, layers);
+        var around = listed.Around(rect, from, to, pixels);
+        if (around == rect)
+        {
+            beneath?.CopyTo(address, rowBytes, rect);
+            into.Save();
+            into.ClipRect(SKRect.Create(rect.Left, rect.Top, rect.Width, rect.Height));
+            DrawListed(into, width, height, rect, from, to, clear: beneath is null);
+            into.Restore();
+            return;
+        }
+
         var layer = scratch.Begin(width, height, RenderTarget.ColorType);
         beneath?.CopyTo(scratch.PixelAddress, scratch.RowBytes, rect);
         layer.Save();
@@ -292,14 +350,14 @@ public sealed class SceneRenderer : IDisposable
         var c = scene!.ToCanvas(center);
         var rect = new SKRect(c.X - (size.X / 2f), c.Y - (size.Y / 2f), c.X + (size.X / 2f), c.Y + (size.Y / 2f));
 
-        var button = obj.Get<Button>();
+        var components = obj.Components;
+        var button = ButtonOf(components);
         if (button is { Interactable: false })
         {
             opacity *= DisabledOpacity;
         }
 
         var look = button is null ? Piece.Resting : button == pressed ? Piece.Pressed : button == hovered ? Piece.Hovered : Piece.Resting;
-        var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
             if (Piece.Of(components[i], obj, button, rect, MathF.Abs(scale.Y), opacity, look, box, pixels) is Piece piece)
@@ -344,6 +402,20 @@ public sealed class SceneRenderer : IDisposable
         {
             ListObject(children[i], center, scale, opacity, tracked);
         }
+    }
+
+    // An object's button, as SceneObject.Get finds it, by a plain look at each component (the walk asks every object).
+    private static Button? ButtonOf(IReadOnlyList<Component> components)
+    {
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Button button)
+            {
+                return button;
+            }
+        }
+
+        return null;
     }
 
     // The pixels a button's look can change: the box of a cell or a panel, whose hover and press looks lie inside it.

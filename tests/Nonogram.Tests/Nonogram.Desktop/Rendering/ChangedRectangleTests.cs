@@ -151,16 +151,48 @@ public sealed class ChangedRectangleTests
                 yield return ($"the pointer onto cell {row}, {column}", () => Pointer(world, PointerPhase.Move, CampaignCells.At(row, column).ButtonName));
             }
 
+            // A cross shown in a cell the pointer rested on before, the cell itself unchanged: how the cell looked
+            // hovered and resting before is stale where the cross lies.
+            yield return ("a cross shown in a cell the pointer left", () =>
+            {
+                world.Find(TestWorld.Cell(2, 3) + "/cross").SetActive(true);
+                world.Step();
+            }
+            );
+            yield return ("the pointer onto a cell as a cross shows in it", () =>
+            {
+                world.Find(TestWorld.Cell(2, 5) + "/cross").SetActive(true);
+                Pointer(world, PointerPhase.Move, CampaignCells.At(2, 5).ButtonName);
+            }
+            );
+            foreach (var (row, column) in new[] { (2, 3), (2, 4), (2, 5), (2, 6), (2, 5), (2, 3), (1, 3) })
+            {
+                yield return ($"the pointer onto crossed cell {row}, {column}", () => Pointer(world, PointerPhase.Move, CampaignCells.At(row, column).ButtonName));
+            }
+
             // Off the board the bands go and what lay over the kept picture beneath them changes; back on, they return.
             yield return ("the pointer off the board", () => Pointer(world, PointerPhase.Move, "btn_Pause"));
             yield return ("the pointer back onto a cell", () => Pointer(world, PointerPhase.Move, CampaignCells.At(4, 4).ButtonName));
             yield return ("a filled cell", () => world.PressCell(1, 1));
             yield return ("a crossed cell", () => world.RightClickCell(2, 2));
             yield return ("a stroke over a row", () => world.Drag((3, 1), (3, 2), (3, 3)));
+
+            // Back over cells that were filled or crossed since the pointer last rested on them, and their neighbours:
+            // what a cell looked like hovered and resting before is stale now.
+            foreach (var (row, column) in BackOver)
+            {
+                yield return ($"the pointer back onto cell {row}, {column}", () => Pointer(world, PointerPhase.Move, CampaignCells.At(row, column).ButtonName));
+            }
+
             yield return ("the cursor shown", () => world.Keys(Key.Right));
             yield return ("the cursor moved", () => world.Keys(Key.Down, Key.Down));
             yield return ("a cell filled from the keys", () => world.Keys(Key.Space));
             yield return ("an undo", () => world.Keys(KeyModifiers.Control, Key.Z));
+            foreach (var (row, column) in BackOver)
+            {
+                yield return ($"after the undo, the pointer onto cell {row}, {column}", () => Pointer(world, PointerPhase.Move, CampaignCells.At(row, column).ButtonName));
+            }
+
             yield return ("the pause cover", () => world.Press("btn_Pause"));
             yield return ("the pause lifted", () => world.Press("btn_Pause"));
         }
@@ -175,6 +207,9 @@ public sealed class ChangedRectangleTests
 
         yield return ("the pointer gone", () => Pointer(world, PointerPhase.Move, over: null));
     }
+
+    // Cells about those the moments fill, cross and stroke, in an order that rests on each of them and leaves it.
+    private static readonly (int Row, int Column)[] BackOver = [(3, 4), (3, 3), (3, 2), (3, 1), (2, 1), (2, 2), (1, 2), (1, 1), (2, 2), (3, 3)];
 
     // The pointer goes down, up or moves over a named object, or leaves the window.
     private static void Pointer(TestWorld world, PointerPhase phase, string? over)
