@@ -11,9 +11,12 @@ namespace Nonogram.Desktop.Rendering;
 /// </summary>
 internal sealed partial class KeptLayer
 {
-    // The bands a picture is painted ahead in, one a frame: the wait to settle holds about nine frames, the first of
-    // which lists the pieces.
-    private const int AheadBands = 7;
+    // The bands a picture is painted ahead in, one a frame. The wait to settle holds about nine frames at 60 a second,
+    // the last of which settles: a board's picture is listed and painted from the first (eight bands), its clue
+    // labels' from the second, once that frame's step has laid them out at the new size (six bands, their share being
+    // far smaller). Each is then whole a frame or two before the settle, which only swaps the pictures.
+    private const int GridBands = 8;
+    private const int LabelBands = 6;
 
     private KeptPixels ahead = new();
     private bool aheadStarted;
@@ -27,7 +30,7 @@ internal sealed partial class KeptLayer
     private Vector2 paintedScale;
     private Vector2 lastScale;
 
-    // Lists the pieces at the new scale, or paints the next band of them, unless the picture ahead is whole.
+    // Lists the pieces at the new scale when the picture ahead is not of them, and paints its next band.
     private void PaintAhead(in Drawing at, SKPointI now, Vector2 scale, float opacity)
     {
         if (!AheadHolds(at, now, scale, opacity))
@@ -39,16 +42,14 @@ internal sealed partial class KeptLayer
             (aheadStarted, aheadOrigin) = (true, now);
             aheadRow = AheadAcross ? aheadBounds.Left : aheadBounds.Top;
             aheadFor = (scale, owner.Version, at.Hovered, at.Pressed, (at.Width, at.Height));
-
-            // Listing the pieces is this frame's share: the bands start with the next.
-            return;
         }
 
         if (aheadRow < AheadEnd)
         {
             // Bands across the picture's longer side, so a long piece (a column's stacked clue) lies in one band only.
             var side = AheadAcross ? aheadBounds.Width : aheadBounds.Height;
-            var step = Math.Max(32, (side + AheadBands - 1) / AheadBands);
+            var bands = grids.Count > 0 ? GridBands : LabelBands;
+            var step = Math.Max(32, (side + bands - 1) / bands);
             Paint(at, AheadBand(aheadRow, Math.Min(AheadEnd, aheadRow + step)), ahead, aheadOrigin);
             aheadRow = Math.Min(AheadEnd, aheadRow + step);
         }
