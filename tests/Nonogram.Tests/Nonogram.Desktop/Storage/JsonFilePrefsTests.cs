@@ -118,6 +118,27 @@ public sealed class JsonFilePrefsTests : IDisposable
         Assert.Equal(2, files.Count(FileStep.Write));
     }
 
+    [Fact]
+    public void What_the_game_stores_just_before_a_write_is_in_that_write_and_the_last_flush_says_it_closes()
+    {
+        var prefs = Open();
+        var told = new List<bool>();
+        var board = 0;
+        prefs.BeforeSave = closing =>
+        {
+            told.Add(closing);
+            prefs.SetString("FreeCells", $"board {++board}");
+        };
+
+        prefs.SaveIfChanged();
+        Assert.Equal("board 1", Open().GetString("FreeCells"));
+
+        prefs.Flush();
+        Assert.Equal([false, true], told);
+        Assert.Equal("board 2", Open().GetString("FreeCells"));
+        Assert.Equal(2, files.Count(FileStep.Write));
+    }
+
     [Theory]
     [InlineData("{ \"NivelPref\": 5, ")]
     [InlineData("")]
