@@ -11,11 +11,13 @@ namespace Nonogram.Desktop.Rendering;
 /// </summary>
 internal sealed partial class KeptLayer
 {
-    // The bands a picture is painted ahead in, one a frame. The wait to settle holds about nine frames at 60 a second,
-    // the last of which settles: a board's picture is listed and painted from the first (eight bands), its clue
-    // labels' from the second, once that frame's step has laid them out at the new size (six bands, their share being
-    // far smaller). Each is then whole a frame or two before the settle, which only swaps the pictures.
-    private const int GridBands = 8;
+    // The bands a picture is painted ahead in, one a frame after the frame that lists its pieces. The wait to settle
+    // holds about nine frames at 60 a second, the last of which settles. A board's picture is listed on the first,
+    // which mostly draws the whole window again besides (its step lays the clue labels out at the new size, and the
+    // bands over the row and column in focus move with them), and painted on the next seven; its labels' pictures are
+    // listed on the first or the second, and painted in six bands (their share being far smaller). Each is then whole
+    // before the settle, which only swaps the pictures in.
+    private const int GridBands = 7;
     private const int LabelBands = 6;
 
     private KeptPixels ahead = new();
@@ -30,7 +32,7 @@ internal sealed partial class KeptLayer
     private Vector2 paintedScale;
     private Vector2 lastScale;
 
-    // Lists the pieces at the new scale when the picture ahead is not of them, and paints its next band.
+    // Lists the pieces at the new scale, or paints the next band of them, unless the picture ahead is whole.
     private void PaintAhead(in Drawing at, SKPointI now, Vector2 scale, float opacity)
     {
         if (!AheadHolds(at, now, scale, opacity))
@@ -42,6 +44,9 @@ internal sealed partial class KeptLayer
             (aheadStarted, aheadOrigin) = (true, now);
             aheadRow = AheadAcross ? aheadBounds.Left : aheadBounds.Top;
             aheadFor = (scale, owner.Version, at.Hovered, at.Pressed, (at.Width, at.Height));
+
+            // Listing the pieces is this frame's share: the bands start with the next.
+            return;
         }
 
         if (aheadRow < AheadEnd)
