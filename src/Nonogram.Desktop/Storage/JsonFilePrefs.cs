@@ -120,7 +120,17 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
     /// </summary>
     public bool Flush()
     {
-        BeforeSave?.Invoke(true);
+        try
+        {
+            BeforeSave?.Invoke(true);
+        }
+#pragma warning disable CA1031 // The last write may run as a crash unwinds: what is already in memory is still saved.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            log.Warning($"The game's last changes could not be stored before the last write ({e.GetType().Name}: {LogText.Escape(e.Message)}); what was stored before is saved.");
+        }
+
         if (Revision != savedRevision)
         {
             Save();

@@ -139,6 +139,19 @@ public sealed class JsonFilePrefsTests : IDisposable
         Assert.Equal(2, files.Count(FileStep.Write));
     }
 
+    [Fact]
+    public void The_last_flush_saves_what_is_in_memory_when_storing_the_held_back_changes_fails()
+    {
+        var prefs = Open();
+        prefs.SetInt("CoinPref", 12);
+        prefs.BeforeSave = closing => throw new InvalidOperationException("the board is gone");
+
+        Assert.True(prefs.Flush());
+
+        Assert.Equal(12, Open().GetInt("CoinPref"));
+        Assert.Contains(log.Warnings, w => w.Contains("the board is gone", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("{ \"NivelPref\": 5, ")]
     [InlineData("")]
