@@ -13,7 +13,8 @@ namespace Nonogram.Bench;
 /// of a zoom by the wheel, and the frames a zoom settles over (after a step of the wheel, 60 frames a second till the
 /// board is drawn crisply at its new cell size: the longest of them), the board as free play's scene builds it. Five
 /// runs of a stretch of frames each; the median of the runs' means and their range, and the share of the frame the
-/// game's step takes.
+/// game's step takes. After each frame free play stores its board as the host has it do before the store's write,
+/// timed apart ("store": its mean a frame over the clicks, a click every frame), as the write itself is not a frame's.
 /// </summary>
 public static class BoardFigures
 {
@@ -27,18 +28,20 @@ public static class BoardFigures
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(sides);
         using var fonts = Fonts.Load();
-        output.WriteLine($"{"board",-9} {"click ms",-28} {"stroke ms",-28} {"pan ms",-28} {"zoom ms",-28} {"settle ms",-28} {"allocated/frame",16}");
+        output.WriteLine($"{"board",-9} {"click ms",-28} {"stroke ms",-28} {"pan ms",-28} {"zoom ms",-28} {"settle ms",-28} {"store ms",9} {"allocated/frame",16}");
         foreach (var side in sides)
         {
             using var board = new OpenBoard(side, fonts);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
+            board.Storing.Reset();
             var click = Measure(board, board.Click);
+            var store = board.Storing.Elapsed.TotalMilliseconds / ((Runs + 1) * Frames);
             var stroke = Measure(board, board.Stroke);
             var pan = Measure(board, board.Pan);
             var zoom = Measure(board, board.Zoom);
             var perFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (4.0 * (Runs + 1) * Frames);
             var settle = MeasureSettles(board);
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{side + "x" + side,-9} {click,-28} {stroke,-28} {pan,-28} {zoom,-28} {settle,-28} {perFrame,14:F0} B"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{side + "x" + side,-9} {click,-28} {stroke,-28} {pan,-28} {zoom,-28} {settle,-28} {store,9:F3} {perFrame,14:F0} B"));
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak working set of the whole run: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):F1} MiB"));
@@ -106,6 +109,7 @@ public static class BoardFigures
         private readonly int side;
         private readonly Vector2 middle;
         private readonly CellGrid grid;
+        private readonly FreeSession session = new() { ShowBoard = true };
         private int clicks;
         private int strokeColumn;
         private int strokeRow = 2;
@@ -117,7 +121,7 @@ public static class BoardFigures
             this.side = side;
             var prefs = new MemoryPrefs();
             new FreeProgress(prefs).Begin(Generator.Generate(side, side, 0.55, 1).Puzzle, "bench");
-            var services = QuietServices.Create(prefs) with { Extensions = [new FreeSession { ShowBoard = true }] };
+            var services = QuietServices.Create(prefs) with { Extensions = [session] };
             game = new Game(services, GameScenes.All, FreeScene.Name, GameScenes.CanvasSize) { WindowSize = new Vector2(Width, Height) };
             game.Step(0.02f);
             game.Step(0.02f);
@@ -215,6 +219,9 @@ public static class BoardFigures
         /// <summary>The time the game's steps took, apart from the drawing.</summary>
         public Stopwatch Stepping { get; } = new();
 
+        /// <summary>The time free play took to store its board before the store's writes (in the window, beside the file's write).</summary>
+        public Stopwatch Storing { get; } = new();
+
         /// <summary>The time the timed frames took, step and drawing.</summary>
         public Stopwatch Timed { get; } = new();
 
@@ -233,6 +240,11 @@ public static class BoardFigures
             renderer.DrawChanges(target, game, everything: false);
             game.MarkDrawn();
             Timed.Stop();
+
+            // What the host does before it writes the store, apart from the frame as the file's write is.
+            Storing.Start();
+            session.StoreUnsaved(closing: false);
+            Storing.Stop();
         }
     }
 }

@@ -156,6 +156,7 @@ public static class DesktopHost
             var ads = new SimulatedAdService(notification => game!.Post(notification), AdPlacements.All);
             var dialogAnswer = Environment.GetEnvironmentVariable(Puzzles.DesktopPuzzleFiles.TestSwitch) is { Length: > 0 } answer ? answer : null;
             var free = new FreeSession(new Puzzles.DesktopPuzzleFiles(action => game!.Post(action), dialogAnswer), openFile);
+            prefs.BeforeSave = free.StoreUnsaved;
             var services = DesktopServices.Create(prefs, log, audio, ads) with { Extensions = [free] };
             game = GameScenes.Create(services, openFile is null ? GameScenes.FirstScene : FreeScene.Name);
             game.Overlay = ads;

@@ -11,9 +11,17 @@ namespace Nonogram.Desktop.Rendering;
 /// </summary>
 internal sealed partial class KeptLayer
 {
-    // The bands a picture is painted ahead in, one a frame: the wait to settle holds about nine frames, the first of
-    // which lists the pieces.
-    private const int AheadBands = 7;
+    // The bands a picture is painted ahead in, one a frame after the frame that lists its pieces. The wait to settle
+    // holds about nine frames at 60 a second, the last of which settles. Its first mostly draws the whole window again
+    // (its step lays the clue labels out at the new size, and the bands over the row and column in focus move to the
+    // cell now under the pointer), so a board's picture is listed on the second and painted on the next six; its
+    // labels' pictures are listed on the first or the second, and painted in six bands too (their share being far
+    // smaller). Each is then whole before the settle, which only swaps the pictures in.
+    private const int GridBands = 6;
+    private const int LabelBands = 6;
+
+    // The frames in a row drawn at the same scale, the one that changed it not counted.
+    private int steadyFrames;
 
     private KeptPixels ahead = new();
     private bool aheadStarted;
@@ -32,6 +40,12 @@ internal sealed partial class KeptLayer
     {
         if (!AheadHolds(at, now, scale, opacity))
         {
+            if (grids.Count > 0 && steadyFrames < 2)
+            {
+                // A board's picture waits for the wait's second frame (see GridBands).
+                return;
+            }
+
             ListAll(at, scale, opacity);
             aheadBounds = Clip(Piece.Moved(reach, now), at.Window);
             ahead.Make(aheadBounds);
@@ -48,7 +62,8 @@ internal sealed partial class KeptLayer
         {
             // Bands across the picture's longer side, so a long piece (a column's stacked clue) lies in one band only.
             var side = AheadAcross ? aheadBounds.Width : aheadBounds.Height;
-            var step = Math.Max(32, (side + AheadBands - 1) / AheadBands);
+            var bands = grids.Count > 0 ? GridBands : LabelBands;
+            var step = Math.Max(32, (side + bands - 1) / bands);
             Paint(at, AheadBand(aheadRow, Math.Min(AheadEnd, aheadRow + step)), ahead, aheadOrigin);
             aheadRow = Math.Min(AheadEnd, aheadRow + step);
         }

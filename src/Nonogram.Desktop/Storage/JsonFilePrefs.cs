@@ -98,9 +98,16 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
         return GetString(key);
     }
 
+    /// <summary>
+    /// Run before every write of the file, with true before the last one as the game closes: the game stores there
+    /// what it holds back until the file is written (free play's board).
+    /// </summary>
+    public Action<bool>? BeforeSave { get; set; }
+
     /// <summary>Run once at the end of every frame: writes the file when something changed since the last save.</summary>
     public void SaveIfChanged()
     {
+        BeforeSave?.Invoke(false);
         if (Revision != savedRevision && Revision != failedRevision)
         {
             Save();
@@ -113,6 +120,17 @@ public sealed class JsonFilePrefs : MemoryPrefs, IPrefs
     /// </summary>
     public bool Flush()
     {
+        try
+        {
+            BeforeSave?.Invoke(true);
+        }
+#pragma warning disable CA1031 // The last write may run as a crash unwinds: what is already in memory is still saved.
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            log.Warning($"The game's last changes could not be stored before the last write ({e.GetType().Name}: {LogText.Escape(e.Message)}); what was stored before is saved.");
+        }
+
         if (Revision != savedRevision)
         {
             Save();

@@ -19,6 +19,7 @@ public sealed class ClueStrikes
     private byte[] cells = [];
     private int[] lengths = [];
     private int[] colours = [];
+    private int[] first = [];
     private bool[] before = [];
     private bool[] after = [];
 
@@ -79,6 +80,23 @@ public sealed class ClueStrikes
             return 0;
         }
 
+        // Run j can start no sooner than the runs before it packed to the left allow (first[j]) and no later than the
+        // runs after it packed to the right allow (first[j] + slack): the tables below are worked out only over that
+        // window of each run, slack + 1 cells wide, where a whole line of every run over every cell would cost the
+        // clue's length times the line's.
+        var least = 0;
+        for (var j = 0; j < k; j++)
+        {
+            first[j] = least;
+            least += lengths[j] + (j + 1 < k && colours[j + 1] == colours[j] ? 1 : 0);
+        }
+
+        var slack = n - least;
+        if (slack < 0)
+        {
+            return 0;
+        }
+
         openUpTo[0] = 0;
         for (var c = 1; c <= colourCount; c++)
         {
@@ -94,34 +112,53 @@ public sealed class ClueStrikes
             }
         }
 
-        // before[j, i]: runs 0..j-1 fit in cells [0, i), covering every painted cell there.
-        for (var i = 0; i <= n; i++)
+        // before[j, i]: runs 0..j-1 fit in cells [0, i), each within its window, covering every painted cell there;
+        // false below the end of those runs packed to the left, and read no further than run j's latest start. The
+        // cell below each window is set false, as its first cell reads it.
+        for (var i = 0; i <= slack; i++)
         {
             before[i] = i == 0 || (before[i - 1] && !Painted(i - 1));
         }
 
-        for (var j = 1; j <= k; j++)
+        for (var j = 1; j < k; j++)
         {
-            for (var i = 0; i <= n; i++)
+            var from = first[j - 1] + lengths[j - 1];
+            var row = j * width;
+            if (from > 0)
+            {
+                before[row + from - 1] = false;
+            }
+
+            for (var i = from; i <= first[j] + slack; i++)
             {
                 var start = i - lengths[j - 1];
-                before[(j * width) + i] = (i > 0 && !Painted(i - 1) && before[(j * width) + i - 1])
-                    || (start >= 0 && Fits(j - 1, start) && Leads(j - 1, start));
+                before[row + i] = (i > 0 && !Painted(i - 1) && before[row + i - 1])
+                    || (start <= first[j - 1] + slack && Fits(j - 1, start) && Leads(j - 1, start));
             }
         }
 
-        // after[j, i]: runs j..k-1 fit in cells [i, n), covering every painted cell there.
-        for (var i = n; i >= 0; i--)
+        // after[j, i]: runs j..k-1 fit in cells [i, n), covering every painted cell there; false past run j's latest
+        // start (the cell past each window set so), and read no lower than its earliest (after the last run: no lower
+        // than the end of the runs before it packed to the left).
+        var last = first[k - 1] + lengths[k - 1];
+        for (var i = n; i >= last; i--)
         {
             after[(k * width) + i] = i == n || (after[(k * width) + i + 1] && !Painted(i));
         }
 
         for (var j = k - 1; j >= 0; j--)
         {
-            for (var i = n; i >= 0; i--)
+            var to = first[j] + slack;
+            var row = j * width;
+            if (to < n)
             {
-                after[(j * width) + i] = (i < n && !Painted(i) && after[(j * width) + i + 1])
-                    || (i + lengths[j] <= n && Fits(j, i) && Trails(j, i + lengths[j]));
+                after[row + to + 1] = false;
+            }
+
+            for (var i = to; i >= first[j]; i--)
+            {
+                after[row + i] = (i < n && !Painted(i) && after[row + i + 1])
+                    || (Fits(j, i) && Trails(j, i + lengths[j]));
             }
         }
 
@@ -135,7 +172,7 @@ public sealed class ClueStrikes
         {
             var found = -1;
             var several = false;
-            for (var s = 0; s + lengths[j] <= n && !several; s++)
+            for (var s = first[j]; s <= first[j] + slack && !several; s++)
             {
                 if (Fits(j, s) && Leads(j, s) && Trails(j, s + lengths[j]))
                 {
@@ -189,6 +226,7 @@ public sealed class ClueStrikes
         {
             lengths = new int[k];
             colours = new int[k];
+            first = new int[k];
         }
 
         if (before.Length < (k + 1) * width)

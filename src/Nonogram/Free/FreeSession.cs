@@ -30,6 +30,17 @@ public sealed class FreeSession(IPuzzleFiles? files = null, string? startFile = 
     /// <summary>The puzzle the editor opens when it is next built (an imported picture, a file to edit, black and white or colour), taken once.</summary>
     public Puzzles.Colour.AnyPuzzle? ToEdit { get; set; }
 
+    /// <summary>
+    /// Stores what free play holds back from the store (the board after its last changes): run by the host right
+    /// before the store writes its file at the end of a frame, and with <paramref name="closing"/> before its last
+    /// write as the game closes (a stroke still held is stored then too). Free play thus builds its board's text once
+    /// for each write of the file, not at every change, and a kill loses no more than the frame it cuts short.
+    /// </summary>
+    public void StoreUnsaved(bool closing) => Unsaved?.Invoke(closing);
+
+    /// <summary>What <see cref="StoreUnsaved"/> runs: the free play in progress, while its scene lasts.</summary>
+    internal Action<bool>? Unsaved { get; set; }
+
     /// <summary>The session of a scene: the host's, or one kept for a game without one.</summary>
     internal static FreeSession Of(Engine.Scene scene) => scene.Service<FreeSession>() ?? Fallback;
 

@@ -94,13 +94,18 @@ public sealed class TestWorld
         return world;
     }
 
-    public void Step(float seconds = Frame) => Game.Step(seconds);
+    /// <summary>One frame, and what the host does before it writes the store at a frame's end (free play stores its board).</summary>
+    public void Step(float seconds = Frame)
+    {
+        Game.Step(seconds);
+        Free.StoreUnsaved(closing: false);
+    }
 
     public void Steps(int frames, float seconds = Frame)
     {
         for (var i = 0; i < frames; i++)
         {
-            Game.Step(seconds);
+            Step(seconds);
         }
     }
 
@@ -108,7 +113,7 @@ public sealed class TestWorld
     public void Press(string objectName, float seconds = Frame)
     {
         Game.Press(objectName);
-        Game.Step(seconds);
+        Step(seconds);
     }
 
     /// <summary>The name of the button of the board cell at row and column (from 1).</summary>

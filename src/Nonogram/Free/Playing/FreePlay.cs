@@ -30,8 +30,10 @@ public sealed class FreePlay : Component
     public Label? winHints;
     public Image? winPicture;
 
-    // Whether the board changed since it was last stored: a stroke is stored once it ends, not at every cell it paints.
+    // Whether the board changed since it was last stored: it is stored when the store is about to be written (see
+    // FreeSession.StoreUnsaved), a stroke once it ends, and when the scene ends.
     private bool cellsUnstored;
+    private Action<bool>? storeUnsaved;
     private float played;
     private float sinceSave;
     private int shownSecond = -1;
@@ -134,6 +136,12 @@ public sealed class FreePlay : Component
         title!.Text = puzzle.Title ?? unfinished.Source;
         ShowTime();
         check!.Begin(puzzle);
+
+        // Only a host's own session is told: the one kept for a game without a host is shared.
+        if (Scene.Service<FreeSession>() is FreeSession own)
+        {
+            own.Unsaved = storeUnsaved = StoreUnsaved;
+        }
     }
 
     protected override void Update()
@@ -146,11 +154,6 @@ public sealed class FreePlay : Component
         if (Cells!.ReadChanges(board.Grid))
         {
             OnBoardChanged();
-        }
-
-        if (cellsUnstored && board.Board.Stroke is null)
-        {
-            StoreCells();
         }
 
         if (won || chooser!.Active)
@@ -173,6 +176,11 @@ public sealed class FreePlay : Component
 
     protected override void OnDestroy()
     {
+        if (Scene.Service<FreeSession>() is FreeSession own && own.Unsaved == storeUnsaved)
+        {
+            own.Unsaved = null;
+        }
+
         if (board is not null && !won && !replaced)
         {
             StoreCellsIfChanged();
@@ -228,9 +236,24 @@ public sealed class FreePlay : Component
         }
 
         cellsUnstored = true;
-        if (board!.Board.Stroke is null)
+    }
+
+    // The store is about to be written: the board goes in unless a stroke is still being painted; as the game closes,
+    // the board with a stroke held, and the time played.
+    private void StoreUnsaved(bool closing)
+    {
+        if (board is null || won || replaced)
+        {
+            return;
+        }
+
+        if (cellsUnstored && (closing || board.Board.Stroke is null))
         {
             StoreCells();
+        }
+        else if (closing)
+        {
+            SaveTime();
         }
     }
 

@@ -118,6 +118,40 @@ public sealed class JsonFilePrefsTests : IDisposable
         Assert.Equal(2, files.Count(FileStep.Write));
     }
 
+    [Fact]
+    public void What_the_game_stores_just_before_a_write_is_in_that_write_and_the_last_flush_says_it_closes()
+    {
+        var prefs = Open();
+        var told = new List<bool>();
+        var board = 0;
+        prefs.BeforeSave = closing =>
+        {
+            told.Add(closing);
+            prefs.SetString("FreeCells", $"board {++board}");
+        };
+
+        prefs.SaveIfChanged();
+        Assert.Equal("board 1", Open().GetString("FreeCells"));
+
+        prefs.Flush();
+        Assert.Equal([false, true], told);
+        Assert.Equal("board 2", Open().GetString("FreeCells"));
+        Assert.Equal(2, files.Count(FileStep.Write));
+    }
+
+    [Fact]
+    public void The_last_flush_saves_what_is_in_memory_when_storing_the_held_back_changes_fails()
+    {
+        var prefs = Open();
+        prefs.SetInt("CoinPref", 12);
+        prefs.BeforeSave = closing => throw new InvalidOperationException("the board is gone");
+
+        Assert.True(prefs.Flush());
+
+        Assert.Equal(12, Open().GetInt("CoinPref"));
+        Assert.Contains(log.Warnings, w => w.Contains("the board is gone", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("{ \"NivelPref\": 5, ")]
     [InlineData("")]

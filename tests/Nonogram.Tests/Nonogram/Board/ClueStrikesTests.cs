@@ -44,6 +44,110 @@ public sealed class ClueStrikesTests
         }
     }
 
+    [Fact]
+    public void Struck_numbers_agree_with_every_way_the_clue_fits_the_marks_on_long_lines()
+    {
+        // Lines of up to 200 cells, mostly marked as their solution is (now and then a wrong mark, which strikes
+        // nothing), so the ways the clue fits them can still be counted one by one.
+        var random = new Random(2028);
+        var strikes = new ClueStrikes();
+        var compared = 0;
+        for (var trial = 0; trial < 300; trial++)
+        {
+            var length = random.Next(20, 201);
+            var density = 0.3 + (random.NextDouble() * 0.5);
+            var solution = Enumerable.Range(0, length).Select(_ => random.NextDouble() < density).ToArray();
+            var clue = Clue.Of(solution);
+            var unmarked = random.Next(2, 30) / 100.0;
+            var marks = solution.Select(f => random.NextDouble() < unmarked ? Cell.Unknown : f ? Cell.Filled : Cell.Crossed).ToArray();
+            if (random.Next(5) == 0)
+            {
+                var at = random.Next(length);
+                marks[at] = marks[at] == Cell.Filled ? Cell.Crossed : Cell.Filled;
+            }
+
+            if (Placed(marks, clue) is ulong expected)
+            {
+                Assert.Equal(expected, strikes.Of(marks, clue));
+                compared++;
+            }
+        }
+
+        Assert.True(compared > 200, $"only {compared} lines could be counted through");
+    }
+
+    // The struck numbers found by trying the runs one after another from the left at every start the marks allow, or
+    // null when that takes too many tries to be a test's fixture.
+    private static ulong? Placed(Cell[] marks, int[] clue)
+    {
+        var n = marks.Length;
+        var starts = clue.Select(_ => new HashSet<int>()).ToArray();
+        var at = new int[clue.Length];
+        var tries = 0;
+        var any = false;
+
+        // Places run j at or after cell from, every cell from "from" to its start left blank.
+        bool Place(int j, int from)
+        {
+            if (++tries > 200_000)
+            {
+                return false;
+            }
+
+            if (j == clue.Length)
+            {
+                if (Enumerable.Range(from, n - from).Any(i => marks[i] == Cell.Filled))
+                {
+                    return true;
+                }
+
+                any = true;
+                for (var r = 0; r < clue.Length; r++)
+                {
+                    starts[r].Add(at[r]);
+                }
+
+                return true;
+            }
+
+            for (var s = from; s + clue[j] <= n; s++)
+            {
+                if (s > from && marks[s - 1] == Cell.Filled)
+                {
+                    break;
+                }
+
+                var end = s + clue[j];
+                if (Enumerable.Range(s, clue[j]).All(i => marks[i] != Cell.Crossed) && (end == n || marks[end] != Cell.Filled))
+                {
+                    at[j] = s;
+                    if (!Place(j + 1, Math.Min(n, end + 1)))
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        }
+
+        if (!Place(0, 0))
+        {
+            return null;
+        }
+
+        ulong struck = 0;
+        for (var j = 0; any && j < clue.Length && j < 64; j++)
+        {
+            if (starts[j].Count == 1 && Enumerable.Range(starts[j].First(), clue[j]).All(i => marks[i] == Cell.Filled))
+            {
+                struck |= 1UL << j;
+            }
+        }
+
+        return struck;
+    }
+
     // Every filling of the line that matches the clue and keeps to the marks; a run is struck where all put it in one
     // place and that place is filled.
     private static ulong BruteForce(Cell[] marks, int[] clue)

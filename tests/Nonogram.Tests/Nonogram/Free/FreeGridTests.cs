@@ -78,6 +78,40 @@ public sealed class FreeGridTests
         Assert.True(Play(world).Won);
     }
     [Fact]
+    public void The_board_is_stored_when_the_store_is_about_to_be_written_and_a_held_stroke_only_as_the_game_closes()
+    {
+        var world = AtFree();
+        Generate(world, sizeIndex: 1, seed: 5);
+        string Stored() => world.Prefs.GetString(SavedProgress.FreeCellsKey)!;
+
+        // A click's frame alone leaves the board to the write at the frame's end, which stores it once.
+        world.Game.Press(FreeScene.CellName(1, 1));
+        world.Game.Step(0.02f);
+        world.Game.Press(FreeScene.CellName(1, 2));
+        world.Game.Step(0.02f);
+        Assert.Equal("00", Stored()[..2]);
+        world.Free.StoreUnsaved(closing: false);
+        Assert.Equal("11", Stored()[..2]);
+
+        // A stroke still held is not stored before a write of the frame, but it is before the last one as the game
+        // closes, with the time played so far.
+        world.Game.PointerDown(world.Game.CanvasCenterOf(FreeScene.CellName(2, 1)));
+        world.Step();
+        world.Game.PointerMove(world.Game.CanvasCenterOf(FreeScene.CellName(2, 3)));
+        world.Steps(50);
+        Assert.Equal("000", Stored()[10..13]);
+        world.Free.StoreUnsaved(closing: true);
+        Assert.Equal("111", Stored()[10..13]);
+        Assert.Equal((int)MathF.Round(Play(world).Played * 1000f), world.Prefs.GetInt(SavedProgress.FreeTimeKey));
+
+        // Once the scene has ended, its play stores nothing more.
+        world.Game.LoadNow("Home");
+        world.Prefs.SetString(SavedProgress.FreeCellsKey, "gone");
+        world.Free.StoreUnsaved(closing: true);
+        Assert.Equal("gone", Stored());
+    }
+
+    [Fact]
     public void A_stroke_is_stored_once_it_ends_a_click_at_once_and_a_stroke_held_as_the_scene_ends_on_leaving()
     {
         var world = AtFree();
