@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Nonogram.Bench;
@@ -12,10 +13,15 @@ namespace Nonogram.Tests.Safety;
 /// A long seeded run of the real game headless: random presses on every button and cell and anywhere else, typing,
 /// random frame lengths, scene changes, ad outcomes, wall-clock jumps, free play with its file dialogs, and restarts on
 /// the saved store. After every frame the game's bookkeeping must still add up, and free play never touches the coins.
+/// At the end the whole heap must hold about what it held early on, which only a process running nothing else can
+/// tell: the test runs the soak in a process of its own (this test assembly again, with this test alone in it), so
+/// that it runs beside the other tests instead of after them.
 /// </summary>
-[Collection(GameState.Name)]
 public sealed class SoakTests
 {
+    // Set in the process the soak runs alone in.
+    private const string AloneSwitch = "NONOGRAM_SOAK_ALONE";
+
     private const string DataDir = "/soak/nonogram";
 
     private static readonly float[] FrameLengths = [0f, 0.001f, 1f / 60f, 0.02f, 0.05f, 0.1f, 1f / 3f];
@@ -27,6 +33,28 @@ public sealed class SoakTests
 
     [Fact]
     public void Random_play_for_many_frames_keeps_coins_score_store_and_listeners_in_order()
+    {
+        if (Environment.GetEnvironmentVariable(AloneSwitch) == "1")
+        {
+            RunAlone();
+            return;
+        }
+
+        var seed = SafetyRun.Seed("soak");
+        var test = $"{typeof(SoakTests).FullName}.{nameof(Random_play_for_many_frames_keeps_coins_score_store_and_listeners_in_order)}";
+        var environment = new Dictionary<string, string?>(StringComparer.Ordinal)
+        {
+            [AloneSwitch] = "1",
+            ["NONOGRAM_SAFETY_SEED"] = seed.ToString(CultureInfo.InvariantCulture),
+        };
+        var run = ProgramRun.Start(DesktopProgram.Dotnet, [typeof(SoakTests).Assembly.Location, "-method", test, "-noLogo", "-noColor"], environment, SafetyRun.Full ? TimeSpan.FromHours(2) : TimeSpan.FromMinutes(5));
+        Console.Error.Write(run.Errors);
+        Assert.True(
+            run.ExitCode == 0 && run.Output.Contains("Total: 1, Errors: 0, Failed: 0,", StringComparison.Ordinal),
+            $"seed {seed}: the soak in a process of its own failed (exit code {run.ExitCode}):\n{run.Output}\n{run.Errors}");
+    }
+
+    private static void RunAlone()
     {
         var frames = SafetyRun.Size(ci: 50_000, full: 1_000_000);
         var seed = SafetyRun.Seed("soak");

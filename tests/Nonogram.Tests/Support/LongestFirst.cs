@@ -4,6 +4,7 @@ using Nonogram.Desktop.Storage.Tests;
 using Nonogram.Desktop.Tests;
 using Nonogram.Puzzles.Colour.Tests;
 using Nonogram.Puzzles.Tests;
+using Nonogram.Tests.Safety;
 using Nonogram.Tests.Support;
 using Nonogram.Tests.Window;
 using Xunit.Sdk;
@@ -36,6 +37,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
         Name<PublishedProgramTests>(),
 
         // The headless classes that take more than a couple of seconds.
+        Name<SoakTests>(),
         Name<FreeChangedRectangleTests>(),
         Name<StoreKillTests>(),
         Name<HostileCrashNoteFileTests>(),
