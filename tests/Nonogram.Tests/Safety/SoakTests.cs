@@ -19,9 +19,6 @@ namespace Nonogram.Tests.Safety;
 /// </summary>
 public sealed class SoakTests
 {
-    // Set in the process the soak runs alone in.
-    private const string AloneSwitch = "NONOGRAM_SOAK_ALONE";
-
     private const string DataDir = "/soak/nonogram";
 
     private static readonly float[] FrameLengths = [0f, 0.001f, 1f / 60f, 0.02f, 0.05f, 0.1f, 1f / 3f];
@@ -34,24 +31,17 @@ public sealed class SoakTests
     [Fact]
     public void Random_play_for_many_frames_keeps_coins_score_store_and_listeners_in_order()
     {
-        if (Environment.GetEnvironmentVariable(AloneSwitch) == "1")
+        if (AloneProcess.IsThis)
         {
             RunAlone();
             return;
         }
 
         var seed = SafetyRun.Seed("soak");
-        var test = $"{typeof(SoakTests).FullName}.{nameof(Random_play_for_many_frames_keeps_coins_score_store_and_listeners_in_order)}";
-        var environment = new Dictionary<string, string?>(StringComparer.Ordinal)
-        {
-            [AloneSwitch] = "1",
-            ["NONOGRAM_SAFETY_SEED"] = seed.ToString(CultureInfo.InvariantCulture),
-        };
-        var run = ProgramRun.Start(DesktopProgram.Dotnet, [typeof(SoakTests).Assembly.Location, "-method", test, "-noLogo", "-noColor"], environment, SafetyRun.Full ? TimeSpan.FromHours(2) : TimeSpan.FromMinutes(5));
+        var environment = new Dictionary<string, string?>(StringComparer.Ordinal) { ["NONOGRAM_SAFETY_SEED"] = seed.ToString(CultureInfo.InvariantCulture) };
+        var run = AloneProcess.Run(typeof(SoakTests), nameof(Random_play_for_many_frames_keeps_coins_score_store_and_listeners_in_order), environment, SafetyRun.Full ? TimeSpan.FromHours(2) : TimeSpan.FromMinutes(5));
         Console.Error.Write(run.Errors);
-        Assert.True(
-            run.ExitCode == 0 && run.Output.Contains("Total: 1, Errors: 0, Failed: 0,", StringComparison.Ordinal),
-            $"seed {seed}: the soak in a process of its own failed (exit code {run.ExitCode}):\n{run.Output}\n{run.Errors}");
+        Assert.True(AloneProcess.Passed(run), $"seed {seed}: the soak in a process of its own failed (exit code {run.ExitCode}):\n{run.Output}\n{run.Errors}");
     }
 
     private static void RunAlone()

@@ -39,6 +39,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
         // The headless classes that take more than a couple of seconds, the longest first. The soak's length follows its
         // seed: a few seconds, or up to about a minute when it makes large puzzles.
         Name<SoakTests>(),
+        Name<DrawAllocationTests>(),
         Name<FreeWideChangedRectangleTests>(),
         Name<LateLevelWideChangedRectangleTests>(),
         Name<KeptFreeWideChangedRectangleTests>(),
