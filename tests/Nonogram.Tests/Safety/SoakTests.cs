@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using Nonogram.Bench;
@@ -12,8 +13,10 @@ namespace Nonogram.Tests.Safety;
 /// A long seeded run of the real game headless: random presses on every button and cell and anywhere else, typing,
 /// random frame lengths, scene changes, ad outcomes, wall-clock jumps, free play with its file dialogs, and restarts on
 /// the saved store. After every frame the game's bookkeeping must still add up, and free play never touches the coins.
+/// At the end the whole heap must hold about what it held early on, which only a process running nothing else can
+/// tell: the test runs the soak in a process of its own (this test assembly again, with this test alone in it), so
+/// that it runs beside the other tests instead of after them.
 /// </summary>
-[Collection(GameState.Name)]
 public sealed class SoakTests
 {
     private const string DataDir = "/soak/nonogram";
@@ -27,6 +30,21 @@ public sealed class SoakTests
 
     [Fact]
     public void Random_play_for_many_frames_keeps_coins_score_store_and_listeners_in_order()
+    {
+        if (AloneProcess.IsThis)
+        {
+            RunAlone();
+            return;
+        }
+
+        var seed = SafetyRun.Seed("soak");
+        var environment = new Dictionary<string, string?>(StringComparer.Ordinal) { ["NONOGRAM_SAFETY_SEED"] = seed.ToString(CultureInfo.InvariantCulture) };
+        var run = AloneProcess.Run(typeof(SoakTests), nameof(Random_play_for_many_frames_keeps_coins_score_store_and_listeners_in_order), environment, SafetyRun.Full ? TimeSpan.FromHours(2) : TimeSpan.FromMinutes(5));
+        Console.Error.Write(run.Errors);
+        Assert.True(AloneProcess.Passed(run), $"seed {seed}: the soak in a process of its own failed (exit code {run.ExitCode}):\n{run.Output}\n{run.Errors}");
+    }
+
+    private static void RunAlone()
     {
         var frames = SafetyRun.Size(ci: 50_000, full: 1_000_000);
         var seed = SafetyRun.Seed("soak");

@@ -4,6 +4,7 @@ using Nonogram.Desktop.Storage.Tests;
 using Nonogram.Desktop.Tests;
 using Nonogram.Puzzles.Colour.Tests;
 using Nonogram.Puzzles.Tests;
+using Nonogram.Tests.Safety;
 using Nonogram.Tests.Support;
 using Nonogram.Tests.Window;
 using Xunit.Sdk;
@@ -35,26 +36,36 @@ public sealed class LongestFirst : ITestCollectionOrderer
         Name<PlayWindowTests>(),
         Name<PublishedProgramTests>(),
 
-        // The headless classes that take more than a couple of seconds.
-        Name<FreeChangedRectangleTests>(),
-        Name<StoreKillTests>(),
-        Name<HostileCrashNoteFileTests>(),
-        Name<HostileHostFileTests>(),
-        Name<ColourGeneratorTests>(),
-        Name<HostileFileTests>(),
-        Name<LateLevelChangedRectangleTests>(),
-        Name<KeptFreeChangedRectangleTests>(),
-        Name<HostileLogFileTests>(),
-        Name<PlayChangedRectangleTests>(),
+        // The headless classes that take more than a couple of seconds, the longest first. The soak's length follows its
+        // seed: a few seconds, or up to about a minute when it makes large puzzles.
+        Name<SoakTests>(),
+        Name<DrawAllocationTests>(),
+        Name<FreeWideChangedRectangleTests>(),
+        Name<LateLevelWideChangedRectangleTests>(),
+        Name<KeptFreeWideChangedRectangleTests>(),
+        Name<PlayWideChangedRectangleTests>(),
         Name<SearchTests>(),
         Name<ColourSearchTests>(),
+        Name<ColourGeneratorTests>(),
+        Name<AnyBytesStoreTests>(),
+        Name<JsonPiecesStoreTests>(),
         Name<GeneratorTests>(),
+        Name<ColourLineSolverTests>(),
+        Name<StoreKillTests>(),
+        Name<BruteForceTests>(),
+        Name<HostileCrashNoteFileTests>(),
+        Name<HostileHostFileTests>(),
+        Name<HostileFileTests>(),
+        Name<HostileLogFileTests>(),
         Name<HostileLogsFolderTests>(),
         Name<HostileLockFileTests>(),
+        Name<LateLevelChangedRectangleTests>(),
+        Name<FreeChangedRectangleTests>(),
+        Name<KeptFreeChangedRectangleTests>(),
+        Name<PlayChangedRectangleTests>(),
+        Name<PictureConvertTests>(),
         Name<HostilePuzzleFileTests>(),
         Name<StartUpTests>(),
-        Name<ColourLineSolverTests>(),
-        Name<BruteForceTests>(),
         Name<ChangedRectangleTests>(),
     ];
 

@@ -242,12 +242,12 @@ public sealed class TestWorld
 }
 
 /// <summary>
-/// Tests that measure what one process has only once run one at a time, after the others: the size of the whole heap,
-/// the allocations of frames drawn through SkiaSharp, which were seen to allocate while other tests ran beside them
-/// (SkiaSharp keeps one table of its wrappers for the whole process), and a steady frame's allocations, counted once the
-/// code they run is fully compiled, which the tests before them see to (freshly compiled code may box where optimised
-/// code does not). The campaign's counters are not among them: every <see cref="TestWorld"/> gives its test a state of
-/// its own, and SDL's gamepad is used by one test class alone.
+/// Tests that measure what one process has only once run one at a time, after the others: a steady frame's
+/// allocations, counted once the code they run is fully compiled, which the tests before them see to (freshly compiled
+/// code may box where optimised code does not). The campaign's counters are not among them: every
+/// <see cref="TestWorld"/> gives its test a state of its own, and SDL's gamepad is used by one test class alone. Nor are
+/// the size of the whole heap and the allocations of frames drawn through SkiaSharp: the soak and the drawing's
+/// allocation tests measure them in a process of their own (<see cref="AloneProcess"/>).
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameState

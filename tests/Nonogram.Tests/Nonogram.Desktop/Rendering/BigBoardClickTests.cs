@@ -18,9 +18,7 @@ public sealed class BigBoardClickTests
     public void A_click_on_a_big_board_draws_again_only_the_pixels_about_its_cell_and_leaves_a_full_redraws_picture(int side, int row, int column)
     {
         var puzzle = Puzzle.FromPicture(Picture(side));
-        var world = FreeSteps.AtFree(store: p => new FreeProgress(p).Begin(puzzle, "File big.non"), window: new System.Numerics.Vector2(1920f, 1080f));
-        world.Press("btn_Continue");
-        world.Steps(2);
+        var world = AtBigBoard(puzzle);
         using var fonts = Fonts.Load();
         using var changes = new SceneRenderer(fonts);
         using var kept = new RenderTarget();
@@ -90,6 +88,22 @@ public sealed class BigBoardClickTests
 
         var (differing, first) = FramePictures.Compare(kept, fresh);
         Assert.True(differing == 0, $"{differing} pixels differ from a full redraw, the first at {first}");
+    }
+
+    // Free play on the board, its puzzle's check held back: on a board this large the solver would use the whole of its
+    // time limit on the test's thread, and the clicks drawn here come long before a check could show anything.
+    private static TestWorld AtBigBoard(Puzzle puzzle)
+    {
+        var world = new TestWorld("Home", p => new FreeProgress(p).Begin(puzzle, "File big.non"));
+        world.Work.Holding = true;
+        world.Game.WindowSize = new System.Numerics.Vector2(1920f, 1080f);
+        world.Step();
+        world.Press("btn_FreePlay");
+        world.Step();
+        world.Press("btn_Continue");
+        world.Steps(2);
+        Assert.True(world.Work.Waiting > 0, "the puzzle's check waits to be let go");
+        return world;
     }
 
     private static PixelGrid Grid(int side, params (int Row, int Column)[] drawn)

@@ -3,15 +3,34 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Desktop.Rendering.Tests;
 
-[Collection(GameState.Name)]
+/// <summary>
+/// Frames drawn through SkiaSharp allocate nothing once warm. Counted in a process of their own (SkiaSharp keeps one
+/// table of its wrappers for the whole process, and frames were seen to allocate while other tests ran beside them),
+/// with every method compiled fully from its first call (code compiled moments ago may box where optimised code does
+/// not); the cases here wait for that process beside the other tests.
+/// </summary>
 public sealed class DrawAllocationTests
 {
+    private static readonly Lazy<ProgramRun> Alone = new(() => AloneProcess.Run(
+        typeof(DrawAllocationTests),
+        nameof(Drawing_frames_with_a_ticking_clock_and_a_moving_hover_allocates_nothing_after_warm_up),
+        new Dictionary<string, string?>(StringComparer.Ordinal) { ["DOTNET_TieredCompilation"] = "0" },
+        TimeSpan.FromMinutes(5)));
+
     public static TheoryData<string, int> Scenes => new() { { "Home", 4 }, { "Play", 3 }, { "Play", 120 } };
 
     [Theory]
     [MemberData(nameof(Scenes))]
     public void Drawing_frames_with_a_ticking_clock_and_a_moving_hover_allocates_nothing_after_warm_up(string scene, int level)
     {
+        if (!AloneProcess.IsThis)
+        {
+            var run = Alone.Value;
+            var name = $"{typeof(DrawAllocationTests).FullName}.{nameof(Drawing_frames_with_a_ticking_clock_and_a_moving_hover_allocates_nothing_after_warm_up)}(scene: \"{scene}\", level: {level})";
+            Assert.False(AloneProcess.Failed(run, name), $"{name} in a process of its own:\n{run.Output}\n{run.Errors}");
+            return;
+        }
+
         var world = new TestWorld(scene, p =>
         {
             p.SetInt("NivelPref", level);

@@ -2,14 +2,13 @@ namespace Nonogram.Desktop.Rendering.Tests;
 
 /// <summary>
 /// Free play's board kept as one picture, drawn again only where something changed, holds at every step the picture a
-/// full redraw makes. A class of its own so that it runs beside the campaign's cases.
+/// full redraw makes. A class of its own (the wide window in another) so that it runs beside the campaign's cases.
 /// </summary>
 public sealed class KeptFreeChangedRectangleTests
 {
     public static TheoryData<string, int, int> Sizes => new()
     {
         { "Free kept", 360, 640 },
-        { "Free kept", 1920, 1080 },
     };
 
     [Theory]

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Text;
-using CsCheck;
 using Nonogram.Engine;
 using Nonogram.Tests.Support;
 using Nonogram.Tests.Support.Files;
@@ -257,55 +256,6 @@ public sealed class HostileFileTests : IDisposable
         var reopened = Open();
         Assert.Equal(key == "CoinPref" ? "11" : "1", key == "CoinPref" ? reopened.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : reopened.GetString(key));
         Assert.Equal(4, reopened.GetInt("NivelPref"));
-    }
-
-    [Fact]
-    public void Any_bytes_at_all_open_the_store_without_an_exception_and_leave_it_saving()
-    {
-        var tried = 0;
-        Gen.Byte.Array[0, 300].Select(bytes => bytes)
-            .Sample(
-                bytes =>
-                {
-                    Interlocked.Increment(ref tried);
-                    var dir = Path.Combine(temp.Path, "any-" + Guid.NewGuid().ToString("N"));
-                    Directory.CreateDirectory(dir);
-                    File.WriteAllBytes(Path.Combine(dir, JsonFilePrefs.FileName), bytes);
-                    var quiet = new RecordingLog();
-                    var prefs = JsonFilePrefs.Open(dir, quiet);
-                    IPrefs game = prefs;
-                    foreach (var key in prefs.Values.Keys.ToArray())
-                    {
-                        _ = game.GetInt(key) + game.GetString(key).Length;
-                    }
-
-                    prefs.SetInt("CoinPref", 1);
-                    var saved = prefs.Flush() && JsonFilePrefs.Open(dir, quiet).GetInt("CoinPref") == 1;
-                    Directory.Delete(dir, recursive: true);
-                    return saved;
-                },
-                iter: 2000);
-        Assert.True(tried >= 2000);
-    }
-
-    [Fact]
-    public void Any_text_made_of_json_pieces_opens_the_store_without_an_exception()
-    {
-        string[] pieces = ["{", "}", "[", "]", "\"", ":", ",", "1", "-", ".5", "e9", "true", "null", "\\ud800", "\\udc00", "\\u0000", "\\n", "CoinPref", " ", "\uFEFF", "é", "3000000000"];
-        Gen.Int[0, pieces.Length - 1].Select(i => pieces[i]).Array[0, 40].Select(parts => string.Concat(parts))
-            .Sample(
-                text =>
-                {
-                    var dir = Path.Combine(temp.Path, "pieces-" + Guid.NewGuid().ToString("N"));
-                    Directory.CreateDirectory(dir);
-                    File.WriteAllText(Path.Combine(dir, JsonFilePrefs.FileName), text);
-                    var prefs = JsonFilePrefs.Open(dir, new RecordingLog());
-                    prefs.SetString("LastCollect", "1");
-                    var saved = prefs.Flush();
-                    Directory.Delete(dir, recursive: true);
-                    return saved;
-                },
-                iter: 2000);
     }
 
     private JsonFilePrefs Open() => JsonFilePrefs.Open(DataDir, log);

@@ -46,15 +46,51 @@ public class LineDensityTests
                 line[i] = random.NextDouble() < 0.3 ? (picture[i] ? Cell.Filled : Cell.Crossed) : Cell.Unknown;
             }
 
-            // Every picture of the line that meets the clue and the known cells.
-            var fitting = Enumerable.Range(0, 1 << length)
-                .Select(bits => Enumerable.Range(0, length).Select(i => (bits >> i & 1) == 1).ToArray())
-                .Where(cells => Clue.Of(cells).AsSpan().SequenceEqual(clue)
-                    && Enumerable.Range(0, length).All(i => line[i] == Cell.Unknown || (line[i] == Cell.Filled) == cells[i]))
-                .ToList();
-            var cell = random.Next(length);
+            // Every picture of the line, the bits of a number, that meets the clue and the known cells.
+            int filled = 0, crossed = 0;
+            for (var i = 0; i < length; i++)
+            {
+                filled |= line[i] == Cell.Filled ? 1 << i : 0;
+                crossed |= line[i] == Cell.Crossed ? 1 << i : 0;
+            }
 
-            Assert.Equal(fitting.Count(cells => cells[cell]) / (double)fitting.Count, density.Share(clue, line, cell), 9);
+            var cell = random.Next(length);
+            int fitting = 0, fillingCell = 0;
+            for (var bits = 0; bits < 1 << length; bits++)
+            {
+                if ((bits & filled) == filled && (bits & crossed) == 0 && HasRuns(bits, length, clue))
+                {
+                    fitting++;
+                    fillingCell += bits >> cell & 1;
+                }
+            }
+
+            Assert.Equal(fillingCell / (double)fitting, density.Share(clue, line, cell), 9);
         }
+    }
+
+    // Whether the set bits of a line's picture, read from bit 0, make exactly the runs of the clue in order.
+    private static bool HasRuns(int bits, int length, int[] clue)
+    {
+        int run = 0, index = 0;
+        for (var i = 0; i <= length; i++)
+        {
+            if (i < length && (bits >> i & 1) == 1)
+            {
+                run++;
+            }
+            else if (run > 0)
+            {
+                if (index == clue.Length || clue[index] != run)
+                {
+                    return false;
+                }
+
+                index++;
+                run = 0;
+            }
+        }
+
+        return index == clue.Length;
     }
 }
