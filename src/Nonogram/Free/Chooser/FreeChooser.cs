@@ -156,8 +156,14 @@ public sealed class FreeChooser : Component
         var (size, gradeAt) = (sizeIndex, gradeIndex);
         if (ColourChoices[coloursIndex] is > 1 and var colours)
         {
-            Start("Making a colour puzzle", _ => ColourGenerator.Generate(w, h, colours, GeneratedDensity, number, grade), made =>
+            Start("Making a colour puzzle", cancel => MadeInTime(() => ColourGenerator.GenerateUntilStopped(w, h, colours, GeneratedDensity, number, grade, cancel)), made =>
             {
+                if (made is null)
+                {
+                    Say(string.Create(CultureInfo.InvariantCulture, $"No {w}x{h} puzzle in {colours} colours turned up in time: try another seed, fewer colours or a smaller size."));
+                    return;
+                }
+
                 var source = string.Create(CultureInfo.InvariantCulture, $"Generated {w}x{h}, {colours} colours, {made.Grade.ToString().ToLowerInvariant()}, seed {made.Seed}");
                 if (!made.MetWish)
                 {
@@ -259,6 +265,20 @@ public sealed class FreeChooser : Component
             Done("");
             done(made);
         });
+    }
+
+    /// <summary>The puzzle made, or null when the budget ended before any was.</summary>
+    private static T? MadeInTime<T>(Func<T> make)
+        where T : class
+    {
+        try
+        {
+            return make();
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
     }
 
     private void Done(string text)

@@ -26,7 +26,15 @@ public static class ColourGenerator
 
     private const double DensityStep = 0.03;
 
-    public static ColourGeneratedPuzzle Generate(int width, int height, int colours, double density, ulong seed, Grade? grade = null)
+    public static ColourGeneratedPuzzle Generate(int width, int height, int colours, double density, ulong seed, Grade? grade = null) =>
+        GenerateUntilStopped(width, height, colours, density, seed, grade, CancellationToken.None);
+
+    /// <summary>
+    /// Makes a puzzle. Once <paramref name="cancel"/> fires it stops at the next picture tried and gives the last puzzle
+    /// made (whose grade may then miss the one asked for), or, when none was made yet, throws
+    /// <see cref="OperationCanceledException"/>.
+    /// </summary>
+    public static ColourGeneratedPuzzle GenerateUntilStopped(int width, int height, int colours, double density, ulong seed, Grade? grade, CancellationToken cancel)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, Generator.MinSize);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(width, Puzzle.MaxSize);
@@ -47,6 +55,11 @@ public static class ColourGenerator
         var fill = density;
         for (var attempt = 0; ; attempt++)
         {
+            if (cancel.IsCancellationRequested)
+            {
+                return last ?? throw new OperationCanceledException(cancel);
+            }
+
             for (var r = 0; r < height; r++)
             {
                 for (var c = 0; c < width; c++)
@@ -55,7 +68,7 @@ public static class ColourGenerator
                 }
             }
 
-            for (var change = 0; change <= changesAllowed; change++)
+            for (var change = 0; change <= changesAllowed && !cancel.IsCancellationRequested; change++)
             {
                 var puzzle = ColourPuzzle.FromPicture(picture, inks);
                 var lineSolved = ColourSolver.LineLogic(puzzle, out var board);

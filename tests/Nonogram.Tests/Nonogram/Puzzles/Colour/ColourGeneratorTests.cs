@@ -34,4 +34,13 @@ public class ColourGeneratorTests
         Assert.False(ColourSolver.LineLogic(made.Puzzle, out _));
         Assert.Equal((Verdict.One, true, Grade.Master), (result.Verdict, result.LogicSolvable, result.Grade));
     }
+
+    [Fact]
+    public void A_generation_told_to_stop_before_it_made_a_puzzle_stops_at_once()
+    {
+        using var stopped = new CancellationTokenSource();
+        stopped.Cancel();
+
+        Assert.ThrowsAny<OperationCanceledException>(() => ColourGenerator.GenerateUntilStopped(99, 99, 4, 0.5, 6, Grade.Master, stopped.Token));
+    }
 }
