@@ -31,7 +31,7 @@ public static class SolverFigures
             Random25(output);
         }
 
-        if (part.StartsWith("boards25:", StringComparison.Ordinal) || part.StartsWith("boards30:", StringComparison.Ordinal))
+        if (part.StartsWith("boards25:", StringComparison.Ordinal) || part.StartsWith("boards30:", StringComparison.Ordinal) || part.StartsWith("first30:", StringComparison.Ordinal))
         {
             Boards(output, part);
         }
@@ -124,14 +124,15 @@ public static class SolverFigures
     private static void Boards(TextWriter output, string part)
     {
         var side = part.StartsWith("boards25:", StringComparison.Ordinal) ? 25 : 30;
+        var wanted = side == 25 || part.StartsWith("first30:", StringComparison.Ordinal) ? 1 : 2;
         long guesses = 0;
         var total = Stopwatch.StartNew();
-        foreach (var text in part[9..].Split(','))
+        foreach (var text in part[(part.IndexOf(':', StringComparison.Ordinal) + 1)..].Split(','))
         {
             var i = int.Parse(text, CultureInfo.InvariantCulture);
             var clock = Stopwatch.StartNew();
             using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            var result = Solver.Solve(SetBoard(side, i), SearchLimits.For(limit.Token), maxSolutions: side == 25 ? 1 : 2);
+            var result = Solver.Solve(SetBoard(side, i), SearchLimits.For(limit.Token), maxSolutions: wanted);
             guesses += result.Guesses;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"board {i}: {result.Verdict}, {clock.Elapsed.TotalMilliseconds:F1} ms, {result.Guesses} guesses, {result.LineSolves} lines"));
         }

@@ -28,14 +28,34 @@ public static class Solver
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         limits ??= SearchLimits.Default;
         var board = new Propagator(puzzle, limits);
-        var search = new Search(board, maxSolutions);
         board.QueueAll();
-        if (board.Propagate())
+        var consistent = board.Propagate();
+
+        // Boards whose lines all fit a word learn from their contradictions; longer lines keep the plain search.
+        List<Cell[]> solutions;
+        long guesses;
+        if (board.WordLines)
         {
-            search.Run();
+            var search = new LearningSearch(board, maxSolutions);
+            if (consistent)
+            {
+                search.Run();
+            }
+
+            (solutions, guesses) = (search.Solutions, search.Guesses);
+        }
+        else
+        {
+            var search = new Search(board, maxSolutions);
+            if (consistent)
+            {
+                search.Run();
+            }
+
+            (solutions, guesses) = (search.Solutions, search.Guesses);
         }
 
-        var found = search.Solutions.ConvertAll(solution => Picture(solution, puzzle.Width, puzzle.Height));
+        var found = solutions.ConvertAll(solution => Picture(solution, puzzle.Width, puzzle.Height));
         var verdict = found.Count >= 2 ? Verdict.Several
             : board.Stopped ? Verdict.Undecided
             : found.Count == 1 ? Verdict.One
@@ -44,7 +64,7 @@ public static class Solver
         var logic = verdict == Verdict.One && maxSolutions > 1
             ? new Grader(puzzle, limits).Run(out _)
             : new LogicResult(false, verdict == Verdict.None, null, 0, null);
-        return new SolveResult(verdict, found, logic, board.LineSolves) { Guesses = search.Guesses };
+        return new SolveResult(verdict, found, logic, board.LineSolves) { Guesses = guesses };
     }
 
     /// <summary>Whether line logic alone, run to a fixed point, fills the whole board; the board it reached row by row.</summary>

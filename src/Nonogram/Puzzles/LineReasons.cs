@@ -1,0 +1,86 @@
+namespace Nonogram.Puzzles;
+
+/// <summary>
+/// Why the line solver settled a cell or found its line impossible, in as few of the line's cells as it can: from
+/// the cells the line held before that solve, each is dropped in turn (the latest set first, so the reason rests on
+/// older cells) and the line solved again; a cell the answer still holds without stays out of the reason. What is
+/// left are the cells that matter, on lines of a word's length (solved word-wide, a few dozen operations a try).
+/// </summary>
+internal sealed class LineReasons(Propagator board)
+{
+    private readonly ulong[] tables = new ulong[BitLineSolver.ScratchLength];
+    private readonly int[] order = new int[BitLineSolver.MaxLength];
+    private readonly int[] cells = new int[BitLineSolver.MaxLength];
+
+    /// <summary>
+    /// Adds to <paramref name="reason"/> the literals of line <paramref name="id"/> set before trail place
+    /// <paramref name="before"/> that alone make the line impossible (<paramref name="target"/> -1) or settle the
+    /// cell <paramref name="target"/> to the value it holds.
+    /// </summary>
+    public void Explain(int id, int before, int target, List<int> reason)
+    {
+        int width = board.Width, height = board.Height;
+        var isRow = id < height;
+        var (start, stride, length) = isRow ? (id * width, 1, width) : (id - height, width, height);
+        var cellsNow = board.Board;
+        ulong filled = 0, crossed = 0;
+        var known = 0;
+        var at = -1;
+        for (var i = 0; i < length; i++)
+        {
+            var cell = start + (i * stride);
+            cells[i] = cell;
+            if (cell == target)
+            {
+                at = i;
+            }
+
+            if (cellsNow[cell] == Cell.Unknown || board.PositionOf(cell) >= before)
+            {
+                continue;
+            }
+
+            (cellsNow[cell] == Cell.Filled ? ref filled : ref crossed) |= 1UL << i;
+
+            // Latest first: kept in order of falling trail place.
+            var place = known++;
+            while (place > 0 && board.PositionOf(cells[order[place - 1]]) < board.PositionOf(cell))
+            {
+                order[place] = order[place - 1];
+                place--;
+            }
+
+            order[place] = i;
+        }
+
+        var clue = board.Clue(id);
+        var wantFilled = target >= 0 && cellsNow[target] == Cell.Filled;
+        for (var k = 0; k < known; k++)
+        {
+            var bit = 1UL << order[k];
+            if (Holds(clue, length, filled & ~bit, crossed & ~bit, at, wantFilled))
+            {
+                filled &= ~bit;
+                crossed &= ~bit;
+            }
+        }
+
+        for (var bits = filled | crossed; bits != 0; bits &= bits - 1)
+        {
+            var i = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            reason.Add(Nogoods.Literal(cells[i], (filled >> i & 1) != 0 ? Cell.Filled : Cell.Crossed));
+        }
+    }
+
+    /// <summary>Whether the line with these cells is impossible (at -1) or settles cell <paramref name="at"/> as wanted.</summary>
+    private bool Holds(ReadOnlySpan<int> clue, int length, ulong filled, ulong crossed, int at, bool wantFilled)
+    {
+        var consistent = BitLineSolver.Solve(clue, length, ref filled, ref crossed, tables);
+        if (at < 0)
+        {
+            return !consistent;
+        }
+
+        return consistent && ((wantFilled ? filled : crossed) >> at & 1) != 0;
+    }
+}
