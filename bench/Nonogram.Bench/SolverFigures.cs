@@ -183,6 +183,8 @@ public static class SolverFigures
             several += result.Verdict == Verdict.Several ? 1 : 0;
         }
 
+        var slow = Enumerable.Range(0, times.Count).Where(i => times[i] > 1000).Select(i => string.Create(CultureInfo.InvariantCulture, $"{i}:{times[i] / 1000:F1}s"));
+        output.WriteLine($"boards over 1 s: {string.Join(" ", slow)}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"500 random 30x30 (50% black), uniqueness proved: {unique} unique, {several} several, {500 - unique - several} undecided after {BoardLimit.TotalSeconds:F0} s; {times.Count(t => t > 3000)} over 3 s; {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
     }
 

@@ -24,6 +24,36 @@ internal sealed class GuessChoice
         crossedCounts = new int[board.Width * board.Height];
         density = new LineDensity(Math.Max(board.Width, board.Height));
         line = new Cell[board.Height];
+        activity = new double[board.Width * board.Height];
+    }
+
+    private readonly double[] activity;
+    private double bump = 1;
+    private double highest = 1;
+
+    /// <summary>How much a cell's part in recent contradictions weighs beside its probes (0: not at all).</summary>
+    public double ActivityWeight { get; set; }
+
+    /// <summary>The cell was in a learned nogood: it weighs more in the choice, the newest contradictions most.</summary>
+    public void Bump(int cell)
+    {
+        activity[cell] += bump;
+        highest = Math.Max(highest, activity[cell]);
+    }
+
+    /// <summary>After each contradiction learned from: older bumps count for less.</summary>
+    public void Decay()
+    {
+        bump *= 1.05;
+        if (bump > 1e100)
+        {
+            for (var i = 0; i < activity.Length; i++)
+            {
+                activity[i] *= 1e-100;
+            }
+
+            (bump, highest) = (bump * 1e-100, highest * 1e-100);
+        }
     }
 
     /// <summary>Whether the search has started again at least once.</summary>
@@ -48,7 +78,7 @@ internal sealed class GuessChoice
                 continue;
             }
 
-            var score = (filledCounts[cell] + 1.0) * (crossedCounts[cell] + 1.0);
+            var score = (filledCounts[cell] + 1.0) * (crossedCounts[cell] + 1.0) * (1 + (ActivityWeight * activity[cell] / highest));
             if (Shaken)
             {
                 score *= 1 + (random.NextDouble() * 0.5);

@@ -112,7 +112,7 @@ internal sealed class LearningProbe
                 return ProbeOutcome.Contradiction;
             }
 
-            if (filled && crossed && (filledHolds || crossedHolds || !Agree(mark)))
+            if (filled && crossed && (filledHolds || crossedHolds || !Agree(cell, mark)))
             {
                 board.Undo(mark);
                 continue;
@@ -193,7 +193,7 @@ internal sealed class LearningProbe
     /// With the crossed side on the board and the filled side remembered: when the two agree on cells, leaves only
     /// those set (propagated, each resting on the guesses standing) and answers true.
     /// </summary>
-    private bool Agree(int mark)
+    private bool Agree(int cell, int mark)
     {
         agreed.Clear();
         values.Clear();
@@ -212,14 +212,34 @@ internal sealed class LearningProbe
             return false;
         }
 
-        board.Undo(mark);
+        // What both sides rest on (from before the probe) is the reason of every cell they agree on: with it, either
+        // side sets them. The crossed side is on the board; the filled side is run again to follow it back too.
         scratch.Clear();
-        for (var level = 1; level <= board.Level; level++)
+        for (var i = 0; i < agreed.Count; i++)
         {
-            scratch.Add(GuessAt(level));
+            scratch.Add(Nogoods.Literal(agreed[i], values[i]));
         }
 
-        var why = nogoods.AddReason(CollectionsMarshal.AsSpan(scratch));
+        crossedReason.Clear();
+        analysis.Cut(mark, scratch, crossedReason);
+        board.Undo(mark);
+        board.Set(cell, Cell.Filled);
+        filledReason.Clear();
+        if (board.Propagate())
+        {
+            analysis.Cut(mark, scratch, filledReason);
+            filledReason.AddRange(crossedReason);
+        }
+        else
+        {
+            for (var level = 1; level <= board.Level; level++)
+            {
+                filledReason.Add(GuessAt(level));
+            }
+        }
+
+        board.Undo(mark);
+        var why = nogoods.AddReason(CollectionsMarshal.AsSpan(filledReason));
         for (var i = 0; i < agreed.Count; i++)
         {
             board.Set(agreed[i], values[i], Because.Probe, why);

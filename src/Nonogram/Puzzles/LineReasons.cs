@@ -12,6 +12,11 @@ internal sealed class LineReasons(Propagator board)
     private readonly int[] order = new int[BitLineSolver.MaxLength];
     private readonly int[] cells = new int[BitLineSolver.MaxLength];
 
+    // The reasons found lately, by line, cells and what was settled: probing meets the same lines in the same states.
+    private readonly Answer[] answers = new Answer[1 << 17];
+
+
+
     /// <summary>
     /// Adds to <paramref name="reason"/> the literals of line <paramref name="id"/> set before trail place
     /// <paramref name="before"/> that alone make the line impossible (<paramref name="target"/> -1) or settle the
@@ -23,7 +28,7 @@ internal sealed class LineReasons(Propagator board)
         var isRow = id < height;
         var (start, stride, length) = isRow ? (id * width, 1, width) : (id - height, width, height);
         var cellsNow = board.Board;
-        ulong filled = 0, crossed = 0;
+        ulong filled = 0, crossed = 0, fixedCells = 0;
         var known = 0;
         var at = -1;
         for (var i = 0; i < length; i++)
@@ -41,6 +46,12 @@ internal sealed class LineReasons(Propagator board)
             }
 
             (cellsNow[cell] == Cell.Filled ? ref filled : ref crossed) |= 1UL << i;
+            if (board.LevelAt(board.PositionOf(cell)) == 0)
+            {
+                // Cells of the root's board hold for good: they stay in the line and never count in a reason.
+                fixedCells |= 1UL << i;
+                continue;
+            }
 
             // Latest first: kept in order of falling trail place.
             var place = known++;
@@ -55,17 +66,30 @@ internal sealed class LineReasons(Propagator board)
 
         var clue = board.Clue(id);
         var wantFilled = target >= 0 && cellsNow[target] == Cell.Filled;
-        for (var k = 0; k < known; k++)
+        var what = ((at + 1) * 2) + (wantFilled ? 1 : 0);
+        var hash = (filled * 0x9E3779B97F4A7C15UL) ^ (crossed * 0xC2B2AE3D27D4EB4FUL) ^ ((ulong)((id * 128) + what) * 0x165667B19E3779F9UL);
+        ref var entry = ref answers[(int)(hash >> 40) & (answers.Length - 1)];
+        if (entry.Id == id + 1 && entry.What == what && entry.Filled == filled && entry.Crossed == crossed)
         {
-            var bit = 1UL << order[k];
-            if (Holds(clue, length, filled & ~bit, crossed & ~bit, at, wantFilled))
+            (filled, crossed) = (entry.ReasonFilled, entry.ReasonCrossed);
+        }
+        else
+        {
+            var (wasFilled, wasCrossed) = (filled, crossed);
+            for (var k = 0; k < known; k++)
             {
-                filled &= ~bit;
-                crossed &= ~bit;
+                var bit = 1UL << order[k];
+                if (Holds(clue, length, filled & ~bit, crossed & ~bit, at, wantFilled))
+                {
+                    filled &= ~bit;
+                    crossed &= ~bit;
+                }
             }
+
+            entry = new Answer(id + 1, what, wasFilled, wasCrossed, filled, crossed);
         }
 
-        for (var bits = filled | crossed; bits != 0; bits &= bits - 1)
+        for (var bits = (filled | crossed) & ~fixedCells; bits != 0; bits &= bits - 1)
         {
             var i = System.Numerics.BitOperations.TrailingZeroCount(bits);
             reason.Add(Nogoods.Literal(cells[i], (filled >> i & 1) != 0 ? Cell.Filled : Cell.Crossed));
@@ -83,4 +107,6 @@ internal sealed class LineReasons(Propagator board)
 
         return consistent && ((wantFilled ? filled : crossed) >> at & 1) != 0;
     }
+
+    private readonly record struct Answer(int Id, int What, ulong Filled, ulong Crossed, ulong ReasonFilled, ulong ReasonCrossed);
 }

@@ -31,10 +31,12 @@ public static class Solver
         board.QueueAll();
         var consistent = board.Propagate();
 
-        // Boards whose lines all fit a word learn from their contradictions; longer lines keep the plain search.
+        // Telling one picture from several, boards whose lines all fit a word learn from their contradictions. Looking
+        // for one picture (or on longer lines) the plain search is quicker: most of its time goes where a picture is,
+        // and there a node of its own costs less than half of one that keeps reasons.
         List<Cell[]> solutions;
         long guesses;
-        if (board.WordLines)
+        if (board.WordLines && maxSolutions > 1)
         {
             var search = new LearningSearch(board, maxSolutions);
             if (consistent)
