@@ -54,6 +54,167 @@ public class BruteForceTests
         }
     }
 
+    [Theory]
+    [InlineData(10, 0.5, 5000UL)]
+    [InlineData(12, 0.5, 6000UL)]
+    [InlineData(11, 0.45, 7000UL)]
+    public void Telling_one_picture_from_several_agrees_with_counting_on_boards_that_need_guesses(int side, double black, ulong firstSeed)
+    {
+        // Boards of this size often need guesses, so the search learns from contradictions and jumps back over
+        // guesses: a nogood or a jump that cut off a picture would show as a count the search does not reach.
+        var guessed = new int[3];
+        for (var seed = firstSeed; seed < firstSeed + 120; seed++)
+        {
+            var puzzle = RandomPuzzle(side, black, seed);
+            var count = CountPruned(puzzle, 3);
+            var result = Solver.Solve(puzzle, SearchLimits.Unlimited);
+
+            var expected = count == 0 ? Verdict.None : count == 1 ? Verdict.One : Verdict.Several;
+            Assert.True(expected == result.Verdict, $"seed {seed}: {count} boards fit but the search says {result.Verdict}");
+            Assert.Equal(Math.Min(count, 2), result.Solutions.Count);
+            Assert.All(result.Solutions, solution => Assert.True(puzzle.Fits(solution)));
+            Assert.Equal(result.Solutions.Count, result.Solutions.Select(Grids.Text).Distinct().Count());
+            guessed[(int)expected] += result.Guesses > 0 ? 1 : 0;
+        }
+
+        // Puzzles with several pictures among them were told apart only by guessing.
+        Assert.True(guessed[(int)Verdict.Several] > 0, $"guessed on {string.Join(", ", guessed)} (none, one, several)");
+    }
+
+    [Theory]
+    [InlineData(-1, -1, Verdict.One)]
+    [InlineData(0, 1, Verdict.None)]
+    [InlineData(0, 8, Verdict.None)]
+    [InlineData(1, 2, Verdict.None)]
+    [InlineData(4, 7, Verdict.None)]
+    [InlineData(2, 4, Verdict.One)]
+    public void Puzzles_that_probing_leaves_open_get_the_verdict_counting_gives(int first, int second, Verdict verdict)
+    {
+        // 5-Dom (11x11, one picture that only guessing finds) with two rows' clues swapped (rows 2 and 4 have the
+        // same clue): the others have no picture and take guesses to show it, the search learning from each contradiction; a nogood that held a picture wrongly
+        // impossible would end one of them "none" too early.
+        List<int[]> rows = [[3], [1]];
+        List<int[]> columns = [[1], [1]];
+        for (var i = 1; i < 5; i++)
+        {
+            rows.AddRange([[3, 1], [1]]);
+            columns.AddRange([[1, 3], [1]]);
+        }
+
+        rows.Add([1]);
+        columns.Add([3]);
+        if (first >= 0)
+        {
+            (rows[first], rows[second]) = (rows[second], rows[first]);
+        }
+
+        var puzzle = new Puzzle(rows, columns);
+        var count = CountPruned(puzzle, 3);
+        var result = Solver.Solve(puzzle, SearchLimits.Unlimited);
+
+        Assert.Equal(verdict, count == 0 ? Verdict.None : count == 1 ? Verdict.One : Verdict.Several);
+        Assert.Equal(verdict, result.Verdict);
+        Assert.True(result.Guesses > 0);
+        Assert.All(result.Solutions, solution => Assert.True(puzzle.Fits(solution)));
+    }
+
+    /// <summary>A random picture's clues, with two columns' clues swapped on every third seed (often unsolvable).</summary>
+    private static Puzzle RandomPuzzle(int side, double black, ulong seed)
+    {
+        var random = new Pcg32(seed);
+        var picture = new bool[side, side];
+        for (var i = 0; i < side * side; i++)
+        {
+            picture[i / side, i % side] = random.NextDouble() < black;
+        }
+
+        var drawn = Puzzle.FromPicture(picture);
+        var rows = Enumerable.Range(0, side).Select(r => drawn.RowClue(r).ToArray()).ToList();
+        var columns = Enumerable.Range(0, side).Select(c => drawn.ColumnClue(c).ToArray()).ToList();
+        if (seed % 3 == 0)
+        {
+            (columns[1], columns[side - 2]) = (columns[side - 2], columns[1]);
+        }
+
+        return new Puzzle(rows, columns);
+    }
+
+    /// <summary>
+    /// As <see cref="Count"/>, but each row placed only while every column so far can still meet its clue (its
+    /// finished runs are the clue's first ones, the open run no longer than the next), so boards up to 8x8 count quickly.
+    /// </summary>
+    private static int CountPruned(Puzzle puzzle, int limit)
+    {
+        int width = puzzle.Width, height = puzzle.Height;
+        var choices = Enumerable.Range(0, height).Select(r => Enumerable.Range(0, 1 << width)
+            .Where(bits => Clue.Of(Row(bits, width)).AsSpan().SequenceEqual(puzzle.RowClue(r))).ToList()).ToList();
+        var picture = new bool[height, width];
+        var count = 0;
+        bool ColumnsHold(int rows)
+        {
+            for (var c = 0; c < width; c++)
+            {
+                var clue = puzzle.ColumnClue(c);
+                var (run, done) = (0, 0);
+                for (var r = 0; r < rows; r++)
+                {
+                    if (picture[r, c])
+                    {
+                        run++;
+                        continue;
+                    }
+
+                    if (run > 0)
+                    {
+                        if (done >= clue.Length || clue[done] != run)
+                        {
+                            return false;
+                        }
+
+                        (done, run) = (done + 1, 0);
+                    }
+                }
+
+                if (run > 0 && (done >= clue.Length || run > clue[done]))
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+
+        void Place(int row)
+        {
+            if (count >= limit)
+            {
+                return;
+            }
+
+            if (row == height)
+            {
+                count += puzzle.Fits(picture) ? 1 : 0;
+                return;
+            }
+
+            foreach (var bits in choices[row])
+            {
+                for (var c = 0; c < width; c++)
+                {
+                    picture[row, c] = (bits >> c & 1) == 1;
+                }
+
+                if (ColumnsHold(row + 1))
+                {
+                    Place(row + 1);
+                }
+            }
+        }
+
+        Place(0);
+        return count;
+    }
+
     /// <summary>A random picture's row clues with its columns, the last two columns' clues swapped on every third seed (often unsolvable).</summary>
     private static Puzzle Random5x5(double black, ulong seed, out bool[,] picture)
     {
