@@ -8,7 +8,6 @@ namespace Nonogram.Puzzles;
 /// </summary>
 internal sealed class LineReasons(Propagator board)
 {
-    private readonly ulong[] tables = new ulong[BitLineSolver.ScratchLength];
     private readonly int[] order = new int[BitLineSolver.MaxLength];
     private readonly int[] cells = new int[BitLineSolver.MaxLength];
 
@@ -96,16 +95,18 @@ internal sealed class LineReasons(Propagator board)
         }
     }
 
-    /// <summary>Whether the line with these cells is impossible (at -1) or settles cell <paramref name="at"/> as wanted.</summary>
-    private bool Holds(ReadOnlySpan<int> clue, int length, ulong filled, ulong crossed, int at, bool wantFilled)
+    /// <summary>
+    /// Whether the line with these cells is impossible (at -1) or settles cell <paramref name="at"/> as wanted: the
+    /// line with that cell the other way is impossible.
+    /// </summary>
+    private static bool Holds(ReadOnlySpan<int> clue, int length, ulong filled, ulong crossed, int at, bool wantFilled)
     {
-        var consistent = BitLineSolver.Solve(clue, length, ref filled, ref crossed, tables);
-        if (at < 0)
+        if (at >= 0)
         {
-            return !consistent;
+            (wantFilled ? ref crossed : ref filled) |= 1UL << at;
         }
 
-        return consistent && ((wantFilled ? filled : crossed) >> at & 1) != 0;
+        return !BitLineSolver.Fits(clue, length, filled, crossed);
     }
 
     private readonly record struct Answer(int Id, int What, ulong Filled, ulong Crossed, ulong ReasonFilled, ulong ReasonCrossed);
