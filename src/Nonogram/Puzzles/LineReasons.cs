@@ -10,6 +10,7 @@ internal sealed class LineReasons(Propagator board)
 {
     private readonly int[] order = new int[BitLineSolver.MaxLength];
     private readonly int[] cells = new int[BitLineSolver.MaxLength];
+    private readonly int[] places = new int[BitLineSolver.MaxLength];
 
     // The reasons found lately, by line, cells and what was settled: probing meets the same lines in the same states.
     private readonly Answer[] answers = new Answer[1 << 17];
@@ -45,22 +46,16 @@ internal sealed class LineReasons(Propagator board)
             }
 
             (cellsNow[cell] == Cell.Filled ? ref filled : ref crossed) |= 1UL << i;
-            if (board.LevelAt(board.PositionOf(cell)) == 0)
+            var place = board.PositionOf(cell);
+            if (board.LevelAt(place) == 0)
             {
                 // Cells of the root's board hold for good: they stay in the line and never count in a reason.
                 fixedCells |= 1UL << i;
                 continue;
             }
 
-            // Latest first: kept in order of falling trail place.
-            var place = known++;
-            while (place > 0 && board.PositionOf(cells[order[place - 1]]) < board.PositionOf(cell))
-            {
-                order[place] = order[place - 1];
-                place--;
-            }
-
-            order[place] = i;
+            places[known] = place;
+            order[known++] = i;
         }
 
         var clue = board.Clue(id);
@@ -75,6 +70,20 @@ internal sealed class LineReasons(Propagator board)
         else
         {
             var (wasFilled, wasCrossed) = (filled, crossed);
+
+            // Latest first: in order of falling trail place.
+            for (var k = 1; k < known; k++)
+            {
+                var (place, i) = (places[k], order[k]);
+                var j = k;
+                for (; j > 0 && places[j - 1] < place; j--)
+                {
+                    (places[j], order[j]) = (places[j - 1], order[j - 1]);
+                }
+
+                (places[j], order[j]) = (place, i);
+            }
+
             for (var k = 0; k < known; k++)
             {
                 var bit = 1UL << order[k];
