@@ -30,6 +30,7 @@ internal sealed class Propagator
     private readonly ulong[] rowCrossed;
     private readonly ulong[] columnFilled;
     private readonly ulong[] columnCrossed;
+    private readonly bool reasons;
     private readonly int[] position;
     private readonly Because[] because;
     private readonly int[] cause;
@@ -48,11 +49,6 @@ internal sealed class Propagator
         clues = [.. puzzle.Rows, .. puzzle.Columns];
         board = new Cell[width * height];
         trail = new int[width * height];
-        position = new int[width * height];
-        because = new Because[width * height];
-        cause = new int[width * height];
-        batch = new int[width * height];
-        level = new int[width * height];
         queue = new int[width + height];
         queued = new bool[width + height];
         line = new Cell[Math.Max(width, height)];
@@ -66,6 +62,11 @@ internal sealed class Propagator
         (rowFilled, rowCrossed) = width <= BitLineSolver.MaxLength ? (new ulong[height], new ulong[height]) : ([], []);
         (columnFilled, columnCrossed) = height <= BitLineSolver.MaxLength ? (new ulong[width], new ulong[width]) : ([], []);
         masks = rowFilled.Length + columnFilled.Length > 0;
+
+        // Why each cell was set is kept only where a search may learn from it: boards whose lines all fit a word.
+        reasons = WordLines;
+        var kept = reasons ? width * height : 0;
+        (position, because, cause, batch, level) = (new int[kept], new Because[kept], new int[kept], new int[kept], new int[kept]);
 
         // Sixteen slots a cell, from 256 to 8192 (a 25x25 search), a few hundred kilobytes at most: small enough to
         // stay near the processor, large enough to hold the lines a node's probes meet.
@@ -147,7 +148,11 @@ internal sealed class Propagator
             return board[cell] == value;
         }
 
-        (because[trailLength], cause[trailLength]) = (why, reason);
+        if (reasons)
+        {
+            (because[trailLength], cause[trailLength]) = (why, reason);
+        }
+
         Assign(cell, value);
         Enqueue(cell / width);
         Enqueue(height + (cell % width));
@@ -167,7 +172,7 @@ internal sealed class Propagator
         while (trailLength > mark)
         {
             var cell = trail[--trailLength];
-            if (because[trailLength] == Because.Probe)
+            if (reasons && because[trailLength] == Because.Probe)
             {
                 Nogoods?.DropReasons(cause[trailLength]);
             }
@@ -276,13 +281,11 @@ internal sealed class Propagator
 
             if (isRow)
             {
-                (because[trailLength], cause[trailLength]) = (Because.Line, id);
                 Assign((id * width) + i, result[i]);
                 Enqueue(height + i);
             }
             else
             {
-                (because[trailLength], cause[trailLength]) = (Because.Line, id);
                 Assign((i * width) + id - height, result[i]);
                 Enqueue(i);
             }
@@ -314,13 +317,21 @@ internal sealed class Propagator
             var value = (filled >> i & 1) != 0 ? Cell.Filled : Cell.Crossed;
             if (isRow)
             {
-                (because[trailLength], cause[trailLength]) = (Because.Line, id);
+                if (reasons)
+                {
+                    (because[trailLength], cause[trailLength]) = (Because.Line, id);
+                }
+
                 Assign((index * width) + i, index, i, value);
                 Enqueue(height + i);
             }
             else
             {
-                (because[trailLength], cause[trailLength]) = (Because.Line, id);
+                if (reasons)
+                {
+                    (because[trailLength], cause[trailLength]) = (Because.Line, id);
+                }
+
                 Assign((i * width) + index, i, index, value);
                 Enqueue(i);
             }
@@ -334,9 +345,13 @@ internal sealed class Propagator
     private void Assign(int cell, int row, int column, Cell value)
     {
         board[cell] = value;
-        position[cell] = trailLength;
-        batch[trailLength] = solving;
-        level[trailLength] = Level;
+        if (reasons)
+        {
+            position[cell] = trailLength;
+            batch[trailLength] = solving;
+            level[trailLength] = Level;
+        }
+
         trail[trailLength++] = cell;
         Unknown--;
         Mark(row, column, value);
