@@ -27,46 +27,24 @@ public static class Solver
         ArgumentNullException.ThrowIfNull(puzzle);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         limits ??= SearchLimits.Default;
-        var board = new Propagator(puzzle, limits);
-        board.QueueAll();
-        var consistent = board.Propagate();
-
-        // Telling one picture from several, boards whose lines all fit a word learn from their contradictions. Looking
-        // for one picture (or on longer lines) the plain search is quicker: most of its time goes where a picture is,
-        // and there a node of its own costs less than half of one that keeps reasons.
-        List<Cell[]> solutions;
-        long guesses;
-        if (board.WordLines && maxSolutions > 1)
-        {
-            var search = new LearningSearch(board, maxSolutions);
-            if (consistent)
-            {
-                search.Run();
-            }
-
-            (solutions, guesses) = (search.Solutions, search.Guesses);
-        }
-        else
-        {
-            var search = new Search(board, maxSolutions);
-            if (consistent)
-            {
-                search.Run();
-            }
-
-            (solutions, guesses) = (search.Solutions, search.Guesses);
-        }
+        // Telling one picture from several on lines that fit a word, the plain search and the one that learns race (see
+        // SearchRace). Looking for one picture (or on longer lines) the plain search alone: most of its time goes where
+        // a picture is, and there a node of its own costs less than half of one that keeps reasons.
+        var outcome = maxSolutions > 1 && puzzle.Width <= BitLineSolver.MaxLength && puzzle.Height <= BitLineSolver.MaxLength
+            ? SearchRace.Run(puzzle, limits, maxSolutions)
+            : SearchRace.Outcome.Of(puzzle, limits, maxSolutions, learn: false);
+        var solutions = outcome.Solutions;
 
         var found = solutions.ConvertAll(solution => Picture(solution, puzzle.Width, puzzle.Height));
         var verdict = found.Count >= 2 ? Verdict.Several
-            : board.Stopped ? Verdict.Undecided
+            : outcome.Stopped ? Verdict.Undecided
             : found.Count == 1 ? Verdict.One
             : Verdict.None;
         // One solution is proved the only one only when more were asked for; the grade is for such puzzles.
         var logic = verdict == Verdict.One && maxSolutions > 1
             ? new Grader(puzzle, limits).Run(out _)
             : new LogicResult(false, verdict == Verdict.None, null, 0, null);
-        return new SolveResult(verdict, found, logic, board.LineSolves) { Guesses = guesses };
+        return new SolveResult(verdict, found, logic, outcome.Lines) { Guesses = outcome.Guesses };
     }
 
     /// <summary>Whether line logic alone, run to a fixed point, fills the whole board; the board it reached row by row.</summary>

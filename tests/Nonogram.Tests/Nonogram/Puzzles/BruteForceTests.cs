@@ -60,21 +60,28 @@ public class BruteForceTests
     [InlineData(11, 0.45, 7000UL)]
     public void Telling_one_picture_from_several_agrees_with_counting_on_boards_that_need_guesses(int side, double black, ulong firstSeed)
     {
-        // Boards of this size often need guesses, so the search learns from contradictions and jumps back over
-        // guesses: a nogood or a jump that cut off a picture would show as a count the search does not reach.
+        // Boards of this size often need guesses, so the search that learns (checked alone too) learns from
+        // contradictions and jumps back over guesses: a nogood or a jump that cut off a picture would show as a count
+        // the search does not reach.
         var guessed = new int[3];
         for (var seed = firstSeed; seed < firstSeed + 120; seed++)
         {
             var puzzle = RandomPuzzle(side, black, seed);
             var count = CountPruned(puzzle, 3);
             var result = Solver.Solve(puzzle, SearchLimits.Unlimited);
+            var learning = SearchRace.Outcome.Of(puzzle, SearchLimits.Unlimited, 2, learn: true);
 
             var expected = count == 0 ? Verdict.None : count == 1 ? Verdict.One : Verdict.Several;
             Assert.True(expected == result.Verdict, $"seed {seed}: {count} boards fit but the search says {result.Verdict}");
             Assert.Equal(Math.Min(count, 2), result.Solutions.Count);
             Assert.All(result.Solutions, solution => Assert.True(puzzle.Fits(solution)));
             Assert.Equal(result.Solutions.Count, result.Solutions.Select(Grids.Text).Distinct().Count());
-            guessed[(int)expected] += result.Guesses > 0 ? 1 : 0;
+
+            // The search that learns, alone (the race would hide its faults behind the plain search's answer).
+            Assert.True(Math.Min(count, 2) == learning.Solutions.Count, $"seed {seed}: {count} boards fit but learning found {learning.Solutions.Count}");
+            Assert.Equal(learning.Solutions.Count, learning.Solutions.Select(cells => string.Concat(cells.Select(cell => (int)cell))).Distinct().Count());
+            Assert.All(learning.Solutions, cells => Assert.True(puzzle.Fits(Solver.Picture(cells, side, side))));
+            guessed[(int)expected] += learning.Guesses > 0 ? 1 : 0;
         }
 
         // Puzzles with several pictures among them were told apart only by guessing.
@@ -111,11 +118,15 @@ public class BruteForceTests
         var puzzle = new Puzzle(rows, columns);
         var count = CountPruned(puzzle, 3);
         var result = Solver.Solve(puzzle, SearchLimits.Unlimited);
+        var learning = SearchRace.Outcome.Of(puzzle, SearchLimits.Unlimited, 2, learn: true);
 
         Assert.Equal(verdict, count == 0 ? Verdict.None : count == 1 ? Verdict.One : Verdict.Several);
         Assert.Equal(verdict, result.Verdict);
-        Assert.True(result.Guesses > 0);
         Assert.All(result.Solutions, solution => Assert.True(puzzle.Fits(solution)));
+        Assert.Equal(Math.Min(count, 2), learning.Solutions.Count);
+        Assert.False(learning.Stopped);
+        Assert.True(learning.Guesses > 0);
+        Assert.All(learning.Solutions, cells => Assert.True(puzzle.Fits(Solver.Picture(cells, 11, 11))));
     }
 
     /// <summary>A random picture's clues, with two columns' clues swapped on every third seed (often unsolvable).</summary>
