@@ -1,7 +1,7 @@
 namespace Nonogram.Puzzles;
 
 /// <summary>
-/// Telling one picture from several on a board whose lines all fit a word: the plain search first on a small budget
+/// A search on a board whose lines all fit a word: the plain search first on a small budget
 /// (it settles most puzzles in a few milliseconds); when that is not enough, the plain search and the search that
 /// learns (<see cref="LearningSearch"/>) side by side, each on a board of its own with the caller's budget, until one
 /// of them finishes. The two are complete and sound, so either one's answer is the answer; they lose on different

@@ -27,10 +27,9 @@ public static class Solver
         ArgumentNullException.ThrowIfNull(puzzle);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         limits ??= SearchLimits.Default;
-        // Telling one picture from several on lines that fit a word, the plain search and the one that learns race (see
-        // SearchRace). Looking for one picture (or on longer lines) the plain search alone: most of its time goes where
-        // a picture is, and there a node of its own costs less than half of one that keeps reasons.
-        var outcome = maxSolutions > 1 && puzzle.Width <= BitLineSolver.MaxLength && puzzle.Height <= BitLineSolver.MaxLength
+        // On lines that fit a word the plain search and the one that learns race (see SearchRace); on longer lines the
+        // plain search goes alone.
+        var outcome = puzzle.Width <= BitLineSolver.MaxLength && puzzle.Height <= BitLineSolver.MaxLength
             ? SearchRace.Run(puzzle, limits, maxSolutions)
             : SearchRace.Outcome.Of(puzzle, limits, maxSolutions, learn: false);
         var solutions = outcome.Solutions;

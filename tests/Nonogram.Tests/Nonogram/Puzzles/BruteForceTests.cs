@@ -82,6 +82,11 @@ public class BruteForceTests
             Assert.Equal(learning.Solutions.Count, learning.Solutions.Select(cells => string.Concat(cells.Select(cell => (int)cell))).Distinct().Count());
             Assert.All(learning.Solutions, cells => Assert.True(puzzle.Fits(Solver.Picture(cells, side, side))));
             guessed[(int)expected] += learning.Guesses > 0 ? 1 : 0;
+
+            // Looking for one picture (the likelier side first), learning alone finds one exactly when one exists.
+            var one = SearchRace.Outcome.Of(puzzle, SearchLimits.Unlimited, 1, learn: true);
+            Assert.Equal(Math.Min(count, 1), one.Solutions.Count);
+            Assert.All(one.Solutions, cells => Assert.True(puzzle.Fits(Solver.Picture(cells, side, side))));
         }
 
         // Puzzles with several pictures among them were told apart only by guessing.
