@@ -134,6 +134,41 @@ public class BruteForceTests
         Assert.All(learning.Solutions, cells => Assert.True(puzzle.Fits(Solver.Picture(cells, 11, 11))));
     }
 
+    [Theory]
+    [InlineData(-1, -1)]
+    [InlineData(0, 1)]
+    [InlineData(4, 11)]
+    public void The_race_of_the_two_searches_answers_what_each_answers_alone(int first, int second)
+    {
+        // 7-Dom (15x15) and two of its rows swapped take more lines than the plain search has alone at first, so
+        // the two searches race; whichever finishes, the verdict is the one each gives alone.
+        List<int[]> rows = [[3], [1]];
+        List<int[]> columns = [[1], [1]];
+        for (var i = 1; i < 7; i++)
+        {
+            rows.AddRange([[3, 1], [1]]);
+            columns.AddRange([[1, 3], [1]]);
+        }
+
+        rows.Add([1]);
+        columns.Add([3]);
+        if (first >= 0)
+        {
+            (rows[first], rows[second]) = (rows[second], rows[first]);
+        }
+
+        var puzzle = new Puzzle(rows, columns);
+        var plain = SearchRace.Outcome.Of(puzzle, SearchLimits.Unlimited, 2, learn: false);
+        var learning = SearchRace.Outcome.Of(puzzle, SearchLimits.Unlimited, 2, learn: true);
+        var raced = Solver.Solve(puzzle, SearchLimits.Unlimited);
+
+        Assert.True(plain.Lines > 50_000, $"{plain.Lines} lines: the plain search alone would settle it before the race");
+        Assert.Equal(plain.Solutions.Count, learning.Solutions.Count);
+        Assert.Equal(plain.Solutions.Count, raced.Solutions.Count);
+        Assert.Equal(plain.Solutions.Count == 0 ? Verdict.None : plain.Solutions.Count == 1 ? Verdict.One : Verdict.Several, raced.Verdict);
+        Assert.All(raced.Solutions, solution => Assert.True(puzzle.Fits(solution)));
+    }
+
     /// <summary>A random picture's clues, with two columns' clues swapped on every third seed (often unsolvable).</summary>
     private static Puzzle RandomPuzzle(int side, double black, ulong seed)
     {
