@@ -4,7 +4,8 @@ namespace Nonogram.Puzzles;
 /// The search's choice of the cell to guess and the side to try first: the cell whose last probes settled the most on
 /// both sides; looking for one picture, the side more arrangements of its row and column take (see
 /// <see cref="LineDensity"/>), else the side that settled more. Once the search has restarted (<see cref="Shaken"/>)
-/// the scores are shaken a little and now and then the other side comes first, so runs go separate ways sooner.
+/// the scores are shaken a little and now and then the other side comes first, so runs go separate ways sooner. A
+/// search that learns also weighs each cell by its part in recent contradictions (<see cref="ActivityWeight"/>).
 /// </summary>
 internal sealed class GuessChoice
 {
