@@ -31,7 +31,7 @@ public static class SolverFigures
             Random25(output);
         }
 
-        if (part.StartsWith("boards25:", StringComparison.Ordinal) || part.StartsWith("boards30:", StringComparison.Ordinal))
+        if (part.StartsWith("boards25:", StringComparison.Ordinal) || part.StartsWith("boards30:", StringComparison.Ordinal) || part.StartsWith("first30:", StringComparison.Ordinal))
         {
             Boards(output, part);
         }
@@ -124,14 +124,15 @@ public static class SolverFigures
     private static void Boards(TextWriter output, string part)
     {
         var side = part.StartsWith("boards25:", StringComparison.Ordinal) ? 25 : 30;
+        var wanted = side == 25 || part.StartsWith("first30:", StringComparison.Ordinal) ? 1 : 2;
         long guesses = 0;
         var total = Stopwatch.StartNew();
-        foreach (var text in part[9..].Split(','))
+        foreach (var text in part[(part.IndexOf(':', StringComparison.Ordinal) + 1)..].Split(','))
         {
             var i = int.Parse(text, CultureInfo.InvariantCulture);
             var clock = Stopwatch.StartNew();
             using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            var result = Solver.Solve(SetBoard(side, i), SearchLimits.For(limit.Token), maxSolutions: side == 25 ? 1 : 2);
+            var result = Solver.Solve(SetBoard(side, i), SearchLimits.For(limit.Token), maxSolutions: wanted);
             guesses += result.Guesses;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"board {i}: {result.Verdict}, {clock.Elapsed.TotalMilliseconds:F1} ms, {result.Guesses} guesses, {result.LineSolves} lines"));
         }
@@ -182,6 +183,8 @@ public static class SolverFigures
             several += result.Verdict == Verdict.Several ? 1 : 0;
         }
 
+        var slow = Enumerable.Range(0, times.Count).Where(i => times[i] > 1000).Select(i => string.Create(CultureInfo.InvariantCulture, $"{i}:{times[i] / 1000:F1}s"));
+        output.WriteLine($"boards over 1 s: {string.Join(" ", slow)}");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"500 random 30x30 (50% black), uniqueness proved: {unique} unique, {several} several, {500 - unique - several} undecided after {BoardLimit.TotalSeconds:F0} s; {times.Count(t => t > 3000)} over 3 s; {total.Elapsed.TotalSeconds:F2} s in all, median {Median(times):F2} ms, slowest {times.Max():F1} ms (board {times.IndexOf(times.Max())})"));
     }
 

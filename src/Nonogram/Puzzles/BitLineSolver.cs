@@ -52,6 +52,33 @@ public static class BitLineSolver
     public static bool Solve(ReadOnlySpan<int> clue, int n, ref ulong filled, ref ulong crossed) =>
         Solve(clue, n, ref filled, ref crossed, stackalloc ulong[ScratchLength]);
 
+    /// <summary>
+    /// Whether the clue fits a line of <paramref name="n"/> cells with these cells set at all: the first half of
+    /// <see cref="Solve(ReadOnlySpan{int}, int, ref ulong, ref ulong, Span{ulong})"/>, about half its work.
+    /// </summary>
+    public static bool Fits(ReadOnlySpan<int> clue, int n, ulong filled, ulong crossed)
+    {
+        var positions = (1UL << (n + 1)) - 1;
+        var cells = (1UL << n) - 1;
+        var free = ~crossed & cells;
+        var open = ~filled & cells;
+        var before = filled == 0 ? positions : (1UL << (BitOperations.TrailingZeroCount(filled) + 1)) - 1;
+        for (var j = 1; j <= clue.Length; j++)
+        {
+            var run = clue[j - 1];
+            var window = ulong.MaxValue;
+            for (var t = 1; t <= run; t++)
+            {
+                window &= free << t;
+            }
+
+            var ends = window & (((before & open) << (run + 1)) | (j == 1 ? 1UL << run : 0));
+            before = FillUp(ends, open << 1) & positions;
+        }
+
+        return (before >> n & 1) != 0;
+    }
+
     /// <summary>As above, with room for the tables given by the caller (at least <see cref="ScratchLength"/> words).</summary>
     public static bool Solve(ReadOnlySpan<int> clue, int n, ref ulong filled, ref ulong crossed, Span<ulong> tables)
     {

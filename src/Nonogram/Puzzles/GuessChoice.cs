@@ -4,7 +4,8 @@ namespace Nonogram.Puzzles;
 /// The search's choice of the cell to guess and the side to try first: the cell whose last probes settled the most on
 /// both sides; looking for one picture, the side more arrangements of its row and column take (see
 /// <see cref="LineDensity"/>), else the side that settled more. Once the search has restarted (<see cref="Shaken"/>)
-/// the scores are shaken a little and now and then the other side comes first, so runs go separate ways sooner.
+/// the scores are shaken a little and now and then the other side comes first, so runs go separate ways sooner. A
+/// search that learns also weighs each cell by its part in recent contradictions (<see cref="ActivityWeight"/>).
 /// </summary>
 internal sealed class GuessChoice
 {
@@ -24,6 +25,36 @@ internal sealed class GuessChoice
         crossedCounts = new int[board.Width * board.Height];
         density = new LineDensity(Math.Max(board.Width, board.Height));
         line = new Cell[board.Height];
+        activity = new double[board.Width * board.Height];
+    }
+
+    private readonly double[] activity;
+    private double bump = 1;
+    private double highest = 1;
+
+    /// <summary>How much a cell's part in recent contradictions weighs beside its probes (0: not at all).</summary>
+    public double ActivityWeight { get; set; }
+
+    /// <summary>The cell was in a learned nogood: it weighs more in the choice, the newest contradictions most.</summary>
+    public void Bump(int cell)
+    {
+        activity[cell] += bump;
+        highest = Math.Max(highest, activity[cell]);
+    }
+
+    /// <summary>After each contradiction learned from: older bumps count for less.</summary>
+    public void Decay()
+    {
+        bump *= 1.05;
+        if (bump > 1e100)
+        {
+            for (var i = 0; i < activity.Length; i++)
+            {
+                activity[i] *= 1e-100;
+            }
+
+            (bump, highest) = (bump * 1e-100, highest * 1e-100);
+        }
     }
 
     /// <summary>Whether the search has started again at least once.</summary>
@@ -48,7 +79,7 @@ internal sealed class GuessChoice
                 continue;
             }
 
-            var score = (filledCounts[cell] + 1.0) * (crossedCounts[cell] + 1.0);
+            var score = (filledCounts[cell] + 1.0) * (crossedCounts[cell] + 1.0) * (1 + (ActivityWeight * activity[cell] / highest));
             if (Shaken)
             {
                 score *= 1 + (random.NextDouble() * 0.5);

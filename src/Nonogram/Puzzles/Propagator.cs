@@ -30,9 +30,17 @@ internal sealed class Propagator
     private readonly ulong[] rowCrossed;
     private readonly ulong[] columnFilled;
     private readonly ulong[] columnCrossed;
+    private readonly bool reasons;
+    private readonly int[] position;
+    private readonly Because[] because;
+    private readonly int[] cause;
+    private readonly int[] batch;
+    private readonly int[] level;
     private int trailLength;
     private int head;
     private int count;
+    private int watched;
+    private int solving;
 
     public Propagator(Puzzle puzzle, SearchLimits? limits = null, bool remember = true)
     {
@@ -55,6 +63,11 @@ internal sealed class Propagator
         (columnFilled, columnCrossed) = height <= BitLineSolver.MaxLength ? (new ulong[width], new ulong[width]) : ([], []);
         masks = rowFilled.Length + columnFilled.Length > 0;
 
+        // Why each cell was set is kept only where a search may learn from it: boards whose lines all fit a word.
+        reasons = WordLines;
+        var kept = reasons ? width * height : 0;
+        (position, because, cause, batch, level) = (new int[kept], new Because[kept], new int[kept], new int[kept], new int[kept]);
+
         // Sixteen slots a cell, from 256 to 8192 (a 25x25 search), a few hundred kilobytes at most: small enough to
         // stay near the processor, large enough to hold the lines a node's probes meet.
         words = remember && masks ? new WordLineCache(Math.Clamp(System.Numerics.BitOperations.Log2((uint)(width * height)) + 4, 8, 13)) : null;
@@ -64,7 +77,7 @@ internal sealed class Propagator
 
     public int Height => height;
 
-    /// <summary>The cells row by row; change them only through <see cref="Set"/>.</summary>
+    /// <summary>The cells row by row; change them only through <see cref="Set(int, Cell)"/>.</summary>
     public ReadOnlySpan<Cell> Board => board;
 
     /// <summary>Cells not yet settled.</summary>
@@ -78,6 +91,36 @@ internal sealed class Propagator
 
     /// <summary>The budget ran out or the solve was cancelled: every answer since is "undecided".</summary>
     public bool Stopped { get; private set; }
+
+    /// <summary>Learned nogoods propagated with the lines (only for a search that learns; lines of a word's length).</summary>
+    public Nogoods? Nogoods { get; set; }
+
+    /// <summary>The guesses standing: the level a cell set now is recorded at.</summary>
+    public int Level { get; set; }
+
+    /// <summary>The line whose solve failed last (rows first, then columns), or -1 when a nogood did (<see cref="ConflictNogood"/>).</summary>
+    public int ConflictLine { get; private set; } = -1;
+
+    /// <summary>The nogood whose cells all came to hold last, when <see cref="ConflictLine"/> is -1.</summary>
+    public int ConflictNogood { get; private set; } = -1;
+
+    /// <summary>Whether lines are kept as masks both ways (every line of a word's length), as learning needs.</summary>
+    public bool WordLines => rowFilled.Length > 0 && columnFilled.Length > 0;
+
+    /// <summary>The place on the trail of a cell that is set.</summary>
+    public int PositionOf(int cell) => position[cell];
+
+    /// <summary>Why the cell at a place on the trail was set.</summary>
+    public Because BecauseAt(int index) => because[index];
+
+    /// <summary>The line (for <see cref="Because.Line"/>), nogood or probe reason behind the cell at a place on the trail.</summary>
+    public int CauseAt(int index) => cause[index];
+
+    /// <summary>For a cell the line solver set: the trail's length when that solve began (its line's cells before it).</summary>
+    public int BatchAt(int index) => batch[index];
+
+    /// <summary>The level the cell at a place on the trail was set at.</summary>
+    public int LevelAt(int index) => level[index];
 
     /// <summary>The clue of a line: rows first, then columns.</summary>
     public ReadOnlySpan<int> Clue(int id) => clues[id];
@@ -95,11 +138,19 @@ internal sealed class Propagator
     }
 
     /// <summary>Sets an unknown cell and queues its two lines; false when the cell already holds the other value.</summary>
-    public bool Set(int cell, Cell value)
+    public bool Set(int cell, Cell value) => Set(cell, value, Because.Guess, -1);
+
+    /// <summary>As <see cref="Set(int, Cell)"/>, with the reason a search that learns keeps for it.</summary>
+    public bool Set(int cell, Cell value, Because why, int reason)
     {
         if (board[cell] != Cell.Unknown)
         {
             return board[cell] == value;
+        }
+
+        if (reasons)
+        {
+            (because[trailLength], cause[trailLength]) = (why, reason);
         }
 
         Assign(cell, value);
@@ -108,12 +159,24 @@ internal sealed class Propagator
         return true;
     }
 
+    /// <summary>Gives the cell at a place on the trail a new reason (a probe's trial side that turned out forced).</summary>
+    public void Explain(int index, Because why, int reason) => (because[index], cause[index]) = (why, reason);
+
+    /// <summary>The nogoods were rebuilt around the board as it stands: none waits to be looked at.</summary>
+    public void NogoodsWatched() => watched = trailLength;
+
     /// <summary>Takes back every cell set after the trail had <paramref name="mark"/> cells, and empties the queue.</summary>
     public void Undo(int mark)
     {
+        watched = Math.Min(watched, mark);
         while (trailLength > mark)
         {
             var cell = trail[--trailLength];
+            if (reasons && because[trailLength] == Because.Probe)
+            {
+                Nogoods?.DropReasons(cause[trailLength]);
+            }
+
             board[cell] = Cell.Unknown;
             if (masks)
             {
@@ -129,20 +192,36 @@ internal sealed class Propagator
     /// <summary>Solves queued lines until none is left; false on a contradiction or when stopped (see <see cref="Stopped"/>).</summary>
     public bool Propagate()
     {
-        while (count > 0)
+        while (true)
         {
+            if (Nogoods is not null && watched < trailLength)
+            {
+                if (!Nogoods.Propagate(this, ref watched, out var failed))
+                {
+                    (ConflictLine, ConflictNogood) = (-1, failed);
+                    ClearQueue();
+                    return false;
+                }
+
+                continue;
+            }
+
+            if (count == 0)
+            {
+                return true;
+            }
+
             var id = queue[head];
             head = head + 1 == queue.Length ? 0 : head + 1;
             count--;
             queued[id] = false;
             if (!SolveLine(id))
             {
+                (ConflictLine, ConflictNogood) = (id, -1);
                 ClearQueue();
                 return false;
             }
         }
-
-        return true;
     }
 
     private bool SolveLine(int id)
@@ -160,6 +239,7 @@ internal sealed class Propagator
 
         var isRow = id < height;
         var length = isRow ? width : height;
+        solving = trailLength;
         if (length <= BitLineSolver.MaxLength)
         {
             return SolveWords(id, isRow, length);
@@ -237,11 +317,21 @@ internal sealed class Propagator
             var value = (filled >> i & 1) != 0 ? Cell.Filled : Cell.Crossed;
             if (isRow)
             {
+                if (reasons)
+                {
+                    (because[trailLength], cause[trailLength]) = (Because.Line, id);
+                }
+
                 Assign((index * width) + i, index, i, value);
                 Enqueue(height + i);
             }
             else
             {
+                if (reasons)
+                {
+                    (because[trailLength], cause[trailLength]) = (Because.Line, id);
+                }
+
                 Assign((i * width) + index, i, index, value);
                 Enqueue(i);
             }
@@ -255,6 +345,13 @@ internal sealed class Propagator
     private void Assign(int cell, int row, int column, Cell value)
     {
         board[cell] = value;
+        if (reasons)
+        {
+            position[cell] = trailLength;
+            batch[trailLength] = solving;
+            level[trailLength] = Level;
+        }
+
         trail[trailLength++] = cell;
         Unknown--;
         Mark(row, column, value);

@@ -27,24 +27,23 @@ public static class Solver
         ArgumentNullException.ThrowIfNull(puzzle);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxSolutions, 1);
         limits ??= SearchLimits.Default;
-        var board = new Propagator(puzzle, limits);
-        var search = new Search(board, maxSolutions);
-        board.QueueAll();
-        if (board.Propagate())
-        {
-            search.Run();
-        }
+        // On lines that fit a word the plain search and the one that learns race (see SearchRace); on longer lines the
+        // plain search goes alone.
+        var outcome = puzzle.Width <= BitLineSolver.MaxLength && puzzle.Height <= BitLineSolver.MaxLength
+            ? SearchRace.Run(puzzle, limits, maxSolutions)
+            : SearchRace.Outcome.Of(puzzle, limits, maxSolutions, learn: false);
+        var solutions = outcome.Solutions;
 
-        var found = search.Solutions.ConvertAll(solution => Picture(solution, puzzle.Width, puzzle.Height));
+        var found = solutions.ConvertAll(solution => Picture(solution, puzzle.Width, puzzle.Height));
         var verdict = found.Count >= 2 ? Verdict.Several
-            : board.Stopped ? Verdict.Undecided
+            : outcome.Stopped ? Verdict.Undecided
             : found.Count == 1 ? Verdict.One
             : Verdict.None;
         // One solution is proved the only one only when more were asked for; the grade is for such puzzles.
         var logic = verdict == Verdict.One && maxSolutions > 1
             ? new Grader(puzzle, limits).Run(out _)
             : new LogicResult(false, verdict == Verdict.None, null, 0, null);
-        return new SolveResult(verdict, found, logic, board.LineSolves) { Guesses = search.Guesses };
+        return new SolveResult(verdict, found, logic, outcome.Lines) { Guesses = outcome.Guesses };
     }
 
     /// <summary>Whether line logic alone, run to a fixed point, fills the whole board; the board it reached row by row.</summary>
