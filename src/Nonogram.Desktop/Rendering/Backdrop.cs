@@ -7,7 +7,8 @@ namespace Nonogram.Desktop.Rendering;
 /// looking flat. It covers every pixel, so it is what a frame drawn again in part draws most of.
 /// </summary>
 /// <remarks>
-/// An opaque backdrop keeps no picture of its own colours: the gradient is painted where a frame draws it, and the
+/// An opaque backdrop keeps no picture of its own colours: the gradient, the same along each row, is kept as one
+/// column of pixels and laid across the rows a frame draws, and the
 /// highlights lighten it through one mask of the window's size, a byte a pixel (a quarter of a picture), in which they
 /// were smoothed once, whole: how much of each pixel they cover. Painted straight into a part of a frame, Skia would
 /// smooth a highlight's edge a shade differently where the part's edge cuts it; through the mask, each pixel is lit
@@ -26,6 +27,12 @@ internal sealed class Backdrop : IDisposable
 
     private SKShader? sky;
     private (SKColor, SKColor, float) skyKey;
+
+    // One column of the gradient at the window's pixels: the gradient runs down the window and is the same all along
+    // each row.
+    private SKImage? column;
+    private (SKRectI, SKMatrix, SKColor, SKColor, float) columnKey;
+    private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest);
 
     // How much of each pixel the highlights cover, smoothed whole (alpha alone, the window's size), and the window
     // pixels around each highlight.
@@ -47,7 +54,7 @@ internal sealed class Backdrop : IDisposable
         var device = SKRectI.Round(matrix.MapRect(window));
         if (top.Alpha == 255 && bottom.Alpha == 255)
         {
-            PaintGradient(canvas, top, bottom, window, canvasHeight);
+            LayRows(canvas, device, matrix, top, bottom, window, canvasHeight);
             LightThroughCoverage(canvas, device, matrix, opacity);
             return;
         }
@@ -71,9 +78,40 @@ internal sealed class Backdrop : IDisposable
         fill.Dispose();
         through.Dispose();
         sky?.Dispose();
+        column?.Dispose();
         coverageFilter?.Dispose();
         coverage?.Dispose();
         picture?.Dispose();
+    }
+
+    // Paints the gradient over the rows a frame draws: its column, painted once, laid across them (each pixel of a row
+    // takes the column's, as painting the gradient there would give it, at the cost of a copy).
+    private void LayRows(SKCanvas canvas, SKRectI device, SKMatrix matrix, SKColor top, SKColor bottom, SKRect window, float canvasHeight)
+    {
+        var key = (device, matrix, top, bottom, canvasHeight);
+        if (column is null || columnKey != key)
+        {
+            column?.Dispose();
+            using var surface = SKSurface.Create(new SKImageInfo(1, Math.Max(1, device.Height), SKColorType.Bgra8888, SKAlphaType.Premul))
+                ?? throw new InvalidOperationException($"no surface of 1 x {device.Height} pixels for the backdrop");
+            var painted = surface.Canvas;
+            painted.Translate(-device.Left, -device.Top);
+            painted.Concat(in matrix);
+            PaintGradient(painted, top, bottom, window, canvasHeight);
+            column = surface.Snapshot();
+            columnKey = key;
+        }
+
+        var drawn = SKRectI.Intersect(canvas.DeviceClipBounds, device);
+        if (drawn.Width <= 0 || drawn.Height <= 0)
+        {
+            return;
+        }
+
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(column, SKRect.Create(0, drawn.Top - device.Top, 1, drawn.Height), SKRect.Create(drawn.Left, drawn.Top, drawn.Width, drawn.Height), Nearest, null);
+        canvas.Restore();
     }
 
     // Lightens the sky by each highlight's strength where the highlights cover it, as smoothing them would, through
@@ -97,13 +135,19 @@ internal sealed class Backdrop : IDisposable
             coverageKey = (device, matrix);
         }
 
+        // Only where the frame draws: a part of a frame far from a highlight costs nothing for it.
+        var drawn = canvas.DeviceClipBounds;
         through.MaskFilter = coverageFilter;
         canvas.Save();
         canvas.ResetMatrix();
         for (var i = 0; i < Highlights.Length; i++)
         {
-            through.Color = SKColors.White.WithAlpha((byte)(Highlights[i].Alpha * opacity));
-            canvas.DrawRect(around[i], through);
+            var lit = SKRectI.Intersect(around[i], drawn);
+            if (lit.Width > 0 && lit.Height > 0)
+            {
+                through.Color = SKColors.White.WithAlpha((byte)(Highlights[i].Alpha * opacity));
+                canvas.DrawRect(lit, through);
+            }
         }
 
         canvas.Restore();
