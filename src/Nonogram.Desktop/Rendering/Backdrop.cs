@@ -24,6 +24,7 @@ internal sealed class Backdrop : IDisposable
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint through = new() { Style = SKPaintStyle.Fill };
+    private readonly SKPaint solid = new() { Style = SKPaintStyle.Fill };
 
     private SKShader? sky;
     private (SKColor, SKColor, float) skyKey;
@@ -34,11 +35,15 @@ internal sealed class Backdrop : IDisposable
     private (SKRectI, SKMatrix, SKColor, SKColor, float) columnKey;
     private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest);
 
+    // How far from a highlight's edge, in pixels, its smoothing reaches at most (a pixel, with room to spare).
+    private const float Smoothed = 2f;
+
     // How much of each pixel the highlights cover, smoothed whole (alpha alone, the window's size), and the window
     // pixels around each highlight.
     private SKImage? coverage;
     private SKMaskFilter? coverageFilter;
     private readonly SKRectI[] around = new SKRectI[Highlights.Length];
+    private readonly (float X, float Y, float Radius)[] discs = new (float, float, float)[Highlights.Length];
     private (SKRectI, SKMatrix) coverageKey;
     private SKImage? picture;
     private (SKRectI, SKMatrix, SKColor, SKColor, float, float) pictureKey;
@@ -77,6 +82,7 @@ internal sealed class Backdrop : IDisposable
     {
         fill.Dispose();
         through.Dispose();
+        solid.Dispose();
         sky?.Dispose();
         column?.Dispose();
         coverageFilter?.Dispose();
@@ -130,12 +136,15 @@ internal sealed class Backdrop : IDisposable
                 var (x, y, radius, _) = Highlights[i];
                 var reach = SKRectI.Inflate(SKRectI.Ceiling(matrix.MapRect(new SKRect(x - radius, y - radius, x + radius, y + radius)), true), 1, 1);
                 around[i] = SKRectI.Intersect(reach, device);
+                var centre = matrix.MapPoint(x, y);
+                discs[i] = (centre.X, centre.Y, radius * matrix.ScaleX);
             }
 
             coverageKey = (device, matrix);
         }
 
-        // Only where the frame draws: a part of a frame far from a highlight costs nothing for it.
+        // Only where the frame draws: a part of a frame clear of a highlight costs nothing for it, and one that lies
+        // wholly inside it (where it covers every pixel whole) is lightened evenly, as the mask would.
         var drawn = canvas.DeviceClipBounds;
         through.MaskFilter = coverageFilter;
         canvas.Save();
@@ -143,14 +152,33 @@ internal sealed class Backdrop : IDisposable
         for (var i = 0; i < Highlights.Length; i++)
         {
             var lit = SKRectI.Intersect(around[i], drawn);
-            if (lit.Width > 0 && lit.Height > 0)
+            var (x, y, radius) = discs[i];
+            if (lit.Width <= 0 || lit.Height <= 0 || Nearest2(lit, x, y) > (radius + Smoothed) * (radius + Smoothed))
             {
-                through.Color = SKColors.White.WithAlpha((byte)(Highlights[i].Alpha * opacity));
-                canvas.DrawRect(lit, through);
+                continue;
             }
+
+            var paint = Farthest2(lit, x, y) < (radius - Smoothed) * (radius - Smoothed) ? solid : through;
+            paint.Color = SKColors.White.WithAlpha((byte)(Highlights[i].Alpha * opacity));
+            canvas.DrawRect(lit, paint);
         }
 
         canvas.Restore();
+    }
+
+    // The squared distances from a point to the nearest and the farthest of a rectangle's pixels.
+    private static float Nearest2(SKRectI rect, float x, float y)
+    {
+        var dx = x - Math.Clamp(x, rect.Left, rect.Right);
+        var dy = y - Math.Clamp(y, rect.Top, rect.Bottom);
+        return (dx * dx) + (dy * dy);
+    }
+
+    private static float Farthest2(SKRectI rect, float x, float y)
+    {
+        var dx = Math.Max(Math.Abs(x - rect.Left), Math.Abs(x - rect.Right));
+        var dy = Math.Max(Math.Abs(y - rect.Top), Math.Abs(y - rect.Bottom));
+        return (dx * dx) + (dy * dy);
     }
 
     // A picture of the device's rectangle with the highlights smoothed whole in it: how much of each pixel they cover

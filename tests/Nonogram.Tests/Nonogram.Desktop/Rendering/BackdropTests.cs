@@ -34,6 +34,15 @@ public sealed class BackdropTests
             parts.Add(new SKRectI(x + 7, x % height, Math.Min(width, x + 48), Math.Min(height, (x % height) + 61)));
         }
 
+        // And small cells all over: some wholly inside a highlight, some clear of it, some across its edge.
+        for (var y = 5; y + 20 <= height; y += 47)
+        {
+            for (var x = 11; x + 20 <= width; x += 47)
+            {
+                parts.Add(new SKRectI(x, y, x + 20, y + 20));
+            }
+        }
+
         using var inParts = Paint(shapes, image, width, height, parts);
         Assert.Equal(Pixels(whole), Pixels(inParts));
     }
