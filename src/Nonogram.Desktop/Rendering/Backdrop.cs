@@ -7,8 +7,8 @@ namespace Nonogram.Desktop.Rendering;
 /// looking flat. It covers every pixel, so it is what a frame drawn again in part draws most of.
 /// </summary>
 /// <remarks>
-/// An opaque backdrop keeps no picture of its own colours: the gradient, the same along each row, is kept as one
-/// column of pixels and laid across the rows a frame draws, and the
+/// An opaque backdrop keeps no picture of its own colours: the gradient, the same along each row, is kept as a strip
+/// a few pixels wide and laid side by side across the part a frame draws, and the
 /// highlights lighten it through one mask of the window's size, a byte a pixel (a quarter of a picture), in which they
 /// were smoothed once, whole: how much of each pixel they cover. Painted straight into a part of a frame, Skia would
 /// smooth a highlight's edge a shade differently where the part's edge cuts it; through the mask, each pixel is lit
@@ -29,11 +29,11 @@ internal sealed class Backdrop : IDisposable
     private SKShader? sky;
     private (SKColor, SKColor, float) skyKey;
 
-    // One column of the gradient at the window's pixels: the gradient runs down the window and is the same all along
-    // each row.
+    // A strip of the gradient at the window's pixels, a few columns wide: the gradient runs down the window and is the
+    // same all along each row, so the strip laid side by side is the whole of it.
     private SKImage? column;
     private (SKRectI, SKMatrix, SKColor, SKColor, float) columnKey;
-    private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest);
+    private const int StripWidth = 64;
 
     // How far from a highlight's edge, in pixels, its smoothing reaches at most (a pixel, with room to spare).
     private const float Smoothed = 2f;
@@ -90,16 +90,17 @@ internal sealed class Backdrop : IDisposable
         picture?.Dispose();
     }
 
-    // Paints the gradient over the rows a frame draws: its column, painted once, laid across them (each pixel of a row
-    // takes the column's, as painting the gradient there would give it, at the cost of a copy).
+    // Paints the gradient over the part a frame draws: its strip, painted once, laid side by side across it (each
+    // pixel of a row takes the strip's, as painting the gradient there would give it, at the cost of a copy).
     private void LayRows(SKCanvas canvas, SKRectI device, SKMatrix matrix, SKColor top, SKColor bottom, SKRect window, float canvasHeight)
     {
         var key = (device, matrix, top, bottom, canvasHeight);
         if (column is null || columnKey != key)
         {
             column?.Dispose();
-            using var surface = SKSurface.Create(new SKImageInfo(1, Math.Max(1, device.Height), SKColorType.Bgra8888, SKAlphaType.Premul))
-                ?? throw new InvalidOperationException($"no surface of 1 x {device.Height} pixels for the backdrop");
+            // Opaque, so it is copied into a frame row by row, not blended.
+            using var surface = SKSurface.Create(new SKImageInfo(StripWidth, Math.Max(1, device.Height), SKColorType.Bgra8888, SKAlphaType.Opaque))
+                ?? throw new InvalidOperationException($"no surface of {StripWidth} x {device.Height} pixels for the backdrop");
             var painted = surface.Canvas;
             painted.Translate(-device.Left, -device.Top);
             painted.Concat(in matrix);
@@ -116,7 +117,11 @@ internal sealed class Backdrop : IDisposable
 
         canvas.Save();
         canvas.ResetMatrix();
-        canvas.DrawImage(column, SKRect.Create(0, drawn.Top - device.Top, 1, drawn.Height), SKRect.Create(drawn.Left, drawn.Top, drawn.Width, drawn.Height), Nearest, null);
+        for (var x = drawn.Left; x < drawn.Right; x += StripWidth)
+        {
+            canvas.DrawImage(column, x, device.Top, SKSamplingOptions.Default);
+        }
+
         canvas.Restore();
     }
 
