@@ -187,11 +187,21 @@ public sealed unsafe class FrameLoop : IDisposable
         settlingFrames = Math.Max(0, settlingFrames - 1);
         overlayDrawn = overlayShowing;
 
-        // Drawn into pixels that still hold the last frame: only what changed is drawn again and sent to the window,
-        // unless the size is new or the window changed.
-        var (width, height) = window.PixelSize;
-        var fresh = target.Width != Math.Max(1, width) || target.Height != Math.Max(1, height);
-        target.Begin(width, height);
+        // Drawn into pixels that still hold the last frame (the window's own where it lends them, so the game keeps no
+        // frame-sized picture of its own): only what changed is drawn again and sent to the window, unless the pixels
+        // or the size are new or the window changed.
+        bool fresh;
+        if (window.Drawable() is var (pixels, pixelWidth, pixelHeight, pitch, lentAnew))
+        {
+            fresh = target.BeginOn(pixels, pixelWidth, pixelHeight, pitch) || lentAnew;
+        }
+        else
+        {
+            var (width, height) = window.PixelSize;
+            fresh = target.Lent || target.Width != Math.Max(1, width) || target.Height != Math.Max(1, height);
+            target.Begin(width, height);
+        }
+
         var damage = renderer.DrawChanges(target, game, everything: fresh || windowChanged || settling);
         target.Canvas.Flush();
         var shown = window.Present(target.PixelAddress, target.Width, target.Height, target.RowBytes, damage.Rects, damage.Everything);

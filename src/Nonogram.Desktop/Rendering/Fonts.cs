@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Rendering;
 
 /// <summary>The shipped Quicksand faces; the machine's default typeface is never used, since it differs from box to box.</summary>
-public sealed class Fonts : IDisposable
+public sealed unsafe class Fonts : IDisposable
 {
     private Fonts(SKTypeface bold, SKTypeface medium)
     {
@@ -32,8 +32,11 @@ public sealed class Fonts : IDisposable
         using var resource = typeof(Fonts).Assembly.GetManifestResourceStream(name)
             ?? throw new FileNotFoundException($"the font {file} is missing from the program", name);
 
-        // SkiaSharp reads the face lazily, so it gets its own copy of the bytes rather than the resource stream.
-        using var data = SKData.Create(resource);
+        // SkiaSharp reads the face lazily, as it draws. A resource of the program lies in the program's own memory for
+        // as long as it runs, so the face reads those bytes where they are; any other stream is copied for it.
+        using var data = resource is UnmanagedMemoryStream inPlace
+            ? SKData.Create((IntPtr)inPlace.PositionPointer, (int)inPlace.Length)
+            : SKData.Create(resource);
         return SKTypeface.FromData(data) ?? throw new FileNotFoundException($"the font {file} is unreadable", name);
     }
 }

@@ -3,12 +3,16 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Rendering;
 
 /// <summary>
-/// The CPU surface frames are drawn into, kept at the window's pixel size in the byte order the window's pixels
-/// take. It is remade only when the size changes, and otherwise keeps the last frame drawn into it.
+/// The CPU surface frames are drawn into, at the window's pixel size in the byte order the window's pixels take: the
+/// window's own pixels where it lends them (<see cref="BeginOn"/>), or pixels of its own. It is remade only when the
+/// pixels change, and otherwise keeps the last frame drawn into it.
 /// </summary>
 public sealed class RenderTarget : IDisposable
 {
     private SKSurface? surface;
+
+    // Whether the surface draws in pixels lent from outside (the window's), not pixels of its own.
+    private bool lent;
 
     public int Width { get; private set; }
 
@@ -16,6 +20,9 @@ public sealed class RenderTarget : IDisposable
 
     /// <summary>The byte order of its pixels, four bytes each.</summary>
     public const SKColorType ColorType = SKColorType.Bgra8888;
+
+    /// <summary>Whether it draws in pixels lent by <see cref="BeginOn"/>, not pixels of its own.</summary>
+    public bool Lent => lent;
 
     /// <summary>The canvas of the surface made last.</summary>
     public SKCanvas Canvas => surface?.Canvas ?? throw new InvalidOperationException("nothing to draw on before Begin");
@@ -31,16 +38,34 @@ public sealed class RenderTarget : IDisposable
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (surface is null || width != Width || height != Height)
+        if (surface is null || lent || width != Width || height != Height)
         {
             surface?.Dispose();
             surface = SKSurface.Create(new SKImageInfo(width, height, ColorType, SKAlphaType.Premul))
                 ?? throw new InvalidOperationException($"no drawing surface of {width} x {height} pixels");
             using var pixmap = surface.PeekPixels();
-            (Width, Height, PixelAddress, RowBytes) = (width, height, pixmap.GetPixels(), pixmap.RowBytes);
+            (Width, Height, PixelAddress, RowBytes, lent) = (width, height, pixmap.GetPixels(), pixmap.RowBytes, false);
         }
 
         return surface.Canvas;
+    }
+
+    /// <summary>
+    /// Draws into pixels kept elsewhere (the window's own, in this byte order, <paramref name="rowBytes"/> apart), which
+    /// must outlive the drawing. Returns whether the surface was made anew: it then holds no frame this target drew.
+    /// </summary>
+    public bool BeginOn(IntPtr pixels, int width, int height, int rowBytes)
+    {
+        if (surface is not null && lent && (pixels, width, height, rowBytes) == (PixelAddress, Width, Height, RowBytes))
+        {
+            return false;
+        }
+
+        surface?.Dispose();
+        surface = SKSurface.Create(new SKImageInfo(width, height, ColorType, SKAlphaType.Premul), pixels, rowBytes)
+            ?? throw new InvalidOperationException($"no drawing surface over {width} x {height} pixels");
+        (Width, Height, PixelAddress, RowBytes, lent) = (width, height, pixels, rowBytes, true);
+        return true;
     }
 
     public void Dispose() => surface?.Dispose();

@@ -23,8 +23,7 @@ public sealed class ShapePainter : IDisposable
 
     /// <summary>Draws the cells of grids, for pieces drawn outside a kept picture.</summary>
     internal GridPainter Grids { get; } = new();
-    private SKImage? backdrop;
-    private (SKRectI, SKMatrix, ColorF, float, float) backdropKey;
+    private readonly Backdrop backdrop = new();
 
     /// <summary>The height of the canvas being drawn, over which the backdrop's gradient runs.</summary>
     public float CanvasHeight { get; set; } = GameScenes.CanvasSize.Y;
@@ -152,58 +151,12 @@ public sealed class ShapePainter : IDisposable
         fill.Dispose();
         stroke.Dispose();
         Grids.Dispose();
-        backdrop?.Dispose();
+        backdrop.Dispose();
         shadows.Dispose();
     }
 
-    // The backdrop covers every pixel of the window, which makes it the costliest thing drawn; it is painted once per
-    // window size and tint and then copied, so an animated overlay on top stays cheap.
-    private void DrawBackdrop(SKCanvas canvas, ColorF tint, SKRect window, float opacity)
-    {
-        var matrix = canvas.TotalMatrix;
-        var device = SKRectI.Round(matrix.MapRect(window));
-        var key = (device, matrix, tint, opacity, CanvasHeight);
-        if (backdrop is null || backdropKey != key)
-        {
-            backdrop?.Dispose();
-            backdrop = PaintBackdrop(device, matrix, tint, opacity, window);
-            backdropKey = key;
-        }
-
-        canvas.Save();
-        canvas.ResetMatrix();
-        canvas.DrawImage(backdrop, device.Left, device.Top, SKSamplingOptions.Default);
-        canvas.Restore();
-    }
-
-    private SKImage PaintBackdrop(SKRectI device, SKMatrix matrix, ColorF tint, float opacity, SKRect window)
-    {
-        var top = Multiply(SkyTop, tint, opacity);
-        var bottom = Multiply(SkyBottom, tint, opacity);
-
-        // An opaque backdrop is copied row by row into a frame, not blended.
-        var alpha = top.Alpha == 255 && bottom.Alpha == 255 ? SKAlphaType.Opaque : SKAlphaType.Premul;
-        using var surface = SKSurface.Create(new SKImageInfo(Math.Max(1, device.Width), Math.Max(1, device.Height), SKColorType.Bgra8888, alpha))
-            ?? throw new InvalidOperationException($"no surface of {device.Width} x {device.Height} pixels for the backdrop");
-        var canvas = surface.Canvas;
-        canvas.Translate(-device.Left, -device.Top);
-        canvas.Concat(in matrix);
-        using var gradient = SKShader.CreateLinearGradient(
-            new SKPoint(0f, 0f), new SKPoint(0f, CanvasHeight), [top, bottom], SKShaderTileMode.Clamp);
-        // A shader's colours are scaled by the paint's alpha, so the paint must be opaque whatever it last drew.
-        fill.Color = SKColors.Black;
-        fill.Shader = gradient;
-        canvas.DrawRect(window, fill);
-        fill.Shader = null;
-
-        // A few large soft highlights keep the backdrop from looking flat.
-        fill.Color = SKColors.White.WithAlpha((byte)(46 * opacity));
-        canvas.DrawCircle(80f, 140f, 260f, fill);
-        canvas.DrawCircle(690f, 760f, 220f, fill);
-        fill.Color = SKColors.White.WithAlpha((byte)(30 * opacity));
-        canvas.DrawCircle(120f, 1240f, 240f, fill);
-        return surface.Snapshot();
-    }
+    private void DrawBackdrop(SKCanvas canvas, ColorF tint, SKRect window, float opacity) =>
+        backdrop.Draw(canvas, Multiply(SkyTop, tint, opacity), Multiply(SkyBottom, tint, opacity), opacity, window, CanvasHeight);
 
     // The tint multiplies the sky: white leaves it light blue, (255, 100, 100) makes it coral and (255, 50, 255) orchid,
     // deep enough for the white clue numbers of those levels to read on it.

@@ -263,9 +263,15 @@ public sealed unsafe class SdlWindow : IDisposable
     }
 
     /// <summary>
+    /// The window's own pixels to draw frames straight into, where it keeps them as frames are drawn (see
+    /// <see cref="WindowSurface.Drawable"/>); null where frames must be drawn apart and copied in.
+    /// </summary>
+    public (IntPtr Pixels, int Width, int Height, int Pitch, bool New)? Drawable() => surface.Drawable(window);
+
+    /// <summary>
     /// Shows a frame of BGRA pixels the size of the drawable area, of which only the <paramref name="changed"/>
     /// rectangles differ from the frame shown before (all of them when <paramref name="everything"/>): only those are
-    /// copied into the window's pixels and sent to the screen. False when the frame could not be shown.
+    /// copied into the window's pixels (unless the frame was drawn in them) and sent to the screen. False when the frame could not be shown.
     /// </summary>
     public bool Present(IntPtr pixels, int width, int height, int pitch, ReadOnlySpan<SKRectI> changed, bool everything) =>
         surface.Present(window, pixels, width, height, pitch, changed, everything);

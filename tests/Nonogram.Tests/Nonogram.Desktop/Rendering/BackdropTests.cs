@@ -1,0 +1,86 @@
+using System.Runtime.InteropServices;
+using Nonogram.Engine;
+using SkiaSharp;
+
+namespace Nonogram.Desktop.Rendering.Tests;
+
+/// <summary>
+/// The backdrop keeps no picture of its colours, so a frame drawn again in parts paints it anew in each part: every
+/// pixel must come out as a whole frame paints it, however the parts cut its soft highlights.
+/// </summary>
+public sealed class BackdropTests
+{
+    [Theory]
+    [InlineData(540, 960, 1f, 1f, 1f)]
+    [InlineData(1920, 1080, 1f, 1f, 1f)]
+    [InlineData(760, 760, 1f, 0.39f, 0.39f)]
+    [InlineData(1000, 700, 1f, 0.2f, 1f)]
+    public void A_backdrop_painted_in_strips_and_cells_is_the_one_painted_whole(int width, int height, float red, float green, float blue)
+    {
+        using var shapes = new ShapePainter();
+        var image = new Image(Shape.Backdrop) { Color = new ColorF(red, green, blue, 1f) };
+        using var whole = Paint(shapes, image, width, height, []);
+
+        // Parts whose edges cross the highlights at many slants, some a pixel wide.
+        var parts = new List<SKRectI>();
+        for (var y = 0; y < height; y += 37)
+        {
+            parts.Add(new SKRectI(0, y, width, Math.Min(height, y + 37)));
+        }
+
+        for (var x = 3; x < width; x += 53)
+        {
+            parts.Add(new SKRectI(x, 0, x + 1, height));
+            parts.Add(new SKRectI(x + 7, x % height, Math.Min(width, x + 48), Math.Min(height, (x % height) + 61)));
+        }
+
+        // And small cells all over: some wholly inside a highlight, some clear of it, some across its edge.
+        for (var y = 5; y + 20 <= height; y += 47)
+        {
+            for (var x = 11; x + 20 <= width; x += 47)
+            {
+                parts.Add(new SKRectI(x, y, x + 20, y + 20));
+            }
+        }
+
+        using var inParts = Paint(shapes, image, width, height, parts);
+        Assert.Equal(Pixels(whole), Pixels(inParts));
+    }
+
+    // Paints the backdrop whole (no parts) or part by part, each part on its own clip, over a picture of a colour the
+    // backdrop never has, so a pixel it misses shows.
+    private static SKBitmap Paint(ShapePainter shapes, Image image, int width, int height, List<SKRectI> parts)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Magenta);
+        if (parts.Count == 0)
+        {
+            Draw(shapes, canvas, image, width, height);
+            return bitmap;
+        }
+
+        foreach (var part in parts)
+        {
+            canvas.Save();
+            canvas.ClipRect(SKRect.Create(part.Left, part.Top, part.Width, part.Height));
+            Draw(shapes, canvas, image, width, height);
+            canvas.Restore();
+        }
+
+        return bitmap;
+    }
+
+    private static void Draw(ShapePainter shapes, SKCanvas canvas, Image image, int width, int height)
+    {
+        var box = Letterbox.Fit(width, height);
+        var window = new SKRect(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
+        canvas.Save();
+        canvas.Translate(box.OffsetX, box.OffsetY);
+        canvas.Scale(box.Scale);
+        shapes.Draw(canvas, image, window, window, 1f);
+        canvas.Restore();
+    }
+
+    private static uint[] Pixels(SKBitmap bitmap) => MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
+}
