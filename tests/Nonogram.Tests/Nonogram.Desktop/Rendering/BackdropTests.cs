@@ -5,8 +5,8 @@ using SkiaSharp;
 namespace Nonogram.Desktop.Rendering.Tests;
 
 /// <summary>
-/// The backdrop keeps no picture of its colours, so a frame drawn again in parts paints it anew in each part: every
-/// pixel must come out as a whole frame paints it, however the parts cut its soft highlights.
+/// A frame drawn again in parts lays the backdrop in each part: every pixel must come out as a whole frame paints it,
+/// however the parts cut its soft highlights.
 /// </summary>
 public sealed class BackdropTests
 {
