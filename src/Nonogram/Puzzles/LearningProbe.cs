@@ -16,17 +16,13 @@ internal sealed class LearningProbe
     private readonly ConflictAnalysis analysis;
     private readonly GuessChoice choice;
     private readonly int maxSolutions;
-    private readonly int[] stamp;
-    private readonly Cell[] seen;
-    private readonly int[] implied;
     private readonly List<int> agreed = [];
     private readonly List<Cell> values = [];
     private readonly List<int> filledReason = [];
     private readonly List<int> crossedReason = [];
     private readonly List<int> scratch = [];
     private readonly ProbeQueue work;
-    private int epoch;
-    private int probe;
+    private readonly ProbeMemory memory;
 
     private readonly int[] levelStarts;
 
@@ -35,10 +31,8 @@ internal sealed class LearningProbe
     {
         (this.board, this.nogoods, this.analysis, this.choice, this.maxSolutions) = (board, nogoods, analysis, choice, maxSolutions);
         this.levelStarts = levelStarts;
-        stamp = new int[board.Width * board.Height];
-        seen = new Cell[board.Width * board.Height];
-        implied = new int[board.Width * board.Height * 2];
         work = new ProbeQueue(board);
+        memory = new ProbeMemory(board.Width * board.Height);
     }
 
     public List<Cell[]> Solutions { get; } = [];
@@ -55,7 +49,7 @@ internal sealed class LearningProbe
         best = -1;
         first = Cell.Filled;
         work.Clear();
-        epoch++;
+        memory.BoardChanged();
         if (since < 0)
         {
             work.AddAll(Math.Max(origin, 0));
@@ -73,8 +67,8 @@ internal sealed class LearningProbe
                 continue;
             }
 
-            var filledHolds = implied[cell * 2] == epoch;
-            var crossedHolds = implied[(cell * 2) + 1] == epoch;
+            var filledHolds = memory.Holds(cell, Cell.Filled);
+            var crossedHolds = memory.Holds(cell, Cell.Crossed);
             if (filledHolds && crossedHolds)
             {
                 continue;
@@ -134,7 +128,7 @@ internal sealed class LearningProbe
                 board.Explain(mark, Because.Probe, nogoods.AddReason(CollectionsMarshal.AsSpan(filledReason)));
             }
 
-            epoch++;
+            memory.BoardChanged();
             if (board.Stopped)
             {
                 return ProbeOutcome.Stop;
@@ -200,10 +194,10 @@ internal sealed class LearningProbe
         for (var t = mark; t < board.TrailLength; t++)
         {
             var other = board.TrailCell(t);
-            if (stamp[other] == probe && seen[other] == board.Board[other])
+            if (memory.Agrees(board, other))
             {
                 agreed.Add(other);
-                values.Add(seen[other]);
+                values.Add(board.Board[other]);
             }
         }
 
@@ -282,22 +276,7 @@ internal sealed class LearningProbe
             Keep();
         }
 
-        for (var t = mark + 1; t < board.TrailLength; t++)
-        {
-            var other = board.TrailCell(t);
-            implied[(other * 2) + (board.Board[other] == Cell.Filled ? 0 : 1)] = epoch;
-        }
-
-        if (remember)
-        {
-            probe++;
-            for (var t = mark; t < board.TrailLength; t++)
-            {
-                var other = board.TrailCell(t);
-                stamp[other] = probe;
-                seen[other] = board.Board[other];
-            }
-        }
+        memory.Reached(board, mark, remember);
 
         return true;
     }

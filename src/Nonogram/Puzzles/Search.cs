@@ -22,27 +22,21 @@ internal sealed class Search
 
     private readonly Propagator board;
     private readonly int maxSolutions;
-    private readonly int[] stamp;
-    private readonly Cell[] seen;
     private readonly List<int> agreed = [];
     private readonly List<Cell> values = [];
     private readonly List<Frame> frames = [];
     private readonly GuessChoice choice;
-    private readonly int[] implied;
-    private int epoch;
     private readonly ProbeQueue work;
-    private int probe;
+    private readonly ProbeMemory memory;
     private int origin;
 
     public Search(Propagator board, int maxSolutions)
     {
         this.board = board;
         this.maxSolutions = maxSolutions;
-        stamp = new int[board.Width * board.Height];
-        seen = new Cell[board.Width * board.Height];
         choice = new GuessChoice(board, onePicture: maxSolutions == 1);
-        implied = new int[board.Width * board.Height * 2];
         work = new ProbeQueue(board);
+        memory = new ProbeMemory(board.Width * board.Height);
     }
 
     private enum Node
@@ -155,7 +149,7 @@ internal sealed class Search
         best = -1;
         first = Cell.Filled;
         work.Clear();
-        epoch++;
+        memory.BoardChanged();
         if (since < 0)
         {
             work.AddAll(origin);
@@ -175,8 +169,8 @@ internal sealed class Search
 
             // A side that a probe since the board last changed reached as a consequence holds, and shows less than
             // that probe did: only the other side is tried.
-            var filledHolds = implied[cell * 2] == epoch;
-            var crossedHolds = implied[(cell * 2) + 1] == epoch;
+            var filledHolds = memory.Holds(cell, Cell.Filled);
+            var crossedHolds = memory.Holds(cell, Cell.Crossed);
             if (filledHolds && crossedHolds)
             {
                 continue;
@@ -226,7 +220,7 @@ internal sealed class Search
                 }
             }
 
-            epoch++;
+            memory.BoardChanged();
             // A side failed (the crossed side, when it held, stays with all it led to) or both sides agreed on cells:
             // the cells on the lines that changed are worth probing again.
             if (board.Stopped)
@@ -264,10 +258,10 @@ internal sealed class Search
         for (var t = mark; t < board.TrailLength; t++)
         {
             var other = board.TrailCell(t);
-            if (stamp[other] == probe && seen[other] == board.Board[other])
+            if (memory.Agrees(board, other))
             {
                 agreed.Add(other);
-                values.Add(seen[other]);
+                values.Add(board.Board[other]);
             }
         }
 
@@ -302,22 +296,7 @@ internal sealed class Search
             Keep();
         }
 
-        for (var t = mark + 1; t < board.TrailLength; t++)
-        {
-            var other = board.TrailCell(t);
-            implied[(other * 2) + (board.Board[other] == Cell.Filled ? 0 : 1)] = epoch;
-        }
-
-        if (remember)
-        {
-            probe++;
-            for (var t = mark; t < board.TrailLength; t++)
-            {
-                var other = board.TrailCell(t);
-                stamp[other] = probe;
-                seen[other] = board.Board[other];
-            }
-        }
+        memory.Reached(board, mark, remember);
 
         return true;
     }
