@@ -63,9 +63,11 @@ public class BruteForceTests
         // Boards of this size often need guesses, so the search that learns (checked alone too) learns from
         // contradictions and jumps back over guesses: a nogood or a jump that cut off a picture would show as a count
         // the search does not reach.
+        // The seeds are independent, so they are checked side by side.
         var guessed = new int[3];
-        for (var seed = firstSeed; seed < firstSeed + 120; seed++)
+        Parallel.For(0, 120, offset =>
         {
+            var seed = firstSeed + (ulong)offset;
             var puzzle = RandomPuzzle(side, black, seed);
             var count = CountPruned(puzzle, 3);
             var result = Solver.Solve(puzzle, SearchLimits.Unlimited);
@@ -81,13 +83,13 @@ public class BruteForceTests
             Assert.True(Math.Min(count, 2) == learning.Solutions.Count, $"seed {seed}: {count} boards fit but learning found {learning.Solutions.Count}");
             Assert.Equal(learning.Solutions.Count, learning.Solutions.Select(cells => string.Concat(cells.Select(cell => (int)cell))).Distinct().Count());
             Assert.All(learning.Solutions, cells => Assert.True(puzzle.Fits(Solver.Picture(cells, side, side))));
-            guessed[(int)expected] += learning.Guesses > 0 ? 1 : 0;
+            Interlocked.Add(ref guessed[(int)expected], learning.Guesses > 0 ? 1 : 0);
 
             // Looking for one picture (the likelier side first), learning alone finds one exactly when one exists.
             var one = SearchRace.Outcome.Of(puzzle, SearchLimits.Unlimited, 1, learn: true);
             Assert.Equal(Math.Min(count, 1), one.Solutions.Count);
             Assert.All(one.Solutions, cells => Assert.True(puzzle.Fits(Solver.Picture(cells, side, side))));
-        }
+        });
 
         // Puzzles with several pictures among them were told apart only by guessing.
         Assert.True(guessed[(int)Verdict.Several] > 0, $"guessed on {string.Join(", ", guessed)} (none, one, several)");
