@@ -91,4 +91,44 @@ internal sealed class PieceList(ShapePainter shapes, TextPainter texts)
 
     // A piece where the walk found it, or the kept picture of what lies beneath an object.
     private readonly record struct Listed(Piece Piece, KeptLayer? Layer);
+
+    /// <summary>
+    /// A changed rectangle over the lower picture: that picture's pixels copied into the frame, then the pieces over it
+    /// one by one in drawing order, each straight into the frame where the rectangle holds it whole; one the rectangle
+    /// cuts is drawn whole in the scratch picture over a copy of what the frame holds so far where it reaches into the
+    /// rectangle, and that part is copied back. Every pixel sees the same pieces blended in the same order as in a
+    /// full frame, each drawn whole.
+    /// </summary>
+    public void DrawOver(SKRectI rect, RenderTarget target, ScratchPicture lower, ScratchPicture scratch, int from, in Letterbox box, SKRect window, SKRectI pixels)
+    {
+        lower.CopyTo(target.PixelAddress, target.RowBytes, rect);
+        var canvas = target.Canvas;
+        for (var i = from; i < Count; i++)
+        {
+            var reach = this[i].Reach;
+            if (!Piece.Meets(reach, rect))
+            {
+                continue;
+            }
+
+            var around = Around(rect, i, i + 1, pixels);
+            if (around == rect)
+            {
+                canvas.Save();
+                canvas.ClipRect(SKRect.Create(rect.Left, rect.Top, rect.Width, rect.Height));
+                Draw(canvas, box, window, rect, i, i + 1);
+                canvas.Restore();
+                continue;
+            }
+
+            var reached = SKRectI.Intersect(rect, reach);
+            var layer = scratch.Begin(target.Width, target.Height, RenderTarget.ColorType);
+            PixelRows.Copy(target.PixelAddress, target.RowBytes, scratch.PixelAddress, scratch.RowBytes, reached);
+            layer.Save();
+            layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
+            Draw(layer, box, window, reached, i, i + 1);
+            layer.Restore();
+            scratch.CopyTo(target.PixelAddress, target.RowBytes, reached);
+        }
+    }
 }

@@ -167,48 +167,10 @@ public sealed class SceneRenderer : IDisposable
             changes.Looks.TakeDrawn(lower);
         }
 
+        var window = CanvasWindow(width, height);
         foreach (var rect in damage.Rects)
         {
-            DrawOver(rect, target, width, height);
-        }
-    }
-
-    // A changed rectangle over the lower picture: that picture's pixels copied into the frame, then the pieces over it
-    // one by one in drawing order, each straight into the frame where the rectangle holds it whole; one the rectangle
-    // cuts is drawn whole in the scratch picture over a copy of what the frame holds so far where it reaches into the
-    // rectangle, and that part is copied back. Every pixel sees the same pieces blended in the same order as in a
-    // full frame, each drawn whole.
-    private void DrawOver(SKRectI rect, RenderTarget target, int width, int height)
-    {
-        lower.CopyTo(target.PixelAddress, target.RowBytes, rect);
-        var canvas = target.Canvas;
-        var window = CanvasWindow(width, height);
-        for (var i = upperFrom; i < listed.Count; i++)
-        {
-            var reach = listed[i].Reach;
-            if (!Piece.Meets(reach, rect))
-            {
-                continue;
-            }
-
-            var around = listed.Around(rect, i, i + 1, pixels);
-            if (around == rect)
-            {
-                canvas.Save();
-                canvas.ClipRect(SKRect.Create(rect.Left, rect.Top, rect.Width, rect.Height));
-                listed.Draw(canvas, box, window, rect, i, i + 1);
-                canvas.Restore();
-                continue;
-            }
-
-            var reached = SKRectI.Intersect(rect, reach);
-            var layer = scratch.Begin(width, height, RenderTarget.ColorType);
-            PixelRows.Copy(target.PixelAddress, target.RowBytes, scratch.PixelAddress, scratch.RowBytes, reached);
-            layer.Save();
-            layer.ClipRect(SKRect.Create(around.Left, around.Top, around.Width, around.Height));
-            listed.Draw(layer, box, window, reached, i, i + 1);
-            layer.Restore();
-            scratch.CopyTo(target.PixelAddress, target.RowBytes, reached);
+            listed.DrawOver(rect, target, lower, scratch, upperFrom, box, window, pixels);
         }
     }
 
