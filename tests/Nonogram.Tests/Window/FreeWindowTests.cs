@@ -229,7 +229,15 @@ public sealed class FreeWindowTests : IDisposable
         mirror.Key(Key.P);
         mirror.WaitToBeShownBy(game, "the pause's cover", "free_pause/title", "free_pause/icon");
         game.Screenshot("free-paused").Dispose();
-        var before = Stored(game).GetProperty("FreeTime").GetInt32();
+
+        // The pause stores the time played; the store writes it at the end of the frame that showed the cover.
+        var before = 0;
+        for (var waited = 0; before == 0 && waited < 40; waited++)
+        {
+            before = Stored(game).GetProperty("FreeTime").GetInt32();
+            Thread.Sleep(before == 0 ? 50 : 0);
+        }
+
         Thread.Sleep(1500);
         game.Key("space");
         mirror.Key(Key.Space);

@@ -5,7 +5,8 @@ namespace Nonogram;
 /// <summary>
 /// Free play's pause: P, the pause button, the window losing the focus or a file dialog opening stops the scene's
 /// steps (the clock stands still) and covers the board; any press or key goes on (the dialog's answer too). Only a
-/// puzzle in play pauses: not the choose card, not a won board.
+/// puzzle in play pauses: not the choose card, not a won board. A pause stores the time played, so a game that ends while
+/// paused keeps all of it.
 /// </summary>
 public sealed class FreePause : Component, IKeyHandler, IFocusHandler
 {
@@ -22,6 +23,7 @@ public sealed class FreePause : Component, IKeyHandler, IFocusHandler
         {
             Scene.Paused = true;
             cover!.SetActive(true);
+            play.StoreTimePlayed();
         }
     }
 

@@ -300,6 +300,9 @@ public sealed class FreePlay : Component
         Scene.Services.Audio.Play(Clips.Victory);
     }
 
+    /// <summary>Stores the time played so far (a pause does, as the clock stops).</summary>
+    public void StoreTimePlayed() => SaveTime();
+
     private void SaveTime()
     {
         sinceSave = 0f;

@@ -150,7 +150,7 @@ public sealed class FreeAidsTests
     [InlineData("button")]
     [InlineData("focus")]
     [InlineData("dialog")]
-    public void A_pause_hides_the_board_and_stops_the_clock_until_the_player_goes_on(string how)
+    public void A_pause_hides_the_board_stores_the_time_and_stops_the_clock_until_the_player_goes_on(string how)
     {
         var world = Opened();
         world.Steps(100);
@@ -173,6 +173,7 @@ public sealed class FreeAidsTests
 
         Assert.True(world.IsShown("free_pause"));
         var played = Play(world).Played;
+        Assert.Equal((int)MathF.Round(played * 1000f), world.Prefs.GetInt(SavedProgress.FreeTimeKey));
         world.Steps(500);
         Assert.Equal(played, Play(world).Played);
         Assert.Equal("0:02", world.Text("txt_freeTime"));
