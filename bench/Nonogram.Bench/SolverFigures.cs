@@ -64,31 +64,13 @@ public static class SolverFigures
         }
     }
 
-    /// <summary>n-Dom: (2n+1)x(2n+1); rows 3, 1, then n-1 times "3 1" and "1", then 1; the columns the mirror image.</summary>
-    public static Puzzle Dom(int n)
-    {
-        List<int[]> rows = [[3], [1]];
-        List<int[]> columns = [[1], [1]];
-        for (var i = 1; i < n; i++)
-        {
-            rows.Add([3, 1]);
-            rows.Add([1]);
-            columns.Add([1, 3]);
-            columns.Add([1]);
-        }
-
-        rows.Add([1]);
-        columns.Add([3]);
-        return new Puzzle(rows, columns) { Title = string.Create(CultureInfo.InvariantCulture, $"{n}-Dom") };
-    }
-
     private static void Dom(TextWriter output)
     {
         for (var n = 2; n <= 40; n++)
         {
             var clock = Stopwatch.StartNew();
             using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(12));
-            var result = Solver.Solve(Dom(n), SearchLimits.For(limit.Token));
+            var result = Solver.Solve(DomPuzzle.Of(n), SearchLimits.For(limit.Token));
             var ms = clock.Elapsed.TotalMilliseconds;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{n}-Dom ({(2 * n) + 1}x{(2 * n) + 1}): {result.Verdict}, {ms:F1} ms, {result.Guesses} guesses, {result.LineSolves} lines"));
             if (ms > 10_000 || result.Verdict == Verdict.Undecided)

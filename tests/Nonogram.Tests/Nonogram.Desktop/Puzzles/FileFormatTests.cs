@@ -1,3 +1,4 @@
+using Nonogram.Bench;
 using Nonogram.Puzzles;
 using Nonogram.Tests.Support.Files;
 using Nonogram.Tests.Support.Puzzles;
@@ -144,7 +145,7 @@ public class FileFormatTests
     {
         using var folder = new TempDirectory();
         var path = Path.Combine(folder.Path, "12-dom.nin");
-        File.WriteAllText(path, NinFormat.Write(Dom(12)));
+        File.WriteAllText(path, NinFormat.Write(DomPuzzle.Of(12)));
 
         var limited = Answer("--check", "--time-limit", "0.2", path);
         var refused = Answer("--check", "--time-limit", "soon", path);
@@ -164,26 +165,10 @@ public class FileFormatTests
         using var cancel = new CancellationTokenSource();
         cancel.Cancel();
 
-        var result = Solver.Solve(Dom(12), SearchLimits.For(cancel.Token));
+        var result = Solver.Solve(DomPuzzle.Of(12), SearchLimits.For(cancel.Token));
 
         Assert.Equal(Verdict.Undecided, result.Verdict);
         Assert.True(result.LineSolves < 100, $"{result.LineSolves} lines were solved after the cancellation");
-    }
-
-    /// <summary>n-Dom, (2n+1)x(2n+1): one solution, and hard for a search.</summary>
-    private static Puzzle Dom(int n)
-    {
-        List<int[]> rows = [[3], [1]];
-        List<int[]> columns = [[1], [1]];
-        for (var i = 1; i < n; i++)
-        {
-            rows.AddRange([[3, 1], [1]]);
-            columns.AddRange([[1, 3], [1]]);
-        }
-
-        rows.Add([1]);
-        columns.Add([3]);
-        return new Puzzle(rows, columns);
     }
 
     private static (int Code, string Output, string Errors) Answer(params string[] args)

@@ -1,3 +1,4 @@
+using Nonogram.Bench;
 using Nonogram.Tests.Support.Puzzles;
 
 namespace Nonogram.Puzzles.Tests;
@@ -107,22 +108,7 @@ public class BruteForceTests
         // 5-Dom (11x11, one picture that only guessing finds) with two rows' clues swapped (rows 2 and 4 have the
         // same clue): the others have no picture and take guesses to show it, the search learning from each contradiction; a nogood that held a picture wrongly
         // impossible would end one of them "none" too early.
-        List<int[]> rows = [[3], [1]];
-        List<int[]> columns = [[1], [1]];
-        for (var i = 1; i < 5; i++)
-        {
-            rows.AddRange([[3, 1], [1]]);
-            columns.AddRange([[1, 3], [1]]);
-        }
-
-        rows.Add([1]);
-        columns.Add([3]);
-        if (first >= 0)
-        {
-            (rows[first], rows[second]) = (rows[second], rows[first]);
-        }
-
-        var puzzle = new Puzzle(rows, columns);
+        var puzzle = DomPuzzle.Of(5, first >= 0 ? (first, second) : null);
         var count = CountPruned(puzzle, 3);
         var result = Solver.Solve(puzzle, SearchLimits.Unlimited);
         var learning = SearchRace.Outcome.Of(puzzle, SearchLimits.Unlimited, 2, learn: true);
@@ -144,22 +130,7 @@ public class BruteForceTests
     {
         // 7-Dom (15x15) and two of its rows swapped take more lines than the plain search has alone at first, so
         // the two searches race; whichever finishes, the verdict is the one each gives alone.
-        List<int[]> rows = [[3], [1]];
-        List<int[]> columns = [[1], [1]];
-        for (var i = 1; i < 7; i++)
-        {
-            rows.AddRange([[3, 1], [1]]);
-            columns.AddRange([[1, 3], [1]]);
-        }
-
-        rows.Add([1]);
-        columns.Add([3]);
-        if (first >= 0)
-        {
-            (rows[first], rows[second]) = (rows[second], rows[first]);
-        }
-
-        var puzzle = new Puzzle(rows, columns);
+        var puzzle = DomPuzzle.Of(7, first >= 0 ? (first, second) : null);
         var plain = SearchRace.Outcome.Of(puzzle, SearchLimits.Unlimited, 2, learn: false);
         var learning = SearchRace.Outcome.Of(puzzle, SearchLimits.Unlimited, 2, learn: true);
         var raced = Solver.Solve(puzzle, SearchLimits.Unlimited);

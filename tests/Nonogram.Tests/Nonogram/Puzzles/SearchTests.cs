@@ -1,3 +1,4 @@
+using Nonogram.Bench;
 using Nonogram.Tests.Support.Puzzles;
 
 namespace Nonogram.Puzzles.Tests;
@@ -94,17 +95,7 @@ public class SearchTests
     public void A_unique_puzzle_that_needs_a_guess_is_one_solution_but_not_logic_solvable()
     {
         // 5-Dom (11x11): neither line logic nor probing settles it; the search does, with guesses.
-        List<int[]> rows = [[3], [1]];
-        List<int[]> columns = [[1], [1]];
-        for (var i = 1; i < 5; i++)
-        {
-            rows.AddRange([[3, 1], [1]]);
-            columns.AddRange([[1, 3], [1]]);
-        }
-
-        rows.Add([1]);
-        columns.Add([3]);
-        var puzzle = new Puzzle(rows, columns);
+        var puzzle = DomPuzzle.Of(5);
 
         var logic = Solver.Logic(puzzle, out var reached);
         var result = Solver.Solve(puzzle);
