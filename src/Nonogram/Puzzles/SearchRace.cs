@@ -23,7 +23,9 @@ internal static class SearchRace
 
         using var race = CancellationTokenSource.CreateLinkedTokenSource(limits.Cancellation);
         var raced = limits with { Cancellation = race.Token };
-        var learning = Task.Run(() => Finish(Outcome.Of(puzzle, raced, maxSolutions, learn: true), race));
+        // A thread of its own: the caller often runs on the pool itself, and a race waiting for a pool thread while the
+        // pool is busy would wait for the pool to grow.
+        var learning = Task.Factory.StartNew(() => Finish(Outcome.Of(puzzle, raced, maxSolutions, learn: true), race), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var plain = Finish(Outcome.Of(puzzle, raced, maxSolutions, learn: false), race);
         var learned = learning.GetAwaiter().GetResult();
         var winner = !plain.Stopped ? plain : learned;
