@@ -7,7 +7,7 @@ cd "$(dirname "$0")/.."
 shots=$(mktemp -d)
 trap 'rm -rf "$shots"' EXIT
 
-NONOGRAM_SHOTS="$shots" dotnet test tests/Nonogram.Tests --nologo \
+NONOGRAM_SHOTS="$shots" dotnet test tests/Nonogram.Tests \
     --filter "FullyQualifiedName~HomeJourneyWindowTests|FullyQualifiedName~PlayJourneyWindowTests|FullyQualifiedName~FullscreenWindowTests.F11|FullyQualifiedName~FreeLooksWindowTests|FullyQualifiedName~FreeWindowTests.A_puzzle_file|FullyQualifiedName~FreeWindowTests.At_full_hd|FullyQualifiedName~LibraryWindowTests|FullyQualifiedName~ImportWindowTests|FullyQualifiedName~EditorWindowTests|FullyQualifiedName~ColourWindowTests"
 
 # shot taken by the tests -> name in docs/screenshots

@@ -4,4 +4,4 @@
 # that writes them then checks them, as it does on every run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-NONOGRAM_WRITE_ICONS=1 dotnet test tests/Nonogram.Tests --nologo --filter "FullyQualifiedName~IconFileTests"
+NONOGRAM_WRITE_ICONS=1 dotnet test tests/Nonogram.Tests --filter "FullyQualifiedName~IconFileTests"
