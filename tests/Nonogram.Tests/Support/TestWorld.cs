@@ -240,17 +240,3 @@ public sealed class TestWorld
     public T Component<T>()
         where T : Component => Game.Component<T>();
 }
-
-/// <summary>
-/// Tests that measure what one process has only once run one at a time, after the others: a steady frame's
-/// allocations, counted once the code they run is fully compiled, which the tests before them see to (freshly compiled
-/// code may box where optimised code does not). The campaign's counters are not among them: every
-/// <see cref="TestWorld"/> gives its test a state of its own, and SDL's gamepad is used by one test class alone. Nor are
-/// the size of the whole heap and the allocations of frames drawn through SkiaSharp: the soak and the drawing's
-/// allocation tests measure them in a process of their own (<see cref="AloneProcess"/>).
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameState
-{
-    public const string Name = "game state";
-}

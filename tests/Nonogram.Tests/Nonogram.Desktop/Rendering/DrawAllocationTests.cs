@@ -6,15 +6,15 @@ namespace Nonogram.Desktop.Rendering.Tests;
 /// <summary>
 /// Frames drawn through SkiaSharp allocate nothing once warm. Counted in a process of their own (SkiaSharp keeps one
 /// table of its wrappers for the whole process, and frames were seen to allocate while other tests ran beside them),
-/// with every method compiled fully from its first call (code compiled moments ago may box where optimised code does
-/// not); the cases here wait for that process beside the other tests.
+/// which compiles every method fully from its first call as the test program always does (code compiled moments ago
+/// may box where optimised code does not); the cases here wait for that process beside the other tests.
 /// </summary>
 public sealed class DrawAllocationTests
 {
     private static readonly Lazy<ProgramRun> Alone = new(() => AloneProcess.Run(
         typeof(DrawAllocationTests),
         nameof(Drawing_frames_with_a_ticking_clock_and_a_moving_hover_allocates_nothing_after_warm_up),
-        new Dictionary<string, string?>(StringComparer.Ordinal) { ["DOTNET_TieredCompilation"] = "0" },
+        new Dictionary<string, string?>(StringComparer.Ordinal),
         TimeSpan.FromMinutes(5)));
 
     public static TheoryData<string, int> Scenes => new() { { "Home", 4 }, { "Play", 3 }, { "Play", 120 } };

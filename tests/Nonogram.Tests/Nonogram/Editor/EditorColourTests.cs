@@ -7,7 +7,6 @@ using static Nonogram.Tests.EditorSteps;
 namespace Nonogram.Tests;
 
 /// <summary>The editor in colours: the palette, every tool painting the chosen colour, undo, the checker by the colour solver, and colour files saved and opened.</summary>
-[Collection(GameState.Name)]
 public sealed class EditorColourTests
 {
     // A flag: a red pole (2) and a blue field (3) beside black (1) ground; unique and solved by logic.

@@ -1,11 +1,9 @@
 using Nonogram.Engine;
-using Nonogram.Tests.Support;
 using static Nonogram.Tests.EditorSteps;
 
 namespace Nonogram.Tests;
 
 /// <summary>The editor's tools drawn with the pointer: pen, line, rectangles, flood fill, eraser, the mirror, undo and redo, and a resize.</summary>
-[Collection(GameState.Name)]
 public sealed class EditorToolTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests;
 
-[Collection(GameState.Name)]
 public sealed class HomeScreenTests
 {
     [Fact]

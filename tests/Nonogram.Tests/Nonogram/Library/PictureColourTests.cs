@@ -4,7 +4,6 @@ using Nonogram.Tests.Support;
 namespace Nonogram.Tests;
 
 /// <summary>A picture reduced to a few colours: the quantiser on flat colours, and the import card's colour path to the editor.</summary>
-[Collection(GameState.Name)]
 public sealed class PictureColourTests
 {
     private const int Cream = 0xF4EEDC;

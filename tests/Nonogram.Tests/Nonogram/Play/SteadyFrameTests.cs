@@ -3,7 +3,6 @@ using Nonogram.Tests.Support;
 
 namespace Nonogram.Tests;
 
-[Collection(GameState.Name)]
 public sealed class SteadyFrameTests
 {
     [Theory]

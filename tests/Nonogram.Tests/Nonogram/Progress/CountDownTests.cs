@@ -5,7 +5,6 @@ using static Nonogram.Tests.Support.CoinSteps;
 
 namespace Nonogram.Tests;
 
-[Collection(GameState.Name)]
 public sealed class CountDownTests
 {
     private const long TicksPerMs = TimeSpan.TicksPerMillisecond;
