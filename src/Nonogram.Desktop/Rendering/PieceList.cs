@@ -1,3 +1,4 @@
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering;
@@ -86,6 +87,14 @@ internal sealed class PieceList(ShapePainter shapes, TextPainter texts)
 
         return new SKRectI(Math.Max(window.Left, around.Left), Math.Max(window.Top, around.Top), Math.Min(window.Right, around.Right), Math.Min(window.Bottom, around.Bottom));
     }
+
+    /// <summary>
+    /// Whether the piece listed at an index is a backdrop drawn opaque: it sets every pixel of the window, so nothing
+    /// a drawing held before it shows.
+    /// </summary>
+    public bool OpaqueBackdropAt(int index) =>
+        index < Count && listed[index].Layer is null && listed[index].Piece is { Component: Image { Shape: Shape.Backdrop } image } piece
+        && image.Color.A * piece.Opacity >= 1f;
 
     private static bool Meets(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;
 
