@@ -89,7 +89,7 @@ internal sealed partial class KeptLayer
 
         standIn.End();
         (picture, ahead) = (ahead, picture);
-        (origin, painted, paintedScale, window) = (now, true, scale, (at.Width, at.Height));
+        (origin, laid, valid, painted, paintedScale, window) = (now, now, aheadBounds, true, scale, (at.Width, at.Height));
         if (aheadRow < AheadEnd)
         {
             Paint(at, AheadBand(aheadRow, AheadEnd));

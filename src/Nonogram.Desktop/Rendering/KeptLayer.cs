@@ -6,10 +6,10 @@ namespace Nonogram.Desktop.Rendering;
 
 /// <summary>
 /// What lies beneath a kept object (<see cref="SceneObject.Kept"/>), drawn into a picture of the part of the window it
-/// reaches that is
-/// kept from frame to frame. Its pieces are listed relative to the object's centre, so a move of the object only moves
-/// the picture (by whole pixels; the part that comes into view is drawn), a change beneath it lists and draws again
-/// only the child that changed, and a new scale lists everything again. Only what lies in the window is drawn.
+/// reaches, and a margin past the window's edges, that is kept from frame to frame. Its pieces are listed relative to
+/// the object's centre, so a move of the object only lays the picture elsewhere (by whole pixels; the part that comes
+/// into view is drawn into the margin), a change beneath it lists and draws again only the child that changed, and a
+/// new scale lists everything again. Only what lies in the window is drawn.
 /// </summary>
 internal sealed partial class KeptLayer : IDisposable
 {
@@ -37,13 +37,20 @@ internal sealed partial class KeptLayer : IDisposable
     // The grids among the pieces, and the count of their cells' changes already drawn.
     private readonly List<(int Slot, long Drawn)> grids = [];
 
-    // The picture, the object's pixel at `origin`. It is drawn in the window-sized scratch picture, at the very pixels
-    // the window has, and copied in.
+    // The picture, drawn with the object's pixel at `origin`: its pixels are right within `valid` (window pixels with
+    // the object there). It is drawn in the window-sized scratch picture, at the very pixels the window has, and copied
+    // in; it is laid for the object's pixel at `laid`, moved by the difference.
     private KeptPixels picture = new();
     private (int Width, int Height) window;
     private SKPointI origin;
+    private SKPointI laid;
+    private SKRectI valid;
     private SKPointI target;
     private bool painted;
+
+    // How far past the window's edges the picture reaches (where the object does), so that a pan lays it elsewhere
+    // for a few frames, drawing only what comes into view, before its pixels are moved once.
+    private const int Margin = 96;
 
     // While a grid is resizing, the picture as last drawn stands in, scaled.
     private readonly ScaledStandIn standIn = new();
@@ -54,10 +61,10 @@ internal sealed partial class KeptLayer : IDisposable
         this.scratch = scratch;
     }
 
-    /// <summary>The picture, ready to be laid over the frame at its area's top left.</summary>
+    /// <summary>The picture, laid over the frame by <see cref="Lay"/>.</summary>
     public SKImage Picture => picture.Image!;
 
-    /// <summary>The window pixels the picture covers: it is laid over the frame with its top left there.</summary>
+    /// <summary>The window pixels the picture covers as drawn, before it is moved to where the object is.</summary>
     public SKRectI Area => picture.Area;
 
     /// <summary>Lays the picture over the frame, where the window's pixels are the canvas's (no matrix).</summary>
@@ -68,9 +75,11 @@ internal sealed partial class KeptLayer : IDisposable
         {
             // A stand-in for a moment, so the cheapest sampling: the cells are drawn crisply once the zoom settles.
             canvas.Concat(standIn.Matrix);
+            canvas.DrawImage(Picture, Area.Left, Area.Top, SKSamplingOptions.Default);
+            return;
         }
 
-        canvas.DrawImage(Picture, Area.Left, Area.Top, SKSamplingOptions.Default);
+        canvas.DrawImage(Picture, Area.Left + laid.X - origin.X, Area.Top + laid.Y - origin.Y, SKSamplingOptions.Default);
     }
 
     /// <summary>The window pixels the picture holds anything in.</summary>
@@ -103,7 +112,9 @@ internal sealed partial class KeptLayer : IDisposable
             // The scaled picture changes the window only where it moved or grew; a frame with no new step paints a band
             // of the picture at the new scale ahead.
             var (wasShown, wasMatrix, wasBounds) = (standIn.Shown, standIn.Matrix, Bounds);
-            Bounds = Clip(standIn.Show(origin, now, grids.Count > 0 ? scale / paintedScale : resizeFactor, Bounds), at.Window);
+            // First shown, it holds what was laid last, in the picture's own pixels.
+            var held = Piece.Moved(Bounds, new SKPointI(origin.X - laid.X, origin.Y - laid.Y));
+            Bounds = Clip(standIn.Show(origin, now, grids.Count > 0 ? scale / paintedScale : resizeFactor, held), at.Window);
             if (!wasShown || !wasMatrix.Equals(standIn.Matrix) || wasBounds != Bounds)
             {
                 damage.Add(wasBounds);
@@ -145,25 +156,29 @@ internal sealed partial class KeptLayer : IDisposable
         (seenVersion, hovered, pressed) = (owner.Version, at.Hovered, at.Pressed);
         var oldBounds = Bounds;
         Bounds = Clip(Piece.Moved(reach, now), at.Window);
-        if (whole || !painted || window != (at.Width, at.Height) || !picture.Holds(Bounds))
+        var fresh = whole || !painted || window != (at.Width, at.Height);
+        if (!fresh && !picture.Holds(Drifted(Bounds, now)))
+        {
+            // Laid past its margin: its pixels move under the object's pixel now.
+            Recenter(now);
+        }
+
+        if (fresh || !picture.Holds(Drifted(Bounds, now)))
         {
             window = (at.Width, at.Height);
-            picture.Make(Bounds);
-            origin = now;
+            picture.Make(Clip(Piece.Moved(reach, now), SKRectI.Inflate(at.Window, Margin, Margin)));
+            (origin, laid) = (now, now);
             PaintAll(at);
             damage.Add(oldBounds);
             damage.Add(Bounds);
             return;
         }
 
-        if (now != origin)
+        // What comes into view is drawn into the picture where it lies; the rest is only laid elsewhere.
+        PaintMissing(at, now, damage);
+        if (now != laid)
         {
-            var (across, along) = picture.Shift(now.X - origin.X, now.Y - origin.Y, SKRectI.Union(oldBounds, Bounds));
-            origin = now;
-
-            // The two strips that came into view are drawn apart: as one rectangle they would be the whole picture.
-            PaintStrip(at, across, damage);
-            PaintStrip(at, along, damage);
+            laid = now;
             damage.Add(oldBounds);
             damage.Add(Bounds);
         }
@@ -210,19 +225,72 @@ internal sealed partial class KeptLayer : IDisposable
     {
         picture.Clear();
         Paint(at, picture.Area);
+        valid = Clip(picture.Area, at.Window);
         painted = true;
         paintedScale = listedAt.Scale;
     }
 
-    // Draws a stale rectangle again: every piece that reaches into it is drawn whole in the scratch picture, at the very
-    // pixels it has in the whole picture, and the rectangle is copied in.
-    private void Paint(in Drawing at, SKRectI rect) => Paint(at, rect, picture, origin);
+    // A rectangle of window pixels with the object's pixel at `now`, in the picture's own (the object's at `origin`).
+    private SKRectI Drifted(SKRectI rect, SKPointI now) => Piece.Moved(rect, new SKPointI(origin.X - now.X, origin.Y - now.Y));
 
-    // The same into a picture whose object's pixel is at `about`.
-    private void Paint(in Drawing at, SKRectI rect, KeptPixels into, SKPointI about)
+    // Moves the picture's pixels under the object's pixel now; what moved past its area is no longer held.
+    private void Recenter(SKPointI now)
     {
-        // Outside its area the picture holds nothing, and has no pixels.
-        rect = Clip(rect, into.Area);
+        var (dx, dy) = (now.X - origin.X, now.Y - origin.Y);
+        var area = picture.Area;
+        if (Math.Abs(dx) >= area.Width || Math.Abs(dy) >= area.Height)
+        {
+            valid = SKRectI.Empty;
+        }
+        else
+        {
+            picture.Shift(dx, dy, area);
+            valid = Clip(Piece.Moved(valid, new SKPointI(dx, dy)), area);
+        }
+
+        (origin, laid) = (now, now);
+    }
+
+    // Draws what the window shows of the picture, with the object's pixel at `now`, that it does not yet hold: up to
+    // four strips about what it holds, each drawn apart (as one rectangle they would be the whole picture).
+    private void PaintMissing(in Drawing at, SKPointI now, Damage damage)
+    {
+        var wanted = Drifted(Bounds, now);
+        var held = Clip(valid, wanted);
+        if (held == wanted)
+        {
+            return;
+        }
+
+        var by = new SKPointI(now.X - origin.X, now.Y - origin.Y);
+        if (held.Width <= 0 || held.Height <= 0)
+        {
+            PaintStrip(at, Piece.Moved(wanted, by), damage);
+        }
+        else
+        {
+            PaintStrip(at, Piece.Moved(new SKRectI(wanted.Left, wanted.Top, wanted.Right, held.Top), by), damage);
+            PaintStrip(at, Piece.Moved(new SKRectI(wanted.Left, held.Bottom, wanted.Right, wanted.Bottom), by), damage);
+            PaintStrip(at, Piece.Moved(new SKRectI(wanted.Left, held.Top, held.Left, held.Bottom), by), damage);
+            PaintStrip(at, Piece.Moved(new SKRectI(held.Right, held.Top, wanted.Right, held.Bottom), by), damage);
+        }
+
+        valid = wanted;
+    }
+
+    // Draws a stale rectangle again (window pixels with the object's pixel at this frame's): every piece that reaches
+    // into it is drawn whole in the scratch picture, at the very pixels it has in the whole picture, and the rectangle
+    // is copied in where the picture holds it.
+    private void Paint(in Drawing at, SKRectI rect) => Paint(at, rect, picture, target, new SKPointI(target.X - origin.X, target.Y - origin.Y));
+
+    // The same into a picture drawn with the object's pixel at `about`.
+    private void Paint(in Drawing at, SKRectI rect, KeptPixels into, SKPointI about) => Paint(at, rect, into, about, default);
+
+    // The same, the picture's own pixels lying `drift` from the window's with the object's pixel at `about`.
+    private void Paint(in Drawing at, SKRectI rect, KeptPixels into, SKPointI about, SKPointI drift)
+    {
+        // Outside its area the picture holds nothing, and has no pixels; outside the window nothing is drawn.
+        rect = Clip(Clip(rect, Piece.Moved(into.Area, drift)), at.Window);
         if (rect.Width <= 0 || rect.Height <= 0)
         {
             return;
@@ -250,7 +318,7 @@ internal sealed partial class KeptLayer : IDisposable
         canvas.Clear(SKColors.Transparent);
         Draw(canvas, at, rect, about);
         canvas.Restore();
-        scratch.CopyTo(into.Address, into.RowBytes, rect, new SKPointI(into.Area.Left, into.Area.Top));
+        scratch.CopyTo(into.Address, into.RowBytes, rect, new SKPointI(into.Area.Left + drift.X, into.Area.Top + drift.Y));
     }
 
     // Draws every piece that reaches into a rectangle of window pixels, in order, on a canvas clipped as the caller chose.

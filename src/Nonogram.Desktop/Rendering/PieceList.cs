@@ -1,3 +1,4 @@
+using Nonogram.Engine;
 using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering;
@@ -47,9 +48,11 @@ internal sealed class PieceList(ShapePainter shapes, TextPainter texts)
 
             if (item.Layer is KeptLayer layer)
             {
-                // The kept picture covers its area of window pixels, see-through outside its bounds.
+                // The kept picture covers its area of window pixels, see-through outside its bounds, and is laid only
+                // where no solid rectangle drawn after it covers it.
                 canvas.Save();
                 canvas.ResetMatrix();
+                ClipCovered(canvas, box, reached, i + 1, to);
                 layer.Lay(canvas);
                 canvas.Restore();
             }
@@ -85,6 +88,45 @@ internal sealed class PieceList(ShapePainter shapes, TextPainter texts)
         }
 
         return new SKRectI(Math.Max(window.Left, around.Left), Math.Max(window.Top, around.Top), Math.Min(window.Right, around.Right), Math.Min(window.Bottom, around.Bottom));
+    }
+
+    /// <summary>
+    /// Whether the piece listed at an index is a backdrop drawn opaque: it sets every pixel of the window, so nothing
+    /// a drawing held before it shows.
+    /// </summary>
+    public bool OpaqueBackdropAt(int index) =>
+        index < Count && listed[index].Layer is null && listed[index].Piece is { Component: Image { Shape: Shape.Backdrop } image } piece
+        && image.Color.A * piece.Opacity >= 1f;
+
+    // Takes out of a canvas's clip (in window pixels, no matrix) the pixels that a solid rectangle listed from one to
+    // before another covers whole where it reaches into a rectangle: whatever is drawn there first, the rectangle sets
+    // each of them to its own colour.
+    private void ClipCovered(SKCanvas canvas, in Letterbox box, SKRectI reached, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var item = ref listed[i];
+            if (item.Layer is null && Meets(item.Piece.Reach, reached) && Covered(item.Piece, box) is { IsEmpty: false } covered)
+            {
+                canvas.ClipRect(SKRect.Create(covered.Left, covered.Top, covered.Width, covered.Height), SKClipOperation.Difference, antialias: false);
+            }
+        }
+    }
+
+    // The window pixels a piece sets whole to one opaque colour: a plain rectangle's that lie wholly inside it.
+    private static SKRectI Covered(in Piece piece, in Letterbox box)
+    {
+        if (piece.Component is not Image { Shape: Shape.Rect, Pixels: null } image || image.Color.A * piece.Opacity < 1f)
+        {
+            return SKRectI.Empty;
+        }
+
+        var rect = new SKRectI(
+            (int)MathF.Ceiling((piece.Box.Left * box.Scale) + box.OffsetX),
+            (int)MathF.Ceiling((piece.Box.Top * box.Scale) + box.OffsetY),
+            (int)MathF.Floor((piece.Box.Right * box.Scale) + box.OffsetX),
+            (int)MathF.Floor((piece.Box.Bottom * box.Scale) + box.OffsetY));
+        return rect.Width > 0 && rect.Height > 0 ? rect : SKRectI.Empty;
     }
 
     private static bool Meets(SKRectI a, SKRectI b) => a.Left < b.Right && b.Left < a.Right && a.Top < b.Bottom && b.Top < a.Bottom;

@@ -251,10 +251,11 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Draws the listed pieces from one to before another that reach into a rectangle, on the bars' colour or, not
-    // cleared, on what the canvas holds.
+    // cleared, on what the canvas holds. An opaque backdrop drawn first sets every pixel itself, so nothing is cleared
+    // beneath it.
     private void DrawListed(SKCanvas canvas, int width, int height, SKRectI reached, int from, int to, bool clear = true)
     {
-        if (clear)
+        if (clear && !(from == 0 && listed.OpaqueBackdropAt(0)))
         {
             canvas.Clear(Bars);
         }
