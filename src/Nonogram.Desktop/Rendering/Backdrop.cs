@@ -11,9 +11,9 @@ namespace Nonogram.Desktop.Rendering;
 /// (its first, or after a resize), otherwise in a picture of its own that is let go at once. Painting the highlights
 /// into a part of a frame gives a few pixels on their smoothed edges a shade off the backdrop painted whole (Skia works
 /// out a circle's edge in the coordinates and clip it is drawn with), so what a part lays down comes from that whole
-/// painting: the gradient, the same along each row, as a narrow strip copied side by side, and the pixels that differ
-/// from it (the highlights) in <see cref="BackdropPatches"/>. An opaque backdrop is copied into a frame rather than
-/// blended; one that lets what lies beneath show through (a faded sky) keeps its whole picture instead.
+/// painting, kept in <see cref="BackdropRows"/> as runs of one colour and the few pixels between them. An opaque
+/// backdrop is copied into a frame rather than blended; one that lets what lies beneath show through (a faded sky)
+/// keeps its whole picture instead.
 /// </remarks>
 internal sealed class Backdrop : IDisposable
 {
@@ -22,10 +22,7 @@ internal sealed class Backdrop : IDisposable
         [(80f, 140f, 260f, 46), (690f, 760f, 220f, 46), (120f, 1240f, 240f, 30)];
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
-    private readonly BackdropPatches patches = new();
-
-    // The gradient alone, BackdropPatches.StripWidth pixels wide and as high as the window, for an opaque sky.
-    private SKImage? strip;
+    private readonly BackdropRows rows = new();
 
     // The whole picture, kept only for a sky that is not opaque.
     private SKImage? picture;
@@ -47,7 +44,7 @@ internal sealed class Backdrop : IDisposable
             Forget();
             (paintedKey, painted) = (key, true);
             var opaque = top.Alpha == 255 && bottom.Alpha == 255;
-            if (opaque && PaintInto(canvas, device, matrix, top, bottom, opacity, window, canvasHeight))
+            if (opaque && PaintInto(canvas, device, top, bottom, opacity, window, canvasHeight))
             {
                 return;
             }
@@ -63,14 +60,7 @@ internal sealed class Backdrop : IDisposable
         }
         else
         {
-            var clip = canvas.DeviceClipBounds;
-            var from = device.Left + (Math.Max(0, clip.Left - device.Left) / BackdropPatches.StripWidth * BackdropPatches.StripWidth);
-            for (var x = from; x < Math.Min(clip.Right, device.Right); x += BackdropPatches.StripWidth)
-            {
-                canvas.DrawImage(strip, x, device.Top, SKSamplingOptions.Default);
-            }
-
-            patches.Draw(canvas, clip);
+            rows.Draw(canvas);
         }
 
         canvas.Restore();
@@ -80,21 +70,18 @@ internal sealed class Backdrop : IDisposable
     {
         fill.Dispose();
         Forget();
-        patches.Dispose();
     }
 
     private void Forget()
     {
-        strip?.Dispose();
         picture?.Dispose();
-        (strip, picture) = (null, null);
-        patches.Clear();
+        picture = null;
+        rows.Clear();
     }
 
     // A frame drawn whole into pixels the canvas lends, at the window's own origin: the backdrop is painted there as it
-    // would be in a picture of its own, and the strip and patches are taken from those pixels before anything is drawn
-    // over them.
-    private bool PaintInto(SKCanvas canvas, SKRectI device, SKMatrix matrix, SKColor top, SKColor bottom, float opacity, SKRect window, float canvasHeight)
+    // would be in a picture of its own, and kept from those pixels before anything is drawn over them.
+    private bool PaintInto(SKCanvas canvas, SKRectI device, SKColor top, SKColor bottom, float opacity, SKRect window, float canvasHeight)
     {
         if (device.Left != 0 || device.Top != 0 || !canvas.DeviceClipBounds.Contains(device) || canvas.Surface is not SKSurface surface)
         {
@@ -107,10 +94,9 @@ internal sealed class Backdrop : IDisposable
             return false;
         }
 
-        strip = PaintStrip(device, matrix, top, bottom, window, canvasHeight);
         PaintOn(canvas, top, bottom, opacity, window, canvasHeight);
         canvas.Flush();
-        patches.Take(pixmap.GetPixels(), pixmap.RowBytes, device, strip, default);
+        rows.Take(pixmap.GetPixels(), pixmap.RowBytes, device, default);
         return true;
     }
 
@@ -130,22 +116,8 @@ internal sealed class Backdrop : IDisposable
         }
 
         canvas.Flush();
-        strip = PaintStrip(device, matrix, top, bottom, window, canvasHeight);
         using var pixmap = surface.PeekPixels();
-        patches.Take(pixmap.GetPixels(), pixmap.RowBytes, device, strip, new SKPointI(device.Left, device.Top));
-    }
-
-    // The gradient alone, in the strip's few columns, each row the colour it has across the whole window.
-    private SKImage PaintStrip(SKRectI device, SKMatrix matrix, SKColor top, SKColor bottom, SKRect window, float canvasHeight)
-    {
-        var info = new SKImageInfo(BackdropPatches.StripWidth, Math.Max(1, device.Height), RenderTarget.ColorType, SKAlphaType.Opaque);
-        using var surface = SKSurface.Create(info)
-            ?? throw new InvalidOperationException($"no surface of {info.Width} x {info.Height} pixels for the sky");
-        var canvas = surface.Canvas;
-        canvas.Translate(-device.Left, -device.Top);
-        canvas.Concat(in matrix);
-        PaintSky(canvas, top, bottom, window, canvasHeight);
-        return surface.Snapshot();
+        rows.Take(pixmap.GetPixels(), pixmap.RowBytes, device, new SKPointI(device.Left, device.Top));
     }
 
     private void PaintOn(SKCanvas canvas, SKColor top, SKColor bottom, float opacity, SKRect window, float canvasHeight)
