@@ -47,6 +47,38 @@ public sealed class BackdropTests
         Assert.Equal(Pixels(whole), Pixels(inParts));
     }
 
+    // A frame drawn whole into a surface has the backdrop painted straight into its pixels, and what later parts lay
+    // down is taken from there; drawn on a canvas that lends no pixels, it is painted in a picture of its own first.
+    [Theory]
+    [InlineData(540, 960, 1f, 1f, 1f)]
+    [InlineData(1920, 1080, 1f, 1f, 1f)]
+    [InlineData(760, 760, 1f, 0.39f, 0.39f)]
+    [InlineData(1000, 700, 1f, 0.2f, 1f)]
+    public void A_backdrop_painted_straight_into_a_frame_is_the_one_painted_in_a_picture_of_its_own(int width, int height, float red, float green, float blue)
+    {
+        var image = new Image(Shape.Backdrop) { Color = new ColorF(red, green, blue, 1f) };
+        using var apart = new ShapePainter();
+        using var whole = Paint(apart, image, width, height, []);
+
+        using var shapes = new ShapePainter();
+        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Magenta);
+        Draw(shapes, surface.Canvas, image, width, height);
+        Assert.Equal(Pixels(whole), Pixels(surface));
+
+        // Then parts of the frame, from what the whole one left: a band of rows and a cell on a highlight's rim.
+        foreach (var part in new[] { new SKRectI(0, height / 3, width, (height / 3) + 40), new SKRectI(width / 9, height / 9, (width / 9) + 30, (height / 9) + 30) })
+        {
+            surface.Canvas.Save();
+            surface.Canvas.ClipRect(SKRect.Create(part.Left, part.Top, part.Width, part.Height));
+            surface.Canvas.Clear(SKColors.Magenta);
+            Draw(shapes, surface.Canvas, image, width, height);
+            surface.Canvas.Restore();
+        }
+
+        Assert.Equal(Pixels(whole), Pixels(surface));
+    }
+
     // Paints the backdrop whole (no parts) or part by part, each part on its own clip, over a picture of a colour the
     // backdrop never has, so a pixel it misses shows.
     private static SKBitmap Paint(ShapePainter shapes, Image image, int width, int height, List<SKRectI> parts)
@@ -83,4 +115,11 @@ public sealed class BackdropTests
     }
 
     private static uint[] Pixels(SKBitmap bitmap) => MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan()).ToArray();
+
+    private static uint[] Pixels(SKSurface surface)
+    {
+        surface.Canvas.Flush();
+        using var pixmap = surface.PeekPixels();
+        return MemoryMarshal.Cast<byte, uint>(pixmap.GetPixelSpan()).ToArray();
+    }
 }
