@@ -15,10 +15,10 @@ namespace Nonogram.Desktop.Rendering;
 /// backdrop is copied into a frame rather than blended; one that lets what lies beneath show through (a faded sky)
 /// keeps its whole picture instead.
 /// </remarks>
-internal sealed class Backdrop : IDisposable
+public sealed class Backdrop : IDisposable
 {
-    // Where the highlights lie on the canvas, how large they are and how strongly they lighten the sky.
-    private static readonly (float X, float Y, float Radius, byte Alpha)[] Highlights =
+    /// <summary>Where the highlights lie on the canvas, how large they are and how strongly they lighten the sky.</summary>
+    public static readonly IReadOnlyList<(float X, float Y, float Radius, byte Alpha)> Highlights =
         [(80f, 140f, 260f, 46), (690f, 760f, 220f, 46), (120f, 1240f, 240f, 30)];
 
     private readonly SKPaint fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
@@ -94,7 +94,7 @@ internal sealed class Backdrop : IDisposable
             return false;
         }
 
-        PaintOn(canvas, top, bottom, opacity, window, canvasHeight);
+        PaintOn(canvas, pixmap, top, bottom, opacity, window, canvasHeight);
         canvas.Flush();
         rows.Take(pixmap.GetPixels(), pixmap.RowBytes, device, default);
         return true;
@@ -108,7 +108,8 @@ internal sealed class Backdrop : IDisposable
         var canvas = surface.Canvas;
         canvas.Translate(-device.Left, -device.Top);
         canvas.Concat(in matrix);
-        PaintOn(canvas, top, bottom, opacity, window, canvasHeight);
+        using var pixmap = surface.PeekPixels();
+        PaintOn(canvas, pixmap, top, bottom, opacity, window, canvasHeight);
         if (!opaque)
         {
             picture = surface.Snapshot();
@@ -116,13 +117,12 @@ internal sealed class Backdrop : IDisposable
         }
 
         canvas.Flush();
-        using var pixmap = surface.PeekPixels();
         rows.Take(pixmap.GetPixels(), pixmap.RowBytes, device, new SKPointI(device.Left, device.Top));
     }
 
-    private void PaintOn(SKCanvas canvas, SKColor top, SKColor bottom, float opacity, SKRect window, float canvasHeight)
+    private void PaintOn(SKCanvas canvas, SKPixmap pixels, SKColor top, SKColor bottom, float opacity, SKRect window, float canvasHeight)
     {
-        PaintSky(canvas, top, bottom, window, canvasHeight);
+        PaintSky(canvas, pixels, top, bottom, window, canvasHeight);
         foreach (var (x, y, radius, strength) in Highlights)
         {
             fill.Color = SKColors.White.WithAlpha((byte)(strength * opacity));
@@ -130,14 +130,48 @@ internal sealed class Backdrop : IDisposable
         }
     }
 
-    private void PaintSky(SKCanvas canvas, SKColor top, SKColor bottom, SKRect window, float canvasHeight)
+    // The sky runs straight down the window, so each row of it is one colour: where the window covers whole pixels,
+    // the gradient is painted in the window's first column alone and that column's colours are laid along the rows
+    // (a shader over every pixel of a large window costs tens of milliseconds; the rows, one).
+    private void PaintSky(SKCanvas canvas, SKPixmap pixels, SKColor top, SKColor bottom, SKRect window, float canvasHeight)
     {
         using var sky = SKShader.CreateLinearGradient(new SKPoint(0f, 0f), new SKPoint(0f, canvasHeight), [top, bottom], SKShaderTileMode.Clamp);
 
         // A shader's colours are scaled by the paint's alpha, so the paint must be opaque whatever it last drew.
         fill.Color = SKColors.Black;
         fill.Shader = sky;
+        var matrix = canvas.TotalMatrix;
+        var covered = matrix.MapRect(window);
+        var device = SKRectI.Round(covered);
+        var whole = matrix.SkewX == 0f && matrix.SkewY == 0f && matrix.Persp0 == 0f && matrix.Persp1 == 0f
+            && covered == (SKRect)device && device.Width > 1 && top.Alpha == 255 && bottom.Alpha == 255
+            && device.Left >= 0 && device.Top >= 0 && device.Right <= pixels.Width && device.Bottom <= pixels.Height
+            && pixels.ColorType == RenderTarget.ColorType;
+        if (!whole)
+        {
+            canvas.DrawRect(window, fill);
+            fill.Shader = null;
+            return;
+        }
+
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.ClipRect(SKRect.Create(device.Left, device.Top, 1, device.Height));
+        canvas.SetMatrix(in matrix);
         canvas.DrawRect(window, fill);
+        canvas.Restore();
         fill.Shader = null;
+        canvas.Flush();
+        LayRows(pixels, device);
+    }
+
+    private static unsafe void LayRows(SKPixmap pixels, SKRectI device)
+    {
+        var start = (byte*)pixels.GetPixels();
+        for (var y = device.Top; y < device.Bottom; y++)
+        {
+            var row = (uint*)(start + ((long)y * pixels.RowBytes)) + device.Left;
+            new Span<uint>(row + 1, device.Width - 1).Fill(row[0]);
+        }
     }
 }

@@ -79,6 +79,63 @@ public sealed class BackdropTests
         Assert.Equal(Pixels(whole), Pixels(surface));
     }
 
+    // The sky is laid along its rows from one painted column where the window covers whole pixels: every pixel must be
+    // what the gradient's shader paints over the whole window, in a frame of its own or on a canvas that lends none.
+    [Theory]
+    [InlineData(540, 960, 0xFFEEF5FF, 0xFFCCE0F8, 1f)]
+    [InlineData(1920, 1080, 0xFFEEF5FF, 0xFFCCE0F8, 1f)]
+    [InlineData(1366, 768, 0xFF5C2E2E, 0xFF4F3656, 1f)]
+    [InlineData(361, 641, 0xFFEEF5FF, 0xFF101830, 1f)]
+    [InlineData(760, 760, 0xFFFFFFFF, 0xFF000000, 0.6f)]
+    [InlineData(1000, 700, 0x99EEF5FF, 0x99CCE0F8, 0.6f)]
+    public void The_sky_laid_along_its_rows_is_the_gradient_a_shader_paints_over_every_pixel(int width, int height, uint top, uint bottom, float opacity)
+    {
+        var box = Letterbox.Fit(width, height);
+        var window = new SKRect(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
+        var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+
+        using var expected = SKSurface.Create(info);
+        Place(expected.Canvas, box);
+        using (var sky = SKShader.CreateLinearGradient(new SKPoint(0f, 0f), new SKPoint(0f, 1280f), [new SKColor(top), new SKColor(bottom)], SKShaderTileMode.Clamp))
+        using (var paint = new SKPaint { IsAntialias = true, Shader = sky })
+        {
+            expected.Canvas.DrawRect(window, paint);
+        }
+
+        using (var paint = new SKPaint { IsAntialias = true })
+        {
+            foreach (var (x, y, radius, strength) in Backdrop.Highlights)
+            {
+                paint.Color = SKColors.White.WithAlpha((byte)(strength * opacity));
+                expected.Canvas.DrawCircle(x, y, radius, paint);
+            }
+        }
+
+        using var frame = SKSurface.Create(info);
+        using var apart = new SKBitmap(info);
+        using (var backdrop = new Backdrop())
+        {
+            Place(frame.Canvas, box);
+            backdrop.Draw(frame.Canvas, new SKColor(top), new SKColor(bottom), opacity, window, 1280f);
+        }
+
+        using (var backdrop = new Backdrop())
+        using (var canvas = new SKCanvas(apart))
+        {
+            Place(canvas, box);
+            backdrop.Draw(canvas, new SKColor(top), new SKColor(bottom), opacity, window, 1280f);
+        }
+
+        Assert.Equal(Pixels(expected), Pixels(frame));
+        Assert.Equal(Pixels(expected), Pixels(apart));
+    }
+
+    private static void Place(SKCanvas canvas, Letterbox box)
+    {
+        canvas.Translate(box.OffsetX, box.OffsetY);
+        canvas.Scale(box.Scale);
+    }
+
     // Paints the backdrop whole (no parts) or part by part, each part on its own clip, over a picture of a colour the
     // backdrop never has, so a pixel it misses shows.
     private static SKBitmap Paint(ShapePainter shapes, Image image, int width, int height, List<SKRectI> parts)
