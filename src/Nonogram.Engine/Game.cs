@@ -187,7 +187,13 @@ public sealed class Game
         var unseenScene = LoadedThisFrame;
         LoadedThisFrame = false;
 
-        input.Deliver(unseenScene);
+        // A zoom or a pan moves what lies under a still pointer: what it hovers is found again before the frame steps
+        // see it, so they follow the view in the frame that moved it rather than the next.
+        if (input.Deliver(unseenScene))
+        {
+            input.UpdateHover();
+        }
+
         Overlay?.Step(deltaTime);
 
         if (!Scene.Paused)

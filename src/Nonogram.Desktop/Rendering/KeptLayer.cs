@@ -105,7 +105,6 @@ internal sealed partial class KeptLayer : IDisposable
         target = now;
         var steady = scale == lastScale;
         lastScale = scale;
-        steadyFrames = steady ? steadyFrames + 1 : 0;
         if ((standIn.Shown || paintedScale != scale) && listed && painted && resizing && listedAt.Opacity == opacity
             && listedAt.PixelScale == at.Box.Scale && owner.Children.Count == childStart.Length - 1 && window == (at.Width, at.Height))
         {
