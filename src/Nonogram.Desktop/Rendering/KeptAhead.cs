@@ -81,6 +81,7 @@ internal sealed partial class KeptLayer
         standIn.End();
         (picture, ahead) = (ahead, picture);
         (origin, laid, valid, painted, paintedScale, window) = (now, now, aheadBounds, true, scale, (at.Width, at.Height));
+        cutAt = at.Window;
         if (aheadRow < AheadEnd)
         {
             Paint(at, AheadBand(aheadRow, AheadEnd));
