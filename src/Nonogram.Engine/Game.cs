@@ -187,8 +187,9 @@ public sealed class Game
         var unseenScene = LoadedThisFrame;
         LoadedThisFrame = false;
 
-        // A zoom or a pan moves what lies under a still pointer: what it hovers is found again before the frame steps
-        // see it, so they follow the view in the frame that moved it rather than the next.
+        // A turn of the wheel or a key may move what lies under a still pointer (a view zoomed or scrolled): what it
+        // hovers is found again before the frame steps see it, so they follow the view in the frame that moved it
+        // rather than the next.
         if (input.Deliver(unseenScene))
         {
             input.UpdateHover();

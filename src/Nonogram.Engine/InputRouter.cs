@@ -52,8 +52,9 @@ internal sealed class InputRouter(Game game)
     }
 
     /// <summary>
-    /// Delivers what was queued before this frame began; true when a press, a move, the wheel or a key reached the
-    /// scene, which may have moved what lies under a still pointer (a zoom or a pan of a view).
+    /// Delivers what was queued before this frame began; true when the wheel or a key reached the scene, which may
+    /// have moved what lies under a still pointer (a zoom or a scroll of a view). A move finds what it hovers as it
+    /// comes, and a drag moves the view under the pointer with it.
     /// </summary>
     public bool Deliver(bool unseenScene)
     {
@@ -71,7 +72,7 @@ internal sealed class InputRouter(Game game)
                     break;
                 case QueuedInputKind.Pointer when shown && !game.IsLoadPending:
                     DeliverPointer(input.AsPointer(null));
-                    reached = true;
+                    reached |= input.Phase == PointerPhase.Wheel;
                     break;
                 case QueuedInputKind.Text when shown && !game.IsLoadPending && focusedField is not null:
                     focusedField.Type(input.Text!);
