@@ -187,7 +187,14 @@ public sealed class Game
         var unseenScene = LoadedThisFrame;
         LoadedThisFrame = false;
 
-        input.Deliver(unseenScene);
+        // A turn of the wheel or a key may move what lies under a still pointer (a view zoomed or scrolled): what it
+        // hovers is found again before the frame steps see it, so they follow the view in the frame that moved it
+        // rather than the next.
+        if (input.Deliver(unseenScene))
+        {
+            input.UpdateHover();
+        }
+
         Overlay?.Step(deltaTime);
 
         if (!Scene.Paused)

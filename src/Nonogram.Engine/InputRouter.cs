@@ -51,11 +51,17 @@ internal sealed class InputRouter(Game game)
         pressedButton = null;
     }
 
-    public void Deliver(bool unseenScene)
+    /// <summary>
+    /// Delivers what was queued before this frame began; true when the wheel or a key reached the scene, which may
+    /// have moved what lies under a still pointer (a zoom or a scroll of a view). A move finds what it hovers as it
+    /// comes, and a drag moves the view under the pointer with it.
+    /// </summary>
+    public bool Deliver(bool unseenScene)
     {
-        // Only what was queued before this frame began is delivered now; anything posted meanwhile waits a frame.
-        // Once a handler asked for another scene, the old scene takes no more input.
+        // Anything posted meanwhile waits a frame. Once a handler asked for another scene, the old scene takes no more
+        // input.
         var shown = !unseenScene;
+        var reached = false;
         var count = inputs.Count;
         for (var n = 0; n < count && inputs.TryDequeue(out var input); n++)
         {
@@ -66,12 +72,14 @@ internal sealed class InputRouter(Game game)
                     break;
                 case QueuedInputKind.Pointer when shown && !game.IsLoadPending:
                     DeliverPointer(input.AsPointer(null));
+                    reached |= input.Phase == PointerPhase.Wheel;
                     break;
                 case QueuedInputKind.Text when shown && !game.IsLoadPending && focusedField is not null:
                     focusedField.Type(input.Text!);
                     break;
                 case QueuedInputKind.KeyDown when shown && !game.IsLoadPending:
                     DeliverKeyDown(input.Key, input.Modifiers);
+                    reached = true;
                     break;
                 case QueuedInputKind.KeyUp when shown && !game.IsLoadPending && focusedField is null:
                     DeliverKeyUp(input.Key, input.Modifiers);
@@ -83,6 +91,8 @@ internal sealed class InputRouter(Game game)
                     break;
             }
         }
+
+        return reached;
     }
 
     private void DeliverPointer(PointerInput input)

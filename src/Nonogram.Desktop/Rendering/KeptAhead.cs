@@ -12,16 +12,13 @@ namespace Nonogram.Desktop.Rendering;
 internal sealed partial class KeptLayer
 {
     // The bands a picture is painted ahead in, one a frame after the frame that lists its pieces. The wait to settle
-    // holds about nine frames at 60 a second, the last of which settles. Its first mostly draws the whole window again
-    // (its step lays the clue labels out at the new size, and the bands over the row and column in focus move to the
-    // cell now under the pointer), so a board's picture is listed on the second and painted on the next six; its
-    // labels' pictures are listed on the first or the second, and painted in six bands too (their share being far
-    // smaller). Each is then whole before the settle, which only swaps the pictures in.
-    private const int GridBands = 6;
+    // holds about nine frames at 60 a second, the last of which settles. The cell in focus is found again under the
+    // pointer in the zoom's own frame, so the bands over its row and column stay and the first frame of the wait draws
+    // nothing of the window: a board's picture is listed on it and painted on the next seven. Its step lays the clue
+    // labels out at the new size, which scales their holders again, so their pictures are listed on the second frame
+    // and painted on the next six. Each is then whole before the settle, which only swaps the pictures in.
+    private const int GridBands = 7;
     private const int LabelBands = 6;
-
-    // The frames in a row drawn at the same scale, the one that changed it not counted.
-    private int steadyFrames;
 
     private KeptPixels ahead = new();
     private bool aheadStarted;
@@ -40,12 +37,6 @@ internal sealed partial class KeptLayer
     {
         if (!AheadHolds(at, now, scale, opacity))
         {
-            if (grids.Count > 0 && steadyFrames < 2)
-            {
-                // A board's picture waits for the wait's second frame (see GridBands).
-                return;
-            }
-
             ListAll(at, scale, opacity);
             aheadBounds = Clip(Piece.Moved(reach, now), at.Window);
             ahead.Make(aheadBounds);
@@ -90,6 +81,7 @@ internal sealed partial class KeptLayer
         standIn.End();
         (picture, ahead) = (ahead, picture);
         (origin, laid, valid, painted, paintedScale, window) = (now, now, aheadBounds, true, scale, (at.Width, at.Height));
+        cutAt = at.Window;
         if (aheadRow < AheadEnd)
         {
             Paint(at, AheadBand(aheadRow, AheadEnd));

@@ -48,6 +48,13 @@ internal sealed partial class KeptLayer : IDisposable
     private SKPointI target;
     private bool painted;
 
+    // The window's edges, in the picture's own pixels, when the pixels along them were drawn. Skia smooths a shape cut
+    // by the edge of a drawing a shade differently near that edge than the same shape drawn whole, so the pixels within
+    // EdgeShade of an edge are right only while the window's edge lies there: once the picture is laid so that the
+    // edge lies elsewhere, they are drawn again.
+    private SKRectI cutAt;
+    private const int EdgeShade = 2;
+
     // How far past the window's edges the picture reaches (where the object does), so that a pan lays it elsewhere
     // for a few frames, drawing only what comes into view, before its pixels are moved once.
     private const int Margin = 96;
@@ -105,7 +112,6 @@ internal sealed partial class KeptLayer : IDisposable
         target = now;
         var steady = scale == lastScale;
         lastScale = scale;
-        steadyFrames = steady ? steadyFrames + 1 : 0;
         if ((standIn.Shown || paintedScale != scale) && listed && painted && resizing && listedAt.Opacity == opacity
             && listedAt.PixelScale == at.Box.Scale && owner.Children.Count == childStart.Length - 1 && window == (at.Width, at.Height))
         {
@@ -226,6 +232,7 @@ internal sealed partial class KeptLayer : IDisposable
         picture.Clear();
         Paint(at, picture.Area);
         valid = Clip(picture.Area, at.Window);
+        cutAt = at.Window;
         painted = true;
         paintedScale = listedAt.Scale;
     }
@@ -248,6 +255,8 @@ internal sealed partial class KeptLayer : IDisposable
             valid = Clip(Piece.Moved(valid, new SKPointI(dx, dy)), area);
         }
 
+        cutAt = Piece.Moved(cutAt, new SKPointI(dx, dy));
+
         (origin, laid) = (now, now);
     }
 
@@ -256,7 +265,7 @@ internal sealed partial class KeptLayer : IDisposable
     private void PaintMissing(in Drawing at, SKPointI now, Damage damage)
     {
         var wanted = Drifted(Bounds, now);
-        var held = Clip(valid, wanted);
+        var held = Uncut(Clip(valid, wanted), Drifted(at.Window, now));
         if (held == wanted)
         {
             return;
@@ -276,6 +285,35 @@ internal sealed partial class KeptLayer : IDisposable
         }
 
         valid = wanted;
+    }
+
+    // What the picture holds less the pixels along the window's edges as they lay when those were drawn, where an edge
+    // lies elsewhere now (both in the picture's own pixels); the window's edges as they lie now are noted.
+    private SKRectI Uncut(SKRectI held, SKRectI windowNow)
+    {
+        var (left, top, right, bottom) = (held.Left, held.Top, held.Right, held.Bottom);
+        if (windowNow.Left != cutAt.Left)
+        {
+            left = Math.Max(left, cutAt.Left + EdgeShade);
+        }
+
+        if (windowNow.Top != cutAt.Top)
+        {
+            top = Math.Max(top, cutAt.Top + EdgeShade);
+        }
+
+        if (windowNow.Right != cutAt.Right)
+        {
+            right = Math.Min(right, cutAt.Right - EdgeShade);
+        }
+
+        if (windowNow.Bottom != cutAt.Bottom)
+        {
+            bottom = Math.Min(bottom, cutAt.Bottom - EdgeShade);
+        }
+
+        cutAt = windowNow;
+        return right > left && bottom > top ? new SKRectI(left, top, right, bottom) : SKRectI.Empty;
     }
 
     // Draws a stale rectangle again (window pixels with the object's pixel at this frame's): every piece that reaches
