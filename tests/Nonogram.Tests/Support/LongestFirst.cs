@@ -39,6 +39,9 @@ public sealed class LongestFirst : ITestCollectionOrderer
         // The headless classes that take more than a couple of seconds, the longest first. The soak's length follows its
         // seed: a few seconds, or up to about a minute when it makes large puzzles.
         Name<SoakTests>(),
+        Name<ZoomedPanPictureTests>(),
+        Name<PanPictureTests>(),
+        Name<BruteForceTests>(),
         Name<DrawAllocationTests>(),
         Name<FreeWideChangedRectangleTests>(),
         Name<LateLevelWideChangedRectangleTests>(),
@@ -52,7 +55,6 @@ public sealed class LongestFirst : ITestCollectionOrderer
         Name<GeneratorTests>(),
         Name<ColourLineSolverTests>(),
         Name<StoreKillTests>(),
-        Name<BruteForceTests>(),
         Name<HostileCrashNoteFileTests>(),
         Name<HostileHostFileTests>(),
         Name<HostileFileTests>(),
