@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nonogram.Engine;
 using Nonogram.Tests.Support;
-using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering.Tests;
 
@@ -33,12 +32,7 @@ public sealed class PanPictureTests
         world.Steps((int)MathF.Ceiling(BoardView.SettleSeconds / TestWorld.Frame) + 1);
         Assert.True(view.Layout!.MaxPan.X > 150f && view.Layout.MaxPan.Y > 150f, $"the board does not pan far at {view.Layout}");
 
-        using var fonts = Fonts.Load();
-        using var changes = new SceneRenderer(fonts);
-        using var kept = new RenderTarget();
-        kept.Begin(Width, Height);
-        using var fresh = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        changes.DrawChanges(kept, world.Game, everything: true);
+        using var check = new RedrawCheck(world.Game, Width, Height);
 
         // Right in small steps past the margin, down, back left past where it started, and up the diagonal.
         var steps = new List<Vector2>();
@@ -56,14 +50,7 @@ public sealed class PanPictureTests
             }
 
             world.Step();
-            changes.DrawChanges(kept, world.Game, everything: false);
-            using (var full = new SceneRenderer(fonts))
-            {
-                full.Draw(fresh.Canvas, world.Game, Width, Height);
-            }
-
-            var (differing, first) = FramePictures.Compare(kept, fresh);
-            Assert.True(differing == 0, $"at frame {frame} of the pan with {onTheWay} on the way: {differing} pixels differ from a full redraw, the first at {first}");
+            check.DrawAndCompare($"at frame {frame} of the pan with {onTheWay} on the way");
         }
     }
 

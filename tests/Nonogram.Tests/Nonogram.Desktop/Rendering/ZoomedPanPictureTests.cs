@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nonogram.Engine;
 using Nonogram.Tests.Support;
-using SkiaSharp;
 
 namespace Nonogram.Desktop.Rendering.Tests;
 
@@ -30,12 +29,7 @@ public sealed class ZoomedPanPictureTests
         var view = FreeSteps.View(world);
         var grid = view.board!.Grid;
 
-        using var fonts = Fonts.Load();
-        using var changes = new SceneRenderer(fonts);
-        using var kept = new RenderTarget();
-        kept.Begin(Width, Height);
-        using var fresh = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Bgra8888, SKAlphaType.Premul));
-        changes.DrawChanges(kept, world.Game, everything: true);
+        using var check = new RedrawCheck(world.Game, Width, Height);
 
         // The pointer rests where the wheel turns, as in the window, and every frame of the zoom and its wait is drawn.
         var point = world.Game.CanvasCenterOf(FreeScene.CellName(8, 8));
@@ -44,14 +38,14 @@ public sealed class ZoomedPanPictureTests
         {
             world.Game.Wheel(point, i < stepsIn ? 1f : -1f, KeyModifiers.Control);
             world.Step();
-            changes.DrawChanges(kept, world.Game, everything: false);
+            check.Draw();
         }
 
         for (var frame = 0; grid.Resizing; frame++)
         {
             Assert.True(frame < 60, "the zoom never settled");
             world.Step();
-            changes.DrawChanges(kept, world.Game, everything: false);
+            check.Draw();
         }
 
         Assert.True(view.Layout!.MaxPan.X > 100f, $"the board does not pan far at {view.Layout}");
@@ -63,14 +57,7 @@ public sealed class ZoomedPanPictureTests
             }
 
             world.Step();
-            changes.DrawChanges(kept, world.Game, everything: false);
-            using (var full = new SceneRenderer(fonts))
-            {
-                full.Draw(fresh.Canvas, world.Game, Width, Height);
-            }
-
-            var (differing, first) = FramePictures.Compare(kept, fresh);
-            Assert.True(differing == 0, $"at frame {frame} of the pan after the zoom: {differing} pixels differ from a full redraw, the first at {first}");
+            check.DrawAndCompare($"at frame {frame} of the pan after the zoom");
         }
     }
 }
