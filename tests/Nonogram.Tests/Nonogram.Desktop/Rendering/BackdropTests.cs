@@ -90,8 +90,7 @@ public sealed class BackdropTests
     [InlineData(1000, 700, 0x99EEF5FF, 0x99CCE0F8, 0.6f)]
     public void The_sky_laid_along_its_rows_is_the_gradient_a_shader_paints_over_every_pixel(int width, int height, uint top, uint bottom, float opacity)
     {
-        var box = Letterbox.Fit(width, height);
-        var window = new SKRect(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
+        var (box, window) = Fitted(width, height);
         var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
 
         using var expected = SKSurface.Create(info);
@@ -130,6 +129,13 @@ public sealed class BackdropTests
         Assert.Equal(Pixels(expected), Pixels(apart));
     }
 
+    // How the canvas sits in a window of that size, and the whole window on the canvas.
+    private static (Letterbox Box, SKRect Window) Fitted(int width, int height)
+    {
+        var box = Letterbox.Fit(width, height);
+        return (box, new SKRect(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale));
+    }
+
     private static void Place(SKCanvas canvas, Letterbox box)
     {
         canvas.Translate(box.OffsetX, box.OffsetY);
@@ -162,11 +168,9 @@ public sealed class BackdropTests
 
     private static void Draw(ShapePainter shapes, SKCanvas canvas, Image image, int width, int height)
     {
-        var box = Letterbox.Fit(width, height);
-        var window = new SKRect(-box.OffsetX / box.Scale, -box.OffsetY / box.Scale, (width - box.OffsetX) / box.Scale, (height - box.OffsetY) / box.Scale);
+        var (box, window) = Fitted(width, height);
         canvas.Save();
-        canvas.Translate(box.OffsetX, box.OffsetY);
-        canvas.Scale(box.Scale);
+        Place(canvas, box);
         shapes.Draw(canvas, image, window, window, 1f);
         canvas.Restore();
     }
